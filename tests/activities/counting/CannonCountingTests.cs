@@ -1,6 +1,7 @@
 using Brumel.Activities.Menu;
 using Brumel.Activities.Tests;
 using Brumel.Activity.Counting.Numbers;
+using Brumel.Activity.Playset.Labels;
 using Brumel.StandIn;
 using Brumel.Utils;
 
@@ -152,6 +153,28 @@ public sealed class CannonCountingTests : IDisposable
             m_App.Wait(0.8f);
         }
         Assert.Equal(3, Numbers.Number);
+    }
+
+    // The moon in the sky, tapped between shots, shivers and says "moon", and the count goes on as it was.
+    [Fact]
+    public void The_moon_in_the_sky_tapped_shivers_and_says_its_word()
+    {
+        m_App.WaitUntil(() => State == "CountOnGround");
+        for (var shot = 1; shot <= 4; shot++)
+        {
+            m_App.Tap("Cannon/Handle");
+            m_App.WaitUntil(() => Numbers.Number == shot);
+        }
+        m_App.Wait(2);
+        var moon = m_App.Find<TovikUtils.JiggleRotationBehaviour>("Planets/Moon");
+        m_App.Tap(
+            TovikUtils.RendererExtensions.GetFlatRendererBounds(moon.Transform).Center.XY + new Vector2(-0.2f, 0)
+        );
+        m_App.Tick();
+        Assert.True(moon.IsJiggling, "The moon does not shiver.");
+        m_App.Wait(0.5f);
+        Assert.Equal("moon", Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
+        Assert.Equal(4, Numbers.Number);
     }
 
     // A child taps the cannon's middle, a finger that turns no barrel, once a second: the things must still fill the sky

@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using Brumel.Activity.Counting.Numbers;
+using Brumel.Activity.Playset.Labels;
 using Brumel.Utils;
 
 namespace Brumel.Activity.Counting;
@@ -90,7 +91,12 @@ public sealed class CountingDriver : MomentCountingDriver
         IsCurrentlyDelaying = false;
     }
 
-    protected override void OnFrame() => Machine.Update();
+    protected override void OnFrame()
+    {
+        Machine.Update();
+        // The words of the sky's planets and moon, where the scene has them.
+        LabelManager.Instance?.UpdateLabels();
+    }
 
     /// <summary>Moves on after a delay; a request while another is pending is dropped.</summary>
     public void GoToNextState(ICountingState? nextState, float delay)
