@@ -241,6 +241,35 @@ public sealed class MoonTests : IDisposable
         }
     }
 
+    // A child lifts a character off the ground and lets her go up towards the top corner of the view, at the world's end
+    // and in its middle: she floats below the house button however long she drifts there, and whole in sight at the end.
+    [Theory]
+    [InlineData(-1, -6.8f)]
+    [InlineData(0, -5.5f)]
+    [InlineData(1, 6.8f)]
+    public void A_character_let_go_high_floats_whole_in_sight_below_the_house_button(int end, float by)
+    {
+        for (var i = 0; i < 6 && end != 0; i++)
+        {
+            app.Drag(new Vector2(0, -3), by: new(-end * 5, 0), 0.5f);
+            app.Wait(1);
+        }
+        var sprik = app.Bring("Glorp", -by * 0.3f);
+        var view = (Min: Camera.Main!.ViewportToScene(Vector2.Zero), Max: Camera.Main.ViewportToScene(Vector2.One));
+
+        app.Press(sprik.Moveable.Position + new Vector2(0, 0.6f)).MoveBy(new(by, 5), 0.5f).Release();
+        app.Wait(12);
+        var box = sprik.Transform.GetFlatRendererBounds();
+        Assert.True(sprik.Transform.IsWithin(LowGravity.Transform), "Glorp does not float.");
+        Assert.True(box.Max.Y < view.Max.Y - 1, $"Her head is at {box.Max.Y:0.00}, under the house button.");
+        // In the middle of the world she may drift on past the view's side, as anything let go does.
+        if (end != 0)
+            Assert.True(
+                box.Min.X > view.Min.X && box.Max.X < view.Max.X,
+                $"She is cut by the view's side ({box.Min.X:0.00} to {box.Max.X:0.00})."
+            );
+    }
+
     [Theory]
     [InlineData(-3)]
     [InlineData(2)]

@@ -2,6 +2,7 @@ using Brumel.Activity.Playset.Bounds;
 using TovikPlayset.Flooring;
 using TovikPlayset.Panning;
 using TovikPlayset.PeriodicMotion;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Moon.Gravity;
 
@@ -39,6 +40,17 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     [Saved]
     float m_OffscreenGravityScale = 1;
 
+    /// <summary>
+    /// The height that the top of a floating piece's drawing sinks back under, below the house button: a tall character
+    /// let go high up stays whole in sight, as a small planet does under the roof.
+    /// </summary>
+    [Saved]
+    float m_Ceiling = float.PositiveInfinity;
+
+    /// <summary>The share of how far a drawing is past the ceiling or the view's end that it moves back each tick.</summary>
+    [Saved]
+    float m_EdgeResponse = 0.05f;
+
     /// <summary>The largest knock from a piece that lands on a floating stack; 0 is no limit.</summary>
     [Saved]
     public float ForceClamp { get; set; }
@@ -69,6 +81,7 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             m_GravityApplier.ApplyMotion(piece);
             m_RoofConfiner?.ApplyConfiner(piece);
             UpdateOffscreenContent(piece);
+            KeepInSight(piece, boundary);
             Floorer.ApplyFloorer(piece);
         }
         // One let go over another, floating or sitting, drifts beside it rather than in front of it.
@@ -87,6 +100,27 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             Socket.OnWillDetach -= DestroyRotateAndBobEffect;
             Socket.OnDidAttachInChildren -= ApplySnapForce;
         });
+    }
+
+    /// <summary>
+    /// Draws a floating piece back whole under the ceiling, and inside the view where the world ends: the confiners keep
+    /// its middle in, and a character's head or side would stay past the edge, under the house button in a corner.
+    /// </summary>
+    public void KeepInSight(IPiece piece, Vector2 boundary)
+    {
+        var body = piece.Moveable;
+        var box = body.Transform.GetFlatRendererBounds();
+        if (box.Size.X <= 0)
+            return;
+        var velocity = body.Velocity;
+        if (box.Max.Y > m_Ceiling)
+            velocity.Y = MathF.Min(velocity.Y, (m_Ceiling - box.Max.Y) * m_EdgeResponse);
+        var (left, right) = (boundary.X - Confiner!.BoundaryInset, boundary.Y + Confiner.BoundaryInset);
+        if (box.Min.X < left)
+            velocity.X = MathF.Max(velocity.X, (left - box.Min.X) * m_EdgeResponse);
+        else if (box.Max.X > right)
+            velocity.X = MathF.Min(velocity.X, (right - box.Max.X) * m_EdgeResponse);
+        body.Velocity = velocity;
     }
 
     /// <summary>Off to a side a piece slows; above the top it also sinks back.</summary>
