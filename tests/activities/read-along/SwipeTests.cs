@@ -53,22 +53,34 @@ public sealed class SwipeTests
         }
     }
 
-    // An unhurried short drag across the page, held still a moment before the finger lifts: a third of the page's width
-    // turns it, forward and back again; a fifth springs back.
+    // A short drag across the page, unhurried or quick, held still a moment before the finger lifts: a quarter of the
+    // page's width turns it, forward and back again; a tenth springs back.
     [Theory]
     [MemberData(nameof(Stories))]
-    public void An_unhurried_drag_of_a_third_of_a_page_turns_it_and_a_smaller_one_springs_back(string story)
+    public void A_short_drag_held_before_it_lifts_turns_the_page_and_a_tiny_one_springs_back(string story)
     {
         using var reader = new Reader(story);
         var width = reader.Page.LocalShapeSize.X;
         reader.WaitForReading();
-        foreach (var (share, direction, page) in new[] { (0.2f, 1, 0), (0.34f, 1, 1), (0.2f, -1, 1), (0.34f, -1, 0) })
+        var strokes = new[]
         {
-            reader.App.Drag(new Vector2(reader.Page.LocalCenter.X, 3.05f), by: new(-share * width * direction, 0));
+            (0.1f, 0.5f, 1, 0),
+            (0.25f, 0.5f, 1, 1),
+            (0.1f, 0.5f, -1, 1),
+            (0.28f, 0.12f, -1, 0),
+            (0.22f, 0.15f, 1, 1),
+        };
+        foreach (var (share, seconds, direction, page) in strokes)
+        {
+            reader.App.Drag(
+                new Vector2(reader.Page.LocalCenter.X, 3.05f),
+                by: new(-share * width * direction, 0),
+                seconds
+            );
             reader.App.WaitUntil(() => !reader.Book.IsScrolling);
             Assert.True(
                 reader.Book.PageIndex == page,
-                $"A drag of {share} of a page {(direction > 0 ? "on" : "back")} left page {reader.Book.PageIndex}."
+                $"A drag of {share} of a page in {seconds} s {(direction > 0 ? "on" : "back")} left page {reader.Book.PageIndex}."
             );
         }
     }

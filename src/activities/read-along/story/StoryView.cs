@@ -16,8 +16,9 @@ public sealed partial class StoryView : TouchHolder
     // Nearer its page than this and slower, the camera has settled: the root of a thousandth.
     const float RestDistance = 0.0316227766f;
 
-    // The share of a page's width that a drag must carry the pages to turn it without a flick: a little under a third.
-    const float TurningShare = 0.3f;
+    // The share of a page's width that a finger must go across to turn it without a flick: a fifth, as a small hand's
+    // short stroke does.
+    const float TurningShare = 0.2f;
 
     [Saved]
     List<ModifierSet?> m_ModifierSetsToRandomize = [];
@@ -185,7 +186,7 @@ public sealed partial class StoryView : TouchHolder
             (m_Touch, m_TouchVelocity) = (null, 0);
             return;
         }
-        GoToPage(GetSwipeIndex(m_SpringTarget), animated: true);
+        GoToPage(GetSwipeIndex(m_SpringTarget, LocalX(touch.Position) - LocalX(touch.InitialPosition)), animated: true);
         (m_Touch, m_TouchVelocity) = (null, 0);
     }
 
@@ -245,14 +246,13 @@ public sealed partial class StoryView : TouchHolder
             StopScrolling();
     }
 
-    // One page at most for each swipe, and a quick flick turns the page even when the drag was short. So does an
-    // unhurried drag that has carried the pages about a third of a page: a small hand's short straight stroke.
-    int GetSwipeIndex(float x)
+    // One page at most for each swipe, and a quick flick turns the page even when the drag was short. So does a drag,
+    // unhurried or quick and held still before it lifts, whose finger has gone a fifth of a page across.
+    int GetSwipeIndex(float x, float travel)
     {
         var index = GetPageIndex(x) + GetSwipeDirection();
-        var carried = x - GetPageCenter(m_PageIndex);
-        if (index == m_PageIndex && MathF.Abs(carried) >= GetPageShapeSize().X * TurningShare)
-            index += MathF.Sign(carried);
+        if (index == m_PageIndex && MathF.Abs(travel) >= GetPageShapeSize().X * TurningShare)
+            index -= MathF.Sign(travel);
         return Maths.Clamp(index, m_PageIndex - 1, m_PageIndex + 1);
     }
 
