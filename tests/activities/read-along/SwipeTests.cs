@@ -85,6 +85,19 @@ public sealed class SwipeTests
         }
     }
 
+    // Grocery's first page: a stroke across from the cupboard beside its door, held a moment before it lifts, turns the
+    // page on, as one from the words or the bear does.
+    [Fact]
+    public void A_stroke_that_starts_on_the_cupboard_beside_its_door_turns_the_page()
+    {
+        using var reader = new Reader("grocery/story");
+        reader.WaitForReading();
+        var start = reader.Handle.Require<TouchArea>().Bounds.Center.XY + new Vector2(1.85f, 0);
+        reader.App.Drag(start, by: new(-2.8f, 0), seconds: 0.5f);
+        reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+        Assert.Equal(1, reader.Book.PageIndex);
+    }
+
     public static TheoryData<string> StoriesWithWheels =>
         [
             "bikes/story",
