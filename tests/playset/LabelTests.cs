@@ -182,6 +182,8 @@ public class LabelTests
     [InlineData("firefighters/playset", 0, 265, 640, "")]
     [InlineData("firefighters/playset", 0, 265, 560, "")]
     [InlineData("firefighters/playset", 0, 270, 600, "manhole cover")]
+    [InlineData("firefighters/playset", 6, 384, 597, "fire")]
+    [InlineData("firefighters/playset", 6, 470, 605, "fire")]
     [InlineData("about-me/playset", 0, 185, 100, "")]
     [InlineData("garbage/playset", 0, 689, 470, "")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
