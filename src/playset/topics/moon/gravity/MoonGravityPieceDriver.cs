@@ -40,16 +40,20 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     [Saved]
     float m_OffscreenGravityScale = 1;
 
+    /// <summary>How far below the top of the view the top of a floating piece's drawing is drawn back to.</summary>
+    [Saved]
+    float m_TopMargin = 0.1f;
+
     /// <summary>
-    /// The height that the top of a floating piece's drawing sinks back under, below the house button: a tall character
-    /// let go high up stays whole in sight, as a small planet does under the roof.
+    /// The house button's corner, from the view's top left: a floating piece there is drawn back below it, where the
+    /// button would hide it.
     /// </summary>
     [Saved]
-    float m_Ceiling = float.PositiveInfinity;
+    Vector2 m_Corner = new(1.7f, 1);
 
-    /// <summary>The share of how far a drawing is past the ceiling or the view's end that it moves back each tick.</summary>
+    /// <summary>The share of how far a drawing is past an edge that it moves back each tick.</summary>
     [Saved]
-    float m_EdgeResponse = 0.05f;
+    float m_EdgeResponse = 0.1f;
 
     /// <summary>The largest knock from a piece that lands on a floating stack; 0 is no limit.</summary>
     [Saved]
@@ -103,24 +107,28 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     }
 
     /// <summary>
-    /// Draws a floating piece back whole under the ceiling, and inside the view where the world ends: the confiners keep
-    /// its middle in, and a character's head or side would stay past the edge, under the house button in a corner.
+    /// Draws a floating piece back whole under the top of the view and out of the house button's corner, and inside the
+    /// view where the world ends: the roof and the confiners keep its middle in, and a tall character's head or side
+    /// would stay past the edge.
     /// </summary>
     public void KeepInSight(IPiece piece, Vector2 boundary)
     {
         var body = piece.Moveable;
-        var box = body.Transform.GetFlatRendererBounds();
+        var box = body.Transform.GetLastingRendererBounds();
         if (box.Size.X <= 0)
             return;
-        var velocity = body.Velocity;
-        if (box.Max.Y > m_Ceiling)
-            velocity.Y = MathF.Min(velocity.Y, (m_Ceiling - box.Max.Y) * m_EdgeResponse);
-        var (left, right) = (boundary.X - Confiner!.BoundaryInset, boundary.Y + Confiner.BoundaryInset);
+        var camera = Confiner!.Camera;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var top = box.Min.X < low.X + m_Corner.X ? high.Y - m_Corner.Y : high.Y - m_TopMargin;
+        var (left, right) = (boundary.X - Confiner.BoundaryInset, boundary.Y + Confiner.BoundaryInset);
+        var (position, velocity) = (body.Position, body.Velocity);
+        if (box.Max.Y > top)
+            (position.Y, velocity.Y) = (position.Y - (box.Max.Y - top) * m_EdgeResponse, MathF.Min(velocity.Y, 0));
         if (box.Min.X < left)
-            velocity.X = MathF.Max(velocity.X, (left - box.Min.X) * m_EdgeResponse);
+            (position.X, velocity.X) = (position.X + (left - box.Min.X) * m_EdgeResponse, MathF.Max(velocity.X, 0));
         else if (box.Max.X > right)
-            velocity.X = MathF.Min(velocity.X, (right - box.Max.X) * m_EdgeResponse);
-        body.Velocity = velocity;
+            (position.X, velocity.X) = (position.X - (box.Max.X - right) * m_EdgeResponse, MathF.Min(velocity.X, 0));
+        (body.Position, body.Velocity) = (position, velocity);
     }
 
     /// <summary>Off to a side a piece slows; above the top it also sinks back.</summary>
