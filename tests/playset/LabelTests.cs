@@ -729,6 +729,8 @@ public class LabelTests
     [InlineData("moon/playset", "DuneFlags/Flag1", "flag")]
     [InlineData("moon/playset", "DuneFlags/Flag2", "flag")]
     [InlineData("moon/playset", "ShootingStar", "shooting star")]
+    [InlineData("moon/playset", "Dune/Mound", "hill")]
+    [InlineData("moon/playset", "Dune/Mound", "hill", 3)]
     [InlineData("sports/soccer", "Scoreboard", "scoreboard")]
     [InlineData("sports/soccer", "GoalLeft", "goal")]
     [InlineData("sports/soccer", "GoalRight", "goal")]
