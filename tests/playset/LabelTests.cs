@@ -555,6 +555,7 @@ public class LabelTests
     [InlineData("gardens/playset", "Fence/Stretch3", "fence")]
     [InlineData("gardens/playset", "Grove/Tree3", "tree")]
     [InlineData("gardens/playset", "Grove/Bush4", "bush")]
+    [InlineData("gardens/playset", "Bath/Fountain", "bird bath")]
     [InlineData("butterflies/playset", "Sunflower/Reel/Shell", "snail")]
     [InlineData("butterflies/playset", "Sunflower/Leaves/Leaf2/Shape/Blade", "sunflower")]
     [InlineData("butterflies/playset", "Dandelion/Leaves/Leaf2/Bend/Blade", "dandelion")]

@@ -273,7 +273,7 @@ public sealed class GardensTests : IDisposable
     {
         m_App.PanTo("FennikCloud/Puff");
         Assert.Equal(1, m_App.Find<AnimatedCompoundUniformScaler>().Scale, 0.02f);
-        var movers = new[] { "Scarecrow", "Butterfly1", "Bath/fountain" }
+        var movers = new[] { "Scarecrow", "Butterfly1", "Bath/Fountain" }
             .Select(path => m_App.Find(path).Transform)
             .ToList();
         var poses = movers.Select(part => (part.LocalPosition, part.LocalAngle, part.LocalScale)).ToList();
