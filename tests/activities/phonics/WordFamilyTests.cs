@@ -1,3 +1,4 @@
+using Brumel.Activities.Menu;
 using Brumel.Activity.SlidePhonics;
 using Brumel.Activity.WordFamily;
 using Brumel.App.Project;
@@ -126,6 +127,34 @@ public sealed class WordFamilyTests
         app.Wait(0.2f);
         Assert.True(float.IsFinite(scrubber.AudioPlayer!.Source.Pitch));
     }
+
+    // A child takes each onset from the log in turn and lets it go a little left of the slot: once the family's last word
+    // is made, a cheer goes up and the next game is offered at once, and put away, a word can still be made.
+    [Fact]
+    public void Every_word_of_the_family_made_brings_a_cheer_and_the_next_game()
+    {
+        using var app = Open(out var game);
+        var cheer = app.Find<SoundSource>("WordFamily/Cheer");
+        var besideTheSlot = new Vector2(-0.71f, -0.36f);
+        foreach (var onset in game.CurrentPrefixWordParts)
+        {
+            Assert.False(IsNextUpShown, "the next game is offered before every word is made");
+            app.Drag(onset.Object, onto: besideTheSlot);
+            app.WaitUntil(() => game.PlacedWordPart == onset && game.IsFinishing, 3);
+            app.WaitUntil(() => !game.IsFinishing, 12);
+        }
+
+        app.WaitUntil(() => IsNextUpShown, 3, what: "the next game's offer after the last word");
+        Assert.True(cheer.IsPlaying, "no cheer after the last word");
+        ActivityNavigationUI.DismissNextUp();
+        app.WaitUntil(() => !IsNextUpShown, 3);
+        var dog = Onset(game, "d");
+        app.Drag(dog.Object, onto: besideTheSlot);
+        app.WaitUntil(() => game.PlacedWordPart == dog && !game.IsFinishing, 12);
+        Assert.False(IsNextUpShown);
+    }
+
+    static bool IsNextUpShown => ActivityNavigationUI.Current!.NextUp is { State: NextUpState.Normal };
 
     [Fact]
     public void Leaving_while_an_onset_is_held_over_the_rime_lets_it_go_without_placing_it()

@@ -1,3 +1,4 @@
+using Brumel.Activities.Menu;
 using Brumel.Activity.SlidePhonics;
 using Brumel.Vocals;
 using TovikAudio;
@@ -11,7 +12,8 @@ namespace Brumel.Activity.WordFamily;
 /// <summary>
 /// Word families: onsets wait in a rack; one dropped by the rime glides into place, and the onset, the rime and the
 /// whole word are read while the slider runs along; then the picture shows and the host reacts. The slider's tab scrubs
-/// through the word, and a tap on it reads it all again. Another onset sends the first back to the rack.
+/// through the word, and a tap on it reads it all again. Another onset sends the first back to the rack. Once every
+/// onset has made its word, a cheer goes up and the next game is offered; put away, the words go on as before.
 /// </summary>
 public sealed class WordFamilyController : Component
 {
@@ -81,9 +83,17 @@ public sealed class WordFamilyController : Component
     [Saved]
     AudioScrubber? m_AudioScrubber;
 
+    /// <summary>Heard, and the confetti burst, once every onset has made its word.</summary>
+    [Saved]
+    SoundSource? m_Cheer;
+
+    [Saved]
+    ParticleSystem? m_Confetti;
+
     readonly List<WordPartData> m_PrefixWordParts = [];
     readonly List<WordPartData> m_FamilyWordParts = [];
     readonly Dictionary<WordPart, Routine> m_Glides = [];
+    readonly HashSet<WordPart> m_Made = [];
     bool m_IsSliderEnabled;
 
     public event Action<WordPart[], WordPart[]>? PartsWereCreated;
@@ -105,6 +115,9 @@ public sealed class WordFamilyController : Component
     public Slider? Slider => m_Slider;
     public bool IsFinishing => Routines.IsRunningCoroutine(CoKeyFinishSequence);
 
+    /// <summary>Every onset has made its word, and the cheer and the next game's offer have come.</summary>
+    public bool IsFamilyDone { get; private set; }
+
     CoroutineHelper Routines => field ??= new(this);
     Vector2 FamilyPosition => m_FamilyPosition?.Position2D ?? Vector2.Zero;
     Vector2 PrefixDropPosition => m_PrefixDropPosition?.Position2D ?? Vector2.Zero;
@@ -114,6 +127,8 @@ public sealed class WordFamilyController : Component
     public void Initialize(WordFamilyInfo? wordFamilyInfo)
     {
         DestroyParts();
+        m_Made.Clear();
+        IsFamilyDone = false;
         WordFamilyInfo = wordFamilyInfo;
         if (wordFamilyInfo == null)
             return;
@@ -367,6 +382,24 @@ public sealed class WordFamilyController : Component
         ShowHostReaction(word.Classification == WordClassification.Normal);
         part.Grabbable?.Enabled = true;
         EnableSlider(true);
+        m_Made.Add(part);
+        if (
+            !IsFamilyDone
+            && m_PrefixWordParts.TrueForAll(entry => entry.WordPart == null || m_Made.Contains(entry.WordPart))
+        )
+            CheerFamily();
+    }
+
+    void CheerFamily()
+    {
+        IsFamilyDone = true;
+        m_Cheer?.Play();
+        m_Confetti?.Play();
+        if (ActivityNavigationUI.Exists)
+            ActivityNavigationUI.ShowNextUp(
+                ActivityNavigationUI.NavigateToNextActivity,
+                ActivityNavigationUI.DismissNextUp
+            );
     }
 
     static IEnumerator Reading(WordPart part)
