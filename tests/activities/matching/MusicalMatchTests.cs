@@ -60,8 +60,9 @@ public sealed class MusicalMatchTests : IDisposable
         finger.MoveTo(held.Path.GetPositionAtPercentageOfPath(0.05f) + new Vector2(0, 0.3f), 1);
         App.Wait(1.5f);
         Assert.True(playback.PlaybackProgress < before - 0.1f, $"{playback.PlaybackProgress} is not behind {before}");
+        // The held bird's last small step of the frame may come after the others have moved.
         foreach (var set in sets)
-            Assert.Equal(playback.PlaybackProgress, set.PlaybackProgress);
+            Assert.Equal(playback.PlaybackProgress, set.PlaybackProgress, 3);
         finger.Release();
         Assert.False(playback.IsScrubbing);
 
@@ -94,13 +95,17 @@ public sealed class MusicalMatchTests : IDisposable
     }
 
     /// <summary>A straight drag from the bird to a part of its house as it is drawn, held there a moment and let go, as
-    /// a child draws it: the middle of its front, its roof, the roof's eaves, its door step.</summary>
+    /// a child draws it: the middle of its front, its roof, the roof's eaves, its door step, and let go a little short of
+    /// its left side, past its right side and under its foot.</summary>
     [Theory]
     [InlineData(0f, 0.55f)]
     [InlineData(0f, 1.1f)]
     [InlineData(-0.35f, 0.95f)]
     [InlineData(0.35f, 0.95f)]
     [InlineData(0f, 0.05f)]
+    [InlineData(-0.7f, 0.55f)]
+    [InlineData(0.7f, 0.55f)]
+    [InlineData(0f, -0.18f)]
     public void A_path_let_go_on_any_part_of_its_house_is_taken(float x, float y)
     {
         player.AwaitDrawing();

@@ -17,6 +17,10 @@ public enum EndpointVisualState
 /// <summary>One end of a match set: what the finger touches to draw, with a look for each visual state.</summary>
 public abstract class AbstractMatchSetEndpoint : Component
 {
+    // Beyond the area, in scene units: sideways a finger's width, up and down less, since the houses stand one above the
+    // other with little room between them.
+    static readonly Vector2 Reach = new(0.35f, 0.12f);
+
     [Saved]
     LocalizedVocalizedText? m_LocalizedVocalizedText;
 
@@ -88,13 +92,17 @@ public abstract class AbstractMatchSetEndpoint : Component
 
     public void SetCameraForTouch(Camera? camera) => TouchArea?.Camera = camera;
 
-    /// <summary>The lower edges count as inside, the upper ones as outside.</summary>
+    /// <summary>
+    /// Whether a path that ends at the point has reached the endpoint: on its area, or a finger's width to either side of
+    /// it, and a little above or below, where a small hand lets go just short of it. The lower edges count as inside, the
+    /// upper ones as outside.
+    /// </summary>
     public bool CheckWithinBounds(Vector2 position)
     {
         if (TouchArea is not { } area)
             return false;
         var bounds = area.Bounds;
-        var (min, max) = (bounds.Min, bounds.Max);
+        var (min, max) = (bounds.Min.XY - Reach, bounds.Max.XY + Reach);
         return position.X >= min.X && position.X < max.X && position.Y >= min.Y && position.Y < max.Y;
     }
 
