@@ -3,6 +3,7 @@ using Brumel.Activity.Playset.Flowers.Daisy;
 using Brumel.Activity.Playset.Flowers.Dandelion;
 using Brumel.Activity.Playset.Flowers.Sunflower;
 using TovikPlayset.Spots;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -73,6 +74,27 @@ public sealed class FlowersTests : IDisposable
         Assert.Empty(ring.StashedPetals);
         Assert.Empty(daisy.PluckedPetalDriver.Petals);
         Assert.Single(heard, clip => clip == Sound(daisy, "Bloom"));
+    }
+
+    // A child taps the daisy's stalk low down, or the leaf that sticks out from it: the daisy says its word.
+    [Theory]
+    [InlineData("Daisy", 0, 0.7f)]
+    [InlineData("Daisy", -0.8f, 0.85f)]
+    [InlineData("SecondDaisy", -0.78f, 0.87f)]
+    public void A_tap_on_the_daisys_stalk_or_its_leaf_says_daisy(string daisy, float right, float up)
+    {
+        app.PanTo(daisy);
+        app.Wait(1);
+        var foot = app.Find($"Scenery/{daisy}").Transform.Position2D;
+        var view = app.Find($"{daisy}/Stem/View").Transform;
+        Assert.True(view.DrawsAt(foot + new Vector2(right, up)), "The stalk is not drawn where the finger goes.");
+
+        app.Tap(foot + new Vector2(right, up));
+        app.Wait(0.1f);
+        Assert.Equal(
+            ["daisy"],
+            Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels.Select(element => element.Label.Text)
+        );
     }
 
     [Fact]
