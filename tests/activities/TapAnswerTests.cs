@@ -18,6 +18,8 @@ public sealed class TapAnswerTests
     [InlineData("bakery/word-builder", "", 8, 320, 560)]
     [InlineData("snow/word-builder", "", 8, 320, 560)]
     [InlineData("grocery/tally", "", 14, 260, 420)]
+    [InlineData("numbers/bubbles", "", 2, 160, 620)]
+    [InlineData("numbers/bubbles", "", 2, 1100, 600)]
     public void A_tap_on_a_piece_changes_its_picture_within_a_fifth_of_a_second(
         string place,
         string start,
