@@ -148,6 +148,28 @@ public sealed class MeasuringTests : IDisposable
             Assert.InRange(bursts[i].Height, (i - 1) * MeasurementUtil.Unit, i * MeasurementUtil.Unit);
     }
 
+    // A child lines the marker up with the top of the grown flower, a mark above the stem's tip, and lets go: it is
+    // taken, settles on the stem's mark and the plant is measured.
+    [Fact]
+    public void The_marker_let_go_level_with_the_flowers_top_is_taken()
+    {
+        var measured = 0;
+        foreach (var plot in Manager.PlotDrivers[0].Plots)
+        {
+            Rain(plot);
+            var handle = plot.Measurer.Handle;
+            var units = handle.TargetUnits;
+            // A flower as tall as the scale has no mark above it.
+            var top = units < handle.MaxUnits ? units + 1 : units;
+            measured += top - units;
+            DragKnob(handle, top);
+            app.WaitUntil(() => handle.Completed, 5, $"the marker let go level with the top of a flower {units} tall");
+            Assert.Equal(units, handle.CurrentNotch);
+            app.WaitUntil(() => plot.IsComplete, 20);
+        }
+        Assert.True(measured > 0, "no flower had a mark above it");
+    }
+
     [Fact]
     public void Rain_off_the_active_plot_grows_nothing_and_a_knob_let_go_low_is_nudged_back_up()
     {
@@ -308,7 +330,7 @@ public sealed class MeasuringTests : IDisposable
         var handle = plot.Measurer.Handle;
         if (wrongFirst)
         {
-            var wrong = handle.TargetUnits < handle.MaxUnits ? handle.TargetUnits + 1 : handle.TargetUnits - 1;
+            var wrong = handle.TargetUnits > 1 ? handle.TargetUnits - 1 : handle.TargetUnits + 2;
             DragKnob(handle, wrong);
             app.Wait(1);
             Assert.False(handle.LockedIn);

@@ -2,7 +2,8 @@ namespace Brumel.Activity.Measurement.Gardens;
 
 /// <summary>
 /// The knob that the child drags up a plant's scale: it ticks at each unit mark, shows an arrow at the plant's height,
-/// springs back to its mark when let go, and locks in and shrinks away when let go on the right one.
+/// springs back to its mark when let go, and locks in and shrinks away when let go on the right one or level with the
+/// top of the flower just above it.
 /// </summary>
 public sealed class Handle : Component
 {
@@ -191,7 +192,14 @@ public sealed class Handle : Component
 
     float MarkY(int notch) => Transform.TransformPoint(new Vector2(0, notch * Unit)).Y;
 
-    void Let(Grabbable grabbable, Touch touch) => CurrentNotch = GetNearestNotch(Knob.Position);
+    // The flower opens above the stem's tip and its top stands about a mark higher: a knob let go level with the top of
+    // the flower has measured the plant as well as one on the stem's own mark, and settles there.
+    void Let(Grabbable grabbable, Touch touch)
+    {
+        CurrentNotch = GetNearestNotch(Knob.Position);
+        if (TargetUnits > 0 && CurrentNotch == TargetUnits + 1)
+            CurrentNotch = TargetUnits;
+    }
 
     void UpdateAlpha(bool grabbed)
     {
