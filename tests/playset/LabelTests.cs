@@ -732,6 +732,8 @@ public class LabelTests
     [InlineData("moon/playset", "ShootingStar", "shooting star")]
     [InlineData("moon/playset", "Dune/Mound", "hill")]
     [InlineData("moon/playset", "Dune/Mound", "hill", 3)]
+    [InlineData("moon/playset", "Float/Dome", "flying saucer")]
+    [InlineData("moon/playset", "Float/Dome", "flying saucer", -0.7f, 0.3f)]
     [InlineData("sports/soccer", "Scoreboard", "scoreboard")]
     [InlineData("sports/soccer", "GoalLeft", "goal")]
     [InlineData("sports/soccer", "GoalRight", "goal")]
