@@ -33,6 +33,13 @@ public sealed class TapHop : TouchReceiver
     [Saved]
     ParticleSystem? m_Sparkles;
 
+    /// <summary>
+    /// The hop that a tap here sets off in place of one of its own: the bare track of a slider hops its tab, which is
+    /// then never moved by two hops at once.
+    /// </summary>
+    [Saved]
+    TapHop? m_Relay;
+
     Routine? m_Hop;
     Vector3 m_Rest;
     Vector3 m_RestScale;
@@ -56,7 +63,10 @@ public sealed class TapHop : TouchReceiver
     protected override void OnTouchTap(TouchArea touchArea, Touch touch)
     {
         touch.SetIsTapShown();
-        Hop();
+        if (m_Relay != null && m_Relay != this)
+            m_Relay.Hop();
+        else
+            Hop();
     }
 
     public void Hop()

@@ -180,6 +180,31 @@ public sealed class OppositesTests
     }
 
     // Half a unit beyond an end of the track, where the end stops hold the tab.
+    // A child taps the bare track ahead of the tab, or the thing the pair is about: it answers at once, the tab with its
+    // hop and the thing with one of its own, and the tab stays where it was.
+    [Theory]
+    [InlineData("firefighters", "hydrant", "Pieces/Hydrant/Body")]
+    [InlineData("bikes", "tricycle", "")]
+    public void A_tap_on_the_bare_track_hops_the_tab_and_the_thing_hops_too(string topic, string pair, string thing)
+    {
+        using var app = Tiles.Open(topic, "opposites", inTile: false);
+        var game = Deal(app, pair);
+        var slider = game.Slider;
+        var tab = slider.Grabbable.Object.Get<Brumel.Utils.TapHop>()!;
+        var start = slider.MinPositionTransform.Position2D;
+        app.Wait(1);
+
+        app.Tap(start + (slider.MaxPositionTransform.Position2D - start) * 0.75f);
+        Assert.True(tab.IsHopping, $"{pair}: the tab does not hop at a tap on the bare track");
+        Assert.Equal(0, slider.Value, 2);
+        if (thing == "")
+            return;
+        var hop = game.Transform.Find(thing)!.Object.Get<Brumel.Utils.TapHop>()!;
+        app.Wait(0.5f);
+        app.Tap(hop.Object);
+        Assert.True(hop.IsHopping, $"{pair}: {thing} does not hop at a tap");
+    }
+
     static Vector2 Past(Slider slider, Transform end)
     {
         var middle = (slider.MinPositionTransform.Position2D + slider.MaxPositionTransform.Position2D) / 2;

@@ -67,8 +67,9 @@ public sealed class OppositesController : MicroActivityBase
         m_Slider.TabWasGrabbed += OnTabGrabbed;
         m_Slider.TabStoppedAfterRelease -= OnTabStopped;
         m_Slider.TabStoppedAfterRelease += OnTabStopped;
+        // The tab, and the bare track and any piece beside it that answers a tap.
         if (Camera != null)
-            m_Slider.Grabbable.Object.SetTouchAreaCameras(Camera, overwrite: true);
+            Object.SetTouchAreaCameras(Camera, overwrite: true);
         m_Slider.Camera = Camera;
         m_Slider.IsTabDraggable = true;
 
