@@ -20,6 +20,8 @@ public sealed class TapAnswerTests
     [InlineData("grocery/tally", "", 14, 260, 420)]
     [InlineData("numbers/bubbles", "", 2, 160, 620)]
     [InlineData("numbers/bubbles", "", 2, 1100, 600)]
+    [InlineData("numbers/number-line", "", 2, 80, 225)]
+    [InlineData("numbers/number-line", "", 2, 190, 290)]
     public void A_tap_on_a_piece_changes_its_picture_within_a_fifth_of_a_second(
         string place,
         string start,
