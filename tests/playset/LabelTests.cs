@@ -700,6 +700,10 @@ public class LabelTests
     [InlineData("grocery/playset", "Photo", "photo")]
     [InlineData("grocery/playset", "Entrance/Frame", "door")]
     [InlineData("grocery/playset", "Checkout/Reader", "scanner")]
+    [InlineData("grocery/playset", "Pillar/Post", "pillar")]
+    [InlineData("grocery/playset", "Wall/Window3", "window", 0, 0.9f)]
+    [InlineData("grocery/playset", "Aisles/Shelves2", "shelves")]
+    [InlineData("grocery/playset", "Aisles/Lamp3", "lamp")]
     [InlineData("garbage/playset", "ScrapCrate", "box")]
     [InlineData("garbage/playset", "RecycleCrate", "box")]
     [InlineData("garbage/playset", "JunkCrate", "box")]
@@ -711,6 +715,8 @@ public class LabelTests
     [InlineData("planes/playset", "Windsock2/Sock", "windsock")]
     [InlineData("planes/playset", "Airliner", "plane")]
     [InlineData("planes/playset", "Hangar/Front", "hangar", 2.3f, 0)]
+    [InlineData("planes/playset", "Trees/Tree4", "tree")]
+    [InlineData("planes/playset", "Trees/Tree9", "tree", 0, -1)]
     [InlineData("playground/playset", "Swing", "swing", -2.2f, -0.5f)]
     [InlineData("playground/playset", "Lift", "lift", 0, 1.9f)]
     [InlineData("playground/playset", "FlagPole", "flag", -0.6f, -1.2f)]
@@ -1096,6 +1102,10 @@ public class LabelTests
     [InlineData("bikes/playset", 4, 640, 680, "road", 0, false)]
     [InlineData("bikes/playset", 1, 900, 670, "road", 0, false)]
     [InlineData("bikes/playset", 4, 640, 690, "floor", -1, false)]
+    [InlineData("grocery/playset", 0, 1090, 360, "slide")]
+    [InlineData("grocery/playset", 0, 640, 650, "floor", 0, false)]
+    [InlineData("grocery/playset", 4, 1010, 350, "shelves")]
+    [InlineData("ice-cream/playset", 0, 125, 480, "pinwheel", -1)]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
@@ -1196,6 +1206,7 @@ public class LabelTests
     [InlineData("firefighters/playset", 0, 2, 260, 310, "house")]
     [InlineData("firefighters/playset", 1, 2, 728, 392, "fire engine")]
     [InlineData("firefighters/playset", 1, 2, 1012, 410, "fire engine")]
+    [InlineData("ice-cream/playset", 0, 2, 500, 500, "ice-cream machine")]
     public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
         string place,
         int seed,
