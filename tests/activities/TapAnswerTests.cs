@@ -17,6 +17,7 @@ public sealed class TapAnswerTests
     [InlineData("numbers/number-rods", "", 8, 710, 560)]
     [InlineData("bakery/word-builder", "", 8, 320, 560)]
     [InlineData("snow/word-builder", "", 8, 320, 560)]
+    [InlineData("snow/word-builder", "", 2, 1095, 380)]
     [InlineData("grocery/tally", "", 14, 260, 420)]
     [InlineData("numbers/bubbles", "", 2, 160, 620)]
     [InlineData("numbers/bubbles", "", 2, 1100, 600)]

@@ -305,6 +305,30 @@ public sealed class WordBuilderTests
         }
     }
 
+    // A child hammers the vehicle's cab as it drives in and stops: every tap makes it hop with its horn, and it goes on
+    // with its letters.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_vehicle_tapped_as_it_drives_in_hops_at_each_tap_and_goes_on(string place)
+    {
+        using var app = Playtest.Open(place);
+        var game = app.Find<WordController>();
+        app.WaitUntil(() => game.ActiveDeliveryObject is { IsMoving: true }, 10);
+        var vehicle = game.ActiveDeliveryObject!;
+        var hop = vehicle.Require<TapHop>();
+        var body = vehicle.Transform.Find("Hop/Body")!;
+        app.WaitUntil(() => app.Find<Camera>("Camera").SceneToViewport(body.Position2D).X > 0.25f, 5);
+        for (var tap = 1; tap <= 5; tap++)
+        {
+            // The cab, ahead of the back that the letters fly out of.
+            var box = body.GetFlatRendererBounds();
+            app.Tap(new Vector2(box.Max.X - 0.7f, box.Center.Y));
+            Assert.Equal(tap, hop.Hops);
+            app.Wait(0.1f);
+        }
+        app.WaitUntil(() => !vehicle.IsMoving, 15);
+    }
+
     [Theory]
     [MemberData(nameof(Places))]
     public void The_driver_whistles_on_each_nod_while_the_vehicle_drives_and_falls_quiet_when_it_stops(string place)

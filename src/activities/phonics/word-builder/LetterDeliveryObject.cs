@@ -266,6 +266,9 @@ public sealed class DeliveryObjectLoader : Component, IObjectLoader
         {
             var parent = m_PositionInfo?.ParentLayer.Transform ?? Transform;
             var vehicle = m_LetterDeliveryObjects[i].Spawn(parent).Get<LetterDeliveryObject>()!;
+            // A tap on it is seen by the camera the letters are dragged under.
+            if (Camera.Main is { } camera)
+                vehicle.Object.SetTouchAreaCameras(camera);
             if (m_PositionInfo == null)
                 continue;
             var start = m_PositionInfo.SpawnPosition.Position2D;
