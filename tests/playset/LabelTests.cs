@@ -630,6 +630,8 @@ public class LabelTests
     [InlineData("bikes/playset", "Jump/Ramp", "ramp", 1.5f)]
     [InlineData("bikes/playset", "Dress/Balloons", "balloon", 0, 0.4f)]
     [InlineData("bikes/playset", "Finish", "finish line", 0, 1.2f)]
+    [InlineData("bikes/playset", "Scale/Rest/Pan/Tray", "scale")]
+    [InlineData("bikes/playset", "Crank/Stand", "crank", 0, -0.9f)]
     [InlineData("birds/playset", "NestTree/Trunk", "tree", 0, -1)]
     [InlineData("birds/playset", "Wire/Pole1", "pole")]
     [InlineData("birds/playset", "Wire/Pole2", "pole")]
@@ -1106,6 +1108,7 @@ public class LabelTests
     [InlineData("grocery/playset", 0, 640, 650, "floor", 0, false)]
     [InlineData("grocery/playset", 4, 1010, 350, "shelves")]
     [InlineData("ice-cream/playset", 0, 125, 480, "pinwheel", -1)]
+    [InlineData("bikes/playset", 6, 384, 585, "crank")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
