@@ -154,11 +154,14 @@ public sealed class ColouringTests : IDisposable
     }
 
     // A small hand taps the part it wants coloured: the whole shape under the finger takes the colour, up to its lines
-    // and no further. The plane's body runs from x -2.5 to 2.7 about y 0.5, with open sky below its tail; the rainbow's
-    // inner band stands on its own feet, with the sky open under it, and each cloud under the feet is a shape of its own,
-    // with the sky above it.
+    // and no further. The plane's body runs from x -2.5 to 2.7 about y 0.5, with open sky below its tail, and its far
+    // wing, up to the left, stands on the body with the sky round it; the snow under the snowman runs from the page's
+    // edges to his belly, with the sky above it; the rainbow's inner band stands on its own feet, with the sky open under
+    // it, and each cloud under the feet is a shape of its own, with the sky above it.
     [Theory]
     [InlineData("planes", -1.2f, 0.3f, 2.2f, 0.2f, -4f, -1.5f)]
+    [InlineData("planes", -2.15f, 1.58f, -2.65f, 2.33f, -3.5f, 0.88f)]
+    [InlineData("snow", -3f, -1.8f, 3f, -1.8f, -2f, -0.52f)]
     [InlineData("rainbows", 0f, 0.53f, -1.51f, -0.36f, 0f, -0.36f)]
     [InlineData("rainbows", -2.76f, -1.16f, -3.47f, -0.98f, -3.47f, -0.18f)]
     [InlineData("rainbows", 2.76f, -1.24f, 3.2f, -0.98f, 3.2f, -0.18f)]
