@@ -240,6 +240,32 @@ public sealed class BubbleCountingTests : IDisposable
         m_App.WaitUntil(() => Numbers.Number == 3, what: "the tap where the hand pressed to blow");
     }
 
+    // A bubble floating over a toy on the floor is in front of it: a tap there pops the bubble, and the toy stays
+    // still; a tap on the toy with nothing in front of it hops the toy.
+    [Theory]
+    [InlineData("Dice")]
+    [InlineData("Abacus")]
+    public void A_tap_on_a_bubble_over_a_toy_pops_the_bubble_and_not_the_toy(string toy)
+    {
+        m_App = Playtest.Open("numbers/bubbles");
+        m_App.WaitUntil(() => Driver.State is CountingState);
+        Blow(1);
+        var bubble = Field.Bubbles.Single();
+        var area = m_App.Find<TovikTouch.TouchArea>(toy);
+        var hop = m_App.Find<TapHop>(toy);
+        var center = area.Bounds.Center.XY;
+        bubble.Moveable.Position = center;
+        bubble.Moveable.Velocity = Vector2.Zero;
+        m_App.Tick();
+
+        m_App.Tap(bubble.Moveable.Position);
+        m_App.WaitUntil(() => Numbers.Number == 0, 1, what: "the bubble in front popped");
+        Assert.Equal(0, hop.Hops);
+
+        m_App.Tap(center);
+        Assert.Equal(1, hop.Hops);
+    }
+
     static SpecialItem? Carried(Bubble bubble) => bubble.ItemSocket?.GetInChildren<SpecialItem>(includeInactive: true);
 
     void Blow(int count)
