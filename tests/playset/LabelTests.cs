@@ -1060,6 +1060,7 @@ public class LabelTests
     [InlineData("birds/playset", 3, 850, 480, "tree")]
     [InlineData("birds/playset", 3, 610, 50, "cloud")]
     [InlineData("birds/playset", 0, 515, 50, "cloud")]
+    [InlineData("birds/playset", 6, 850, 214, "wire", 1)]
     [InlineData("grocery/playset", 1, 75, 230, "pipe")]
     [InlineData("bikes/playset", 0, 1160, 80, "sun")]
     [InlineData("bikes/playset", 1, 1110, 80, "sun")]
