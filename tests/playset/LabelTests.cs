@@ -1110,6 +1110,7 @@ public class LabelTests
     [InlineData("grocery/playset", 4, 1010, 350, "shelves")]
     [InlineData("ice-cream/playset", 0, 125, 480, "pinwheel", -1)]
     [InlineData("bikes/playset", 6, 384, 585, "crank")]
+    [InlineData("planes/playset", 4, 640, 690, "runway", 0, false)]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
