@@ -1090,6 +1090,7 @@ public class LabelTests
     [InlineData("bugs/playset", 4, 800, 570, "rock", 1)]
     [InlineData("bugs/playset", 4, 850, 540, "rock", 1)]
     [InlineData("bugs/playset", 4, 550, 600, "leaf")]
+    [InlineData("bugs/playset", 6, 640, 597, "leaf")]
     [InlineData("butterflies/playset", 4, 630, 600, "snail", -1)]
     [InlineData("butterflies/playset", 4, 345, 590, "dandelion")]
     [InlineData("butterflies/playset", 4, 420, 540, "dandelion")]
