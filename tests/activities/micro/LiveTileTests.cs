@@ -527,8 +527,8 @@ public sealed class LiveTileTests
     // the top, three seconds into the menu. A thing that only shows itself, with a hop, a wiggle or a swing that leaves
     // the game as it stood, opens the game at once, as a tap beside it does: a cupcake, the tab on its number, the slow
     // end's handle, the lever's ball, a shape on the tray, a bead. So does every tap on a tile that the screen's edge
-    // cuts, whose game the child does not see whole. What moves the game on plays in place, and the name hops: a number
-    // glides the tab to it, a tab turns its strip.
+    // cuts, whose game the child does not see whole, on its picture or on its name (seeds 9 and 10 leave it cut there).
+    // What moves the game on plays in place, and the name hops: a number glides the tab to it, a tab turns its strip.
     [Theory]
     [InlineData("bakery", 884, 229, true)]
     [InlineData("bakery", 991, 443, true)]
@@ -541,16 +541,25 @@ public sealed class LiveTileTests
     [InlineData("firefighters", 1240, 250, true)]
     [InlineData("ice-cream", 1240, 250, true)]
     [InlineData("numbers", 1225, 452, true)]
+    [InlineData("firefighters", 1240, 545, true, 9)]
+    [InlineData("firefighters", 1200, 560, true, 9)]
+    [InlineData("ice-cream", 1240, 540, true, 9)]
+    [InlineData("ice-cream", 1200, 560, true, 9)]
+    [InlineData("numbers", 1240, 545, true, 9)]
+    [InlineData("numbers", 1200, 545, true, 9)]
+    [InlineData("numbers", 1217, 560, true, 10)]
+    [InlineData("numbers", 1260, 560, true, 10)]
     [InlineData("bakery", 1137, 395, false)]
     [InlineData("bugs", 800, 250, false)]
     public void A_tap_on_a_thing_in_a_live_tile_opens_the_game_unless_the_game_answers_it(
         string topic,
         int x,
         int y,
-        bool opens
+        bool opens,
+        int seed = 8
     )
     {
-        using var app = Playtest.Open(topic, seed: 8);
+        using var app = Playtest.Open(topic, seed: seed);
         app.Wait(3);
 
         app.Tap(Aim.Pixel(new(x * Screen.Width / 1280f, Screen.Height - y * Screen.Height / 720f)));

@@ -1,6 +1,7 @@
 using TovikCore.Depth;
 using TovikPlayset.Core;
 using TovikPlayset.Utils;
+using TovikUtils;
 
 namespace Brumel.Activities.Menu;
 
@@ -153,7 +154,10 @@ public class ActivitiesMenuTile : Component, IActivitiesMenuTile
         UpdateIconPosition(worldRect);
     }
 
-    public bool HitTest(Vector2 worldPosition) => IconRenderer != null && IconRect.Contains(worldPosition);
+    // Taps are taken on the icon, not on the background: in its rectangle, or where the card round it is drawn, as the
+    // name under the picture.
+    public bool HitTest(Vector2 worldPosition) =>
+        IconRenderer != null && (IconRect.Contains(worldPosition) || IconRoot?.DrawsAt(worldPosition) == true);
 
     public void UpdateScale(float scaleMultiplier) =>
         Transform.LocalScale = m_InitialLocalScale * new Vector3(scaleMultiplier, scaleMultiplier, 1);
