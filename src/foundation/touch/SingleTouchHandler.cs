@@ -125,6 +125,31 @@ public sealed class SingleTouchHandler()
         return false;
     }
 
+    /// <summary>
+    /// Whether a touch area that a touch reaches after this one, and that is hit where it draws (see
+    /// <see cref="TouchArea.InkFirst"/>), would take a finger at the point and is drawn nearer it than
+    /// <paramref name="nearness"/>, a share of the reach round a finger: the piece under another that the finger is on.
+    /// </summary>
+    public bool DrawsNearerBelow(ISingleTouchObserver above, Vector2 screenPoint, float nearness)
+    {
+        if (GetBinding(above) is not { } first)
+            return false;
+        foreach (var binding in Bindings)
+        {
+            if (
+                SingleTouchBinding.Compare(first, binding) < 0
+                && !binding.IsLeaving
+                && binding.IsObserverActive
+                && binding.Observer is TouchArea { InkFirst: true } area
+                && area.Covers(screenPoint.XYZ)
+                && area.InkNearness(screenPoint) < nearness
+                && area.HitTest(screenPoint.XYZ)
+            )
+                return true;
+        }
+        return false;
+    }
+
     bool Offer(TouchPhase phase, Touch touch, bool unbound)
     {
         foreach (var binding in Bindings)

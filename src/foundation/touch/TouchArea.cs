@@ -142,8 +142,29 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
             return true;
         if (!Covers(screenPoint))
             return false;
-        return !InkFirst || Camera == null || IsOnDrawing(screenPoint.XY) || ShowsNothingBelow(screenPoint.XY);
+        if (!InkFirst || Camera is not { } camera)
+            return true;
+        var point = screenPoint.XY;
+        return IsOnDrawing(point) || (ShowsNothingBelow(point) && !YieldsToNearerBelow(point));
     }
+
+    /// <summary>
+    /// How near a point of the screen what the area stands for is drawn (see <see cref="ShowsAt"/>): 0 on it, a share of
+    /// the reach round a finger, or none within that reach.
+    /// </summary>
+    public float? InkNearness(Vector2 screenPoint) =>
+        Camera is { } camera
+            ? Transform.Nearness(ScenePoint(camera, screenPoint), InkReachIn(camera), m_IsOwnDrawing ??= IsOwnDrawing)
+            : null;
+
+    // A finger in the bare rest of the area's box that is nearer the drawing of a piece lying under it than this one's
+    // means the piece below: the rope under a ball, touched just above the rope.
+    bool YieldsToNearerBelow(Vector2 screenPoint) =>
+        TouchDispatcher.Instance?.SingleTouchHandler.DrawsNearerBelow(
+            this,
+            screenPoint,
+            InkNearness(screenPoint) ?? float.PositiveInfinity
+        ) == true;
 
     /// <summary>
     /// Whether a finger at this point of the screen is on what the area stands for as drawn (see <see cref="ShowsAt"/>),

@@ -103,6 +103,27 @@ public static class RendererExtensions
         return false;
     }
 
+    /// <summary>
+    /// How near a point of the scene the part shows, as <see cref="ShowsAt"/> says, looked for on rings round the point out
+    /// to a reach: 0 on it, the share of the reach of the nearest ring that it shows on, or none within the reach.
+    /// </summary>
+    public static float? Nearness(this Transform part, Vector2 point, float reach, Func<Renderer, bool>? counts = null)
+    {
+        if (part.ShowsAt(point, counts))
+            return 0;
+        for (var step = 1; step <= NearSteps; step++)
+        {
+            var radius = reach * step / NearSteps;
+            for (var i = 0; i < 2 * NearWays; i++)
+            {
+                var angle = i * MathF.PI / NearWays;
+                if (part.ShowsAt(point + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius, counts))
+                    return (float)step / NearSteps;
+            }
+        }
+        return null;
+    }
+
     static bool ShowsAlong(Transform part, Vector2 point, Vector2 way, float reach, Func<Renderer, bool>? counts)
     {
         for (var step = 1; step <= NearSteps; step++)

@@ -328,6 +328,59 @@ public class TouchTests
         Assert.Equal("round down, round up, wedge down, wedge up, crank down, crank up, crank down, crank up", Heard);
     }
 
+    // A ball drawn as two halves with a narrow gap between them lies on a rope whose middle shows in that gap. The ball is
+    // in front: a fingertip in its gap covers the ball, but one in the bare rest of its box is its own only where nothing
+    // nearer is drawn: on the rope's own drawing, or nearer to that than to the ball, it is the rope's.
+    [Theory]
+    [InlineData(0.7f, -0.5f, "rope", 0.5f)]
+    [InlineData(0.7f, -0.6f, "rope")]
+    [InlineData(0, 0.15f, "ball")]
+    [InlineData(0, 0.6f, "ball")]
+    [InlineData(0.7f, -0.1f, "ball")]
+    public void A_finger_on_a_piece_under_another_or_nearer_to_it_is_on_the_piece_below(
+        float x,
+        float y,
+        string heard,
+        float reachesUp = 0
+    )
+    {
+        var reach = TouchArea.InkReachIn(m_Camera);
+        var (rope, ball) = (Area("rope"), Area("ball"));
+        RankedByLayer(rope, ball);
+        // Half a reach over the rope's top edge, the ball's lower edge is still well over a reach above the finger.
+        y += reachesUp * reach;
+        Drawn(rope, new(-1, -1, 2, 0.5f), new(-reach / 4, -0.5f, reach / 2, 0.8f));
+        Drawn(ball, new(-1, 0, 1 - reach / 2, 1), new(reach / 2, 0, 1 - reach / 2, 1));
+        rope.InkFirst = ball.InkFirst = true;
+
+        Tap(x, y);
+
+        Assert.Equal($"{heard} down, {heard} up", Heard);
+    }
+
+    // Rectangles, each from its lower left corner, drawn in one mesh under the area.
+    static void Drawn(TouchArea area, params ReadOnlySpan<Rect> parts)
+    {
+        var (vertices, triangles) = (new List<Vector3>(), new List<int>());
+        foreach (var part in parts)
+        {
+            var first = vertices.Count;
+            vertices.AddRange([
+                new(part.XMin, part.YMin, 0),
+                new(part.XMax, part.YMin, 0),
+                new(part.XMax, part.YMax, 0),
+                new(part.XMin, part.YMax, 0),
+            ]);
+            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        new SceneObject("Art", area.Transform).Add(
+            new MeshRenderer
+            {
+                Mesh = new() { Vertices = [.. vertices], Triangles = [.. triangles] },
+            }
+        );
+    }
+
     [Fact]
     public void A_held_finger_allocates_nothing()
     {
