@@ -151,6 +151,55 @@ public class LabelTests
         Assert.True(shown.Contains(word), $"After the second tap the words shown are [{string.Join(", ", shown)}].");
     }
 
+    // A big thing tapped again somewhere else while its word shows: the word comes to the new finger and stays there,
+    // whole and clear of faces, as a first tap there would hang it. Points are pixels of a 1280 x 720 window from the upper
+    // left, after as many swipes to the left across the top of the view: the display case's glass, then the bread seen
+    // through it.
+    [Theory]
+    [InlineData("bakery/playset", 4, 2, 560, 520, 780, 400, "display case")]
+    public void A_second_tap_elsewhere_on_a_big_thing_brings_its_word_to_the_finger(
+        string place,
+        int seed,
+        int swipes,
+        float x,
+        float y,
+        float againX,
+        float againY,
+        string word
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
+        for (var i = 0; i < swipes; i++)
+        {
+            app.Drag(Aim.Pixel(Pixel(1200, 144)), Aim.Pixel(Pixel(213, 144)));
+            app.Wait(0.8f);
+        }
+        var (first, again) = (Pixel(x, y), Pixel(againX, againY));
+        app.Tap(Aim.Pixel(first));
+        app.Wait(0.8f);
+
+        app.Tap(Aim.Pixel(again));
+        var misplaced = new Dictionary<string, string>();
+        for (var time = 0f; time < 1; time += 1 / 60f)
+        {
+            app.Wait(1 / 60f);
+            var label = Labels.ActiveLabels.Find(element => element.Label.Text == word).Label;
+            Assert.True(label != null, $"\"{word}\" was gone {time:0.00} s after the second tap.");
+            if (time < 0.3f || label.Transform.LocalScale.X < 0.98f)
+                continue;
+            FindMisplaced(app, label, again, time, misplaced);
+            var middle = ScreenPoints.Of(label.Transform.GetFlatRendererBounds().Center.XY);
+            if (Vector2.Distance(middle, again) >= Vector2.Distance(middle, first))
+                misplaced.TryAdd(
+                    "again",
+                    $"at {time:0.00} s the word at {middle} is nearer the first tap than the second"
+                );
+        }
+        Assert.True(misplaced.Count == 0, string.Join("; ", misplaced.Values));
+    }
+
     // A tap says the word of what the child sees at the finger, the nearest thing drawn there, and no word where what is
     // drawn there has none. A character riding in something is still herself, not what she is in; a cloud drawn over a
     // rainbow, or seen past a bird's wing, is a cloud; a gap in a crane's lattice is the crane and not the sun behind it;

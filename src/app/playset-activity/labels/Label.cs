@@ -209,6 +209,21 @@ public sealed class Label : Component
 
     public void OnLabelableDestruction() => ForceHide();
 
+    /// <summary>
+    /// Hears a tap on its thing. A big still thing tapped again somewhere else takes its word to the new finger, where a
+    /// first tap there would have hung it.
+    /// </summary>
+    public void OnTap(Vector2? touched)
+    {
+        if (m_Timer.IsTicking && touched != null && Labelable.Piece == null)
+        {
+            TargetAnchor = Labelable.Orientation == LabelOrientation.Bottom ? Anchors.Bottom : Anchors.Top;
+            (m_Aside, m_Placed) = (0, false);
+            AimAt(touched);
+        }
+        OnTap();
+    }
+
     public void OnTap()
     {
         if (!m_Timer.IsTicking)

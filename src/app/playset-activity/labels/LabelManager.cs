@@ -38,7 +38,8 @@ public sealed class LabelManager : Component
 
     /// <summary>
     /// Shows a piece's label in place of any other, or taps the one that it has. Given the point of the scene that was
-    /// touched, a big still thing's label points there, and one only partly in sight is named as well.
+    /// touched, a big still thing's label points there, also when it was showing already, and one only partly in sight is
+    /// named as well.
     /// </summary>
     public Label? RequestLabel(Labelable labelable, Vector2? touched = null)
     {
@@ -46,7 +47,7 @@ public sealed class LabelManager : Component
         {
             if (!shown.IsGoing)
             {
-                shown.OnTap();
+                shown.OnTap(touched);
                 return shown;
             }
             // A word already shrinking away would not hear the tap: a new one comes at once.
