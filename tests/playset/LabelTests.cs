@@ -617,6 +617,10 @@ public class LabelTests
     [InlineData("snow/playset", "Birch1/Trunk", "tree")]
     [InlineData("snow/playset", "Bush2/Leaves", "bush")]
     [InlineData("snow/playset", "Pine1/Needles", "pine tree")]
+    [InlineData("snow/playset", "FarPine7", "pine tree")]
+    [InlineData("snow/playset", "FarPine15", "pine tree")]
+    [InlineData("snow/playset", "Cannon/Stand", "snow cannon")]
+    [InlineData("pets/playset", "Home2/Back", "pet house")]
     [InlineData("bakery/playset", "Sign/Board", "sign")]
     [InlineData("bakery/playset", "Counter/Desk", "counter")]
     [InlineData("bakery/playset", "Counter/TillBox", "till")]
@@ -1164,6 +1168,8 @@ public class LabelTests
     [InlineData("ice-cream/playset", 0, 125, 480, "pinwheel", -1)]
     [InlineData("bikes/playset", 6, 384, 585, "crank")]
     [InlineData("planes/playset", 4, 640, 690, "runway", 0, false)]
+    [InlineData("snow/playset", 6, 735, 300, "tree")]
+    [InlineData("snow/playset", 6, 384, 597, "snow cannon")]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
