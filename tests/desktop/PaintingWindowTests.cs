@@ -81,8 +81,19 @@ public sealed class PaintingWindowTests
             pictures.Add(LookAtTheLogo(user.Display.Capture()));
         }
         Assert.InRange(pictures.Distinct().Count(), 8, int.MaxValue);
-        Thread.Sleep(200);
+        // A busy machine can put the last letter's frame on the screen late: the logo stands when two looks a moment
+        // apart agree, and it must then stay as it is.
         var still = LookAtTheLogo(user.Display.Capture());
+        VirtualDisplay.Await(
+            () =>
+            {
+                Thread.Sleep(200);
+                var now = LookAtTheLogo(user.Display.Capture());
+                (var same, still) = (now == still, now);
+                return same;
+            },
+            "the logo to stand"
+        );
         Thread.Sleep(500);
         Assert.Equal(still, LookAtTheLogo(user.Display.Capture()));
 
