@@ -134,18 +134,17 @@ public class LabelTests
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
-        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
-        app.Tap(Aim.Pixel(Pixel(x, y)));
+        app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(0.5f);
         var first = Assert.Single(Labels.ActiveLabels).Label;
         var bubble = first.Transform.GetFlatRendererBounds();
-        var over = Camera.Main!.ScreenToScene(Pixel(overX, overY));
+        var over = Camera.Main!.ScreenToScene(Playtest.PicturePixel(overX, overY));
         Assert.True(
             bubble.Min.X < over.X && over.X < bubble.Max.X && bubble.Min.Y < over.Y && over.Y < bubble.Max.Y,
             $"The word \"{first.Text}\" does not lie over the second tap."
         );
 
-        app.Tap(Aim.Pixel(Pixel(overX, overY)));
+        app.Tap(Aim.Pixel(Playtest.PicturePixel(overX, overY)));
         app.Wait(0.3f);
         var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
         Assert.True(shown.Contains(word), $"After the second tap the words shown are [{string.Join(", ", shown)}].");
@@ -170,13 +169,12 @@ public class LabelTests
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
-        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
         for (var i = 0; i < swipes; i++)
         {
-            app.Drag(Aim.Pixel(Pixel(1200, 144)), Aim.Pixel(Pixel(213, 144)));
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(1200, 144)), Aim.Pixel(Playtest.PicturePixel(213, 144)));
             app.Wait(0.8f);
         }
-        var (first, again) = (Pixel(x, y), Pixel(againX, againY));
+        var (first, again) = (Playtest.PicturePixel(x, y), Playtest.PicturePixel(againX, againY));
         app.Tap(Aim.Pixel(first));
         app.Wait(0.8f);
 
@@ -245,7 +243,7 @@ public class LabelTests
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
-        app.Tap(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
+        app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(0.3f);
         var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
         Assert.True(
@@ -536,7 +534,7 @@ public class LabelTests
         var spoken = new List<SoundClip>();
         Mixer.DidStart += spoken.Add;
 
-        var finger = app.Press(Aim.Pixel(new(Screen.Width * x / 1280, Screen.Height * (1 - y / 720))));
+        var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(x, y)));
         var swing = 0f;
         for (var i = 0; i < 6; i++)
         {
@@ -1198,7 +1196,7 @@ public class LabelTests
         var rest = jiggles.Select(part => part.LocalAngle).ToList();
         var swing = 0f;
 
-        var finger = new Vector2(Screen.Width * x / 1280, Screen.Height * (1 - y / 720));
+        var finger = Playtest.PicturePixel(x, y);
         app.Tap(Aim.Pixel(finger));
         // From the touch: when the word first shows at 60 pixels or more, and the longest time that it stays so.
         const float Step = 1 / 60f;
@@ -1282,14 +1280,13 @@ public class LabelTests
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
-        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
         for (var i = 0; i < swipes; i++)
         {
-            app.Drag(Aim.Pixel(Pixel(1100, 330)), Aim.Pixel(Pixel(300, 330)), 0.4f);
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(1100, 330)), Aim.Pixel(Playtest.PicturePixel(300, 330)), 0.4f);
             app.Wait(1);
         }
         app.Wait(0.5f);
-        var finger = Pixel(x, y);
+        var finger = Playtest.PicturePixel(x, y);
 
         app.Tap(Aim.Pixel(finger));
         // The first time that each kind of fault is seen.
@@ -1324,15 +1321,14 @@ public class LabelTests
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
-        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
         for (var i = 0; i < swipes; i++)
         {
-            app.Drag(Aim.Pixel(Pixel(1100, 330)), Aim.Pixel(Pixel(300, 330)), 0.4f);
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(1100, 330)), Aim.Pixel(Playtest.PicturePixel(300, 330)), 0.4f);
             app.Wait(1);
         }
         app.Wait(swipes > 0 ? 0.5f : 0);
 
-        app.Tap(Aim.Pixel(Pixel(x, y)));
+        app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(0.3f);
         Assert.True(
             Labels.ActiveLabels.Count == 0,
@@ -1354,16 +1350,15 @@ public class LabelTests
     {
         using var app = Playtest.Open(place);
         app.Wait(2.5f);
-        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
         for (var i = 0; i < swipes; i++)
         {
-            app.Drag(Aim.Pixel(Pixel(300, 700)), Aim.Pixel(Pixel(1100, 700)), 0.4f);
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(300, 700)), Aim.Pixel(Playtest.PicturePixel(1100, 700)), 0.4f);
             app.Wait(1);
         }
         app.Wait(0.5f);
         var middle = Camera.Main!.SceneToViewport(app.Find(name).Get<Labelable>()!.Center);
 
-        app.Tap(Aim.Pixel(Pixel(x, y)));
+        app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(0.3f);
         var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
         Assert.True(

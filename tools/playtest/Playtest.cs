@@ -16,6 +16,10 @@ public sealed partial class Playtest : IDisposable
     public const int PictureWidth = 1280;
     public const int PictureHeight = 720;
 
+    /// <summary>The point of the logical screen, from its lower left, under a pixel of a picture counted from its upper left.</summary>
+    public static Vector2 PicturePixel(float left, float top) =>
+        new(Screen.Width * left / PictureWidth, Screen.Height * (1 - top / PictureHeight));
+
     const float DefaultPatience = 20;
     const double OneTick = 1.0 / Clock.TicksPerSecond;
 

@@ -222,8 +222,7 @@ public sealed class MoonTests : IDisposable
     public void Bromm_carried_along_the_sky_hovers_with_nothing_floating_over_his_face()
     {
         var face = app.Find("Spacewalker/Body/Head/Face").Transform;
-        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
-        app.Drag(Aim.Pixel(Pixel(213, 144)), Aim.Pixel(Pixel(1200, 144)));
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(213, 144)), Aim.Pixel(Playtest.PicturePixel(1200, 144)));
         app.Wait(2);
         var box = face.GetFlatRendererBounds();
         var floating = app.FindAll<Piece>().Where(piece => piece.Transform.IsWithin(LowGravity.Transform));

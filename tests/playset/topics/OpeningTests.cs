@@ -247,14 +247,13 @@ public sealed class OpeningTests
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(4);
         var house = Brumel.Activities.Menu.ActivityNavigationUI.Current!.HomeButton!;
-        Vector2 Pixel(float left, float top) => new(Screen.Width * left / 1280, Screen.Height * (1 - top / 720));
-        var point = Camera.Main!.ScreenToScene(Pixel(x, y));
+        var point = Camera.Main!.ScreenToScene(Playtest.PicturePixel(x, y));
         Assert.Contains(ThingsToTouch(app), thing => thing.Parts.Exists(part => part.DrawsAt(point)));
 
-        app.Tap(Aim.Pixel(Pixel(62, 62)));
+        app.Tap(Aim.Pixel(Playtest.PicturePixel(62, 62)));
         app.Wait(0.5f);
         Assert.Equal(Brumel.Utils.HomeButton.States.Armed, house.State);
-        app.Tap(Aim.Pixel(Pixel(x, y)));
+        app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(0.3f);
         Assert.NotEqual(Brumel.Utils.HomeButton.States.Fired, house.State);
     }
