@@ -58,7 +58,7 @@ public sealed class WordBuilderTests
     {
         using var app = Open(place, out var game);
         var picture = app.Find<Transform>("WordBuilder/Picture");
-        var art = app.Find<Transform>("WordBuilder/Picture/Art").Object.Require<MeshRenderer>();
+        var art = app.Find<Transform>("WordBuilder/Picture/Hop/Art").Object.Require<MeshRenderer>();
         var screen = new Rect(-5.6f, -3.15f, 11.2f, 6.3f);
 
         for (var round = 0; round < 3; round++)
@@ -327,6 +327,32 @@ public sealed class WordBuilderTests
             app.Wait(0.1f);
         }
         app.WaitUntil(() => !vehicle.IsMoving, 15);
+    }
+
+    // A child hammers the picture beside the word, five taps 0.15 s apart: it hops up at every one and comes back to
+    // stand where it stood.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_picture_beside_the_word_hops_at_every_tap_of_a_hammer(string place)
+    {
+        using var app = Open(place, out _);
+        var art = app.Find<Transform>("WordBuilder/Picture/Hop/Art").Object.Require<MeshRenderer>();
+        app.Wait(1);
+        var rest = art.Bounds.Rect;
+        var hop = app.Find<TapHop>("WordBuilder/Picture");
+        for (var tap = 1; tap <= 5; tap++)
+        {
+            app.Tap(rest.Center + new Vector2(rest.Width / 5, -rest.Height / 5));
+            Assert.Equal(tap, hop.Hops);
+            app.Wait(0.1f);
+            Assert.True(
+                art.Bounds.Rect.Center.Y > rest.Center.Y + 0.1f,
+                $"Tap {tap} left the picture at {art.Bounds.Rect}."
+            );
+            app.Wait(0.05f);
+        }
+        app.Wait(1);
+        Assert.Equal(rest.Center.Y, art.Bounds.Rect.Center.Y, 0.01f);
     }
 
     [Theory]

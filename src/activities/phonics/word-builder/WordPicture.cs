@@ -1,3 +1,4 @@
+using Brumel.Utils;
 using TovikUtils;
 
 namespace Brumel.Activity.WordBuilder;
@@ -104,6 +105,9 @@ public sealed class WordPicture : Component
         var bounds = mesh.Bounds;
         m_Fit = MathF.Max(0.01f, MathF.Max(bounds.Size.X, bounds.Size.Y));
         m_Art.Transform.LocalPosition = new(-bounds.Center.X, -bounds.Center.Y, 0);
+        // A tap hops it by a sixth of its own size, whatever units it was drawn in.
+        if (Get<TapHop>() is { } hop)
+            hop.Height = m_Fit / 6;
         m_SizeBeside = size;
         Apply();
     }
