@@ -58,15 +58,24 @@ public sealed class SlidePhonicsTests
     }
 
     [Fact]
-    public void A_grabbed_part_says_its_sound_and_a_tap_while_apart_says_only_that_part()
+    public void A_grabbed_part_says_its_sound_and_a_tap_while_apart_hops_it_and_says_only_that_part()
     {
         using var app = Tiles.Open("grocery", "slide-phonics", inTile: false);
         var game = Next(app, except: []);
         var parts = game.WordParts.Select(entry => entry.Part).ToList();
 
+        // The box is seen to answer too: it hops up at once, and lands where it stood.
+        var box = parts[1].Box!.Transform;
+        var rest = box.Position2D;
         app.Tap(parts[1].Object);
+        app.Wait(0.1f);
+        Assert.True(box.Position2D.Y > rest.Y + 0.1f, $"The tapped box stands at {box.Position2D}, from {rest}.");
         app.WaitUntil(() => parts[1].IsSpeaking);
         app.Wait(3);
+        Assert.True(
+            Vector2.Distance(rest, box.Position2D) < 0.001f,
+            $"The box landed at {box.Position2D}, from {rest}."
+        );
 
         Assert.False(game.IsComplete);
         Assert.Equal(1, game.CurrentSpread, 2);
