@@ -160,6 +160,28 @@ public sealed class DandelionTests : IDisposable
         Assert.Equal(taps, Numbers.Numbers.Max(numeral => numeral.NumberValue));
     }
 
+    // A child blows the dandelion with a swipe: the finger comes down on the meadow beside the flower and runs straight
+    // across its head, quick or unhurried, from either side. The stem squishes under it and the fluff it shoots is counted.
+    [Theory]
+    [InlineData(-1.3f, 0.25f)]
+    [InlineData(1.3f, 0.25f)]
+    [InlineData(-1.3f, 0.8f)]
+    public void A_swipe_across_the_flower_s_head_from_the_meadow_beside_it_shoots_a_fluff(float from, float seconds)
+    {
+        m_App.WaitUntil(() => !Driver.IsPanning);
+        var head = m_App.Find<HeadDriver>().HeadPosition;
+        var stem = m_App.Find<CurvyStem.StemDriver>("Flower/Stem");
+        var squished = false;
+        m_App.DidTick += () => squished |= stem.IsSquished;
+
+        m_App.Press(head + new Vector2(from, 0)).MoveBy(new(-2 * from, 0), seconds).Release();
+        m_App.Wait(1);
+
+        Assert.True(squished, "the stem never squished under the swipe");
+        Assert.Equal(1, Driver.Field.Count);
+        Assert.Equal(1, Numbers.Number);
+    }
+
     [Fact]
     public void Twenty_squishes_shoot_twenty_fluffs_the_wind_blows_them_all_away_and_dismissing_pans_down_to_a_whole_flower()
     {
