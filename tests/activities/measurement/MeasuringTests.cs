@@ -207,6 +207,28 @@ public sealed class MeasuringTests : IDisposable
         Assert.Equal(waters, MathF.Abs(puff.Position.X - bedX) < 0.3f);
     }
 
+    // A child who has watered the first flower takes the cloud on to the second bed while the first is still measured,
+    // before the second sprout is up, and lets go there. Once the sprout comes, the cloud rains on it untouched.
+    [Fact]
+    public void A_cloud_let_go_over_the_next_bed_before_its_sprout_is_up_rains_on_it_as_it_comes()
+    {
+        var (first, second) = (Manager.PlotDrivers[0].Plots[0], Manager.PlotDrivers[0].Plots[1]);
+        Rain(first);
+        var puff = app.Find("Cloud/Body/Puff").Transform;
+        var bedX = second.PlotSurface.Transform.Position2D.X;
+        app.Drag(puff.Position2D, onto: new Vector2(bedX + 0.5f, puff.Position.Y), 0.6f);
+        Assert.False(second.Active);
+
+        Measure(first, wrongFirst: false);
+        app.WaitUntil(() => second.Active, 5);
+        app.Wait(3);
+        Assert.True(second.Plant.Stem.TargetProgress > 0, "the second sprout got no rain from the cloud above it");
+        Assert.True(
+            MathF.Abs(puff.Position.X - bedX) < 0.3f,
+            $"the cloud stood at {puff.Position.X}, the bed at {bedX}"
+        );
+    }
+
     // The marker waits at the tower's foot: a hand shows, now and then, that it slides up to the flower's top.
     [Fact]
     public void A_waiting_marker_is_slid_up_by_a_hand_now_and_then_until_a_finger_takes_it()

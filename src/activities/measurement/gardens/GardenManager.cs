@@ -76,6 +76,20 @@ public sealed class GardenManager : Component
         return plot.Active && !plot.Plant.IsFlowerBloomed ? plot : null;
     }
 
+    /// <summary>
+    /// The bed of the garden in view that rain is for next: the waiting one, or, while the bloomed flower before it is
+    /// measured, the bed whose sprout comes up after.
+    /// </summary>
+    public Plot? NextBed()
+    {
+        if (GardenMover?.GetCurrentPlot() is not { CurrentPlot: >= 0 } garden)
+            return null;
+        for (var i = garden.CurrentPlot; i < garden.Plots.Length; i++)
+            if (!garden.Plots[i].Plant.IsFlowerBloomed)
+                return garden.Plots[i];
+        return null;
+    }
+
     public void ResetInactivity() => TimeElapsed = 0;
 
     public void SetToObserving() => State = GardenState.Observing;

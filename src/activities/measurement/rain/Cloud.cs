@@ -5,7 +5,8 @@ namespace Brumel.Activity.Measurement.Gardens;
 /// <summary>
 /// The rain cloud that the child drags over the garden: it rests at its height and bobs there, keeps inside the garden
 /// and the screen, follows the finger with a soft lag, and rains while it is held. Let go near the bed that waits for
-/// rain, it glides on over that bed and rains there a little longer, as a near drop lands on its target elsewhere.
+/// rain, it glides on over that bed and rains there a little longer, as a near drop lands on its target elsewhere. Let
+/// go over the next bed while the flower before it is measured, it waits there and rains as the bed's sprout comes up.
 /// </summary>
 public sealed class Cloud : Component, IMoveable
 {
@@ -94,6 +95,9 @@ public sealed class Cloud : Component, IMoveable
     // Seconds of rain left after a near drop.
     float m_Shower;
 
+    // The bed that a cloud let go over it waits above until its sprout is up, to rain on it then.
+    Plot? m_Awaited;
+
     Vector2 m_Bounds;
     Vector2 m_CameraBounds;
 
@@ -170,6 +174,8 @@ public sealed class Cloud : Component, IMoveable
         );
         Moveable.ApplyVelocity();
 
+        if (m_Awaited != null && m_Garden?.WaitingBed() == m_Awaited)
+            (m_Shower, m_Awaited) = (m_LandingShower, null);
         m_Shower = Math.Max(0, m_Shower - Clock.Delta);
         DropletCreator?.UpdateCreator(grabbable.IsGrabbed || m_Shower > 0);
     }
@@ -202,19 +208,23 @@ public sealed class Cloud : Component, IMoveable
 
     void Released(Grabbable grabbable, Touch touch)
     {
-        if (m_Garden?.WaitingBed() is not { } bed)
+        if (m_Garden?.NextBed() is not { } bed)
             return;
         var bedX = bed.PlotSurface.Transform.Position2D.X;
         if (MathF.Abs(grabbable.Transform.Position2D.X - bedX) > m_LandingReach)
             return;
         TargetPosition = ClampPosition(TargetPosition with { X = ToCloudSpace(bedX) });
         TargetVelocity = Vector2.Zero;
-        m_Shower = m_LandingShower;
+        // Over a bed whose sprout is not up yet, it waits there and rains as the sprout comes.
+        if (bed == m_Garden.WaitingBed())
+            m_Shower = m_LandingShower;
+        else
+            m_Awaited = bed;
     }
 
     void Grabbed(Grabbable grabbable, Touch touch)
     {
-        m_Shower = 0;
+        (m_Shower, m_Awaited) = (0, null);
         m_TapCompoundBehaviour?.Activate();
         m_RigBehaviourSwitcher?.ReceiveMessage(new TriggerFaceReactionMessage());
     }
