@@ -23,7 +23,7 @@ public sealed class AbacusTests
         var released = Clock.Time;
         app.WaitUntil(() => display.TextView!.IsPlaying, 3);
 
-        Assert.InRange(Clock.Time - released, 0.65f, 1.2f);
+        Assert.InRange(Clock.Time - released, 0.2f, 0.6f);
         Assert.Equal(23, display.DisplayNumber);
         Assert.Equal("23", display.TextView!.VocalizedText!.Text);
         Assert.Equal(3, ones.GetCountedBeads().Count);
@@ -126,6 +126,28 @@ public sealed class AbacusTests
         Assert.Equal(count == 1, ones.GetCountedBeads().Contains(bead));
         if (count == 0)
             Assert.Equal(rest.X, bead.Transform.Position.X, 2);
+    }
+
+    // A child flicks a bead home and looks up at the card: its number is there as the bead comes to rest, not a second
+    // later.
+    [Fact]
+    public void A_bead_flicked_home_shows_its_number_on_the_card_as_it_comes_to_rest()
+    {
+        using var app = Tiles.Open("numbers", "abacus", inTile: false);
+        var abacus = app.Find<AbacusController>();
+        var display = app.Find<AbacusNumberDisplay>();
+        var ones = abacus.Rods[1];
+        var bead = ones.Beads.MaxBy(each => each.Transform.Position.X)!;
+
+        app.Flick(bead.Object, bead.Transform.TransformVector(new Vector2(1.5f, 0)));
+        app.WaitUntil(() => !ones.AreAnyGrabbed && !ones.IsAnyGliding, 3);
+        var rested = Clock.Time;
+        app.WaitUntil(() => display.DisplayNumber == 1, 3);
+
+        Assert.True(
+            Clock.Time - rested < 0.45f,
+            $"The card showed 1 only {Clock.Time - rested} s after the bead rested."
+        );
     }
 
     static void Slide(Playtest app, AbacusBead bead, float x) =>
