@@ -6,6 +6,7 @@ using Brumel.Activity.Drawing.Tests;
 using Brumel.StandIn;
 using Brumel.Utils;
 using TovikCrew.Storage;
+using TovikTouch;
 
 namespace Brumel.Activity.DoodleStories.Tests;
 
@@ -109,7 +110,6 @@ public sealed class DoodleTests : IDisposable
         Assert.True(at == turns.Length, string.Join(", ", seen));
 
         m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Setup, 8);
-        Assert.Equal(spawn, Piece.PositionSpring.Value);
         m_App.WaitUntil(() => Navigation.NextUp!.State == NextUpState.Normal, 6);
         Assert.False(display.Object.Active);
         // The tile offers the next story by its own page, not by the picture of the tile just played.
@@ -199,6 +199,36 @@ public sealed class DoodleTests : IDisposable
         m_App.Drag(middle + new Vector2(-2, -1), middle + new Vector2(2, -1), 0.3f);
         m_App.Wait(1);
         Assert.True(IsNear(m_App.ColorAt(card), paint), "The card lost the last picture while the next was drawn.");
+    }
+
+    // The puppy starts on the right of the page, where the next-up tile comes once the story is done and starts again:
+    // there he stands clear of it, his face in sight, as the child draws a stroke, taps the tick and looks.
+    [Fact]
+    public void A_piece_whose_spot_is_under_the_next_up_tile_stands_clear_of_it_as_the_story_starts_again()
+    {
+        m_App = Playtest.Open("pets/doodle", pixels: true, seed: 2);
+        var finish = m_App.Find<UIButton>("Finish");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        Assert.True(Piece.SpawnPosition.X > 0, "The puppy starts on the left with this seed.");
+        m_App.Drag(new Vector2(-2, 1), new Vector2(0.5f, 1.2f), 0.3f);
+        m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled, 4);
+        m_App.Tap(finish);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Setup, 30);
+        m_App.WaitUntil(() => Navigation.NextUp!.State == NextUpState.Normal, 6);
+        m_App.Wait(0.5f);
+
+        var drawn = Piece
+            .Object.GetAllInChildren<MeshRenderer>()
+            .Where(renderer => renderer.Enabled)
+            .Select(renderer => renderer.Bounds)
+            .Aggregate((a, b) => a.Including(b));
+        var tile = Navigation.NextUp!.GetAllInChildren<TouchArea>().Where(area => area.Enabled).ToList();
+        Assert.NotEmpty(tile);
+        for (var share = 0.2f; share <= 1; share += 0.2f)
+        {
+            var point = ScreenPoints.Of(Piece.Object, new(drawn.Center.X, drawn.Min.Y + share * drawn.Size.Y));
+            Assert.DoesNotContain(tile, area => area.HitTest(point.XYZ));
+        }
     }
 
     static bool IsNear(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 40;

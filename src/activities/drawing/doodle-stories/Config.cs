@@ -52,6 +52,10 @@ public sealed class Config : DrawingConfig
 
     public DoodlePlayPiece? GetPiecePrefab() => m_PiecePrefab.Count == 0 ? null : m_PiecePrefab[RAI_Prefab.Advance];
 
+    /// <summary>The spawn point farthest from the lower right, where the next-up tile comes.</summary>
+    public Vector2 SpawnPositionClearOfNextUp =>
+        PieceSpawnPositions.Count == 0 ? Vector2.Zero : PieceSpawnPositions.MinBy(point => point.X);
+
     public Vector2 GetSpawnPosition() =>
         PieceSpawnPositions.Count == 0 ? Vector2.Zero : PieceSpawnPositions[RAI_Position.Advance];
 }

@@ -102,6 +102,13 @@ public sealed class DoodlePlayPiece : Component, IUIElement
 
     public void ResetToSpawnPosition() => m_Position.Set(SpawnPosition);
 
+    /// <summary>Makes another point the piece's spot, and puts it there.</summary>
+    public void ResetToSpawnPosition(Vector2 spawnPosition)
+    {
+        SpawnPosition = spawnPosition;
+        ResetToSpawnPosition();
+    }
+
     public void Enable()
     {
         IsEnabled = true;

@@ -50,6 +50,9 @@ public sealed class DoodlePlayPieceManager : Component
 
     public void ResetPiecesPosition() => PieceList.ForEach(piece => piece.ResetToSpawnPosition());
 
+    public void ResetPiecesPosition(Vector2 spawnPosition) =>
+        PieceList.ForEach(piece => piece.ResetToSpawnPosition(spawnPosition));
+
     public void UpdatePieces()
     {
         for (var i = 0; i < PieceList.Count; i++)

@@ -42,7 +42,10 @@ public sealed partial class GameCoordinator
         }
     }
 
-    /// <summary>The piece grows back on its spot; after a restart the next-up tile is offered first.</summary>
+    /// <summary>
+    /// The piece grows back on its spot; after a restart the next-up tile is offered first, and the piece stands clear of
+    /// it, on the story's spot farthest from the lower right.
+    /// </summary>
     public sealed class GameState_Setup : GameState
     {
         public bool FirstPlay { get; private set; }
@@ -52,7 +55,10 @@ public sealed partial class GameCoordinator
         public override void Enter()
         {
             PlayPieceManager.Enable();
-            PlayPieceManager.ResetPiecesPosition();
+            if (FirstPlay)
+                PlayPieceManager.ResetPiecesPosition();
+            else
+                PlayPieceManager.ResetPiecesPosition(Config.SpawnPositionClearOfNextUp);
             PlayPieceManager.Show();
             DrawingManager.DisableDrawing();
             DrawingManager.Show();
