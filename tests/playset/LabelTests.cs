@@ -202,7 +202,9 @@ public class LabelTests
     // drawn there has none. A character riding in something is still herself, not what she is in; a cloud drawn over a
     // rainbow, or seen past a bird's wing, is a cloud; a gap in a crane's lattice is the crane and not the sun behind it;
     // the road beside a manhole's lid says nothing, and nor do the house's wall over the sun and the hedge in front of the
-    // town, which hide what is behind them. Points are pixels of a 1280 x 720 window from the upper left.
+    // town, which hide what is behind them; a shut hangar door is the hangar's, and not the plane's inside. Points are
+    // pixels of a 1280 x 720 window from the upper left, after as many swipes across the sky as the last column says,
+    // leftwards, or rightwards where it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -233,16 +235,26 @@ public class LabelTests
     [InlineData("firefighters/playset", 6, 470, 605, "fire")]
     [InlineData("about-me/playset", 0, 185, 100, "")]
     [InlineData("garbage/playset", 0, 689, 470, "")]
+    [InlineData("planes/playset", 4, 1040, 580, "hangar", 2)]
+    [InlineData("planes/playset", 4, 1040, 460, "hangar", 2)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
         float x,
         float y,
-        string word
+        string word,
+        int swipes = 0
     )
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
+        var (from, to) = (Playtest.PicturePixel(1200, 144), Playtest.PicturePixel(213, 144));
+        for (var i = 0; i < Math.Abs(swipes); i++)
+        {
+            app.Drag(Aim.Pixel(swipes > 0 ? from : to), Aim.Pixel(swipes > 0 ? to : from));
+            app.Wait(0.8f);
+        }
+        app.Wait(swipes != 0 ? 1 : 0);
         app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(0.3f);
         var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();

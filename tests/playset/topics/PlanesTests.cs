@@ -76,7 +76,7 @@ public sealed class PlanesTests : IDisposable
     }
 
     [Fact]
-    public void A_hangar_door_rolls_up_behind_the_front_and_down_again_with_a_rumble()
+    public void A_hangar_door_rolls_up_behind_the_front_on_a_plane_that_says_its_word_and_down_again_with_a_rumble()
     {
         app.PanTo("Hangar");
         var door = app.Find("Hangar/DoorLeft").Transform;
@@ -86,10 +86,27 @@ public sealed class PlanesTests : IDisposable
         Assert.True(door.Position2D.Y > shut + 1.5f, $"the door stands at {door.Position2D.Y - shut}");
         Assert.Contains("roller-door", m_Heard);
 
+        // The little plane inside, seen now, shivers and says its word at a tap.
+        var plane = app.Find("Hangar/Plane").Transform;
+        var (rest, swing) = (plane.LocalAngle, 0f);
+        app.DidTick += () => swing = MathF.Max(swing, MathF.Abs(MathUtil.WrappedAngle(plane.LocalAngle - rest)));
+        app.Tap(plane.GetFlatRendererBounds().Center.XY);
+        app.Wait(0.2f);
+        Assert.Equal(["plane"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+        Assert.True(swing > 0.5f, $"the plane turned only {swing} degrees");
+
         app.Press(door.Position2D + new Vector2(0, 1.2f)).MoveBy(new(0, -2.5f), 0.5f).Release();
         app.Wait(1);
         Assert.Equal(shut, door.Position2D.Y, 0.05f);
         Assert.Contains("clank", m_Heard);
+
+        // Shut in again, the plane is not heard through the door: a tap there is the hangar's.
+        app.Wait(3);
+        swing = 0;
+        app.Tap(plane.GetFlatRendererBounds().Center.XY);
+        app.Wait(0.2f);
+        Assert.Equal(["hangar"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+        Assert.True(swing < 0.1f, $"the plane behind the door turned {swing} degrees");
     }
 
     [Fact]

@@ -44,12 +44,29 @@ public sealed class OwnerLabel : Component
             // a cloud's puff says "cloud", and not the word of a jar riding on it.
             if (words.Any(word => word.Grabbable == Grabbable))
                 return null;
-            nearest ??= words.FirstOrDefault(word => word.Piece == null && !IsInPiece(word.Transform, above));
+            // What the handle shuts in, drawn behind it, is not what it belongs to: a hangar's door says "hangar", as
+            // the front round it does, and not "plane" for the plane inside, unless nothing else there has a word.
+            nearest ??=
+                words.FirstOrDefault(word => IsOfThing(word, above) && !IsDrawnBehind(word.Transform))
+                ?? words.FirstOrDefault(word => IsOfThing(word, above));
             if (above.Parent is not { } parent)
                 break;
             above = parent;
         }
         return m_Owner = nearest;
+    }
+
+    static bool IsOfThing(Labelable word, Transform owner) => word.Piece == null && !IsInPiece(word.Transform, owner);
+
+    // Whether each drawing of a word's thing is drawn under one of the handle's.
+    bool IsDrawnBehind(Transform word)
+    {
+        var handle = Transform.GetInChildren<Renderer>() != null ? Transform : Transform.Parent;
+        if (handle == null || word.IsWithin(handle) || handle.IsWithin(word))
+            return false;
+        var ink = handle.GetAllInChildren<MeshRenderer>().Where(part => part.Enabled).ToList();
+        var own = word.GetAllInChildren<MeshRenderer>().Where(part => part.Enabled).ToList();
+        return own.Count > 0 && own.All(part => ink.Exists(over => over.IsDrawnOver(part)));
     }
 
     static bool IsInPiece(Transform word, Transform owner)
