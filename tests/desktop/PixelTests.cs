@@ -251,6 +251,17 @@ public sealed class PixelTests : Studio
         var tinted = new RenderTexture(4, 4);
         tinted.CopyFrom(canvas, new() { Color = Gray });
         AssertColor(new Color(0.5f, 0, 0), tinted.GetPixel(0, 0));
+
+        // A part goes pixel for pixel, erased pixels too, and what lies round it stays.
+        var part = new RenderTexture(6, 6);
+        part.Clear(Green);
+        part.CopyFrom(canvas, new(2, 3, 3, 2), 1, 2);
+        AssertColor(Red, part.GetPixel(1, 2));
+        AssertColor(Red, part.GetPixel(2, 2));
+        Assert.Equal(0, part.GetPixel(3, 2).A);
+        AssertColor(Blue.WithAlpha(0.5f), part.GetPixel(1, 3));
+        foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[(0, 2), (4, 2), (1, 1), (1, 4), (5, 5)])
+            AssertColor(Green, part.GetPixel(x, y));
     }
 
     [Fact]

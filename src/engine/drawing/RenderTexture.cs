@@ -5,6 +5,7 @@ namespace Brumel.Engine;
 public sealed class RenderTexture : Texture
 {
     static readonly Material s_Overwrite = new() { Name = "Overwrite", Blending = Blending.Replace };
+    static readonly Mesh s_Part = new() { Name = "Part" };
 
     public RenderTexture() { }
 
@@ -50,6 +51,22 @@ public sealed class RenderTexture : Texture
         Clear(default);
         Compositor.DrawNow(this, Mesh.Quad, cover, new(material == null ? s_Overwrite : material) { Texture = source });
         ClearedTo = source is RenderTexture other ? other.ClearedTo : default;
+    }
+
+    /// <summary>Copies a rectangle of a picture, pixel for pixel, into this one with its lower left at a pixel; the rest of
+    /// this picture stays as it is. Pixels count from the lower left.</summary>
+    public void CopyFrom(Texture source, PixelRect part, int x, int y)
+    {
+        if (part.IsEmpty || source.Width <= 0 || source.Height <= 0)
+            return;
+        var size = new Vector2(source.Width, source.Height);
+        s_Part.Clear();
+        s_Part.AddQuad(
+            new Rect(x, y, part.Width, part.Height),
+            Color.White,
+            new Rect(new Vector2(part.X, part.Y) / size, new Vector2(part.Width, part.Height) / size)
+        );
+        Compositor.DrawNow(this, s_Part, Matrix4x4.Identity, new(s_Overwrite) { Texture = source });
     }
 
     /// <summary>The picture as it is now, in a new texture.</summary>

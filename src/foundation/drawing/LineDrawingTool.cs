@@ -20,6 +20,9 @@ public sealed class LineDrawingTool : Component, IDrawingTool
     public LineGeometry Geometry => m_Geometry ??= new();
     public Mesh Mesh => field ??= new() { Name = "Lines" };
 
+    /// <summary>How far its paint reaches beside a finger's path at most, in the space of the surface's parent.</summary>
+    public float Reach => Math.Max(m_Options.WeightMin, m_Options.WeightMax) + m_Options.Overdraw;
+
     /// <summary>From the space of the surface's parent to the unit square of its picture.</summary>
     public static Matrix4x4 GetMeshMatrix(DrawingSurface surface) =>
         Matrix4x4.CreateScale(new Vector3(Vector2.One / surface.ViewSize, 0))

@@ -156,12 +156,13 @@ public sealed class ColouringTests : IDisposable
     // A small hand taps the part it wants coloured: the whole shape under the finger takes the colour, up to its lines
     // and no further. The plane's body runs from x -2.5 to 2.7 about y 0.5, with open sky below its tail, and its far
     // wing, up to the left, stands on the body with the sky round it; the snow under the snowman runs from the page's
-    // edges to his belly, with the sky above it; the rainbow's inner band stands on its own feet, with the sky open under
+    // edges to his belly, with the sky above it, and a tap at one edge colours it up to the other; the rainbow's inner band stands on its own feet, with the sky open under
     // it, and each cloud under the feet is a shape of its own, with the sky above it.
     [Theory]
     [InlineData("planes", -1.2f, 0.3f, 2.2f, 0.2f, -4f, -1.5f)]
     [InlineData("planes", -2.15f, 1.58f, -2.65f, 2.33f, -3.5f, 0.88f)]
     [InlineData("snow", -3f, -1.8f, 3f, -1.8f, -2f, -0.52f)]
+    [InlineData("snow", -4.22f, -1.6f, 4.24f, -1.6f, -4.22f, -0.9f)]
     [InlineData("rainbows", 0f, 0.53f, -1.51f, -0.36f, 0f, -0.36f)]
     [InlineData("rainbows", -2.76f, -1.16f, -3.47f, -0.98f, -3.47f, -0.18f)]
     [InlineData("rainbows", 2.76f, -1.24f, 3.2f, -0.98f, 3.2f, -0.18f)]
@@ -215,14 +216,18 @@ public sealed class ColouringTests : IDisposable
     }
 
     // A finger lands on the line between two bands, a little to one side of its middle: the band it leans into is
-    // filled through, and no dab of the colour shows on the other side. Points are pixels of the picture, from its top.
+    // filled through, and no dab of the colour shows on the other side. A small hand's tap may slide a little along the
+    // line before it lifts, and it takes its dab back all the way. Points are pixels of the picture, from its top.
     [Theory]
-    [InlineData("rainbows", 645, 166, 150, 125, 180, 205)]
-    [InlineData("rainbows", 645, 243, 253, 280, 229, 205)]
+    [InlineData("rainbows", 645, 166, 0, 150, 125, 180, 205)]
+    [InlineData("rainbows", 645, 243, 0, 253, 280, 229, 205)]
+    [InlineData("rainbows", 605, 163, 42, 150, 125, 176, 205)]
+    [InlineData("rainbows", 685, 163, -42, 150, 125, 176, 205)]
     public void A_tap_on_a_line_fills_the_shape_it_leans_into_and_leaves_no_dab_across_the_line(
         string topic,
         int x,
         int y,
+        int slide,
         int nearY,
         int farY,
         int acrossY,
@@ -234,12 +239,16 @@ public sealed class ColouringTests : IDisposable
         m_App.Wait(0.5f);
         var colour = Palette.CurrentColor;
 
-        m_App.Tap(OnPicture(x, y));
+        m_App.Press(OnPicture(x, y)).MoveTo(OnPicture(x + slide, y), 0.15f).Release();
         m_App.Wait(0.3f);
-        Painted(colour, PaintAt(OnPicture(x, nearY)));
-        Painted(colour, PaintAt(OnPicture(x, farY)));
-        Assert.Equal(0, PaintAt(OnPicture(x, acrossY)).A);
-        Assert.Equal(0, PaintAt(OnPicture(x, acrossFarY)).A);
+        // The dab's far end lies a little beyond where the finger lifted.
+        foreach (var at in (int[])[x, x + slide, x + slide + Math.Sign(slide) * 14])
+        {
+            Painted(colour, PaintAt(OnPicture(at, nearY)));
+            Painted(colour, PaintAt(OnPicture(at, farY)));
+            Assert.Equal(0, PaintAt(OnPicture(at, acrossY)).A);
+            Assert.Equal(0, PaintAt(OnPicture(at, acrossFarY)).A);
+        }
     }
 
     Vector2 OnPicture(int x, int y) =>

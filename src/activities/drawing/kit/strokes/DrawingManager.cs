@@ -60,10 +60,11 @@ public sealed class DrawingManager : Component
     Routine? m_Drawing;
     InkFill? m_InkFill;
 
-    // The paint as it stood before the fingers now down began, and how many fingers have drawn since: a lone tap on a
-    // page of ink lines takes its dab back out of the paint and fills the shape instead.
+    // The paint as it stood before the fingers now down began, around where the first of them landed as far as a tap's
+    // dab can reach, and how many fingers have drawn since: a lone tap on a page of ink lines takes its dab back out of
+    // the paint and fills the shape instead.
     RenderTexture? m_BeforeStroke;
-    RenderTexture? m_WithDab;
+    PixelRect m_KeptArea;
     int m_FingersSinceBefore;
 
     public IReadOnlyList<Touch> Touches => m_DrawingController.Touches;
@@ -149,30 +150,20 @@ public sealed class DrawingManager : Component
         )
             return;
         var point = m_Camera.ScreenToScene(touch.Position);
-        bool Fill() =>
-            ReferenceEquals(tool, m_Tool_Eraser)
-                ? (m_InkFill ??= new()).Fill(
-                    m_DrawingSurface,
-                    ink,
-                    m_Background,
-                    point,
-                    Color.White,
-                    m_Tool_Eraser.Material
-                )
-                : (m_InkFill ??= new()).Fill(m_DrawingSurface, ink, m_Background, point, m_Tool_Draw.Color);
-        if (m_FingersSinceBefore != 1 || m_DrawingController.Touches.Count > 0 || m_BeforeStroke is not { } before)
+        var fill = m_InkFill ??= new();
+        if (m_FingersSinceBefore == 1 && m_DrawingController.Touches.Count == 0 && m_BeforeStroke is { } before)
         {
-            Fill();
-            return;
+            // Should no shape be near, the dab, or the rubbed spot, stays as the answer to the tap.
+            if (!fill.Reaches(m_DrawingSurface, ink, m_Background, point))
+                return;
+            // What the finger left is drawn now, so that none of it comes after the paint is put back.
+            m_DrawingController.Render();
+            picture.CopyFrom(before, new(0, 0, m_KeptArea.Width, m_KeptArea.Height), m_KeptArea.X, m_KeptArea.Y);
         }
-        // What the finger left is drawn now, so that none of it comes after the paint is put back; should no shape be
-        // near, the dab, or the rubbed spot, stays as the answer to the tap.
-        m_DrawingController.Render();
-        var dabbed = Scratch(ref m_WithDab, picture);
-        dabbed.CopyFrom(picture);
-        picture.CopyFrom(before);
-        if (!Fill())
-            picture.CopyFrom(dabbed);
+        if (ReferenceEquals(tool, m_Tool_Eraser))
+            fill.Fill(m_DrawingSurface, ink, m_Background, point, Color.White, m_Tool_Eraser.Material);
+        else
+            fill.Fill(m_DrawingSurface, ink, m_Background, point, m_Tool_Draw.Color);
     }
 
     bool IsAllowedToDraw(Touch touch)
@@ -180,26 +171,38 @@ public sealed class DrawingManager : Component
         if (!IsOnPage(touch))
             return false;
         if (m_DrawingController.Touches.Count == 0)
-            KeepPaintBeforeStroke();
+            KeepPaintBeforeStroke(touch);
         else
             m_FingersSinceBefore++;
         return true;
     }
 
-    // Only a page of ink lines is filled at a tap.
-    void KeepPaintBeforeStroke()
+    // Only a page of ink lines is filled at a tap, and a tap paints no further from where it landed than the finger may
+    // stray and still tap, and the widest line beside that.
+    void KeepPaintBeforeStroke(Touch touch)
     {
         m_FingersSinceBefore = 1;
-        if (m_Foreground is { Mesh: not null } && m_DrawingSurface.RenderTexture is { } picture)
-            Scratch(ref m_BeforeStroke, picture).CopyFrom(picture);
-    }
-
-    static RenderTexture Scratch(ref RenderTexture? kept, RenderTexture like)
-    {
-        if (kept is { } same && same.Width == like.Width && same.Height == like.Height)
-            return same;
-        kept?.DestroyNow();
-        return kept = new RenderTexture(like.Width, like.Height) { Name = "Paint kept" };
+        if (
+            m_Foreground is not { Mesh: not null }
+            || m_DrawingSurface.RenderTexture is not { } picture
+            || m_Camera == null
+        )
+            return;
+        var toPixels =
+            LineDrawingTool.GetMeshMatrix(m_DrawingSurface) * Matrix4x4.CreateScale(picture.Width, picture.Height, 1);
+        var at = Vector2.Transform(m_Camera.ScreenToScene(touch.InitialPosition), toPixels);
+        var perUnit = Math.Max(Math.Abs(toPixels.M11), Math.Abs(toPixels.M22));
+        var stray = Touch.TapInches * Screen.Dpi * picture.Width / Screen.Width;
+        var reach = (int)MathF.Ceiling(stray + Math.Max(m_Tool_Draw.Reach, m_Tool_Eraser.Reach) * perUnit) + 4;
+        var side = 2 * reach + 1;
+        var around = new PixelRect((int)at.X - reach, (int)at.Y - reach, side, side);
+        m_KeptArea = around.Within(PixelRect.Of(picture));
+        if (m_BeforeStroke is not { } kept || kept.Width != side || kept.Height != side)
+        {
+            m_BeforeStroke?.DestroyNow();
+            m_BeforeStroke = kept = new RenderTexture(side, side) { Name = "Paint kept" };
+        }
+        kept.CopyFrom(picture, m_KeptArea, 0, 0);
     }
 
     bool IsOnPage(Touch touch) =>
@@ -241,7 +244,6 @@ public sealed class DrawingManager : Component
     {
         StopAllRoutines();
         m_BeforeStroke?.DestroyNow();
-        m_WithDab?.DestroyNow();
     }
 
     void Toggle(bool on)
