@@ -105,9 +105,10 @@ public sealed class SingleTouchHandler()
 
     /// <summary>
     /// Whether an observer that a touch reaches after this one would take a finger at the point, on something it draws
-    /// there: the thing a child aims at, beside a button that is asked first.
+    /// there: the thing a child aims at, beside a button that is asked first. Without <paramref name="ground"/>, what
+    /// an observer holds as ground (see <see cref="IDrawnTouchObserver.ShowsGround"/>) does not count.
     /// </summary>
-    public bool ShowsBelow(ISingleTouchObserver above, Vector2 screenPoint)
+    public bool ShowsBelow(ISingleTouchObserver above, Vector2 screenPoint, bool ground = true)
     {
         if (GetBinding(above) is not { } first)
             return false;
@@ -118,6 +119,7 @@ public sealed class SingleTouchHandler()
                 && !binding.IsLeaving
                 && binding.IsObserverActive
                 && binding.Observer is IDrawnTouchObserver drawn
+                && (ground || !drawn.ShowsGround)
                 && drawn.ShowsAt(screenPoint)
             )
                 return true;

@@ -30,6 +30,8 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     /// Takes every touch on what the area stands for as drawn, or in a narrow gap of it (see <see cref="ShowsAt"/>), and in the bare
     /// rest of its bounds only a touch that lands on nothing else drawn there that an observer below it would take: the
     /// box round a bird's wings gives way to the cloud behind them, and a sign post behind a trampoline's legs keeps its own.
+    /// Ground does not count there (see <see cref="IDrawnTouchObserver.ShowsGround"/>): a coin on the counter is taken
+    /// just off its edge.
     /// </summary>
     [Saved]
     public bool InkFirst;
@@ -145,7 +147,7 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
         if (!InkFirst || Camera is not { } camera)
             return true;
         var point = screenPoint.XY;
-        return IsOnDrawing(point) || (ShowsNothingBelow(point) && !YieldsToNearerBelow(point));
+        return IsOnDrawing(point) || (ShowsNothingBelow(point, ground: false) && !YieldsToNearerBelow(point));
     }
 
     /// <summary>
@@ -243,10 +245,10 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
 
     /// <summary>
     /// Whether no observer that a touch reaches after the area would take a finger at this point of the screen on
-    /// something it draws there.
+    /// something it draws there; without <paramref name="ground"/>, on something other than the ground it holds.
     /// </summary>
-    protected bool ShowsNothingBelow(Vector2 screenPoint) =>
-        TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint) != true;
+    protected bool ShowsNothingBelow(Vector2 screenPoint, bool ground = true) =>
+        TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint, ground) != true;
 
     /// <summary>The point of the scene under a point of the screen, at the depth of the area; none without a camera.</summary>
     protected Vector2? ScenePoint(Vector2 screenPoint) => Camera is { } camera ? ScenePoint(camera, screenPoint) : null;

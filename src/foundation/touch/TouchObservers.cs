@@ -17,6 +17,13 @@ public interface IDrawnTouchObserver : ISingleTouchObserver
 {
     /// <summary>Whether a finger coming down at this point of the screen would land on something it draws and takes.</summary>
     bool ShowsAt(Vector2 screenPoint);
+
+    /// <summary>
+    /// Whether what it shows is ground that it holds, as the world's pan holds the machines of its stage, rather than a
+    /// thing that answers a finger: a button beside it gives way to it, but the finger-sized box round a piece lying on it
+    /// does not, or a tap just off the piece would do nothing.
+    /// </summary>
+    bool ShowsGround => false;
 }
 
 /// <summary>Is also offered, in every phase, the touches that nobody has ever claimed. True takes the touch.</summary>

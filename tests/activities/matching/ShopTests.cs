@@ -485,7 +485,10 @@ public abstract class ShopPlay : IDisposable
         var taps = 0;
         while (coins.FlooredCoins.GetFirstContent() is IPiece pile && taps < 12)
         {
-            app.Tap(PieceUtil.GetRendererBounds(StackUtil.GetTopPiece(pile)!).Center.XY);
+            // The last coin lying alone on the counter is tapped where a small finger lands, a little under its middle.
+            var top = StackUtil.GetTopPiece(pile)!;
+            var lone = coins.FlooredCoins.GetContents().Length == 1 && top == pile;
+            app.Tap(PieceUtil.GetRendererBounds(top).Center.XY - new Vector2(0, lone ? 0.12f : 0));
             taps++;
             app.Wait(0.7f);
         }

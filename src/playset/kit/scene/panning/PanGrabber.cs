@@ -105,6 +105,8 @@ public sealed class PanGrabber
     public bool ShowsAt(Vector2 screenPoint) =>
         Camera is { } camera && StageScenery.ShowsAt(Transform, camera.ScreenToScene(screenPoint));
 
+    public bool ShowsGround => true;
+
     public void OnTouchMoved(Touch touch) { }
 
     public void OnTouchEnded(Touch touch) => Release(touch);
