@@ -362,26 +362,24 @@ public sealed class CollagePlayTests : IDisposable
         Assert.True(most > 0.01f, $"the {topic} shape stays still under the tap, moving {most}");
     }
 
+    // A child sees at once that more waits beside the first tray: the next tray peeks in at the right edge, the
+    // butterfly's first friend whole beside its paints.
     [Theory]
     [InlineData("rainbows")]
     [InlineData("butterflies")]
-    public void The_trays_waiting_at_the_sides_are_wholly_out_of_sight(string topic)
+    public void The_next_tray_peeks_in_at_the_right_edge(string topic)
     {
         using var player = new CollagePlayer(topic);
         var camera = player.App.Find<Camera>("Camera");
         var (left, right) = (camera.ViewportToScene(Vector3.Zero).X, camera.ViewportToScene(Vector3.UnitX).X);
-
-        for (var group = 0; group < player.Menu.GroupBackgroundElements.Count; group++)
-        {
-            if (group != player.Menu.ActiveGroupIndex && player.Menu.GroupBackgroundElements[group] is { } tray)
-            {
-                var bounds = tray.Transform.GetFlatRendererBounds();
-                Assert.True(
-                    bounds.Min.X >= right || bounds.Max.X <= left,
-                    $"Tray {group} shows from {bounds.Min.X} to {bounds.Max.X} on a screen from {left} to {right}."
-                );
-            }
-        }
+        var next = player.Menu.ActiveGroupIndex + 1;
+        var first = player.Slot(next, 0);
+        var drawn = first.Transform.GetFlatRendererBounds();
+        Assert.True(
+            drawn.Min.X > left && MathF.Min(drawn.Max.X, right) - drawn.Min.X > 1,
+            $"The next tray's first thing is drawn from {drawn.Min.X} to {drawn.Max.X} on a screen from {left} to {right}."
+        );
+        Assert.True(drawn.Min.X > right / 2, $"The next tray's first thing starts at {drawn.Min.X}, in the middle.");
     }
 
     // The tray with the first things comes up from below as the collage begins: a second later it stands whole on the
