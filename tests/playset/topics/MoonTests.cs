@@ -99,6 +99,11 @@ public sealed class MoonTests : IDisposable
         app.Tick(3);
         Assert.Equal(2, heard.Count(name => name == "boom"));
         Assert.Single(heard, "whee");
+        // Its stand fires too, as its barrel does.
+        app.Wait(0.5f);
+        app.Tap(app.At("Cannon/Stand") + new Vector2(0, 0.08f));
+        app.Tick(3);
+        Assert.Equal(3, heard.Count(name => name == "boom"));
     }
 
     [Fact]

@@ -54,13 +54,19 @@ public sealed class SnowTests : IDisposable
         Assert.True(ball.Moveable.Position.X > app.At("Cannon").X + 2, "the snowball flew off to the right");
     }
 
-    [Fact]
-    public void A_tap_on_the_cannon_grows_a_snowball_and_says_its_word()
+    // On its barrel, or low on the cart that it stands on, clear of the barrel.
+    [Theory]
+    [InlineData("Cannon/Pivot/Aim/Barrel", 0)]
+    [InlineData("Cannon/Stand", 0.08f)]
+    public void A_tap_on_the_cannon_puffs_out_a_snowball_and_says_its_word(string part, float up)
     {
         app.PanTo("Cannon");
-        app.Tap("Cannon/Pivot/Aim/Barrel");
+        var muzzle = app.Socket("Cannon/Pivot/Aim/Muzzle");
+        app.Tap(up == 0 ? (Aim)part : app.At(part) + new Vector2(0, up));
         app.Wait(0.1f);
         Assert.Contains("crunch", heard);
+        Assert.Contains("puff", heard);
+        Assert.True(muzzle.IsEmpty, "the snowball has left the barrel");
         Assert.Equal(["snow cannon"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
     }
 

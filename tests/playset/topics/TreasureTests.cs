@@ -95,6 +95,10 @@ public sealed class TreasureTests : IDisposable
         Assert.True(ball.Moveable.Position.X > loaded.X + 1.5f, "the ball flies towards the beach");
         Assert.Contains("boom", heard);
         Assert.Contains("whee", heard);
+        // A tap on its stand fires as one on its barrel does.
+        app.Tap(app.At("Ship/Cannon/Stand") + new Vector2(0, 0.08f));
+        app.Tick(3);
+        Assert.Equal(2, heard.Count(name => name == "boom"));
     }
 
     [Fact]

@@ -23,6 +23,10 @@ public abstract class FiringCannonBase : AimedCannonBase
     [Saved]
     Rolloff m_Rolloff = new();
 
+    /// <summary>A part beside the barrel, such as the cart it stands on, that a tap fires as a tap on the barrel does.</summary>
+    [Saved]
+    PassiveTouchSensor? m_Mount;
+
     /// <summary>True from a release until the next tick fires.</summary>
     public bool Armed { get; private set; }
 
@@ -43,6 +47,16 @@ public abstract class FiringCannonBase : AimedCannonBase
         PunchScale();
     }
 
+    /// <summary>Loads what a grab of the barrel would and fires it at the next tick, as a tap on the barrel does.</summary>
+    public void Fire()
+    {
+        Load();
+        Armed = true;
+    }
+
+    /// <summary>Puts into the barrel what it makes for itself when it is taken hold of.</summary>
+    protected virtual void Load() { }
+
     protected override void OnRelease(Grabbable grabbable, Touch touch)
     {
         base.OnRelease(grabbable, touch);
@@ -53,6 +67,10 @@ public abstract class FiringCannonBase : AimedCannonBase
     {
         base.OnEnable();
         Armed = false;
+        if (m_Mount is not { } mount)
+            return;
+        mount.OnTap += Fire;
+        UntilDisabled(() => mount.OnTap -= Fire);
     }
 
     void DetachContents(Vector2 velocity)

@@ -16,9 +16,11 @@ public sealed class SnowCannonDriver : FiringCannonBase
         base.UpdateCannon();
     }
 
+    protected override void Load() => Spawner.SpawnPiece();
+
     protected override void OnGrab(Grabbable grabbable, Touch touch)
     {
         base.OnGrab(grabbable, touch);
-        Spawner.SpawnPiece();
+        Load();
     }
 }
