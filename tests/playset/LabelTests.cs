@@ -668,6 +668,9 @@ public class LabelTests
     [InlineData("firefighters/playset", "Engine/Car/WheelFront/Tyre", "fire engine")]
     [InlineData("moon/playset", "Dune/Cart/WheelBack/Tyre", "moon buggy")]
     [InlineData("rainbows/playset", "Coaster/Cart/WheelFront/Tyre", "roller coaster")]
+    [InlineData("bakery/playset", "Pantry/Shelves", "shelves")]
+    [InlineData("bikes/playset", "Shop/Shelf", "shelf")]
+    [InlineData("bikes/playset", "Lamp2/Bulb", "lamp")]
     [InlineData("ponds/playset", "BaitBox/Box", "box")]
     [InlineData("garbage/playset", "JunkCrateBack", "box", -0.45f, 0.2f)]
     [InlineData("firefighters/playset", "Hydrant/Body", "hydrant")]
@@ -1189,6 +1192,8 @@ public class LabelTests
     [InlineData("planes/playset", 4, 640, 690, "runway", 0, false)]
     [InlineData("snow/playset", 6, 735, 300, "tree")]
     [InlineData("snow/playset", 6, 384, 597, "snow cannon")]
+    [InlineData("snow/playset", 6, 1152, 417, "mountain")]
+    [InlineData("bikes/playset", 10, 1060, 580, "floor", 0, false)]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
