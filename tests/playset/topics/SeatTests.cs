@@ -1,4 +1,5 @@
 using TovikPlayset.Rigs.Behaviours;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -72,5 +73,73 @@ public sealed class SeatTests
             MathF.Abs(moved) < 0.2f,
             $"{place}: {rider.Object.Name} let go {side} beside the {path} shoves it {moved:0.##}"
         );
+    }
+
+    // A child carries a friend in a straight line and lets go: resting a moment first, or on the move, so that the friend
+    // flies on. Points are pixels of a 1280 x 720 window from the upper left; the view is first swiped along the sky the
+    // number of times, towards the world's left end, or its right end for a number below 0.
+    [Theory]
+    // Onto the café table: not on top of the sundae, in the air.
+    [InlineData("ice-cream/playset", 6, 0, 1110, 400, 800, 420, 0.5f, true)]
+    [InlineData("ice-cream/playset", 7, 0, 1110, 420, 870, 380, 0.5f, true)]
+    // Onto the oven: in front of it, not behind it.
+    [InlineData("bakery/playset", 7, 0, 580, 440, 880, 240, 0.5f, true)]
+    [InlineData("bakery/playset", 6, 2, 330, 470, 640, 240, 0.5f, true)]
+    // Onto the pet-food stand, at the view's side: not behind the stand's sign, nor cut by the edge.
+    [InlineData("pets/playset", 11, 1, 784, 356, 20, 400, 0.3f, false)]
+    [InlineData("pets/playset", 11, 1, 784, 356, 58, 462, 0.5f, false)]
+    // Quickly towards the view's left side, and to the world's right end.
+    [InlineData("rainbows/playset", 6, 0, 402, 560, 201, 413, 0.5f, false)]
+    [InlineData("moon/playset", 6, 0, 1024, 500, 329, 150, 0.5f, false)]
+    [InlineData("about-me/playset", 11, -1, 1038, 420, 1270, 400, 0.3f, false)]
+    // Quickly across the view, up to the roof of the house.
+    [InlineData("firefighters/playset", 6, 0, 91, 380, 677, 130, 0.5f, false)]
+    public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
+        string place,
+        int seed,
+        int swipes,
+        float fromX,
+        float fromY,
+        float toX,
+        float toY,
+        float seconds,
+        bool rests
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        var (sky, along) = (Playtest.PicturePixel(213, 144), Playtest.PicturePixel(1200, 144));
+        for (var i = 0; i < Math.Abs(swipes); i++)
+        {
+            app.Drag(Aim.Pixel(swipes > 0 ? sky : along), Aim.Pixel(swipes > 0 ? along : sky));
+            app.Wait(0.8f);
+        }
+        var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
+        var friend = app.FindAll<Piece>()
+            .Single(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null);
+        finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
+        if (rests)
+            app.Wait(0.1f);
+        finger.Release();
+        app.Wait(4);
+
+        var name = $"{place}: {friend.Object.Name}";
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var box = friend.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > low.X - 0.05f
+                && box.Max.X < high.X + 0.05f
+                && box.Min.Y > low.Y - 0.05f
+                && box.Max.Y < high.Y + 0.05f,
+            $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, {box.Min.Y:0.##} to {box.Max.Y:0.##}, in the {friend.Home?.Object.Name}, past the view's edge ({low.X:0.##} to {high.X:0.##}, {low.Y:0.##} to {high.Y:0.##})."
+        );
+        for (var under = friend.Home?.GetInParent<Piece>(); under != null; under = under.Home?.GetInParent<Piece>())
+            Assert.False(under.IsEdible, $"{name} stands on the {under.Object.Name}.");
+        foreach (var eye in OwnParts.FindAll<Rigs.Eye>(friend))
+            Assert.True(
+                camera.TopDrawingAt(eye.Transform.Position2D) is { } top && top.Transform.IsWithin(friend.Transform),
+                $"{name}'s {eye.Object.Name} is hidden by the {camera.TopDrawingAt(eye.Transform.Position2D)?.Transform.Parent?.Object.Name}."
+            );
     }
 }

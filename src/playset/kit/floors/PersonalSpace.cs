@@ -27,8 +27,12 @@ public sealed class PersonalSpace : Component
     const float MaxStep = 0.04f;
     const float Margin = 0.02f;
 
-    // How long after it is let go a creature still looks for room: time to fall, land and walk aside.
+    // How long after it is let go a creature still looks for room, and is kept in the view: time to fall, land and walk
+    // aside.
     const float SearchSeconds = 4;
+
+    // The share of how far a thrown creature's drawing is past the view's side that it moves back each tick.
+    const float EdgeResponse = 0.1f;
 
     // How long one that makes room for another goes on looking after the last push: it walks on to a free place,
     // rather than stopping inside a third that it was pushed onto.
@@ -46,6 +50,8 @@ public sealed class PersonalSpace : Component
 
     float m_SearchTime;
 
+    float m_LetGoTime = float.NegativeInfinity;
+
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
     protected override void OnEnable()
@@ -54,7 +60,74 @@ public sealed class PersonalSpace : Component
         UntilDisabled(() => GrabbableUtil.RemoveReleaseAction(Get<Piece>(), OnRelease));
     }
 
-    void OnRelease(Grabbable grabbable, Touch touch) => m_SearchTime = SearchSeconds;
+    void OnRelease(Grabbable grabbable, Touch touch) => (m_SearchTime, m_LetGoTime) = (SearchSeconds, Clock.Time);
+
+    /// <summary>
+    /// Bounces a creature that a finger has just let go off the sides of the view, so that one thrown across it comes
+    /// down whole in sight rather than a view or two on; one already past a side is drawn back in. What the world lets
+    /// fall, and a creature once it has landed, are left where they are, and so is one let go out of sight.
+    /// </summary>
+    public static void KeepInView(IPiece piece, Camera camera, float bounciness)
+    {
+        var body = piece.Moveable;
+        if (body.Get<PersonalSpace>() is not { IsJustLetGo: true })
+            return;
+        var box = body.Transform.GetFlatRendererBounds();
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        if (box.Size.X <= 0 || box.Center.X < left || box.Center.X > right)
+            return;
+        var (position, velocity) = (body.Position, body.Velocity);
+        if (box.Min.X + velocity.X < left)
+        {
+            position.X += (left - box.Min.X) * (box.Min.X < left ? EdgeResponse : 1);
+            velocity.X = MathF.Abs(velocity.X) * bounciness;
+        }
+        else if (box.Max.X + velocity.X > right)
+        {
+            position.X -= (box.Max.X - right) * (box.Max.X > right ? EdgeResponse : 1);
+            velocity.X = -MathF.Abs(velocity.X) * bounciness;
+        }
+        (body.Position, body.Velocity) = (position, velocity);
+    }
+
+    bool IsJustLetGo => Clock.Time - m_LetGoTime < SearchSeconds;
+
+    /// <summary>
+    /// Whether a creature, moved by a shift into a socket, would have both eyes hidden by the front of what holds it: a
+    /// friend is not stood inside an oven, with the oven's face in front of his own; one peeps out of a dumpster or a
+    /// doorway. A thing with a face, such as a gem fed to an anthill, goes in all the same.
+    /// </summary>
+    public static bool WouldHideFace(ISocketable piece, Socket socket, Vector2 shift)
+    {
+        var body = piece.Moveable;
+        if (
+            body.Get<PersonalSpace>() == null
+            || SocketCatchArea.FindFront(socket) is not { } front
+            || OwnParts.Find<Face>(body) is not { Eyes.Length: > 0 } face
+        )
+            return false;
+        var drawings = front.GetAllInChildren<Renderer>();
+        foreach (var eye in face.Eyes)
+            if (!drawings.Exists(drawing => drawing.DrawsAt(eye.Transform.Position2D + shift, opaque: true)))
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a creature in sight, moved by a shift, would reach past a side or the top of the view: it is not put on a
+    /// thing at the edge of the screen with its head or its side cut off.
+    /// </summary>
+    public static bool WouldBeCut(ISocketable piece, Vector2 shift)
+    {
+        var body = piece.Moveable;
+        if (body.Get<PersonalSpace>() == null || Camera.Main is not { } camera)
+            return false;
+        var box = body.Transform.GetFlatRendererBounds();
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        if (box.Size.X <= 0 || box.Center.X < low.X || box.Center.X > high.X)
+            return false;
+        return box.Min.X + shift.X < low.X || box.Max.X + shift.X > high.X || box.Max.Y + shift.Y > high.Y;
+    }
 
     /// <summary>
     /// Steps each creature standing on a floor a little away from every creature that it stands inside, keeping its

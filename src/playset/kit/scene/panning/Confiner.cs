@@ -21,6 +21,12 @@ public sealed class Confiner : Component
     [Saved]
     float m_BoundaryInset = 0.5f;
 
+    // How far from a creature's middle its drawing may reach, at most: nearer the ends than this, its drawing is measured.
+    const float CreatureReach = 4;
+
+    // The gap left between a creature's drawing and the view's edge where the world ends.
+    const float EdgeMargin = 0.05f;
+
     public float BoundaryInset
     {
         get => m_BoundaryInset;
@@ -43,11 +49,32 @@ public sealed class Confiner : Component
         return Projector.ProjectVector(range, parallaxDepth) + new Vector2(-reach, reach);
     }
 
+    /// <summary>
+    /// The boundary of a body: a creature stays whole inside the view where the world ends, as its middle alone would
+    /// leave its face past the edge, where no pan brings it back.
+    /// </summary>
+    public Vector2 BoundaryOf(Moveable body, Vector2 boundary)
+    {
+        var x = body.Position.X + body.Velocity.X;
+        if (body.Get<PersonalSpace>() == null || (x > boundary.X + CreatureReach && x < boundary.Y - CreatureReach))
+            return boundary;
+        var box = body.Transform.GetFlatRendererBounds();
+        if (box.Size.X <= 0)
+            return boundary;
+        var (left, right) = (body.Position.X - box.Min.X, box.Max.X - body.Position.X);
+        var (least, most) = (
+            boundary.X - BoundaryInset + left + EdgeMargin,
+            boundary.Y + BoundaryInset - right - EdgeMargin
+        );
+        return least > most ? boundary : new(MathF.Max(boundary.X, least), MathF.Min(boundary.Y, most));
+    }
+
     /// <summary>Puts a body whose next step would leave the boundary on it, and bounces it.</summary>
     public void ApplyConfiner(IMoveable? item, Vector2 boundary, float bounciness)
     {
         if (item?.Moveable is not { Position: var position, Velocity: var velocity } body)
             return;
+        boundary = BoundaryOf(body, boundary);
         var next = position.X + velocity.X;
         if (next >= boundary.X && next <= boundary.Y)
             return;

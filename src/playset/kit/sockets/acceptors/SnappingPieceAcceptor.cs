@@ -37,6 +37,10 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     // middle lets it go over a bike; and a seat wins over any other socket in reach, such as the top of a wheel under it.
     const float SeatReach = 1.6f;
 
+    // How many times as tall as a piece of food a creature that stands on it may be: an ant on a sweet, not a friend on a
+    // scoop.
+    const float LargestOnFood = 3;
+
     // Added to the score of every socket but a seat, so that any seat in reach is chosen first.
     const float OtherSocketScore = 1e4f;
 
@@ -119,9 +123,16 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         )
             return float.PositiveInfinity;
         var anchor = AlignableUtil.GetAnchor(piece, snapper.AnchorType);
-        var distance = Vector2.DistanceSquared(anchor?.Position ?? piece.Moveable.Position, socket.Position);
-        // A creature is not put where it would stand inside another: it lands beside instead.
-        if (!IsValid(socket, piece) || PersonalSpace.WouldCrowd(piece, socket, anchor))
+        var shift = socket.Position - (anchor?.Position ?? piece.Moveable.Position);
+        var distance = shift.LengthSquared();
+        // A creature is not put where it would stand inside another, with its face behind the front of what holds the
+        // socket, or cut by the screen's edge: it lands beside.
+        if (
+            !IsValid(socket, piece)
+            || PersonalSpace.WouldCrowd(piece, socket, anchor)
+            || PersonalSpace.WouldHideFace(piece, catcher ?? socket, shift)
+            || PersonalSpace.WouldBeCut(piece, shift)
+        )
             return float.PositiveInfinity;
         if (anchor is ButtAnchor)
             return
@@ -137,11 +148,21 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 
     bool IsValid(Socket socket, ISocketable piece)
     {
-        if (!MappedKindsOnly.Allows(socket, piece))
+        if (!MappedKindsOnly.Allows(socket, piece) || IsFoodUnderCreature(socket, piece))
             return false;
         foreach (var test in Delegate.EnumerateInvocationList(Validation))
             if (!test(socket, piece))
                 return false;
         return true;
     }
+
+    // Food stacks on food, and a creature sits on a seat, a cushion or another's head, and a bug on a sweet; but a friend
+    // many times as tall does not stand on the top of a scoop or a cherry, up in the air: let go over it, it lands beside.
+    static bool IsFoodUnderCreature(Socket socket, ISocketable piece) =>
+        piece.Moveable.Get<PersonalSpace>() != null
+        && OwnParts.Above<IPiece>(socket) is { IsEdible: true } food
+        && food.Socket == socket
+        && piece is IPiece creature
+        && PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y
+            > LargestOnFood * PieceUtil.OwnDrawing(food).GetFlatRendererBounds().Size.Y;
 }

@@ -41,6 +41,8 @@ public class DroppedPieceDriver : SocketDriverBase
             if (content is not IPiece piece)
                 continue;
             Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
+            if (Discarder != null)
+                PersonalSpace.KeepInView(piece, Discarder.Camera, m_BoundaryBounciness);
             Falling.ApplyDropper(piece);
             DampOffscreen(piece);
             Floorer.ApplyFloorer(piece);

@@ -26,6 +26,7 @@ public sealed class PieceDragger : SocketDriverBase
         var body = piece.Moveable;
         var velocity = Dragger.CalculateDragVelocity(piece as IDraggable, Dragger.Stiffness);
         var next = body.Position.X + velocity.X;
+        boundary = Confiner.BoundaryOf(body, boundary);
         velocity.X += MathF.Max(0, boundary.X - next) + MathF.Min(boundary.Y - next, 0);
         if (FloorableUtil.GetFloorSegment(piece) is { } floor)
         {

@@ -85,6 +85,7 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             m_GravityApplier.ApplyMotion(piece);
             m_RoofConfiner?.ApplyConfiner(piece);
             UpdateOffscreenContent(piece);
+            PersonalSpace.KeepInView(piece, Confiner.Camera, m_BoundaryBounciness);
             KeepInSight(piece, boundary);
             Floorer.ApplyFloorer(piece);
         }
