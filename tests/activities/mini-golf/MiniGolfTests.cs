@@ -159,25 +159,24 @@ public sealed class MiniGolfTests
     }
 
     // A child pushes the ball toward the hole in short drags, one after the other, each from where the last left it;
-    // the last leaves it at rest touching the hole's rim, where it drops in. In a 1280 x 720 picture's pixels.
-    [Fact]
-    public void A_ball_pushed_in_short_drags_that_stops_on_the_rim_of_its_hole_drops_in()
+    // the last leaves it at rest touching the hole's rim, or a finger's width short of it, where it drops in. The ends of
+    // the drags along the middle of the table, in a 1280 x 720 picture's pixels.
+    [Theory]
+    [InlineData(new float[] { 480, 620, 760, 850 })]
+    [InlineData(new float[] { 480, 620, 800 })]
+    [InlineData(new float[] { 800 })]
+    public void A_ball_pushed_in_short_drags_that_stops_on_or_near_the_rim_of_its_hole_drops_in(float[] ends)
     {
         using var player = new MiniGolfPlayer();
         player.WaitForLevel(0);
         var goal = MiniGolfPlayer.Goal(player.Level);
         static Aim At(float x, float y) => Aim.Pixel(new Vector2(x, 720 - y) * Screen.Height / 720);
-        (float, float, float, float)[] pushes =
-        [
-            (338, 360, 480, 360),
-            (484, 358, 620, 358),
-            (624, 362, 760, 362),
-            (768, 362, 850, 362),
-        ];
-        foreach (var (x0, y0, x1, y1) in pushes)
+        var from = 338f;
+        foreach (var end in ends)
         {
-            player.App.Drag(At(x0, y0), At(x1, y1));
+            player.App.Drag(At(from, 360), At(end, 360));
             player.App.Wait(4);
+            from = end + 4;
         }
         Assert.True(goal.HasCorrectMatch, "The ball rests on the rim of the hole and stays out.");
     }
