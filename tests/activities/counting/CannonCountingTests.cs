@@ -44,6 +44,8 @@ public sealed class CannonCountingTests : IDisposable
         // The 19 that was still fading has gone, so the 20 shows clear of it.
         m_App.Wait(0.05f);
         Assert.Equal([20], Numbers.Numbers.Select(numeral => numeral.NumberValue));
+        // The moment is written to disk off the game thread, and counted once it is kept.
+        m_App.WaitUntil(() => moments() > 0);
         Assert.Equal(1, moments());
         m_App.WaitUntil(() => m_App.Find<ParticleSystem>("Numbers/Confetti").IsPlaying);
 
