@@ -85,6 +85,8 @@ public sealed class SeatTests
     // Onto the oven: in front of it, not behind it.
     [InlineData("bakery/playset", 7, 0, 580, 440, 880, 240, 0.5f, true)]
     [InlineData("bakery/playset", 6, 2, 330, 470, 640, 240, 0.5f, true)]
+    // Onto the recycle bot: not under its press, the press's post over the face.
+    [InlineData("garbage/playset", 11, 0, 470, 450, 1000, 330, 0.5f, false)]
     // Onto the pet-food stand, at the view's side: not behind the stand's sign, nor cut by the edge.
     [InlineData("pets/playset", 11, 1, 784, 356, 20, 400, 0.3f, false)]
     [InlineData("pets/playset", 11, 1, 784, 356, 58, 462, 0.5f, false)]
@@ -136,10 +138,10 @@ public sealed class SeatTests
         );
         for (var under = friend.Home?.GetInParent<Piece>(); under != null; under = under.Home?.GetInParent<Piece>())
             Assert.False(under.IsEdible, $"{name} stands on the {under.Object.Name}.");
-        foreach (var eye in OwnParts.FindAll<Rigs.Eye>(friend))
+        foreach (var part in OwnParts.FindAll<Rigs.FacePart>(friend))
             Assert.True(
-                camera.TopDrawingAt(eye.Transform.Position2D) is { } top && top.Transform.IsWithin(friend.Transform),
-                $"{name}'s {eye.Object.Name} is hidden by the {camera.TopDrawingAt(eye.Transform.Position2D)?.Transform.Parent?.Object.Name}."
+                camera.TopDrawingAt(part.Transform.Position2D) is { } top && top.Transform.IsWithin(friend.Transform),
+                $"{name}'s {part.Transform.Parent?.Object.Name} {part.Object.Name} is hidden by the {camera.TopDrawingAt(part.Transform.Position2D)?.Transform.Parent?.Object.Name}."
             );
     }
 }

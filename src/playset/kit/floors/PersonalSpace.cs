@@ -93,24 +93,52 @@ public sealed class PersonalSpace : Component
     bool IsJustLetGo => Clock.Time - m_LetGoTime < SearchSeconds;
 
     /// <summary>
-    /// Whether a creature, moved by a shift into a socket, would have both eyes hidden by the front of what holds it: a
-    /// friend is not stood inside an oven, with the oven's face in front of his own; one peeps out of a dumpster or a
-    /// doorway. A thing with a face, such as a gem fed to an anthill, goes in all the same.
+    /// Whether a creature, moved by a shift into a socket, would have its face hidden by what holds the socket: both eyes
+    /// by its front, as a friend stood inside an oven, or an eye or the middle of the face by another part drawn in front
+    /// of the socket, as a machine's press over the one on its plate. One peeps out of a dumpster or a doorway; a thing
+    /// with a face, such as a gem fed to an anthill, and what a machine turns into something else, as the caterpillar its
+    /// cocoon takes in, go in all the same.
     /// </summary>
     public static bool WouldHideFace(ISocketable piece, Socket socket, Vector2 shift)
     {
         var body = piece.Moveable;
         if (
             body.Get<PersonalSpace>() == null
-            || SocketCatchArea.FindFront(socket) is not { } front
+            || socket.Get<MappedKindsOnly>() is { Enabled: true }
             || OwnParts.Find<Face>(body) is not { Eyes.Length: > 0 } face
+            || socket.Transform.Parent is not { } holder
         )
             return false;
-        var drawings = front.GetAllInChildren<Renderer>();
-        foreach (var eye in face.Eyes)
-            if (!drawings.Exists(drawing => drawing.DrawsAt(eye.Transform.Position2D + shift, opaque: true)))
-                return false;
-        return true;
+        var front = SocketCatchArea.FindFront(socket);
+        if (front != null && Array.TrueForAll(face.Eyes, eye => Covers(front, eye.Transform.Position2D + shift)))
+            return true;
+        var children = holder.Children;
+        for (var i = socket.Transform.SiblingIndex + 1; i < children.Count; i++)
+        {
+            var part = children[i];
+            if (
+                part == front
+                || !part.Object.IsActiveInScene
+                || part.Get<Socketable>() != null
+                || part.GetFlatRendererBounds().Center.Z >= socket.Transform.Position.Z
+            )
+                continue;
+            if (
+                Covers(part, face.Position + shift)
+                || Array.Exists(face.Eyes, eye => Covers(part, eye.Transform.Position2D + shift))
+            )
+                return true;
+        }
+        return false;
+    }
+
+    // Whether a part's own drawings hide a point, leaving out what it holds.
+    static bool Covers(Transform part, Vector2 point)
+    {
+        foreach (var drawing in OwnParts.FindAll<Renderer>(part))
+            if (drawing.DrawsAt(point, opaque: true))
+                return true;
+        return false;
     }
 
     /// <summary>
