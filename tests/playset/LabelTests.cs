@@ -325,9 +325,6 @@ public class LabelTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    // Seen through the gaps of the chute tower's lattice, where a tap is the tower's.
-    static readonly HashSet<(string, string)> s_WordUnmended = [("big-trucks/playset", "Hoarding/Tree5")];
-
     // A child taps every still thing in sight that has a word, one after another, where she sees it: on the part of its
     // drawing that nothing else is drawn over, nearest its middle. Each says its own word.
     [Theory]
@@ -345,8 +342,6 @@ public class LabelTests
         foreach (var thing in things)
         {
             var name = $"{thing.Transform.Parent?.Object.Name}/{thing.Object.Name}";
-            if (s_WordUnmended.Contains((place, name)))
-                continue;
             // A word switched off is said by the one that stands in for it: a frame with its wheels on is a bike.
             var word = thing.Enabled
                 ? thing
@@ -1060,7 +1055,7 @@ public class LabelTests
     [InlineData("big-trucks/playset", 1, 985, 480, "cement mixer")]
     [InlineData("big-trucks/playset", 1, 1150, 450, "cement mixer", 0, false)]
     [InlineData("big-trucks/playset", 1, 420, 560, "jackhammer")]
-    [InlineData("big-trucks/playset", 1, 40, 400, "trash chute")]
+    [InlineData("big-trucks/playset", 1, 25, 400, "trash chute")]
     [InlineData("big-trucks/playset", 1, 1000, 400, "garage", 1)]
     [InlineData("big-trucks/playset", 1, 1010, 520, "bulldozer", 1)]
     [InlineData("big-trucks/playset", 0, 330, 605, "cement mixer", 1)]
