@@ -666,6 +666,17 @@ public class LabelTests
     [InlineData("bakery/playset", "Pantry/Shelves", "shelves")]
     [InlineData("bikes/playset", "Shop/Shelf", "shelf")]
     [InlineData("bikes/playset", "Lamp2/Bulb", "lamp")]
+    [InlineData("bikes/playset", "Hills/Hill", "hill")]
+    [InlineData("bugs/playset", "Hills/Hill", "hill")]
+    [InlineData("pets/playset", "Hills/Hill", "hill")]
+    [InlineData("planes/playset", "Hills/Hill", "hill")]
+    [InlineData("planes/playset", "Fence/Wire", "fence")]
+    [InlineData("rainbows/playset", "Far/Hill", "hill")]
+    [InlineData("moon/playset", "Far/Peaks", "mountain")]
+    [InlineData("moon/playset", "Near/Dunes", "hill")]
+    [InlineData("treasure/playset", "Flag/Pole", "flag")]
+    [InlineData("firefighters/playset", "Verge/Flower1", "daisy")]
+    [InlineData("rainbows/playset", "Plane/Wheel2/Tyre", "plane")]
     [InlineData("ponds/playset", "BaitBox/Box", "box")]
     [InlineData("garbage/playset", "JunkCrateBack", "box", -0.45f, 0.2f)]
     [InlineData("firefighters/playset", "Hydrant/Body", "hydrant")]
@@ -1189,6 +1200,8 @@ public class LabelTests
     [InlineData("snow/playset", 6, 384, 597, "snow cannon")]
     [InlineData("snow/playset", 6, 1152, 417, "mountain")]
     [InlineData("bikes/playset", 10, 1060, 580, "floor", 0, false)]
+    [InlineData("treasure/playset", 0, 144, 528, "sea", 0, false)]
+    [InlineData("ice-cream/playset", 0, 432, 336, "sea", 0, false)]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
