@@ -150,7 +150,7 @@ public class LabelTests
         Assert.True(shown.Contains(word), $"After the second tap the words shown are [{string.Join(", ", shown)}].");
     }
 
-    // A big thing tapped again somewhere else while its word shows: the word comes to the new finger and stays there,
+    // A big thing tapped again somewhere else while its word shows: the word comes to the new finger at once and stays there,
     // whole and clear of faces, as a first tap there would hang it. Points are pixels of a 1280 x 720 window from the upper
     // left, after as many swipes to the left across the top of the view: the display case's glass, then the bread seen
     // through it.
@@ -185,8 +185,16 @@ public class LabelTests
             app.Wait(1 / 60f);
             var label = Labels.ActiveLabels.Find(element => element.Label.Text == word).Label;
             Assert.True(label != null, $"\"{word}\" was gone {time:0.00} s after the second tap.");
-            if (time < 0.3f || label.Transform.LocalScale.X < 0.98f)
+            if (time < 0.1f)
                 continue;
+            if (label.Transform.LocalScale.X < 0.9f)
+            {
+                misplaced.TryAdd(
+                    "size",
+                    $"at {time:0.00} s the word was at {label.Transform.LocalScale.X:0.00} of its size"
+                );
+                continue;
+            }
             FindMisplaced(app, label, again, time, misplaced);
             var middle = ScreenPoints.Of(label.Transform.GetFlatRendererBounds().Center.XY);
             if (Vector2.Distance(middle, again) >= Vector2.Distance(middle, first))
@@ -196,6 +204,126 @@ public class LabelTests
                 );
         }
         Assert.True(misplaced.Count == 0, string.Join("; ", misplaced.Values));
+    }
+
+    // A child taps a thing, once or a few times quickly: its word hangs by the finger over no face, a volcano's or a
+    // cloud's as well as a character's, and leaves in sight what lies near it, and the thing itself as it moves: a ball
+    // kicked along. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes to the left across
+    // the top of the view; the last column names a thing near the finger, or the piece itself, that the word must not hide.
+    [Theory]
+    [InlineData("firefighters/playset", 6, 4, 640, 417, 1, "volcano", null)]
+    [InlineData("rainbows/playset", 6, 2, 256, 324, 1, "rainbow", null)]
+    [InlineData("snow/playset", 6, 0, 384, 597, 1, "snow cannon", null)]
+    [InlineData("sports/soccer", 10, 0, 637, 490, 3, "soccer ball", "soccer ball")]
+    public void A_word_hangs_clear_of_faces_and_of_what_the_child_looks_at(
+        string place,
+        int seed,
+        int swipes,
+        float x,
+        float y,
+        int taps,
+        string word,
+        string? seen
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(place.EndsWith("/playset") ? 2.5f : 1);
+        for (var i = 0; i < swipes; i++)
+        {
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(1200, 144)), Aim.Pixel(Playtest.PicturePixel(213, 144)));
+            app.Wait(1);
+        }
+        var finger = Playtest.PicturePixel(x, y);
+        for (var i = 0; i < taps; i++)
+            app.Tap(Aim.Pixel(finger));
+        // The piece whose word it is, or the thing near the finger, by its name.
+        Transform? Seen() =>
+            seen == null ? null
+            : seen == word ? Labels.ActiveLabels.Find(element => element.Label.Text == word).Labelable?.Transform
+            : app.Find(seen).Transform;
+        var faults = new Dictionary<string, string>();
+        for (var time = 0f; time < 2.2f; time += 1 / 60f)
+        {
+            app.Wait(1 / 60f);
+            var label = Labels.ActiveLabels.Find(element => element.Label.Text == word).Label;
+            if (label == null || label.Transform.LocalScale.X < 0.98f)
+            {
+                if (time > 0.3f)
+                    faults.TryAdd("shown", $"at {time:0.00} s \"{word}\" was {(label == null ? "gone" : "small")}");
+                continue;
+            }
+            FindMisplaced(app, label, finger, time, faults);
+            if (Seen() is not { } thing)
+                continue;
+            var (bubble, box) = (label.Transform.GetFlatRendererBounds().Rect, OwnBox(thing));
+            var hidden = bubble.Intersection(box) is { Width: > 0, Height: > 0 } over ? over.Width * over.Height : 0;
+            if (hidden > 0.15f * box.Width * box.Height)
+                faults.TryAdd(
+                    "seen",
+                    $"at {time:0.00} s the word hides {hidden / (box.Width * box.Height):P0} of {seen}"
+                );
+        }
+        Assert.True(faults.Count == 0, $"\"{word}\": {string.Join("; ", faults.Values)}");
+    }
+
+    // A child taps one thing after another along the ground, each as the last word shrinks away: every word grows once
+    // beside its thing and stays whole, and does not blink away to come back elsewhere. Points are pixels of a 1280 x 720
+    // window from the upper left, after as many swipes to the left across the top of the view; the word is the last one's.
+    [Theory]
+    [InlineData("birds/playset", 6, 1, "640,597 896,597 1152,597", "strawberry")]
+    [InlineData("butterflies/playset", 6, 0, "896,597", "apple")]
+    public void A_word_asked_for_as_the_last_one_goes_grows_once_and_stays(
+        string place,
+        int seed,
+        int swipes,
+        string taps,
+        string word
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        for (var i = 0; i < swipes; i++)
+        {
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(1200, 144)), Aim.Pixel(Playtest.PicturePixel(213, 144)));
+            app.Wait(1);
+        }
+        var points = taps.Split(' ').Select(point => point.Split(',').Select(float.Parse).ToArray()).ToList();
+        foreach (var point in points)
+        {
+            app.Wait(points.Count > 1 ? 2.55f : 6.5f);
+            app.Tap(Aim.Pixel(Playtest.PicturePixel(point[0], point[1])));
+        }
+        // The word of the thing tapped last, and not one of the same name still shrinking away.
+        var (shrank, wholeAt, trace) = (float.NaN, float.NaN, "");
+        for (var time = 0f; time < 1.5f; time += 1 / 60f)
+        {
+            app.Wait(1 / 60f);
+            var label = Labels
+                .ActiveLabels.FindLast(element => element.Label.Text == word && !element.Label.IsGoing)
+                .Label;
+            var scale = label?.Transform.LocalScale.X ?? 0;
+            trace += $" {scale:0.0}{label?.SelectedAnchor.ToString()[0]}";
+            if (float.IsNaN(wholeAt) && scale >= 0.98f)
+                wholeAt = time;
+            if (!float.IsNaN(wholeAt) && float.IsNaN(shrank) && scale < 0.5f)
+                shrank = time;
+        }
+        Assert.True(
+            wholeAt < 0.4f && float.IsNaN(shrank),
+            $"\"{word}\" was whole first at {wholeAt:0.00} s and shrank away again at {shrank:0.00} s:{trace}"
+        );
+    }
+
+    // The box round what a thing draws of itself, and not of the pieces that it holds.
+    static Rect OwnBox(Transform thing)
+    {
+        var piece = thing.Object.GetInParent<Piece>();
+        return thing
+            .Object.GetAllInChildren<MeshRenderer>()
+            .Where(part => part.Enabled && part.Mesh != null && part.Object.GetInParent<Piece>() == piece)
+            .Select(part => part.Bounds)
+            .Aggregate((a, b) => a.Including(b))
+            .Rect;
     }
 
     // A tap says the word of what the child sees at the finger, the nearest thing drawn there, and no word where what is
@@ -1429,14 +1557,27 @@ public class LabelTests
             .Where(part => part.Object.Name is "Middle" or "LeftEnd" or "RightEnd")
             .Select(part => OnScreen(camera, part.Bounds))
             .Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
-        foreach (var face in app.FindAll<Face>())
+        foreach (var (owner, box) in Faces(app))
             if (
-                OnScreen(camera, face.Transform.GetFlatRendererBounds()) is var eyes
+                OnScreen(camera, box) is var eyes
                 && eyes.Intersection(body) is { Width: > 4 / 1280f * Screen.Width, Height: > 4 / 1280f * Screen.Width }
             )
-                faults.TryAdd(
-                    "face",
-                    $"at {time:0.00} s the word at {body} covers the face of {face.Transform.Parent?.Parent?.Name} at {eyes}"
-                );
+                faults.TryAdd("face", $"at {time:0.00} s the word at {body} covers the face of {owner} at {eyes}");
+    }
+
+    // The eyes and mouth of every face in sight: a character's, those of a thing without a rig (a volcano's), and one drawn
+    // on a thing (a cloud's smile), with the name of whose they are.
+    static IEnumerable<(string Owner, Bounds Box)> Faces(Playtest app)
+    {
+        foreach (var face in app.FindAll<Face>())
+            yield return (face.Transform.Parent?.Parent?.Name ?? "", face.Transform.GetFlatRendererBounds());
+        foreach (var drawn in app.FindAll<DrawnFace>().Where(drawn => drawn.Object.IsActiveInScene))
+            yield return (drawn.Transform.Parent?.Name ?? "", new(new(drawn.Box.Center, 0), new(drawn.Box.Size, 0)));
+        var loose = app.FindAll<FacePart>().Where(part => part.GetInParent<Face>(includeInactive: true) == null);
+        foreach (var group in loose.GroupBy(part => (part.GetInParent<Eye>()?.Transform ?? part.Transform).Parent))
+            yield return (
+                group.Key?.Name ?? "",
+                group.Select(part => part.Transform.GetFlatRendererBounds()).Aggregate((a, b) => a.Including(b))
+            );
     }
 }

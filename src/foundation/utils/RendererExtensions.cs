@@ -136,13 +136,16 @@ public static class RendererExtensions
 
     /// <summary>
     /// What a camera shows on top at a point of the scene: of the meshes that it draws there and that hide what lies
-    /// behind them, the one drawn last; or none, where nothing is drawn or only faint things are.
+    /// behind them, the one drawn last; or none, where nothing is drawn or only faint things are. Given
+    /// <paramref name="counts"/>, only the meshes that it lets count are looked at: a word's bubble asks what lies under
+    /// it, and not itself.
     /// </summary>
-    public static MeshRenderer? TopDrawingAt(this Camera camera, Vector2 point)
+    public static MeshRenderer? TopDrawingAt(this Camera camera, Vector2 point, Func<MeshRenderer, bool>? counts = null)
     {
         // Every sensor under a new finger asks for the same point in the same tick.
         if (
-            s_Top is { } last
+            counts == null
+            && s_Top is { } last
             && last.Frame == Clock.Frame
             && last.Point == point
             && last.Camera.TryGetTarget(out var asked)
@@ -160,10 +163,12 @@ public static class RendererExtensions
                 && camera.Mask.Contains(drawing.Object.RenderLayer)
                 && drawing.HidesWhatIsBehind
                 && drawing.DrawsAt(point, opaque: true)
+                && (counts == null || counts(drawing))
             )
                 top = drawing;
         }
-        s_Top = (Clock.Frame, point, new(camera), new(top));
+        if (counts == null)
+            s_Top = (Clock.Frame, point, new(camera), new(top));
         return top;
     }
 

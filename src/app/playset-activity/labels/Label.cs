@@ -4,6 +4,7 @@ using TovikPlayset.Audio;
 using TovikPlayset.Core;
 using TovikPlayset.Effects.Scaling;
 using TovikPlayset.Parallax;
+using TovikPlayset.Pieces;
 using TovikPlayset.Rigs;
 using TovikPlayset.Sockets;
 using TovikTouch;
@@ -99,13 +100,28 @@ public sealed class Label : Component
     [Saved]
     float m_TouchGap = 0.03f;
 
+    // How far from the finger a word moved to a side, off what it would hide, may stand, as a share of the screen's
+    // height.
+    [Saved]
+    float m_FingerReach = 0.2f;
+
     // Room kept round a face's eyes and mouth, which a word never covers, in scene units.
     [Saved]
     float m_FacePadding = 0.1f;
 
     readonly Timer m_Timer = new();
     readonly Timer m_AudioTimer = new();
-    readonly List<Face> m_Faces = [];
+
+    // Where each face in the world is now, or none while it is hidden: a rig's, the eyes and mouth of a volcano, a smile
+    // drawn on a cloud.
+    readonly List<Func<Rect?>> m_Faces = [];
+
+    // What is drawn on top at points that a bubble being placed would lie over, and how much a child minds it hidden, by
+    // the point measured in small steps of the bubble's width: the places tried beside each other share their points.
+    readonly Dictionary<(int, int), float> m_Covered = [];
+    readonly Dictionary<Piece, bool> m_Characters = [];
+    readonly List<MeshRenderer> m_Drawings = [];
+    readonly Dictionary<Transform, bool> m_Small = [];
     LabelManager m_Manager = null!;
     bool m_Hiding;
 
@@ -120,6 +136,15 @@ public sealed class Label : Component
     // Where a thing was touched, in the plane that its label is drawn in: a pan takes the point along, a shiver does not.
     Vector2? m_Touched;
 
+    // How far a piece's drawing reached above its top anchor and below its bottom one when its word came.
+    (float, float)? m_DrawnReach;
+
+    // Where a piece's top stood at the last step, to know whether it lies still.
+    Vector2? m_Still;
+
+    // Where a piece was touched for its word, in the scene: a place found off what it would hide stays by the finger.
+    Vector2? m_Finger;
+
     // How far the bubble stands to a side of the point it hangs from, its arrow still at that point where it can be: off
     // a face that it would cover there.
     float m_Aside;
@@ -131,6 +156,10 @@ public sealed class Label : Component
     // piece while it shows, carried or not, and may still change sides.
     bool m_Sought;
 
+    // Set when a tap elsewhere on the thing takes its word to the new finger: it goes there at once, on whichever side,
+    // and does not shrink away and grow again.
+    bool m_Jump;
+
     public Labelable Labelable { get; private set; } = null!;
     public Anchors SelectedAnchor { get; private set; }
 
@@ -138,10 +167,10 @@ public sealed class Label : Component
     public Vector2 ObjectCenter => Labelable.Center;
 
     /// <summary>Where the arrow's tip meets the piece when the word hangs above it.</summary>
-    public Vector2 AbovePoint => AtRest(Labelable.TopAnchor.Transform) + m_AboveShift;
+    public Vector2 AbovePoint => Ends().Top + m_AboveShift;
 
     /// <summary>Where the arrow's tip meets the piece when the word hangs below it.</summary>
-    public Vector2 BelowPoint => AtRest(Labelable.BottomAnchor.Transform) + m_BelowShift;
+    public Vector2 BelowPoint => Ends().Bottom + m_BelowShift;
 
     /// <summary>The point the word points at now.</summary>
     public Vector2 AimPoint => SelectedAnchor == Anchors.Top ? AbovePoint : BelowPoint;
@@ -174,15 +203,14 @@ public sealed class Label : Component
     {
         Object.Active = true;
         (Labelable, m_Manager) = (labelable, manager);
-        m_Faces.Clear();
-        m_Faces.AddRange(World.FindAll<Face>());
+        FindFaces();
         TextMesh.Text = Text = labelable.Text;
         var width = MathF.Max(LeastWidth, TextMesh.TextBounds.Size.X - 2 * m_EncapTextBleed);
         m_LabelCenter.LocalScale = new(width, 1, 0);
         m_RightEndcap.LocalPosition = new(width / 2, m_RightEndcap.LocalPosition.Y, 0);
         m_LeftEndcap.LocalPosition = new(-width / 2, m_LeftEndcap.LocalPosition.Y, 0);
         SetLabelAnchor(TargetAnchor = labelable.Orientation == LabelOrientation.Bottom ? Anchors.Bottom : Anchors.Top);
-        (m_Aside, m_Placed, m_Sought) = (0, false, false);
+        (m_Aside, m_Placed, m_Sought, m_Still, m_DrawnReach) = (0, false, false, null, null);
         RefreshParent();
         AimAt(touched);
         labelable.Piece?.Socketable.OnDidAttach += OnDidAttach;
@@ -218,7 +246,7 @@ public sealed class Label : Component
         if (m_Timer.IsTicking && touched != null && Labelable.Piece == null)
         {
             TargetAnchor = Labelable.Orientation == LabelOrientation.Bottom ? Anchors.Bottom : Anchors.Top;
-            (m_Aside, m_Placed) = (0, false);
+            (m_Aside, m_Placed, m_Jump) = (0, false, true);
             AimAt(touched);
         }
         OnTap();
@@ -317,7 +345,7 @@ public sealed class Label : Component
     void AimAt(Vector2? touched)
     {
         (m_AboveShift, m_BelowShift) = (Vector2.Zero, Vector2.Zero);
-        (m_Touched, m_AtEnds) = (null, null);
+        (m_Touched, m_AtEnds, m_Finger) = (null, null, touched);
         if (touched is { } finger && Labelable.Piece != null)
             AimUnderFace(finger);
         if (touched is not { } at || Labelable.Piece != null || Transform.Parent is not { } plane)
@@ -341,7 +369,7 @@ public sealed class Label : Component
     // face, by the finger, rather than down at her feet.
     void AimUnderFace(Vector2 finger)
     {
-        var bottom = AtRest(Labelable.BottomAnchor.Transform);
+        var bottom = Ends().Bottom;
         if (finger.Y - bottom.Y <= ScreenHeights(m_TouchReachBelow) || Trouble(Anchors.Top, 0) != 2)
             return;
         var below = finger.Y - ScreenHeights(m_TouchGap);
@@ -368,6 +396,77 @@ public sealed class Label : Component
             point = pivot + (point - pivot).Rotated(-turn);
         }
         return point;
+    }
+
+    // The thing's top and bottom where the word hangs from them. A piece's are taken upright, however it has turned: a
+    // rolling ball's word stays above the ball, and does not follow its top round to sit on it. A piece without a face
+    // keeps its word as far off its own drawing as when the word came, as the drawing moves beside its anchors: a ball
+    // kicked up into the air rises from its shadow on the ground, where its anchors stay.
+    (Vector2 Top, Vector2 Bottom) Ends()
+    {
+        var (top, bottom) = (AtRest(Labelable.TopAnchor.Transform), AtRest(Labelable.BottomAnchor.Transform));
+        if (Labelable.Piece is not Piece piece)
+            return (top, bottom);
+        var (middle, half) = ((top + bottom) / 2, new Vector2(0, Vector2.Distance(top, bottom) / 2));
+        (top, bottom) = (middle + half, middle - half);
+        if (IsCharacter(piece) || OwnDrawing(piece) is not { } drawn)
+            return (top, bottom);
+        var reach = (drawn.YMax - top.Y, bottom.Y - drawn.YMin);
+        m_DrawnReach ??= reach;
+        var (rise, drop) = (reach.Item1 - m_DrawnReach.Value.Item1, reach.Item2 - m_DrawnReach.Value.Item2);
+        return (top + new Vector2(0, MathF.Max(0, rise)), bottom - new Vector2(0, MathF.Max(0, drop)));
+    }
+
+    // The box round what a piece draws of itself, and not of the pieces that it holds, or none while it draws nothing.
+    Rect? OwnDrawing(Piece piece)
+    {
+        Rect? box = null;
+        foreach (var drawing in piece.Transform.GetAllInChildren<MeshRenderer>(results: m_Drawings))
+        {
+            if (!drawing.Enabled || drawing.Mesh == null || drawing.Object.GetInParent<Piece>() != piece)
+                continue;
+            var (low, high) = (drawing.Bounds.Min.XY, drawing.Bounds.Max.XY);
+            box = box is { } other
+                ? Rect.FromMinMax(Vector2.Min(other.Min, low), Vector2.Max(other.Max, high))
+                : Rect.FromMinMax(low, high);
+        }
+        m_Drawings.Clear();
+        return box;
+    }
+
+    // Every face in the world: the rigs' faces, the eyes and mouths that a thing without a rig switches as a face does,
+    // and faces drawn into a thing's art.
+    void FindFaces()
+    {
+        m_Faces.Clear();
+        foreach (var face in World.FindAll<Face>())
+            m_Faces.Add(() =>
+                face is { Object.IsActiveInScene: true } ? face.Transform.GetFlatRendererBounds().Rect : null
+            );
+        foreach (var drawn in World.FindAll<DrawnFace>(includeInactive: true))
+            m_Faces.Add(() => drawn is { Object.IsActiveInScene: true } ? drawn.Box : null);
+        var loose = World.FindAll<FacePart>().Where(part => part.GetInParent<Face>(includeInactive: true) == null);
+        foreach (var group in loose.GroupBy(part => (part.GetInParent<Eye>()?.Transform ?? part.Transform).Parent))
+        {
+            var parts = group.Select(part => part.Transform).ToArray();
+            m_Faces.Add(() =>
+            {
+                Rect? box = null;
+                foreach (var part in parts)
+                    if (
+                        part != null
+                        && part.Object.IsActiveInScene
+                        && part.GetFlatRendererBounds() is { Size.X: > 0 } drawn
+                    )
+                        box = box is { } other
+                            ? Rect.FromMinMax(
+                                Vector2.Min(other.Min, drawn.Rect.Min),
+                                Vector2.Max(other.Max, drawn.Rect.Max)
+                            )
+                            : drawn.Rect;
+                return box;
+            });
+        }
     }
 
     // The point that must stay in sight for the label to stay: a piece's, which the child may carry off the screen, or
@@ -418,6 +517,12 @@ public sealed class Label : Component
     void UpdateAnchor()
     {
         var (above, below) = (Trouble(Anchors.Top, m_Aside), Trouble(Anchors.Bottom, m_Aside));
+        // The word of a piece lying still, once placed, stays on its side while there is room: a face beside it that
+        // changes its look, a mouth opened wide at the tap, would make it shrink away and grow again on the other.
+        var top = Ends().Top;
+        if (m_Sought && m_Still is { } last && Vector2.Distance(last, top) < 0.002f)
+            (above, below) = (above / 2 * 2, below / 2 * 2);
+        m_Still = top;
         var canAbove = Labelable.Orientation != LabelOrientation.Bottom;
         var canBelow = Labelable.Orientation != LabelOrientation.Top;
         if (SelectedAnchor == Anchors.Top && canBelow)
@@ -430,38 +535,151 @@ public sealed class Label : Component
         if (m_Touched == null && (Labelable.Piece == null || m_Sought))
             return;
         (m_Placed, m_Sought) = (m_Touched != null, true);
-        if (Trouble(TargetAnchor, m_Aside) == 0)
-            return;
-        if (FindClearPlace(canAbove, canBelow) || m_AtEnds is not { } ends)
-            return;
-        // A bird standing on a bird bath tapped on its bowl, with a mouse beside its foot: the word hangs at the bath's
-        // foot, or as near it as is clear.
-        var (nearAbove, nearBelow) = (m_AboveShift, m_BelowShift);
-        if (ends.Above.Y > nearAbove.Y)
-            m_AboveShift = ends.Above;
-        if (ends.Below.Y < nearBelow.Y)
-            m_BelowShift = ends.Below;
-        if (!FindClearPlace(canAbove, canBelow))
-            (m_AboveShift, m_BelowShift) = (nearAbove, nearBelow);
+        m_Covered.Clear();
+        m_Characters.Clear();
+        m_Small.Clear();
+        var near = FindBestPlace(canAbove, canBelow, false);
+        if (near.Trouble != 0 && m_AtEnds is { } ends)
+        {
+            // A bird standing on a bird bath tapped on its bowl, with a mouse beside its foot: the word hangs at the
+            // bath's foot, or as near it as is clear.
+            var (nearAbove, nearBelow) = (m_AboveShift, m_BelowShift);
+            if (ends.Above.Y > nearAbove.Y)
+                m_AboveShift = ends.Above;
+            if (ends.Below.Y < nearBelow.Y)
+                m_BelowShift = ends.Below;
+            var far = FindBestPlace(canAbove, canBelow, true);
+            if (far.Trouble == 0)
+                near = far;
+            else
+                (m_AboveShift, m_BelowShift) = (nearAbove, nearBelow);
+        }
+        if (near.Trouble < 2)
+            (TargetAnchor, m_Aside) = (near.Side, near.Aside);
+        if (m_Jump && SelectedAnchor != TargetAnchor)
+            SetLabelAnchor(TargetAnchor);
+        m_Jump = false;
     }
 
-    // Whether the bubble, on its side or the other and moved to either side by up to so much, has found a place that
-    // covers no face and has room. A piece goes less far, to stay under its word with the arrow on it.
-    bool FindClearPlace(bool canAbove, bool canBelow)
+    // How much a child minds a word hung over a face, for each step of a bubble's width to a side, and on the side that
+    // the thing does not hang its word on. What the bubble hides is counted on top, a whole bubble over a character's
+    // body short of one face.
+    const float FaceCost = 100;
+    const float StepCost = 0.8f;
+    const float SideCost = 1.5f;
+
+    // Where on the side it hangs on or the other, and moved to either side by up to so much, the bubble at full size has
+    // room, covers no face and hides least of what is drawn and can be touched near the finger: characters first, then
+    // pieces, then other things that answer a tap, and the thing itself last. A piece goes less far, to stay under its word
+    // with the arrow on it. Trouble is 2 where no place has room. At the thing's far ends, only a place still by the finger
+    // will do.
+    (Anchors Side, float Aside, int Trouble) FindBestPlace(bool canAbove, bool canBelow, bool atEnds)
     {
         var step = BodySize().X / 8;
+        var best = (Side: TargetAnchor, Aside: m_Aside, Trouble: 2, Cost: float.PositiveInfinity);
         for (var k = 0; k <= (m_Placed ? 6 : 3); k++)
-            foreach (var aside in (ReadOnlySpan<float>)[k * step, -k * step])
+            foreach (var aside in k == 0 ? [0f] : (ReadOnlySpan<float>)[k * step, -k * step])
             foreach (var side in (ReadOnlySpan<Anchors>)[TargetAnchor, Opposite(TargetAnchor)])
             {
                 if (side == Anchors.Top ? !canAbove : !canBelow)
                     continue;
-                if (Trouble(side, aside) != 0)
+                // Off what it would hide, the bubble still spans the finger: only off a face does it go further.
+                if (k > 4 && best.Trouble == 0)
                     continue;
-                (TargetAnchor, m_Aside) = (side, aside);
-                return true;
+                var trouble = Trouble(side, aside);
+                var moved = k > 0 || atEnds || side != TargetAnchor;
+                if (trouble == 2 || (moved && IsFarFromFinger(side, aside)))
+                    continue;
+                var cost = trouble * FaceCost + k * StepCost + (side == TargetAnchor ? 0 : SideCost);
+                // Where every place near the finger has a face, the one that covers least of one.
+                if (trouble == 1)
+                    cost += FaceCost * FaceShare(BubbleAt(MiddleAt(side, aside)));
+                if (cost >= best.Cost)
+                    continue;
+                cost += Hidden(side, aside);
+                if (cost < best.Cost)
+                    best = (side, aside, trouble, cost);
             }
-        return false;
+        return (best.Side, best.Aside, best.Trouble);
+    }
+
+    // Whether the bubble at full size on a side, moved by so much, would be further from where the thing was touched than
+    // a word beside the finger is.
+    bool IsFarFromFinger(Anchors side, float aside)
+    {
+        var at = m_Touched is { } touched && Transform.Parent is { } plane ? plane.TransformPoint(touched) : m_Finger;
+        if (at is not { } finger)
+            return false;
+        var bubble = BubbleAt(MiddleAt(side, aside));
+        return Vector2.Distance(finger, bubble.Clamp(finger)) > ScreenHeights(m_FingerReach);
+    }
+
+    // How much the bubble at full size on a side, moved by so much, would hide: the share of its body over each kind of
+    // thing, times how much a child minds that hidden, up to 10 for a bubble all over the thing itself.
+    float Hidden(Anchors side, float aside)
+    {
+        const int Columns = 8;
+        const int Rows = 3;
+        var bubble = BubbleAt(MiddleAt(side, aside));
+        var sum = 0f;
+        for (var i = 0; i < Columns; i++)
+        for (var j = 0; j < Rows; j++)
+            sum += HiddenAt(bubble.PointAt(new((i + 0.5f) / Columns, (j + 0.5f) / Rows)));
+        return sum * 10 / (Columns * Rows);
+    }
+
+    // How much a child minds what is drawn on top at a point hidden: a character the most, then a piece, another thing
+    // that answers a tap, and the tapped thing itself, where the child already looks. Sky, hills and whatever has no word
+    // count nothing.
+    float HiddenAt(Vector2 point)
+    {
+        var grain = BodySize().X / 64;
+        var key = ((int)MathF.Round(point.X / grain), (int)MathF.Round(point.Y / grain));
+        if (m_Covered.TryGetValue(key, out var known))
+            return known;
+        var top = Camera.TopDrawingAt(point, drawing => drawing.Object.GetInParent<Label>() == null);
+        var weight = 0f;
+        for (var part = top?.Transform; part != null && !StageScenery.IsWorldLayer(part); part = part.Parent)
+        {
+            if (part.Get<Piece>() is { } piece)
+            {
+                weight = IsCharacter(piece) ? 6 : 3;
+                break;
+            }
+            if (part.Get<Labelable>() is { } word && word == Labelable)
+            {
+                weight = 1;
+                break;
+            }
+            if (
+                part.Get<Labelable>() != null
+                || part.Get<Grabbable>() != null
+                || part.Get<PassiveTouchSensor>() != null
+            )
+                weight = MathF.Max(weight, IsSmall(part) ? 2 : 1);
+        }
+        return m_Covered[key] = weight;
+    }
+
+    // Whether a thing is small beside the bubble, a bell on a wall, so that a bubble over it hides it, where it would
+    // only hide a part of a wall.
+    bool IsSmall(Transform thing)
+    {
+        if (m_Small.TryGetValue(thing, out var known))
+            return known;
+        var (size, body) = (thing.GetFlatRendererBounds().Size, BodySize());
+        return m_Small[thing] = size.X * size.Y < 4 * body.X * body.Y;
+    }
+
+    // A piece with a face: a character, or a toy that looks back at the child.
+    bool IsCharacter(Piece piece)
+    {
+        if (m_Characters.TryGetValue(piece, out var known))
+            return known;
+        var faced =
+            piece.GetInChildren<FacePart>(includeInactive: true) != null
+            || piece.GetInChildren<DrawnFace>(includeInactive: true) != null;
+        return m_Characters[piece] = faced;
     }
 
     static Anchors Opposite(Anchors side) => side == Anchors.Top ? Anchors.Bottom : Anchors.Top;
@@ -478,31 +696,57 @@ public sealed class Label : Component
         var far = point.Y + way * size.Y;
         if (way > 0 ? far > highest + give : far < lowest - give)
             return 2;
-        var middle = Maths.Clamp(point.Y + way * size.Y / 2, lowest + size.Y / 2, highest - size.Y / 2);
-        var (x, top) = (point.X + aside, middle + size.Y / 2);
-        return IsUnderHomeButton(new(x, top), size) ? 2
-            : CoversFace(new(x, middle)) ? 1
+        var middle = MiddleAt(side, aside);
+        return IsUnderHomeButton(middle + new Vector2(0, size.Y / 2), size) ? 2
+            : CoversFace(middle) ? 1
             : 0;
+    }
+
+    // The middle of the bubble at full size on a side, moved by so much to the right, held inside the screen's top and
+    // bottom.
+    Vector2 MiddleAt(Anchors side, float aside)
+    {
+        var size = FullSize();
+        var (lowest, highest) = ScreenFloorAndCeiling();
+        var (point, way) = side == Anchors.Top ? (AbovePoint, 1) : (BelowPoint, -1);
+        var middle = Maths.Clamp(point.Y + way * size.Y / 2, lowest + size.Y / 2, highest - size.Y / 2);
+        return new(point.X + aside, middle);
     }
 
     // Whether the bubble at full size, its middle at the given point and as far in from the screen's sides as the
     // justification would put it, would lie over the eyes or mouth of any face in sight.
+    // How much of the bubble lies over the faces, with the room kept round them: 0 to 1 for each face.
+    float FaceShare(Rect bubble)
+    {
+        var share = 0f;
+        foreach (var face in m_Faces)
+            if (
+                face() is { } box
+                && box.Inflated(new(m_FacePadding)).Intersection(bubble) is { Width: > 0, Height: > 0 } over
+            )
+                share += over.Width * over.Height / (bubble.Width * bubble.Height);
+        return share;
+    }
+
     bool CoversFace(Vector2 middle)
+    {
+        var bubble = BubbleAt(middle);
+        foreach (var face in m_Faces)
+            if (face() is { } box && box.Inflated(new(m_FacePadding)).Overlaps(bubble))
+                return true;
+        return false;
+    }
+
+    // The bubble's body at full size, its middle at the given point and as far in from the screen's sides as the
+    // justification would put it.
+    Rect BubbleAt(Vector2 middle)
     {
         var size = BodySize();
         var half = size.X / 2;
         var (edgeLeft, edgeRight) = ScreenSides();
         var (left, right) = (edgeLeft + m_ScreenJustificationMargin, edgeRight - m_ScreenJustificationMargin);
         var x = right - left < 2 * half ? (left + right) / 2 : Maths.Clamp(middle.X, left + half, right - half);
-        var bubble = Rect.FromCenter(new(x, middle.Y), size);
-        foreach (var face in m_Faces)
-        {
-            if (face == null || !face.Object.IsActiveInScene)
-                continue;
-            if (face.Transform.GetFlatRendererBounds().Rect.Inflated(new(m_FacePadding)).Overlaps(bubble))
-                return true;
-        }
-        return false;
+        return Rect.FromCenter(new(x, middle.Y), size);
     }
 
     // The house button's corner counts as the top of the screen: a bubble hung above a piece there would hide the
