@@ -1058,6 +1058,8 @@ public class LabelTests
     [InlineData("moon/playset", "ShootingStar", "shooting star", 0, 0.15f)]
     [InlineData("ponds/playset", "Reeds/Clump1", "bulrush", 0.2f, 0)]
     [InlineData("ponds/playset", "Reeds/Clump2", "bulrush", 0.2f, 0)]
+    [InlineData("playground/playset", "FlagPole", "flag", -0.23f, 1.5f)]
+    [InlineData("playground/playset", "FlagPole", "flag", -0.38f, -1.2f)]
     public void A_tap_beside_a_thin_stroke_says_the_things_word(
         string place,
         string thing,
