@@ -914,6 +914,7 @@ public class LabelTests
     [InlineData("grocery/playset", "Aisles/Shelves2", "shelves")]
     [InlineData("grocery/playset", "Aisles/Lamp3", "lamp")]
     [InlineData("garbage/playset", "ScrapCrate", "box")]
+    [InlineData("garbage/playset", "Hedge", "bush")]
     [InlineData("garbage/playset", "RecycleCrate", "box")]
     [InlineData("garbage/playset", "JunkCrate", "box")]
     [InlineData("garbage/playset", "RecycleBot/Press", "recycle bot")]
