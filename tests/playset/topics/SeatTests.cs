@@ -79,9 +79,11 @@ public sealed class SeatTests
     // flies on. Points are pixels of a 1280 x 720 window from the upper left; the view is first swiped along the sky the
     // number of times, towards the world's left end, or its right end for a number below 0.
     [Theory]
-    // Onto the café table: not on top of the sundae, in the air.
+    // Onto the café table: not on top of the sundae, in the air, nor on its cherry.
     [InlineData("ice-cream/playset", 6, 0, 1110, 400, 800, 420, 0.5f, true)]
     [InlineData("ice-cream/playset", 7, 0, 1110, 420, 870, 380, 0.5f, true)]
+    [InlineData("ice-cream/playset", 12, 0, 680, 440, 860, 420, 0.4f, true)]
+    [InlineData("ice-cream/playset", 7, 0, 680, 440, 840, 400, 0.4f, true)]
     // Onto the oven: in front of it, not behind it.
     [InlineData("bakery/playset", 7, 0, 580, 440, 880, 240, 0.5f, true)]
     [InlineData("bakery/playset", 6, 2, 330, 470, 640, 240, 0.5f, true)]
@@ -96,6 +98,10 @@ public sealed class SeatTests
     [InlineData("about-me/playset", 11, -1, 1038, 420, 1270, 400, 0.3f, false)]
     // Quickly across the view, up to the roof of the house.
     [InlineData("firefighters/playset", 6, 0, 91, 380, 677, 130, 0.5f, false)]
+    // At the view's side, onto the ground, where it slides on or steps aside: it stops in sight.
+    [InlineData("bakery/playset", 11, 0, 560, 500, 1200, 580, 0.5f, true)]
+    // Quickly to the view's side, where a web hangs.
+    [InlineData("bugs/playset", 11, 2, 937, 480, 20, 400, 0.3f, false)]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,

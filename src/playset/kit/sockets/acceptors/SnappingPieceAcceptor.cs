@@ -38,8 +38,9 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     const float SeatReach = 1.6f;
 
     // How many times as tall as a piece of food a creature that stands on it may be: an ant on a sweet, not a friend on a
-    // scoop.
+    // scoop. On food that is itself up on another piece, as a cherry on a sundae, none taller than the food stands.
     const float LargestOnFood = 3;
+    const float LargestOnRaisedFood = 1;
 
     // Added to the score of every socket but a seat, so that any seat in reach is chosen first.
     const float OtherSocketScore = 1e4f;
@@ -164,5 +165,9 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         && food.Socket == socket
         && piece is IPiece creature
         && PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y
-            > LargestOnFood * PieceUtil.OwnDrawing(food).GetFlatRendererBounds().Size.Y;
+            > (IsRaised(food) ? LargestOnRaisedFood : LargestOnFood)
+                * PieceUtil.OwnDrawing(food).GetFlatRendererBounds().Size.Y;
+
+    static bool IsRaised(IPiece food) =>
+        food.Moveable.Get<Socketable>()?.Socket is { } home && OwnParts.Above<IPiece>(home) != null;
 }

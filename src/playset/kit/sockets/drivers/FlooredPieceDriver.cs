@@ -2,7 +2,10 @@ using TovikPlayset.Flooring;
 
 namespace TovikPlayset.Sockets;
 
-/// <summary>Slides the pieces on a floor to rest.</summary>
+/// <summary>
+/// Slides the pieces on a floor to rest. A friend let go at the screen's side that lands there is drawn back whole into
+/// the view as it slides or steps aside, on the floor in front, where the view moves with the ground.
+/// </summary>
 public sealed class FlooredPieceDriver : SocketDriverBase
 {
     [Saved]
@@ -25,12 +28,15 @@ public sealed class FlooredPieceDriver : SocketDriverBase
             return;
         m_ParallaxTransform ??= GetInParent<ParallaxTransform>();
         var boundary = Confiner.CalculateBoundary(m_ParallaxTransform?.ParallaxDepth ?? 0);
+        var camera = (m_ParallaxTransform?.ParallaxDepth ?? 0) == 0 ? Camera.Main : null;
         var pieces = CopyContents();
         foreach (var piece in pieces)
         {
             var body = piece.Moveable;
             body.Velocity = body.Velocity.IsNearZero() ? Vector2.Zero : body.Velocity * (1 - m_Friction);
             Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
+            if (camera != null && piece is IPiece creature)
+                PersonalSpace.KeepInView(creature, camera, m_BoundaryBounciness);
             body.ApplyVelocity();
         }
         PersonalSpace.Separate(pieces, m_Crowd);

@@ -1,9 +1,13 @@
 using Brumel.Activity.Playset.Bounds;
 using Brumel.Activity.Playset.Sockets;
+using TovikPlayset.Flooring;
 
 namespace Brumel.Activity.Playset.Bugs.Spiderweb;
 
-/// <summary>Holds what sticks to a spider web: it slows each piece, keeps it under the web's top line and moves it on.</summary>
+/// <summary>
+/// Holds what sticks to a spider web: it slows each piece, keeps it under the web's top line and moves it on. A friend
+/// flung into a web at the screen's side is drawn back whole into the view, as it would be in the air.
+/// </summary>
 public sealed class SpiderwebPieceDriver : SocketDriverBase
 {
     [Saved]
@@ -30,6 +34,8 @@ public sealed class SpiderwebPieceDriver : SocketDriverBase
     {
         RoofConfiner.ApplyConfiner(piece);
         AreaConfiner.ApplyConfiner(piece);
+        if (Camera.Main is { } camera)
+            PersonalSpace.KeepInView(piece, camera, 0);
         piece.Moveable.ApplyVelocity();
     }
 }
