@@ -329,10 +329,10 @@ public class LabelTests
     // A tap says the word of what the child sees at the finger, the nearest thing drawn there, and no word where what is
     // drawn there has none. A character riding in something is still herself, not what she is in; a cloud drawn over a
     // rainbow, or seen past a bird's wing, is a cloud; a gap in a crane's lattice is the crane and not the sun behind it;
-    // the road beside a manhole's lid says nothing, and nor do the house's wall over the sun and the hedge in front of the
-    // town, which hide what is behind them; a shut hangar door is the hangar's, and not the plane's inside. Points are
-    // pixels of a 1280 x 720 window from the upper left, after as many swipes across the sky as the last column says,
-    // leftwards, or rightwards where it is below 0.
+    // the road beside a manhole's lid says nothing, and nor does the house's wall over the sun, which hides what is
+    // behind it; the hedge in front of the town is a bush, not the town it hides; a shut hangar door is the hangar's, and
+    // not the plane's inside. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes across
+    // the sky as the last column says, leftwards, or rightwards where it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -362,7 +362,7 @@ public class LabelTests
     [InlineData("firefighters/playset", 6, 384, 597, "fire")]
     [InlineData("firefighters/playset", 6, 470, 605, "fire")]
     [InlineData("about-me/playset", 0, 185, 100, "")]
-    [InlineData("garbage/playset", 0, 689, 470, "")]
+    [InlineData("garbage/playset", 0, 689, 470, "bush")]
     [InlineData("planes/playset", 4, 1040, 580, "hangar", 2)]
     [InlineData("planes/playset", 4, 1040, 460, "hangar", 2)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
