@@ -167,13 +167,7 @@ public class LabelTests
         string word
     )
     {
-        using var app = Playtest.Open(place, seed: seed);
-        app.Wait(2.5f);
-        for (var i = 0; i < swipes; i++)
-        {
-            app.Drag(Aim.Pixel(Playtest.PicturePixel(1200, 144)), Aim.Pixel(Playtest.PicturePixel(213, 144)));
-            app.Wait(0.8f);
-        }
+        using var app = OpenSwiped(place, seed, swipes, 0.8f);
         var (first, again) = (Playtest.PicturePixel(x, y), Playtest.PicturePixel(againX, againY));
         app.Tap(Aim.Pixel(first));
         app.Wait(0.8f);
@@ -226,13 +220,7 @@ public class LabelTests
         string? seen
     )
     {
-        using var app = Playtest.Open(place, seed: seed);
-        app.Wait(place.EndsWith("/playset") ? 2.5f : 1);
-        for (var i = 0; i < swipes; i++)
-        {
-            app.Drag(Aim.Pixel(Playtest.PicturePixel(1200, 144)), Aim.Pixel(Playtest.PicturePixel(213, 144)));
-            app.Wait(1);
-        }
+        using var app = OpenSwiped(place, seed, swipes, 1, place.EndsWith("/playset") ? 2.5f : 1);
         var finger = Playtest.PicturePixel(x, y);
         for (var i = 0; i < taps; i++)
             app.Tap(Aim.Pixel(finger));
@@ -280,13 +268,7 @@ public class LabelTests
         string word
     )
     {
-        using var app = Playtest.Open(place, seed: seed);
-        app.Wait(2.5f);
-        for (var i = 0; i < swipes; i++)
-        {
-            app.Drag(Aim.Pixel(Playtest.PicturePixel(1200, 144)), Aim.Pixel(Playtest.PicturePixel(213, 144)));
-            app.Wait(1);
-        }
+        using var app = OpenSwiped(place, seed, swipes, 1);
         var points = taps.Split(' ').Select(point => point.Split(',').Select(float.Parse).ToArray()).ToList();
         foreach (var point in points)
         {
@@ -374,14 +356,7 @@ public class LabelTests
         int swipes = 0
     )
     {
-        using var app = Playtest.Open(place, seed: seed);
-        app.Wait(2.5f);
-        var (from, to) = (Playtest.PicturePixel(1200, 144), Playtest.PicturePixel(213, 144));
-        for (var i = 0; i < Math.Abs(swipes); i++)
-        {
-            app.Drag(Aim.Pixel(swipes > 0 ? from : to), Aim.Pixel(swipes > 0 ? to : from));
-            app.Wait(0.8f);
-        }
+        using var app = OpenSwiped(place, seed, swipes, 0.8f);
         app.Wait(swipes != 0 ? 1 : 0);
         app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(0.3f);
@@ -1100,6 +1075,21 @@ public class LabelTests
         Assert.True(MathF.Abs(pan.Moveable.Velocity.X) > 0.01f, "The world does not glide after the swipe.");
 
         TapSaysOnly(app, InkNearMiddle(app.Find(thing), Vector2.Zero), word);
+    }
+
+    // The world opened at a seed and settled, then swiped across the top of the view as many times as asked, leftwards,
+    // or rightwards where the count is below 0, with a pause after each swipe.
+    static Playtest OpenSwiped(string place, int seed, int swipes, float pause, float settle = 2.5f)
+    {
+        var app = Playtest.Open(place, seed: seed);
+        app.Wait(settle);
+        var (from, to) = (Playtest.PicturePixel(1200, 144), Playtest.PicturePixel(213, 144));
+        for (var i = 0; i < Math.Abs(swipes); i++)
+        {
+            app.Drag(Aim.Pixel(swipes > 0 ? from : to), Aim.Pixel(swipes > 0 ? to : from));
+            app.Wait(pause);
+        }
+        return app;
     }
 
     // The world opened and panned to show a thing, once it has settled.
