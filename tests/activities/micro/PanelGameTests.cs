@@ -213,6 +213,31 @@ public sealed class PanelGameTests
         Assert.Equal(shown, (top.Signal.Index, bottom.Signal.Index));
     }
 
+    // A child pulls the red knob down by a short straight drag, straight down or aslant along its swing, and rests a
+    // moment before lifting: every game's lever, drawn alike, turns the pictures for the same small pull.
+    [Theory]
+    [InlineData("firefighters", "emotion-match")]
+    [InlineData("ice-cream", "panel-shuffle")]
+    [InlineData("bugs", "panel-shuffle")]
+    [InlineData("about-me", "panel-shuffle")]
+    public void A_short_drag_of_the_levers_knob_down_turns_the_pictures(string topic, string tile)
+    {
+        using var app = Tiles.Open(topic, tile, inTile: false);
+        app.Wait(2);
+        var knob = app.Find<Transform>("Knob");
+        var (top, bottom) = (app.Find<ScrollView>("Top/Strip"), app.Find<ScrollView>("Bottom/Strip"));
+        foreach (var by in new Vector2[] { new(0, -0.7f), new(0.64f, -0.64f), new(-0.64f, -0.64f) })
+        {
+            var shown = (top.Signal.Index, bottom.Signal.Index);
+            app.Drag(knob.Position2D, by: by);
+            app.Wait(3);
+            Assert.True(
+                shown != (top.Signal.Index, bottom.Signal.Index),
+                $"A drag of the knob by {by} turned nothing."
+            );
+        }
+    }
+
     [Theory, Stateless]
     [InlineData(7, 7, false, "Defeated")]
     [InlineData(8, 0, false, "????")]
