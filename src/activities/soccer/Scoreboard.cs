@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Globalization;
 using Brumel.Utils;
+using TovikAudio;
 using TovikTouch;
 
 namespace Brumel.Activity.Soccer;
@@ -43,10 +45,13 @@ public sealed class Scoreboard : TouchReceiver
     }
 }
 
-/// <summary>One side's score, of two digits, which pops when it changes.</summary>
+/// <summary>One side's score, of two digits, which pops when it changes and runs back down to 0 when cleared.</summary>
 public sealed class Scoreboard_NumberDisplay : Component
 {
     const int Rollover = 100;
+
+    // A cleared score passes through at most this many numbers on its way to 0, so that a big one is not slow.
+    const int MostRollBackSteps = 8;
 
     [Saved]
     SceneText m_Text = null!;
@@ -60,19 +65,62 @@ public sealed class Scoreboard_NumberDisplay : Component
     [Saved]
     SFXDispatcher m_SFX_Increase = null!;
 
+    // Seconds between the numbers that a cleared score shows on its way down.
+    [Saved]
+    float m_RollBackStep = 0.09f;
+
+    // Ticks once for each number on the way down, lower each time.
+    [Saved]
+    SoundClip? m_RollBackClip;
+
+    [Saved]
+    Vector2 m_RollBackPitch = new(1.4f, 0.8f);
+
+    Routine? m_RollBack;
+
+    // What the board shows, which lags behind the number while it rolls back.
+    int m_Shown;
+
     public int Number { get; private set; }
 
     public void Increase()
     {
-        Show((Number + 1) % Rollover);
+        StopRoutine(m_RollBack);
+        Number = (Number + 1) % Rollover;
+        Show(Number);
         m_SFX_Increase.Play();
     }
 
-    public void Reset() => Show(0);
+    /// <summary>The number is 0 at once; what the board shows counts down to it, a tick a number.</summary>
+    public void Reset()
+    {
+        Number = 0;
+        RestartRoutine(ref m_RollBack, RollBack(m_Shown));
+    }
+
+    IEnumerator RollBack(int from)
+    {
+        var steps = Math.Min(from, MostRollBackSteps);
+        for (var step = steps - 1; step > 0; step--)
+        {
+            Tick(steps - 1 - step, steps);
+            Show((from * step + steps - 1) / steps);
+            yield return Wait.Seconds(m_RollBackStep);
+        }
+        Tick(steps - 1, steps);
+        Show(0);
+    }
+
+    void Tick(int step, int steps)
+    {
+        if (steps == 0 || AudioManager.Instance?.Play(m_RollBackClip) is not { } player)
+            return;
+        player.Source.Pitch = float.Lerp(m_RollBackPitch.X, m_RollBackPitch.Y, steps == 1 ? 1 : step / (steps - 1f));
+    }
 
     void Show(int number)
     {
-        Number = number;
+        m_Shown = number;
         m_Text.Text = number.ToString(CultureInfo.InvariantCulture);
         m_SpringScale.AddVelocity(new(m_BounceForce));
     }

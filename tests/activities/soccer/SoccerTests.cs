@@ -54,6 +54,42 @@ public sealed class SoccerTests : IDisposable
         Assert.Equal((0, 0), Score);
     }
 
+    // A child that taps the board by chance sees what the tap did: each score runs back down to 0 a number at a time,
+    // ticking lower with each, and a goal scored while it runs counts from 0.
+    [Fact]
+    public void A_tap_on_the_board_runs_each_score_back_down_to_0_with_a_tick_a_number()
+    {
+        var board = m_App.Find<Scoreboard>();
+        for (var goal = 0; goal < 4; goal++)
+            board.ScoreGoal_Left();
+        board.ScoreGoal_Right();
+        m_App.Wait(1);
+        var (left, right) = (m_App.Find<SceneText>("ScoreLeft"), m_App.Find<SceneText>("ScoreRight"));
+
+        Assert.Equal("4", left.Text);
+        m_App.Tap(Pixel(new(640, 40)));
+        Assert.Equal((0, 0), Score);
+        var (shown, ticked) = (new List<string> { left.Text }, new List<bool>());
+        for (var tick = 0; tick < 60; tick++, m_App.Tick())
+            if (left.Text != shown[^1])
+            {
+                shown.Add(left.Text);
+                ticked.Add(
+                    World.FindAll<SoundSource>().Exists(s => s.IsPlaying && s.Clip?.Name == "tick" && s.Time < 0.05f)
+                );
+            }
+        Assert.Equal(["3", "2", "1", "0"], shown);
+        Assert.Equal([true, true, true], ticked);
+        Assert.Equal("0", right.Text);
+
+        board.ScoreGoal_Left();
+        board.Reset();
+        m_App.Wait(0.05f);
+        board.ScoreGoal_Left();
+        m_App.Wait(1);
+        Assert.Equal(("1", (1, 0)), (left.Text, Score));
+    }
+
     // The board's word hangs under it, where the two players at the back stand: it must leave their faces in sight.
     [Fact]
     public void The_word_of_the_scoreboard_tapped_at_its_top_covers_no_players_face()
