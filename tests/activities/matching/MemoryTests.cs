@@ -175,6 +175,41 @@ public sealed class MemoryTests : IDisposable
         }
     }
 
+    // A child taps a wrong chest and at once the right one: the right one knocks, shut for now; the wrong one shuts with a
+    // thud; then the host asks again, its bubble popping as the clue is said once more, and the same tap now opens it.
+    [Fact]
+    public void After_a_wrong_tile_shuts_the_host_asks_again_and_a_tap_before_that_knocks()
+    {
+        AwaitChoice();
+        var (wrong, right) = (Wrong(), Right());
+        var said = Assert.Single(game.ThoughtBubble!.ThoughtRoot!.GetAllInChildren<SoundSource>());
+        app.WaitUntil(() => !said.IsPlaying, 5);
+
+        app.Tap(wrong.Object);
+        app.Wait(0.5f);
+        app.Tap(right.Object);
+        Assert.True(Heard("knock"), "a tap on the shut chest did not knock");
+        Assert.Equal(MatchTile.MatchTileState.Concealed, right.State);
+
+        var (thud, asked, popped) = (false, false, 0f);
+        while (game.State != MatchActivityState.ChooseTile)
+        {
+            app.Tick();
+            thud |= Heard("thud") && wrong.State == MatchTile.MatchTileState.Concealing;
+        }
+        for (var tick = 0; tick < 20; tick++, app.Tick())
+            (asked, popped) = (asked || said.IsPlaying, MathF.Max(popped, game.ThoughtBubble.Scale));
+        Assert.True(thud, "the wrong chest shut without a sound");
+        Assert.True(asked, "the host did not say the clue again");
+        Assert.True(popped > 1.1f, $"the bubble grew only to {popped}");
+
+        app.Tap(right.Object);
+        app.WaitUntil(() => game.State == MatchActivityState.CorrectChoice, 5);
+    }
+
+    static bool Heard(string clip) =>
+        World.FindAll<SoundSource>().Exists(source => source.IsPlaying && source.Clip?.Name == clip);
+
     // A child must have time to look at where each treasure lies before the lids close.
     [Fact]
     public void The_dealt_board_shows_every_picture_together_long_enough_to_look_at()

@@ -97,6 +97,14 @@ public sealed class MatchActivity : Component
     [Saved]
     SoundClip? m_BoardCompleteAudio;
 
+    /// <summary>A wrong tile shutting again.</summary>
+    [Saved]
+    SoundClip? m_ShutAudio;
+
+    /// <summary>A tap that counts for nothing now, as on a lid that is locked.</summary>
+    [Saved]
+    SoundClip? m_NotYetAudio;
+
     List<IMatchTile>? m_ActiveTiles;
     MatchActivityState m_State;
     RandomArrayIndex? m_RandomConfigIndex;
@@ -154,6 +162,7 @@ public sealed class MatchActivity : Component
             case MatchActivityState.IncorrectChoice when elapsed > IncorrectSeconds:
                 TurnBackMissed();
                 State = MatchActivityState.ChooseTile;
+                m_ThoughtBubble?.Remind();
                 break;
             case MatchActivityState.IncorrectChoice when elapsed > MissShownSeconds:
                 TurnBackMissed();
@@ -244,13 +253,14 @@ public sealed class MatchActivity : Component
 
     void OnTileWasTapped(IMatchTile tile)
     {
-        AudioManager.Instance?.Play(m_TapAudio);
         if (State != MatchActivityState.ChooseTile || BoardProgress.CompletedTiles.Contains(tile))
         {
             // The tap counts for nothing now, but the tile still answers the finger.
+            AudioManager.Instance?.Play(m_NotYetAudio ?? m_TapAudio);
             (tile as MatchTile)?.Nudge();
             return;
         }
+        AudioManager.Instance?.Play(m_TapAudio);
         State = MatchActivityState.AwaitingChoiceReveal;
         SetPace(tile, quick: true);
         tile.Reveal(OnChoiceRevealComplete);
@@ -276,6 +286,7 @@ public sealed class MatchActivity : Component
         {
             SetPace(m_Missed, quick: true);
             m_Missed.Conceal(null);
+            AudioManager.Instance?.Play(m_ShutAudio);
         }
         m_Missed = null;
     }

@@ -8,6 +8,9 @@ public sealed class ThoughtBubble : Component
 {
     const float Hidden = 0.01f;
 
+    // The size the bubble jumps to when the host asks again, before it springs back.
+    const float RemindSwell = 1.2f;
+
     [Saved]
     SceneObject? m_ScaleRoot;
 
@@ -58,6 +61,18 @@ public sealed class ThoughtBubble : Component
             m_Scaling = StartRoutine(ScaleAsync(Hidden, () => m_ScaleRoot.Active = false));
         else
             m_ScaleRoot.Active = false;
+    }
+
+    /// <summary>The bubble pops and the clue is said again: the host asks once more, and the next tap counts.</summary>
+    public void Remind()
+    {
+        if (m_ScaleRoot == null || !m_ScaleRoot.Active)
+            return;
+        StopScaling();
+        Scale = RemindSwell;
+        m_Scaling = StartRoutine(ScaleAsync(1, null));
+        foreach (var said in m_ThoughtRoot?.GetAllInChildren<SoundSource>() ?? [])
+            said.Play();
     }
 
     public void SetThought(SceneObject? thought)
