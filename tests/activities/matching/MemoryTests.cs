@@ -207,6 +207,31 @@ public sealed class MemoryTests : IDisposable
         app.WaitUntil(() => game.State == MatchActivityState.CorrectChoice, 5);
     }
 
+    // A child taps Dabu while the board is dealt and while the host waits for a tile: he hops with a giggle each time,
+    // and the game goes on as before.
+    [Fact]
+    public void A_tap_on_the_host_sets_him_hopping_with_a_giggle_at_any_moment()
+    {
+        var dabu = game.Host!.Transform.Find("Animations")!;
+        foreach (
+            var ready in new Func<bool>[]
+            {
+                () => game.ActiveTiles.Count > 0,
+                () => game.State == MatchActivityState.ChooseTile,
+            }
+        )
+        {
+            app.WaitUntil(ready, 30);
+            var (state, rest) = (game.State, dabu.Position.Y);
+            app.Tap(game.Host.Transform.Position2D + new Vector2(0, 1));
+            var (rise, giggled) = (0f, false);
+            for (var tick = 0; tick < 20; tick++, app.Tick())
+                (rise, giggled) = (MathF.Max(rise, dabu.Position.Y - rest), giggled || Heard("giggle"));
+            Assert.True(rise > 0.15f && giggled, $"Dabu rose {rise} at a tap, giggled: {giggled}");
+            Assert.Equal(state, game.State);
+        }
+    }
+
     static bool Heard(string clip) =>
         World.FindAll<SoundSource>().Exists(source => source.IsPlaying && source.Clip?.Name == clip);
 
