@@ -1323,6 +1323,11 @@ public class LabelTests
     [InlineData("bikes/playset", 10, 1060, 580, "floor", 0, false)]
     [InlineData("treasure/playset", 0, 144, 528, "sea", 0, false)]
     [InlineData("ice-cream/playset", 0, 432, 336, "sea", 0, false)]
+    [InlineData("ice-cream/playset", 0, 560, 700, "starfish")]
+    [InlineData("ice-cream/playset", 0, 190, 697, "shell")]
+    [InlineData("ice-cream/playset", 0, 1100, 708, "sand", 0, false)]
+    [InlineData("ice-cream/playset", 0, 640, 640, "boardwalk", 0, false)]
+    [InlineData("ice-cream/playset", 0, 1240, 470, "beach", 0, false)]
     public void A_tap_on_a_big_thing_shows_its_word_whole_at_once_and_for_a_while(
         string place,
         int seed,
