@@ -77,7 +77,8 @@ public sealed class SeatTests
 
     // A child carries a friend in a straight line and lets go: resting a moment first, or on the move, so that the friend
     // flies on. Points are pixels of a 1280 x 720 window from the upper left; the view is first swiped along the sky the
-    // number of times, towards the world's left end, or its right end for a number below 0.
+    // number of times, towards the world's left end, or its right end for a number below 0. Where a row names what the friend
+    // lands in, it lands there.
     [Theory]
     // Onto the café table: not on top of the sundae, in the air, nor on its cherry.
     [InlineData("ice-cream/playset", 6, 0, 1110, 400, 800, 420, 0.5f, true)]
@@ -102,6 +103,14 @@ public sealed class SeatTests
     [InlineData("bakery/playset", 11, 0, 560, 500, 1200, 580, 0.5f, true)]
     // Quickly to the view's side, where a web hangs.
     [InlineData("bugs/playset", 11, 2, 937, 480, 20, 400, 0.3f, false)]
+    // Upstairs, away from the bed and the couch: the floor holds it.
+    [InlineData("firefighters/playset", 13, 0, 145, 200, 450, 200, 0.5f, true, "Upstairs")]
+    [InlineData("firefighters/playset", 13, 0, 145, 200, 420, 150, 0.5f, true, "Upstairs")]
+    // Let go on the ice, on the move: it glides, and stops in sight.
+    [InlineData("snow/playset", 13, 0, 810, 520, 1100, 600, 0.4f, false)]
+    // Onto the pet-food stand and the hut: not behind the sign hung in front of them.
+    [InlineData("pets/playset", 12, 2, 1235, 400, 385, 330, 0.5f, true)]
+    [InlineData("snow/playset", 12, 0, 356, 500, 996, 520, 0.5f, true)]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,
@@ -111,7 +120,8 @@ public sealed class SeatTests
         float toX,
         float toY,
         float seconds,
-        bool rests
+        bool rests,
+        string? lands = null
     )
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -142,6 +152,11 @@ public sealed class SeatTests
                 && box.Max.Y < high.Y + 0.05f,
             $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, {box.Min.Y:0.##} to {box.Max.Y:0.##}, in the {friend.Home?.Object.Name}, past the view's edge ({low.X:0.##} to {high.X:0.##}, {low.Y:0.##} to {high.Y:0.##})."
         );
+        if (lands != null)
+            Assert.True(
+                friend.Home?.Object.Name.StartsWith(lands) == true,
+                $"{name} lands in the {friend.Home?.Object.Name}, not in the {lands}."
+            );
         for (var under = friend.Home?.GetInParent<Piece>(); under != null; under = under.Home?.GetInParent<Piece>())
             Assert.False(under.IsEdible, $"{name} stands on the {under.Object.Name}.");
         foreach (var part in OwnParts.FindAll<Rigs.FacePart>(friend))

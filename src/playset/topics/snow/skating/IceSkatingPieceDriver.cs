@@ -2,7 +2,10 @@ using TovikPlayset.Flooring;
 
 namespace Brumel.Activity.Playset.Snow.Skating;
 
-/// <summary>Stands what lands on the ice on the ice line, glides it, and gives the fastest skater's speed to the sounds.</summary>
+/// <summary>
+/// Stands what lands on the ice on the ice line, glides it, and gives the fastest skater's speed to the sounds. A friend
+/// let go gliding towards the screen's side stops there, whole in sight.
+/// </summary>
 public sealed class IceSkatingPieceDriver : SpotDriverBase
 {
     [Saved]
@@ -66,6 +69,9 @@ public sealed class IceSkatingPieceDriver : SpotDriverBase
                 continue;
             if (grabbable.IsGrabbed)
                 Mover.UpdateDragger(body, grabbable, Vector2.Zero);
+            // A friend let go on the move glides on, but stops at the screen's side, whole in sight.
+            else if (piece is IPiece creature && Camera.Main is { } camera)
+                PersonalSpace.KeepInView(creature, camera, 0);
             Mover.UpdateMover(body);
         }
     }
