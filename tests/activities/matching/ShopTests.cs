@@ -2,6 +2,7 @@ using Brumel.Activities.Menu;
 using Brumel.Activity.Matching.Bakery;
 using Brumel.Activity.Matching.IceCream;
 using Brumel.Utils;
+using TovikPlayset.Core;
 using TovikPlayset.Pieces;
 using TovikPlayset.Sockets;
 using TovikUtils;
@@ -496,6 +497,61 @@ public abstract class ShopPlay : IDisposable
         Assert.True(taps <= 4, $"{taps} taps put four coins in.");
     }
 
+    // A child reaches for the top coin of the pile nearest the drawer and drags it straight there; the finger comes down
+    // as the piles hop, where the coin lay or where it is drawn. Every time it takes a top coin, this one or that of the
+    // pile that hopped over its place, and that coin goes in: never the pile from a lower coin up, nor the customer.
+    protected void A_top_coin_dragged_as_its_pile_hops_goes_in(float intoHop, bool aimAtDrawn)
+    {
+        Open();
+        AwaitOrder();
+        BuildOrder();
+        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
+        app.Wait(0.8f);
+        app.Tap(app.Find("Till/Keys/Key5"));
+        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
+        app.Tap(app.Find("Till/Keys/Bell"));
+        var coins = app.Find<CoinDriver>();
+        app.WaitUntil(() => coins.RisingCoins.IsEmpty && coins.FallingCoins.IsEmpty && !coins.FlooredCoins.IsEmpty, 5);
+        var beckoner = app.Find<CoinBeckoner>();
+        var drawer = Till.SocketDriver.Socket.Position;
+        for (var drag = 1; coins.FlooredCoins.GetFirstContent() is IPiece; drag++)
+        {
+            Assert.True(drag <= 5, "More drags than coins.");
+            app.WaitUntil(() => !beckoner.IsHopping, 2);
+            var piles = coins.FlooredCoins.GetContents().OfType<IPiece>().ToList();
+            var top = StackUtil.GetTopPiece(piles.MinBy(pile => MathF.Abs(pile.Moveable.Position.X - drawer.X)))!;
+            var hops = beckoner.Hops;
+            var at = PieceUtil.GetRendererBounds(top).Center.XY;
+            app.WaitUntil(() => beckoner.Hops > hops, 5);
+            app.Wait(intoHop);
+            if (aimAtDrawn)
+                at = PieceUtil.GetRendererBounds(top).Center.XY;
+            var supply = PieceUtil.GetSupply(top.SKU);
+            var tops = piles.Select(pile => StackUtil.GetTopPiece(pile)).ToList();
+            var all = piles.SelectMany(Stack).ToList();
+            var finger = app.Press(at);
+            app.Tick();
+            var held = all.Where(coin => GrabbableUtil.IsGrabbed(coin))
+                .Select(coin => tops.Contains(coin) ? "top" : "lower")
+                .ToList();
+            Assert.True(
+                held is ["top"],
+                $"Coin {drag}, pressed {intoHop} s into a hop at {at}: held {string.Join(", ", held)}."
+            );
+            finger.MoveTo(drawer + new Vector2(0, 0.1f), 0.3f);
+            app.Wait(0.1f);
+            finger.Release();
+            app.WaitUntil(() => PieceUtil.GetSupply(top.SKU) > supply, 2.5f, what: $"coin {drag} in the drawer");
+        }
+    }
+
+    static List<IPiece> Stack(IPiece pile)
+    {
+        var stack = new List<IPiece>();
+        StackUtil.ForEachPiece(pile, stack.Add);
+        return stack;
+    }
+
     // A coin that a finger let go of low down, under the way back into the inventory, is thrown up above it.
     protected void A_coin_let_go_low_is_gathered_with_the_rest()
     {
@@ -692,6 +748,17 @@ public sealed class BakeryShopTests : ShopPlay
     [Fact]
     public void The_paid_cake_beckons_and_a_straight_drag_by_its_icing_serves_it() =>
         The_paid_stack_beckons_and_a_straight_drag_by_its_top_serves_it();
+
+    [Theory]
+    [InlineData(0.08f, false)]
+    [InlineData(0.17f, false)]
+    [InlineData(0.28f, false)]
+    [InlineData(0.17f, true)]
+    [InlineData(0.28f, true)]
+    public void A_top_coin_dragged_from_where_it_lies_or_is_drawn_as_its_pile_hops_goes_in(
+        float intoHop,
+        bool aimAtDrawn
+    ) => A_top_coin_dragged_as_its_pile_hops_goes_in(intoHop, aimAtDrawn);
 
     [Fact]
     public void A_coin_let_go_under_the_counter_is_gathered_in_an_arc() =>

@@ -74,6 +74,7 @@ public sealed class CoinBeckoner : Component
     /// <summary>Rounds of hops made, and coins sent flying into the drawer.</summary>
     public int Hops { get; private set; }
     public int Flying { get; private set; }
+    public bool IsHopping => m_Hopping > 0;
 
     bool IsDrawerWaiting => Till.DrawerDriver.IsOpen;
 
@@ -175,16 +176,25 @@ public sealed class CoinBeckoner : Component
             yield return null;
         var rest = pile.Moveable.LocalPosition;
         var lean = MathF.Sign(Drawer.Position.X - pile.Moveable.Position.X) * m_HopLean;
+        var place = HopPlace.Leave(Transform, pile);
         for (var t = 0f; t < m_HopSeconds && pile.Socketable.Socket == Coins.FlooredCoins && !IsHeld(pile); )
         {
             t += Clock.Delta;
             var arc = MathF.Sin(MathF.PI * Math.Clamp(t / m_HopSeconds, 0, 1));
             pile.Moveable.LocalPosition = rest + new Vector2(lean * arc, m_HopHeight * arc);
+            place?.Follow();
             yield return null;
         }
         if (pile.Socketable.Socket == Coins.FlooredCoins)
             pile.Moveable.LocalPosition = rest;
         m_Hopping--;
+        if (place == null)
+            yield break;
+        // A finger that took the top coin mid-hop holds it through the place or the coin it came down on until it lets go.
+        place.Close();
+        while (place.IsHolding)
+            yield return null;
+        place.Object.Destroy();
     }
 
     bool IsInDrawer(IPiece coin)
