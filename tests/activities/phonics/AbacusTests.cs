@@ -11,7 +11,7 @@ public sealed class AbacusTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Three_ones_and_two_tens_slid_home_show_and_say_23_boxed_a_moment_after_release(bool inTile)
+    public void Three_ones_and_two_tens_slid_home_show_and_say_23_boxed_as_the_last_comes_to_rest(bool inTile)
     {
         using var app = Tiles.Open("numbers", "abacus", inTile);
         var abacus = app.Find<AbacusController>();
@@ -23,7 +23,7 @@ public sealed class AbacusTests
         var released = Clock.Time;
         app.WaitUntil(() => display.TextView!.IsPlaying, 3);
 
-        Assert.InRange(Clock.Time - released, 0.2f, 0.6f);
+        Assert.InRange(Clock.Time - released, 0, 0.1f);
         Assert.Equal(23, display.DisplayNumber);
         Assert.Equal("23", display.TextView!.VocalizedText!.Text);
         Assert.Equal(3, ones.GetCountedBeads().Count);
@@ -128,8 +128,8 @@ public sealed class AbacusTests
             Assert.Equal(rest.X, bead.Transform.Position.X, 2);
     }
 
-    // A child flicks a bead home and looks up at the card: its number is there as the bead comes to rest, not a second
-    // later.
+    // A child flicks a bead home and looks up at the card: its number is there the moment the bead comes to rest, with no
+    // wait after it.
     [Fact]
     public void A_bead_flicked_home_shows_its_number_on_the_card_as_it_comes_to_rest()
     {
@@ -145,7 +145,7 @@ public sealed class AbacusTests
         app.WaitUntil(() => display.DisplayNumber == 1, 3);
 
         Assert.True(
-            Clock.Time - rested < 0.45f,
+            Clock.Time - rested < 0.1f,
             $"The card showed 1 only {Clock.Time - rested} s after the bead rested."
         );
     }
