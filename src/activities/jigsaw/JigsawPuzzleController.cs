@@ -207,6 +207,13 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
         {
             rack.ContentDidArrive += OnPieceDidArrive;
             UntilDestroyed(() => rack.ContentDidArrive -= OnPieceDidArrive);
+            // The rack stands over the screen's area and takes the touches on it: a first tap on the empty rack is a
+            // touch on the screen all the same.
+            if (rack.Grabbable is { } handle)
+            {
+                handle.OnGrab += OnRackTouchDown;
+                UntilDestroyed(() => handle.OnGrab -= OnRackTouchDown);
+            }
         }
         if (ScreenTouchAreaObserver is { } screen)
         {
@@ -216,6 +223,8 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
     }
 
     void OnScreenTouchDown(TouchArea area, Touch touch) => ScreenTouch = touch;
+
+    void OnRackTouchDown(Grabbable rack, Touch touch) => ScreenTouch = touch;
 
     bool IsConfiguredCorrectly =>
         m_JigsawPuzzleContentInfo != null && m_PiecePrefab != null && m_PieceStencilBitsPool != null;

@@ -371,15 +371,20 @@ public sealed class JigsawTests
         Assert.True(Math.Abs(Top() - top) < 0.05f, $"The rack's top moved from {top:0.00} to {Top():0.00}.");
     }
 
-    [Fact]
-    public void A_touch_anywhere_on_the_screen_starts_the_scramble()
+    // A child's first tap lands anywhere, in a 1280 by 720 picture: the lower left corner over the backdrop, the picture,
+    // or the empty rack, the forest's log, which a child takes for something to tap.
+    [Theory]
+    [InlineData("snow/jigsaw", 40, 690)]
+    [InlineData("forest/jigsaw", 420, 360)]
+    [InlineData("forest/jigsaw", 1110, 360)]
+    [InlineData("moon/jigsaw", 1110, 500)]
+    public void A_touch_anywhere_on_the_screen_starts_the_scramble(string place, int x, int y)
     {
-        using var player = new JigsawPlayer("snow/jigsaw");
+        using var player = new JigsawPlayer(place);
         player.App.Wait(1);
         Assert.False(player.Game.IsDealt);
 
-        // The lower left corner, over the backdrop, away from the board, the rack and the home button.
-        player.App.Tap(new Vector2(-5.4f, -3));
+        player.App.Tap(Aim.Pixel(new Vector2(x, Playtest.PictureHeight - y) * Screen.Width / Playtest.PictureWidth));
 
         player.App.WaitUntil(() => player.Game.IsDealt, 10);
     }
