@@ -147,6 +147,9 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
     /// <summary>Whether the pieces are all in the rack and may be taken.</summary>
     public bool IsDealt { get; private set; }
 
+    /// <summary>Whether the picture stands whole and bounces, waiting for the touch that cuts it.</summary>
+    public bool IsWaitingForTouch { get; private set; }
+
     /// <summary>The observer on the screen area, taken from it or added to it once.</summary>
     public TouchAreaObserver? ScreenTouchAreaObserver =>
         m_ScreenTouchAreaObserver ??=
@@ -235,7 +238,7 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
             return;
         m_HasInitialized = true;
         AreAllPiecesPlaced = false;
-        IsDealt = false;
+        (IsDealt, IsWaitingForTouch) = (false, false);
         Routines.StopAllCoroutines();
         DestroyPieces();
         DestroyNonPieces();
@@ -289,6 +292,7 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
             var interval = m_ScramblePulseInterval;
             var pulse = interval / 2;
             var deadline = m_MaxWaitForTouchTime > 0 ? Clock.Time + m_MaxWaitForTouchTime : float.MaxValue;
+            IsWaitingForTouch = true;
             while (ScreenTouch == null && Clock.Time < deadline)
             {
                 pulse += Clock.Delta;
@@ -300,6 +304,7 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
                 }
                 yield return null;
             }
+            IsWaitingForTouch = false;
         }
         yield return Wait.Seconds(m_ScrambleDelay);
         PlayAudio("Puzzle Start");

@@ -389,6 +389,28 @@ public sealed class JigsawTests
         player.App.WaitUntil(() => player.Game.IsDealt, 10);
     }
 
+    // A child who cannot read sees a hand come to the bouncing picture and press it, as the picture first bounces; her
+    // tap takes it away, and it does not come back while the pieces are dealt.
+    [Theory]
+    [InlineData("forest/jigsaw")]
+    [InlineData("moon/jigsaw")]
+    public void A_hand_presses_the_bouncing_picture_as_it_first_bounces_until_it_is_tapped(string place)
+    {
+        using var app = Playtest.Open(place);
+        var game = app.Find<JigsawPuzzleScroller>().CurrentController!;
+        var hand = game.Transform.Find("Hint")!.Get<HintHand>()!;
+        app.WaitUntil(() => hand.IsShowing, 1.5f);
+        Assert.False(game.IsDealt);
+        var board = app.Find("Jigsaw/Puzzle/Board").Transform.GetFlatRendererBounds();
+        app.WaitUntil(() => hand.Transform.GetFlatRendererBounds().Size.X > 0.1f, 1);
+        Assert.True(board.Contains(hand.Transform.GetFlatRendererBounds().Center with { Z = board.Center.Z }));
+
+        app.Tap(board.Center.XY);
+        app.WaitUntil(() => !hand.IsShowing, 0.5f);
+        app.WaitUntil(() => game.IsDealt, 10);
+        Assert.Equal(1, hand.Shows);
+    }
+
     [Fact]
     public void A_piece_let_go_near_its_place_goes_to_it_and_one_let_go_away_from_it_back_to_the_rack()
     {
