@@ -46,6 +46,12 @@ public sealed class HintHand : Component
 
     public bool IsShowing => m_Show != null;
 
+    /// <summary>
+    /// How far along its slide the hand is, 0 to 1 as it is seen to move, while it slides and rests at its end; null
+    /// otherwise. What the hand shows being dragged can follow it.
+    /// </summary>
+    public float? Slid { get; private set; }
+
     /// <summary>Times the hand has shown.</summary>
     public int Shows { get; private set; }
 
@@ -146,6 +152,7 @@ public sealed class HintHand : Component
         StopRoutine(m_Show);
         m_Show = null;
         m_PressAt = null;
+        Slid = null;
         if (m_Hand != null)
             (m_Hand.LocalPosition, m_Hand.LocalScale) = (m_Rest, Vector3.One);
         Fade(m_Hand, 0);
@@ -169,8 +176,17 @@ public sealed class HintHand : Component
         else
         {
             Pressed?.Invoke();
-            yield return Tween.Over(SlideSeconds, t => hand.LocalPosition = way(t), Sine.InOut);
+            yield return Tween.Over(
+                SlideSeconds,
+                t =>
+                {
+                    hand.LocalPosition = way(t);
+                    Slid = t;
+                },
+                Sine.InOut
+            );
             yield return Wait.Seconds(PauseSeconds);
+            Slid = null;
         }
         SetPulse(0, 0);
         hand.LocalScale = Vector3.One;

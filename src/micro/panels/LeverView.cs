@@ -1,4 +1,5 @@
 using Brumel.Activity.Signals;
+using Brumel.Utils;
 using TovikTouch;
 
 namespace Brumel.Activity.Micro.Panels;
@@ -13,13 +14,58 @@ public abstract class LeverBase : HandleView, ISignalView
     [Saved]
     Vector2 m_RotationLimits;
 
-    public virtual void UpdateView() => Step(HasTouch);
+    // A hand that pulls the knob down after a tap, which only swings the lever, to show what turns the pictures.
+    [Saved]
+    HintHand? m_PullHint;
+
+    [Saved]
+    Transform? m_Knob;
+
+    // How far the hand pulls the lever, from 0 at rest to 1 fully pulled.
+    [Saved]
+    float m_PullHintValue = 0.7f;
+
+    // A tap has swung the lever; when it is still again, the hand shows the pull.
+    bool m_IsPullHintDue;
+
+    // The lever is going down with the hand.
+    bool m_IsPulledByHint;
+
+    public virtual void UpdateView()
+    {
+        if (HasTouch)
+        {
+            m_IsPullHintDue = false;
+            m_PullHint?.Hide();
+        }
+        if (m_IsPullHintDue && m_Spring.IsResting)
+            ShowPull();
+        // While the hand pulls, the lever goes down with it, and springs home when the hand lets go; it deals nothing.
+        var slid = HasTouch ? null : m_PullHint?.Slid;
+        if (slid != null || m_IsPulledByHint)
+            m_Spring.Target = (slid ?? 0) * m_PullHintValue;
+        m_IsPulledByHint = slid != null;
+        Step(HasTouch);
+    }
 
     // A tap swings the lever down and back, short of a pull that spins the strips.
     protected override bool TapOnlyShows => true;
 
     public void LateUpdateView() =>
         m_LeverContentTransform.Angle = float.Lerp(m_RotationLimits.X, m_RotationLimits.Y, m_Spring.Value);
+
+    /// <summary>A tap only swings the lever; once it is still, a hand pulls the knob down the way it goes.</summary>
+    protected void ShowPullAfterTap(Touch touch) => m_IsPullHintDue |= touch.IsTap;
+
+    void ShowPull()
+    {
+        m_IsPullHintDue = false;
+        if (m_PullHint == null || m_Knob == null)
+            return;
+        var (knob, pivot) = (m_Knob.Position2D, m_LeverContentTransform.Position2D);
+        var turn = float.Lerp(m_RotationLimits.X, m_RotationLimits.Y, m_PullHintValue) - m_RotationLimits.X;
+        m_PullHint.ShowDrag(knob, pivot + (knob - pivot).Rotated(turn));
+    }
 
     /// <summary>Neighbouring strips run opposite ways.</summary>
     protected static int Alternate(int strip) => strip % 2 == 0 ? 1 : -1;
@@ -102,6 +148,8 @@ public sealed class LeverView : LeverBase
         SpringHome(touch);
         if (m_Spring.Value >= MinLeverActivation)
             TriggerShuffle();
+        else
+            ShowPullAfterTap(touch);
         Array.ForEach(ScrollViews, strip => strip.StopPreShuffle());
     }
 

@@ -21,7 +21,10 @@ public sealed class SpinLeverView : LeverBase
     {
         SpringHome(touch);
         if (m_Spring.Value < m_JackpotLimit)
+        {
+            ShowPullAfterTap(touch);
             return;
+        }
         foreach (var (i, strip) in m_ContentViews.Index())
             strip.AddVelocity(Alternate(i) * Rng.Range(m_JackpotForce.X, m_JackpotForce.Y));
         PlayActionSound();

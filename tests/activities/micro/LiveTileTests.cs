@@ -451,7 +451,9 @@ public sealed class LiveTileTests
         app.Wait(3);
         var tile = app.Find<ActivitiesMenuTile>($"Tile-{id}");
         var label = app.Find($"Tile-{id}/Face").Transform.Find("Label")!;
-        bool IsHandShowing() => tile.GetAllInChildren<HintHand>() is [{ IsShowing: true }];
+        // The tile's own hand, not the one that shows a game's lever being pulled.
+        var hint = app.Find<HintHand>($"Tile-{id}/NameHint");
+        bool IsHandShowing() => hint.IsShowing;
         var spot = tile.IconRect.PointAt(new(x, y));
 
         app.Tap(spot);
@@ -469,7 +471,6 @@ public sealed class LiveTileTests
         app.WaitUntil(IsHandShowing, 1, "a hand tapping the name after the second answer");
         app.Wait(0.6f);
 
-        var hint = tile.GetAllInChildren<HintHand>()[0];
         var fingertip = hint.Transform.Find("Hand")!.Position2D;
         Assert.True(
             Vector2.Distance(fingertip, label.Position2D) < 0.5f,

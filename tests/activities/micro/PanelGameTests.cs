@@ -183,7 +183,8 @@ public sealed class PanelGameTests
         );
     }
 
-    // A child taps the lever's red knob: the lever swings well down and back with a boing, and the strips stay.
+    // A child taps the lever's red knob: the lever swings well down and back with a boing, and the strips stay; then a
+    // hand comes to the knob and pulls it straight down, to show what turns the pictures.
     [Theory]
     [InlineData("firefighters", "emotion-match")]
     [InlineData("ice-cream", "panel-shuffle")]
@@ -197,18 +198,32 @@ public sealed class PanelGameTests
         var (top, bottom) = (app.Find<ScrollView>("Top/Strip"), app.Find<ScrollView>("Bottom/Strip"));
         var (rest, shown) = (arm.Angle, (top.Signal.Index, bottom.Signal.Index));
 
-        app.Tap(knob.Position2D);
-        var (swing, heard) = (0f, false);
-        for (var tick = 0; tick < 40; tick++)
+        var (hint, at) = (app.Find<HintHand>("PullHint"), knob.Position2D);
+        var hand = hint.Transform.Find("Hand")!;
+        app.Tap(at);
+        var (swing, heard, near, pulled, pulledBy) = (0f, false, float.MaxValue, 0f, 0f);
+        for (var tick = 0; tick < 200; tick++)
         {
             app.Tick();
-            swing = MathF.Max(swing, MathF.Abs(arm.Angle - rest));
+            var turned = MathF.Abs(Maths.DeltaAngle(rest, arm.Angle));
             heard |= World.FindAll<SoundSource>().Exists(source => source.IsPlaying && source.Clip?.Name == "boing");
+            if (hint.IsShowing)
+                (near, pulled, pulledBy) = (
+                    MathF.Min(near, Vector2.Distance(hand.Position2D, at)),
+                    MathF.Max(pulled, at.Y - hand.Position2D.Y),
+                    MathF.Max(pulledBy, turned)
+                );
+            else if (near == float.MaxValue)
+                swing = MathF.Max(swing, turned);
         }
         app.Wait(1.5f);
 
         Assert.True(swing > 30, $"The lever swung only {swing} degrees.");
         Assert.True(heard, "No boing was heard.");
+        Assert.True(near < 0.1f, $"The hand came no nearer the knob than {near}.");
+        Assert.True(pulled > 0.8f, $"The hand pulled down only {pulled} from the knob.");
+        Assert.True(pulledBy > 50, $"The hand pulled the lever down only {pulledBy} degrees.");
+        Assert.False(hint.IsShowing);
         Assert.Equal(rest, arm.Angle, 0.5f);
         Assert.Equal(shown, (top.Signal.Index, bottom.Signal.Index));
     }
