@@ -150,6 +150,9 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
     /// <summary>Whether the picture stands whole and bounces, waiting for the touch that cuts it.</summary>
     public bool IsWaitingForTouch { get; private set; }
 
+    // Where the finger let go of the piece now being released, in the scene.
+    Vector2? m_LetGoAt;
+
     /// <summary>The observer on the screen area, taken from it or added to it once.</summary>
     public TouchAreaObserver? ScreenTouchAreaObserver =>
         m_ScreenTouchAreaObserver ??=
@@ -397,12 +400,21 @@ public sealed partial class JigsawPuzzleController() : PiecePuzzle<JigsawPiece>(
     // A piece that leaves the rack untouched keeps the size the rack gave it until its body takes it over.
     protected override void DropOutOfRack(JigsawPiece piece) => DroppedLayer?.Add(piece.Layer);
 
-    protected override void OnReleasing(JigsawPiece piece, Touch touch) => PieceWasReleased?.Invoke(piece, touch);
+    protected override void OnReleasing(JigsawPiece piece, Touch touch)
+    {
+        m_LetGoAt = Camera?.ScreenToScene(touch.Position);
+        PieceWasReleased?.Invoke(piece, touch);
+    }
 
+    // A piece goes in when it lies near its place, or when the finger lets go of it near the middle of its hole: one
+    // taken by a corner grows about the finger and hangs off by half its size where the child put it on its hole.
     protected override bool TryPlace(JigsawPiece piece)
     {
         var (home, at) = (PuzzlePosition, piece.Moveable.Position);
-        if ((at - home).LengthSquared() >= SnapDistance * SnapDistance)
+        var snap = SnapDistance * SnapDistance;
+        var fingerOnHole = m_LetGoAt is { } finger && (finger - HomeOf(piece)).LengthSquared() < snap;
+        m_LetGoAt = null;
+        if ((at - home).LengthSquared() >= snap && !fingerOnHole)
             return false;
         piece.Grabbable?.Enabled = false;
         Place(piece, home - at);

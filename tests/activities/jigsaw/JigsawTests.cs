@@ -31,6 +31,35 @@ public sealed class JigsawTests
         Assert.True(JigsawPlayer.IsPlaced(piece), "The piece flew back to the rack.");
     }
 
+    // A child takes a piece in the rack by a corner and lets go with the finger on the middle of its hole: it goes in,
+    // though the piece, grown about the finger, hangs off its place by half its size.
+    [Theory]
+    [InlineData("forest/jigsaw", -0.38f, -0.38f)]
+    [InlineData("forest/jigsaw", 0.38f, 0.38f)]
+    [InlineData("moon/jigsaw", -0.38f, 0.38f)]
+    [InlineData("pets/jigsaw", 0.38f, -0.38f)]
+    [InlineData("snow/jigsaw", -0.38f, -0.38f)]
+    public void A_piece_taken_by_a_corner_goes_in_when_let_go_with_the_finger_on_its_hole(
+        string place,
+        float across,
+        float up
+    )
+    {
+        using var player = new JigsawPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        player.Start();
+        var piece = game.CurrentPieces.First(JigsawPlayer.IsSeen);
+        var shape = piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds();
+        var at = shape.Center.XY + new Vector2(across * shape.Size.X, up * shape.Size.Y);
+
+        var finger = app.Press(at).MoveTo(game.HomeOf(piece), 0.6f).MoveTo(game.HomeOf(piece), 0.2f);
+        Assert.True(piece.Grabbable!.IsGrabbed, "The corner pressed did not take the piece.");
+        finger.Release();
+        app.Wait(1);
+
+        Assert.True(JigsawPlayer.IsPlaced(piece), "The piece flew back to the rack.");
+    }
+
     // A child takes a piece in the rack near one end and lets go where that end belongs in the picture.
     [Theory]
     [InlineData("forest/jigsaw", 0.3f, 0.3f, -0.3f)]
