@@ -2,6 +2,7 @@ using Brumel.Activity.EmotionMatch;
 using Brumel.Activity.Micro.Panels;
 using Brumel.Activity.PanelShuffle;
 using Brumel.Utils;
+using TovikUtils;
 
 namespace Brumel.Activity.Micro.Tests;
 
@@ -87,6 +88,37 @@ public sealed class PanelGameTests
             app.Pull("Top/Handle", -1);
         }
         Assert.Equal(1, matches);
+    }
+
+    // A child pulls a tab and then the lever: while the caption goes in behind the machine, waits through the spin and
+    // comes out with its new name, no part of it is seen where the machine covers the rest, its ends sticking out.
+    [Theory]
+    [InlineData("ice-cream")]
+    [InlineData("bugs")]
+    [InlineData("about-me")]
+    [InlineData("firefighters", "emotion-match")]
+    public void The_caption_is_never_seen_cut_by_the_machine(string topic, string tile = "panel-shuffle")
+    {
+        using var app = Tiles.Open(topic, tile, inTile: false);
+        app.Wait(2);
+        var frame = app.Find<MeshRenderer>("Frame").Bounds.Min.Y;
+        var card = app.Find<SlidingCard>().Moveable!.Transform;
+        var drawings = card.GetAllInChildren<Renderer>();
+        var (cut, seen) = (0, 0);
+        app.DidTick += () =>
+        {
+            // At rest the card's top edge is tucked a little under the machine; a third of it hidden reads as cut.
+            var box = card.GetFlatRendererBounds();
+            var shown = drawings.Exists(drawing => drawing.CurrentFloat("_Alpha") > 0.02f);
+            cut += shown && box.Max.Y - frame > box.Size.Y / 3 ? 1 : 0;
+            seen += shown ? 1 : 0;
+        };
+        app.Pull("Bottom/Handle", -1);
+        app.Wait(3);
+        app.Drag(app.Find<Transform>("Knob").Position2D, by: new Vector2(0, -1.2f));
+        app.Wait(4);
+        Assert.Equal(0, cut);
+        Assert.True(seen > 60, $"The caption was seen for only {seen} ticks.");
     }
 
     [Fact]
