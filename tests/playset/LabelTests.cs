@@ -347,6 +347,10 @@ public class LabelTests
     [InlineData("garbage/playset", 0, 689, 470, "bush")]
     [InlineData("planes/playset", 4, 1040, 580, "hangar", 2)]
     [InlineData("planes/playset", 4, 1040, 460, "hangar", 2)]
+    [InlineData("firefighters/playset", 14, 305, 555, "boots", -3)]
+    [InlineData("bakery/playset", 14, 470, 508, "table", 1)]
+    [InlineData("bakery/playset", 14, 840, 445, "scanner", 1)]
+    [InlineData("firefighters/playset", 14, 1248, 352, "mountain")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
