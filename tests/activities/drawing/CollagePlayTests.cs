@@ -382,6 +382,40 @@ public sealed class CollagePlayTests : IDisposable
         Assert.True(drawn.Min.X > right / 2, $"The next tray's first thing starts at {drawn.Min.X}, in the middle.");
     }
 
+    // A child taps the tray that peeks in at the edge, and then the next: each slides to the middle, and no tray is ever
+    // laid over another, hiding what it holds.
+    [Theory]
+    [InlineData("rainbows")]
+    [InlineData("butterflies")]
+    public void A_peeking_tray_tapped_slides_in_beside_the_others_and_over_none(string topic)
+    {
+        using var player = new CollagePlayer(topic);
+        player.WaitForCollage();
+        var camera = player.App.Find<Camera>("Camera");
+        var right = camera.ViewportToScene(Vector3.UnitX).X;
+        var groups = player.Menu.GroupBackgroundElements.Count;
+        // What a group shows: its tray, or its things where it has none.
+        Rect Drawn(int group) =>
+            player.Menu.GroupBackgroundElements[group] is { } tray
+                ? tray.Transform.GetFlatRendererBounds().Rect
+                : player.Slot(group, 0).Transform.GetFlatRendererBounds().Rect;
+        player.App.Tap(player.Slot(0, 0).Transform.Position2D);
+        player.App.Wait(1);
+        for (var group = 1; group < groups; group++)
+        {
+            var peek = Drawn(group);
+            var y = player.Slot(0, 0).Transform.Position2D.Y;
+            player.App.Tap(new Vector2((peek.Min.X + MathF.Min(peek.Max.X, right)) / 2, y));
+            player.App.Wait(1.5f);
+            Assert.Equal(group, player.Menu.ActiveGroupIndex);
+            for (var i = 0; i + 1 < groups; i++)
+                Assert.True(
+                    Drawn(i).Max.X <= Drawn(i + 1).Min.X,
+                    $"With group {group} in the middle, group {i} reaches {Drawn(i).Max.X}, over group {i + 1} from {Drawn(i + 1).Min.X}."
+                );
+        }
+    }
+
     // The tray with the first things comes up from below as the collage begins: a second later it stands whole on the
     // screen, its shadow too, and stays there.
     [Theory]

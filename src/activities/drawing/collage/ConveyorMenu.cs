@@ -1,6 +1,7 @@
 using Brumel.Minigame;
 using TovikAudio;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.Collage;
 
@@ -19,6 +20,10 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
 
     [Saved]
     float m_NextGroupDistanceThreshold = 1;
+
+    // The least gap between two trays in the row, however far the bleed draws a neighbour in toward a wide tray.
+    [Saved]
+    float m_TrayGap = 0.15f;
 
     [Saved]
     Layer m_Layer_Menu = null!;
@@ -62,6 +67,9 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
     readonly List<Transform> m_Anchors = [];
     readonly List<List<GameElement?>> m_Groups = [];
     readonly List<GameElement?> m_GroupBackgroundElements = [];
+
+    // Half of what each tray is drawn across, measured once.
+    readonly List<float> m_TrayHalfWidths = [];
     readonly List<GameElement> m_DetachedElements = [];
     readonly List<List<Transform>> m_ElementAnchors = [];
     readonly List<GetElement> m_GetElements = [];
@@ -362,6 +370,18 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
         return width;
     }
 
+    // A group without a tray is as wide as its things and the spaces between them.
+    float TrayHalfWidth(int g)
+    {
+        if (m_GroupBackgroundElements[g] is not { } tray)
+            return (m_Groups[g].Sum(ElementWidth) * 2 + m_ElementSpacings[g] * Math.Max(m_Groups[g].Count - 1, 0)) / 2;
+        while (m_TrayHalfWidths.Count <= g)
+            m_TrayHalfWidths.Add(float.NaN);
+        if (float.IsNaN(m_TrayHalfWidths[g]))
+            m_TrayHalfWidths[g] = tray.Transform.GetFlatRendererBounds().Size.X / 2;
+        return m_TrayHalfWidths[g];
+    }
+
     void UpdateElementAnchors(int f)
     {
         var halfScreen = 0.5f * (m_Camera.ViewportToScene(Vector3.UnitX) - m_Camera.ViewportToScene(Vector3.Zero)).X;
@@ -382,6 +402,12 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
             for (var k = f + 1; k + 1 < m_Groups.Count; k++)
                 SetX(k + 1, X(k) + (w + halfScreen - bleed));
         }
+        // The bleed draws a neighbour in by the same length whatever the width of the tray in the middle, and so could
+        // lay it over a wide one, hiding what it holds: it keeps a gap instead.
+        for (var g = f + 1; g < m_Groups.Count; g++)
+            SetX(g, MathF.Max(X(g), X(g - 1) + TrayHalfWidth(g - 1) + TrayHalfWidth(g) + m_TrayGap));
+        for (var g = f - 1; g >= 0; g--)
+            SetX(g, MathF.Min(X(g), X(g + 1) - TrayHalfWidth(g + 1) - TrayHalfWidth(g) - m_TrayGap));
         for (var g = 0; g < m_Groups.Count; g++)
         {
             m_GroupBackgroundElements[g]?.SetMode_Anchored(m_Anchors[g].LocalPosition.XY, m_Bound_Dragging);
