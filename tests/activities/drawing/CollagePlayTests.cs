@@ -416,6 +416,26 @@ public sealed class CollagePlayTests : IDisposable
         }
     }
 
+    // Once a child has painted, the eraser comes up at the end of the paints' tray, lying on it, not over its edge nor
+    // over the next tray.
+    [Theory]
+    [InlineData("rainbows")]
+    [InlineData("butterflies")]
+    public void The_eraser_comes_up_on_the_paints_tray(string topic)
+    {
+        using var player = new CollagePlayer(topic);
+        player.WaitForCollage();
+        player.ShowGroup(player.Menu.GetGroupIndex(player.Palette));
+        player.App.Drag(player.Shape.Transform.Position2D, by: new Vector2(0.8f, 0.3f));
+        player.App.Wait(1.5f);
+        var eraser = player.App.Find<PaintPaletteEraser>().Transform.GetFlatRendererBounds().Rect;
+        var tray = player.Palette.Transform.Find("Strip/Tray")!.GetFlatRendererBounds().Rect;
+        Assert.True(
+            eraser.Min.X >= tray.Min.X && eraser.Max.X <= tray.Max.X,
+            $"The eraser lies from {eraser.Min.X} to {eraser.Max.X}, its tray from {tray.Min.X} to {tray.Max.X}."
+        );
+    }
+
     // The tray with the first things comes up from below as the collage begins: a second later it stands whole on the
     // screen, its shadow too, and stays there.
     [Theory]
