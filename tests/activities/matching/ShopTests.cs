@@ -545,6 +545,34 @@ public abstract class ShopPlay : IDisposable
         }
     }
 
+    // A child who sees the customer's coins coming down puts a finger on the counter where they land, before they are
+    // there, and drags to the drawer: the top coin that lands under the finger goes with it and in, not the customer
+    // behind.
+    protected void A_finger_on_the_counter_where_the_coins_land_takes_one_in(float afterBell, float x)
+    {
+        Open();
+        AwaitOrder();
+        BuildOrder();
+        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
+        app.Wait(0.8f);
+        app.Tap(app.Find("Till/Keys/Key5"));
+        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
+        app.Tap(app.Find("Till/Keys/Bell"));
+        var coins = app.Find<CoinDriver>();
+        app.Wait(afterBell);
+        Assert.True(coins.FlooredCoins.IsEmpty, "The coins were down already.");
+        var supply = PieceUtil.GetSupply(coins.SKU);
+
+        var finger = app.Press(coins.FlooredCoins.Position + new Vector2(x, 0.15f));
+        app.WaitUntil(() => !coins.FlooredCoins.IsEmpty, 2);
+        app.Wait(0.1f);
+        finger.MoveTo(Till.SocketDriver.Socket.Position + new Vector2(0, 0.1f), 0.5f);
+        app.Wait(0.1f);
+        finger.Release();
+
+        app.WaitUntil(() => PieceUtil.GetSupply(coins.SKU) > supply, 2.5f, what: "a coin in the drawer");
+    }
+
     static List<IPiece> Stack(IPiece pile)
     {
         var stack = new List<IPiece>();
@@ -759,6 +787,14 @@ public sealed class BakeryShopTests : ShopPlay
         float intoHop,
         bool aimAtDrawn
     ) => A_top_coin_dragged_as_its_pile_hops_goes_in(intoHop, aimAtDrawn);
+
+    // On the first pile's spot, or between the two piles' spots.
+    [Theory]
+    [InlineData(0.1f, -0.25f)]
+    [InlineData(0.3f, -0.25f)]
+    [InlineData(0.3f, 0)]
+    public void A_finger_waiting_where_the_coins_land_takes_one_to_the_drawer(float afterBell, float x) =>
+        A_finger_on_the_counter_where_the_coins_land_takes_one_in(afterBell, x);
 
     [Fact]
     public void A_coin_let_go_under_the_counter_is_gathered_in_an_arc() =>

@@ -239,7 +239,10 @@ public sealed class CoinDriver : Component
         for (var i = 0; i < n; i++)
         {
             if (CreateStack(Math.Min(value, m_StackSize)) is { } stack)
+            {
                 TossCoin(stack, a, b, h);
+                LandingPlace.Mark(Transform, stack, FlooredCoins, b);
+            }
             b += s;
             value -= m_StackSize;
             h += m_TossSpacing;
