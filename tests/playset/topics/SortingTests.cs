@@ -123,6 +123,23 @@ public sealed class SortingTests : IDisposable
         Assert.Equal(0, app.Find<DisposableFilter>($"{Tilt}/Garbage").ItemCount);
     }
 
+    // A child lets go of a piece anywhere on the right compartment's face as drawn, near its corners too, as share of its
+    // width and height from the lower left: it falls in and is stored.
+    [Theory]
+    [InlineData(0.2f, 0.25f)]
+    [InlineData(0.8f, 0.2f)]
+    [InlineData(0.15f, 0.85f)]
+    public void A_piece_let_go_anywhere_on_its_compartments_face_is_stored(float across, float up)
+    {
+        app.WaitUntil(() => !app.Socket("Bin2/Can/Right").IsEmpty, 5);
+        var peel = app.Held("Bin2/Can/Right");
+        var face = app.Find<Transform>($"{Tilt}/Compost/Front").GetFlatRendererBounds();
+        var onto = face.Min.XY + new Vector2(across, up) * face.Size.XY;
+        app.Press(peel.Grabbable).MoveTo(onto, 0.6f).Release();
+
+        app.WaitUntil(() => Compost.StorageSocket.Contains(peel), 3);
+    }
+
     [Theory]
     [InlineData(0.44f, 0.16f), InlineData(0.6f, -0.16f)]
     public void A_short_drag_across_the_trucks_middle_never_drives_it_out_of_sight(float from, float by)
