@@ -22,6 +22,25 @@ public sealed class DandelionTests : IDisposable
         m_Web.Dispose();
     }
 
+    // The home button at the top left hides nothing of the meadow: no part of the sun is drawn round it.
+    [Fact]
+    public void The_sun_stands_clear_of_the_home_button()
+    {
+        m_App.WaitUntil(() => !Driver.IsPanning);
+        m_App.Wait(0.5f);
+        var pixels = m_App.Capture().Pixels;
+        var sun = 0;
+        // The button's box and a finger's width round it, in a picture whose rows run from the bottom up.
+        for (var x = 0; x < 150; x++)
+        for (var y = 0; y < 150; y++)
+        {
+            var pixel = pixels[(Playtest.PictureHeight - 1 - y) * Playtest.PictureWidth + x];
+            if (pixel.R > 235 && pixel.G is > 185 and < 230 && pixel.B < 120)
+                sun++;
+        }
+        Assert.True(sun == 0, $"{sun} pixels of the sun lie round the home button.");
+    }
+
     [Fact]
     public void A_stalk_of_grass_squishes_and_leans_under_a_finger_and_springs_back_with_nothing_to_shoot()
     {
