@@ -209,6 +209,10 @@ public class LabelTests
     [InlineData("rainbows/playset", 6, 2, 256, 324, 1, "rainbow", null)]
     [InlineData("snow/playset", 6, 0, 384, 597, 1, "snow cannon", null)]
     [InlineData("sports/soccer", 10, 0, 637, 490, 3, "soccer ball", "soccer ball")]
+    [InlineData("ponds/playset", 11, 1, 84, 262, 1, "frog hat", null)]
+    [InlineData("ponds/playset", 13, 0, 150, 205, 1, "fishing hat", null)]
+    [InlineData("ponds/playset", 13, 0, 180, 215, 1, "fishing hat", null)]
+    [InlineData("ponds/playset", 13, 0, 220, 230, 1, "Sprik", null)]
     public void A_word_hangs_clear_of_faces_and_of_what_the_child_looks_at(
         string place,
         int seed,
@@ -384,7 +388,8 @@ public class LabelTests
     }
 
     // A child taps every character in sight on her face, one after another: each says her own name, with the word beside
-    // her, whole on the screen and over no one's face.
+    // her, whole on the screen and over no one's face. Then on the top of her head, above her eyes, and on what she wears
+    // there, a hat or glasses: the word of either hangs by the finger, and never over her own eyes.
     [Theory]
     [MemberData(nameof(Worlds))]
     public void A_tap_on_each_character_says_her_name_beside_her(string place, int seed)
@@ -414,20 +419,42 @@ public class LabelTests
                 .Range(0, 5)
                 .Select(step => new Vector2(eye.Center.X, eye.Center.Y - step * eye.Size.Y / 10))
                 .FirstOrDefault(point => worn == null || !worn.Transform.DrawsAt(point), eye.Center.XY);
-            var finger = camera.SceneToViewport(bare) * Screen.Size;
-            app.Tap(Aim.Pixel(finger));
-            var found = new Dictionary<string, string>();
-            Label? shown = null;
-            for (var time = 0f; time < 1; time += 1 / 60f)
+            var wornWord = worn?.GetInChildren<Labelable>() is { LocalizedVocalizedText: not null } named
+                ? named
+                : null;
+            // Where the child taps, found as she taps, for a character may have moved meanwhile: the top of her head,
+            // above the box round her eyes and mouth, where nothing else is drawn in front of her; what she wears, where
+            // it is seen.
+            var taps = new List<(string Where, Func<Vector2?> At, string Word)>
             {
-                app.Wait(1 / 60f);
-                shown = Labels.ActiveLabels.FindLast(element => element.Label.Transform.LocalScale.X >= 0.98f).Label;
-                if (shown != null)
-                    FindMisplaced(app, shown, finger, time, found);
+                ("her face", () => bare, word!.Text),
+                ("the top of her head", () => HeadPoint(app, piece, face), word.Text),
+            };
+            if (wornWord != null)
+                taps.Add(($"her {wornWord.Text}", () => SeenPoint(app, camera, wornWord), wornWord.Text));
+            foreach (var (where, spot, expected) in taps)
+            {
+                if (where != "her face")
+                    app.WaitUntil(() => Labels.ActiveLabels.Count == 0, 6);
+                if (spot() is not { } point || !face.Object.IsActiveInScene)
+                    continue;
+                var finger = camera.SceneToViewport(point) * Screen.Size;
+                app.Tap(Aim.Pixel(finger));
+                var found = new Dictionary<string, string>();
+                Label? shown = null;
+                for (var time = 0f; time < 1; time += 1 / 60f)
+                {
+                    app.Wait(1 / 60f);
+                    shown = Labels
+                        .ActiveLabels.FindLast(element => element.Label.Transform.LocalScale.X >= 0.98f)
+                        .Label;
+                    if (shown != null)
+                        FindMisplaced(app, shown, finger, time, found);
+                }
+                if (shown?.Text != expected)
+                    faults.Add($"{piece.Name} tapped on {where} said \"{shown?.Text}\", not \"{expected}\"");
+                faults.AddRange(found.Values.Select(fault => $"{piece.Name} tapped on {where}: {fault}"));
             }
-            if (shown?.Text != word!.Text)
-                faults.Add($"{piece.Name} tapped on her face said \"{shown?.Text}\", not \"{word.Text}\"");
-            faults.AddRange(found.Values.Select(fault => $"{piece.Name}: {fault}"));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -507,20 +534,36 @@ public class LabelTests
             .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY * 0.95f))
             .Where(point => camera.SceneToViewport(point) is { X: > 0.1f and < 0.95f, Y: > 0.05f and < 0.85f })
             .Where(point =>
-                s_Fingertip.All(step =>
-                    all.Where(part => part.DrawsAt(point + step * tip))
-                        .OrderByDescending(part => part.SortingLayer)
-                        .ThenByDescending(part => part.SortingOrder)
-                        .ThenBy(part => part.Transform.Position.Z)
-                        .FirstOrDefault()
-                        is { } top
-                    && own.Contains(top)
-                )
+                s_Fingertip.All(step => TopDrawingAt(all, point + step * tip) is { } top && own.Contains(top))
             )
             .OrderBy(point => Vector2.DistanceSquared(point, box.Center.XY))
             .Cast<Vector2?>()
             .FirstOrDefault();
     }
+
+    // A point on the top of a character's head, a quarter of her face's height above the box round her eyes and mouth,
+    // where she herself is drawn in front and not what she wears, in the view; or none.
+    static Vector2? HeadPoint(Playtest app, Piece character, Face face)
+    {
+        var box = face.Transform.GetFlatRendererBounds();
+        var point = new Vector2(box.Center.X, box.Max.Y + box.Size.Y / 4);
+        if (Camera.Main!.SceneToViewport(point) is not { X: > 0.1f and < 0.95f, Y: > 0.05f and < 0.85f })
+            return null;
+        var top = TopDrawingAt(
+            app.FindAll<MeshRenderer>().Where(part => part.Enabled && part.Object.IsActiveInScene),
+            point
+        );
+        return top?.Object.GetInParent<Piece>() == character ? point : null;
+    }
+
+    // What is drawn in front of all else at a point.
+    static MeshRenderer? TopDrawingAt(IEnumerable<MeshRenderer> drawings, Vector2 point) =>
+        drawings
+            .Where(part => part.DrawsAt(point))
+            .OrderByDescending(part => part.SortingLayer)
+            .ThenByDescending(part => part.SortingOrder)
+            .ThenBy(part => part.Transform.Position.Z)
+            .FirstOrDefault();
 
     // A still thing that a tap names: a quick straight swipe from it pans the world at once, and a tap still names it.
     // The finger lands on the middle of its touch area or, where a piece stands there (a pet on the trampoline, a fox

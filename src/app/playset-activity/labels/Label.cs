@@ -568,6 +568,9 @@ public sealed class Label : Component
     const float StepCost = 0.8f;
     const float SideCost = 1.5f;
 
+    // How many steps of an eighth of the bubble's width a word may go aside at the most.
+    const int FarthestSteps = 8;
+
     // Where on the side it hangs on or the other, and moved to either side by up to so much, the bubble at full size has
     // room, covers no face and hides least of what is drawn and can be touched near the finger: characters first, then
     // pieces, then other things that answer a tap, and the thing itself last. A piece goes less far, to stay under its word
@@ -577,14 +580,17 @@ public sealed class Label : Component
     {
         var step = BodySize().X / 8;
         var best = (Side: TargetAnchor, Aside: m_Aside, Trouble: 2, Cost: float.PositiveInfinity);
-        for (var k = 0; k <= (m_Placed ? 6 : 3); k++)
+        for (var k = 0; k <= FarthestSteps; k++)
             foreach (var aside in k == 0 ? [0f] : (ReadOnlySpan<float>)[k * step, -k * step])
             foreach (var side in (ReadOnlySpan<Anchors>)[TargetAnchor, Opposite(TargetAnchor)])
             {
                 if (side == Anchors.Top ? !canAbove : !canBelow)
                     continue;
-                // Off what it would hide, the bubble still spans the finger: only off a face does it go further.
-                if (k > 4 && best.Trouble == 0)
+                // Off what it would hide, the bubble still spans the finger, and a piece's stays over the piece: only
+                // off a face does it go further, as far as a whole bubble, while it is still by the finger and its
+                // arrow does not point at someone else.
+                var far = k > (m_Placed ? 4 : 3);
+                if (far && (best.Trouble == 0 || PointsAtAnother(side, aside)))
                     continue;
                 var trouble = Trouble(side, aside);
                 var moved = k > 0 || atEnds || side != TargetAnchor;
@@ -601,6 +607,28 @@ public sealed class Label : Component
                     best = (side, aside, trouble, cost);
             }
         return (best.Side, best.Aside, best.Trouble);
+    }
+
+    // Whether the arrow of the bubble at full size on a side, moved by so much, would point at another piece: its tip
+    // stays at the point the word hangs from as far as the bubble's middle reaches, and what lies there or an arrow's
+    // length beyond it is what a child takes the word to name.
+    bool PointsAtAnother(Anchors side, float aside)
+    {
+        var point = side == Anchors.Top ? AbovePoint : BelowPoint;
+        var (middle, half) = (
+            BubbleAt(MiddleAt(side, aside)).Center.X,
+            m_LabelCenter.LocalScale.X * PlaneScale().X / 2
+        );
+        var tip = new Vector2(Maths.Clamp(point.X, middle - half, middle + half), point.Y);
+        var length = (FullSize().Y - BodySize().Y) * (side == Anchors.Top ? -1 : 1);
+        foreach (var reach in (ReadOnlySpan<float>)[0, 0.5f, 1, 1.5f])
+        {
+            var at = tip + new Vector2(0, reach * length);
+            var top = Camera.TopDrawingAt(at, drawing => drawing.Object.GetInParent<Label>() == null);
+            if (top?.Object.GetInParent<Piece>() is { } piece && !ReferenceEquals(piece, Labelable.Piece))
+                return true;
+        }
+        return false;
     }
 
     // Whether the bubble at full size on a side, moved by so much, would be further from where the thing was touched than
