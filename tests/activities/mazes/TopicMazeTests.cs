@@ -29,6 +29,25 @@ public sealed class TopicMazeTests
         Assert.False(maze.App.Has("StarChimes/../CollectedItem"));
     }
 
+    // The home button at the top left hides nothing of the meadow: no part of the sun is drawn round it.
+    [Fact]
+    public void The_bugs_sun_stands_clear_of_the_home_button()
+    {
+        using var maze = new MazePlayer("bugs");
+        maze.App.Wait(0.5f);
+        var pixels = maze.App.Capture().Pixels;
+        var sun = 0;
+        // The button's box and a finger's width round it, in a picture whose rows run from the bottom up.
+        for (var x = 0; x < 150; x++)
+        for (var y = 0; y < 150; y++)
+        {
+            var pixel = pixels[(Playtest.PictureHeight - 1 - y) * Playtest.PictureWidth + x];
+            if (pixel.R > 245 && pixel.G is > 215 and < 240 && pixel.B is > 110 and < 165)
+                sun++;
+        }
+        Assert.True(sun == 0, $"{sun} pixels of the sun lie round the home button.");
+    }
+
     [Fact]
     public void A_bike_leaves_a_track_on_the_road_behind_it_and_a_new_screen_starts_clean()
     {
