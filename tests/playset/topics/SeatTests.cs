@@ -111,6 +111,8 @@ public sealed class SeatTests
     // Onto the pet-food stand and the hut: not behind the sign hung in front of them.
     [InlineData("pets/playset", 12, 2, 1235, 400, 385, 330, 0.5f, true)]
     [InlineData("snow/playset", 12, 0, 356, 500, 996, 520, 0.5f, true)]
+    // Onto the ship's deck, between its seats, with a hat on: the deck holds it.
+    [InlineData("treasure/playset", 14, 3, 170, 270, 420, 200, 0.45f, true, "Deck")]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,

@@ -141,6 +141,9 @@ public sealed class PersonalSpace : Component
         return false;
     }
 
+    // How far past the view's edge the tip of a hat or an ear may reach before a creature counts as cut.
+    const float CutSlack = 0.05f;
+
     /// <summary>
     /// Whether a creature in sight, moved by a shift, would reach past a side or the top of the view: it is not put on a
     /// thing at the edge of the screen with its head or its side cut off.
@@ -154,7 +157,9 @@ public sealed class PersonalSpace : Component
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
         if (box.Size.X <= 0 || box.Center.X < low.X || box.Center.X > high.X)
             return false;
-        return box.Min.X + shift.X < low.X || box.Max.X + shift.X > high.X || box.Max.Y + shift.Y > high.Y;
+        return box.Min.X + shift.X < low.X - CutSlack
+            || box.Max.X + shift.X > high.X + CutSlack
+            || box.Max.Y + shift.Y > high.Y + CutSlack;
     }
 
     /// <summary>
