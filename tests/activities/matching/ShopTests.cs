@@ -437,15 +437,7 @@ public abstract class ShopPlay : IDisposable
     // a little above the drawer goes in, and a child who then just taps each coin sends every one of them into it.
     protected void The_coins_hop_towards_the_drawer_and_a_tap_or_a_drop_near_it_puts_them_in()
     {
-        Open();
-        AwaitOrder();
-        BuildOrder();
-        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
-        app.Wait(0.8f);
-        app.Tap(app.Find("Till/Keys/Key5"));
-        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
-        app.Tap(app.Find("Till/Keys/Bell"));
-        var coins = app.Find<CoinDriver>();
+        var coins = RingUp(5);
         app.WaitUntil(() => coins.RisingCoins.IsEmpty && coins.FallingCoins.IsEmpty && !coins.FlooredCoins.IsEmpty, 5);
 
         var counter = coins.FlooredCoins.Position.Y;
@@ -502,15 +494,7 @@ public abstract class ShopPlay : IDisposable
     // pile that hopped over its place, and that coin goes in: never the pile from a lower coin up, nor the customer.
     protected void A_top_coin_dragged_as_its_pile_hops_goes_in(float intoHop, bool aimAtDrawn)
     {
-        Open();
-        AwaitOrder();
-        BuildOrder();
-        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
-        app.Wait(0.8f);
-        app.Tap(app.Find("Till/Keys/Key5"));
-        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
-        app.Tap(app.Find("Till/Keys/Bell"));
-        var coins = app.Find<CoinDriver>();
+        var coins = RingUp(5);
         app.WaitUntil(() => coins.RisingCoins.IsEmpty && coins.FallingCoins.IsEmpty && !coins.FlooredCoins.IsEmpty, 5);
         var beckoner = app.Find<CoinBeckoner>();
         var drawer = Till.SocketDriver.Socket.Position;
@@ -550,15 +534,7 @@ public abstract class ShopPlay : IDisposable
     // behind.
     protected void A_finger_on_the_counter_where_the_coins_land_takes_one_in(float afterBell, float x)
     {
-        Open();
-        AwaitOrder();
-        BuildOrder();
-        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
-        app.Wait(0.8f);
-        app.Tap(app.Find("Till/Keys/Key5"));
-        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
-        app.Tap(app.Find("Till/Keys/Bell"));
-        var coins = app.Find<CoinDriver>();
+        var coins = RingUp(5);
         app.Wait(afterBell);
         Assert.True(coins.FlooredCoins.IsEmpty, "The coins were down already.");
         var supply = PieceUtil.GetSupply(coins.SKU);
@@ -573,6 +549,20 @@ public abstract class ShopPlay : IDisposable
         app.WaitUntil(() => PieceUtil.GetSupply(coins.SKU) > supply, 2.5f, what: "a coin in the drawer");
     }
 
+    // The order is built, the amount keyed and the bell rung, so the customer's coins come out.
+    CoinDriver RingUp(int amount)
+    {
+        Open();
+        AwaitOrder();
+        BuildOrder();
+        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
+        app.Wait(0.8f);
+        app.Tap(app.Find($"Till/Keys/Key{amount}"));
+        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
+        app.Tap(app.Find("Till/Keys/Bell"));
+        return app.Find<CoinDriver>();
+    }
+
     static List<IPiece> Stack(IPiece pile)
     {
         var stack = new List<IPiece>();
@@ -583,15 +573,7 @@ public abstract class ShopPlay : IDisposable
     // A coin that a finger let go of low down, under the way back into the inventory, is thrown up above it.
     protected void A_coin_let_go_low_is_gathered_with_the_rest()
     {
-        Open();
-        AwaitOrder();
-        BuildOrder();
-        app.WaitUntil(() => Till.IsCashOutEnabled, 5);
-        app.Wait(0.8f);
-        app.Tap(app.Find("Till/Keys/Key2"));
-        app.WaitUntil(() => Till.CashOutButton.IsEnabled, 3);
-        app.Tap(app.Find("Till/Keys/Bell"));
-        var coins = app.Find<CoinDriver>();
+        var coins = RingUp(2);
         app.WaitUntil(() => coins.RisingCoins.IsEmpty && coins.FallingCoins.IsEmpty && !coins.FlooredCoins.IsEmpty, 5);
         var coin = (Piece)StackUtil.GetTopPiece((IPiece)coins.FlooredCoins.GetFirstContent()!)!;
         app.Put(coin, Camera.Main!.ViewportToScene(new Vector2(0.5f, 0.05f)));
