@@ -1,5 +1,6 @@
 using Brumel.StandIn;
 using Brumel.Store;
+using Brumel.Utils;
 using TovikMoments;
 
 namespace Brumel.Activity.Marbles.Tests;
@@ -89,6 +90,64 @@ public sealed class MarbleRunTests
         // The child pulls it as it showed, with a short straight drag, and the next marble drops.
         run.PullHandle(run.Levels[0]);
         run.App.WaitUntil(() => dropped == 1, 2);
+    }
+
+    public static TheoryData<string, string> ClawTaps()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var topic in new[] { "garbage", "playground" })
+        foreach (var at in new[] { "marble", "jaw", "hopper" })
+            data.Add(topic, at);
+        return data;
+    }
+
+    // Once the first marble has run down by itself, the child taps the next one waiting in the claw, a jaw of the claw
+    // that holds it, or the hopper above.
+    [Theory]
+    [MemberData(nameof(ClawTaps))]
+    public void A_tap_on_the_claw_its_marble_or_the_hopper_drops_the_marble_at_once(string topic, string at)
+    {
+        using var run = new MarbleRunPlayer(topic, seed: 14);
+        var spawner = MarbleRunPlayer.Spawner(run.Levels[0]);
+        run.App.WaitUntil(() => spawner.ActiveMarbles == 1, 2);
+        run.App.WaitUntil(() => spawner.ActiveMarbles == 0, 12, "the first marble eaten");
+        run.App.WaitUntil(() => spawner.IsReadyInSight, 1);
+        var dropped = 0;
+        spawner.OnMarbleReleased += _ => dropped++;
+        var jaw = spawner.SpawnerClaw!.Transform.Children[0].Position2D;
+        run.App.Tap(
+            at switch
+            {
+                "marble" => spawner.Marble!.Transform.Position2D,
+                "jaw" => jaw + new Vector2(0.05f, -0.4f),
+                _ => spawner.Transform.Position2D + new Vector2(0, 0.9f),
+            }
+        );
+        run.App.WaitUntil(() => dropped == 1, 0.3f, $"the marble dropped at a tap on the {at}");
+    }
+
+    // Left alone with a marble in the claw, the child sees a hand come and press it; she taps where it pressed.
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("playground")]
+    public void A_hand_presses_the_marble_waiting_in_the_claw_until_the_child_taps_it(string topic)
+    {
+        using var run = new MarbleRunPlayer(topic, seed: 14);
+        var spawner = MarbleRunPlayer.Spawner(run.Levels[0]);
+        var hint = run.App.Find<HopperHint>();
+        var hand = hint.Get<HintHand>()!;
+        var fingertip = hand.Transform.Children[0];
+        run.App.WaitUntil(() => spawner.ActiveMarbles == 0 && spawner.IsReadyInSight, 12, "the first marble eaten");
+        run.App.WaitUntil(() => hand.IsShowing, 5.5f, "a hand at the claw");
+        run.App.Wait(0.4f);
+        var pressed = fingertip.Position2D;
+        Assert.Equal(spawner, hint.Shown);
+        Assert.InRange(Vector2.Distance(pressed, spawner.Marble!.Transform.Position2D), 0, 0.25f);
+
+        var dropped = 0;
+        spawner.OnMarbleReleased += _ => dropped++;
+        run.App.Tap(pressed);
+        run.App.WaitUntil(() => dropped == 1 && !hand.IsShowing, 0.3f, "the hand gone and the marble dropped");
     }
 
     public static TheoryData<string, int, float> Hammerings()
