@@ -213,6 +213,7 @@ public class LabelTests
     [InlineData("ponds/playset", 13, 0, 150, 205, 1, "fishing hat", null)]
     [InlineData("ponds/playset", 13, 0, 180, 215, 1, "fishing hat", null)]
     [InlineData("ponds/playset", 13, 0, 220, 230, 1, "Sprik", null)]
+    [InlineData("bikes/playset", 13, 0, 975, 470, 1, "scale", "JuicePear")]
     public void A_word_hangs_clear_of_faces_and_of_what_the_child_looks_at(
         string place,
         int seed,

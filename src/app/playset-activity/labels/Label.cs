@@ -118,10 +118,13 @@ public sealed class Label : Component
 
     // What is drawn on top at points that a bubble being placed would lie over, and how much a child minds it hidden, by
     // the point measured in small steps of the bubble's width: the places tried beside each other share their points.
-    readonly Dictionary<(int, int), float> m_Covered = [];
+    readonly Dictionary<(int, int), (Transform? Thing, float Weight)> m_Covered = [];
     readonly Dictionary<Piece, bool> m_Characters = [];
     readonly List<MeshRenderer> m_Drawings = [];
-    readonly Dictionary<Transform, bool> m_Small = [];
+    readonly Dictionary<Transform, float> m_Areas = [];
+
+    // How many points of the bubble being weighed lie over each thing that it hides, and how much a child minds it.
+    readonly Dictionary<Transform, (int Points, float Weight)> m_Over = [];
     LabelManager m_Manager = null!;
     bool m_Hiding;
 
@@ -537,7 +540,7 @@ public sealed class Label : Component
         (m_Placed, m_Sought) = (m_Touched != null, true);
         m_Covered.Clear();
         m_Characters.Clear();
-        m_Small.Clear();
+        m_Areas.Clear();
         var near = FindBestPlace(canAbove, canBelow, false);
         if (near.Trouble != 0 && m_AtEnds is { } ends)
         {
@@ -643,40 +646,51 @@ public sealed class Label : Component
     }
 
     // How much the bubble at full size on a side, moved by so much, would hide: the share of its body over each kind of
-    // thing, times how much a child minds that hidden, up to 10 for a bubble all over the thing itself.
+    // thing, times how much a child minds that hidden, up to 10 for a bubble all over the thing itself; and for each
+    // thing, the share of it that the bubble hides, times the same again: half a bottle or a ball hidden is lost to
+    // sight, where a bubble over a wall hides but a little of it.
     float Hidden(Anchors side, float aside)
     {
         const int Columns = 8;
         const int Rows = 3;
         var bubble = BubbleAt(MiddleAt(side, aside));
-        var sum = 0f;
+        var (sum, cell) = (0f, bubble.Width * bubble.Height / (Columns * Rows));
+        m_Over.Clear();
         for (var i = 0; i < Columns; i++)
         for (var j = 0; j < Rows; j++)
-            sum += HiddenAt(bubble.PointAt(new((i + 0.5f) / Columns, (j + 0.5f) / Rows)));
-        return sum * 10 / (Columns * Rows);
+        {
+            var (thing, weight) = HiddenAt(bubble.PointAt(new((i + 0.5f) / Columns, (j + 0.5f) / Rows)));
+            sum += weight;
+            if (thing != null)
+                m_Over[thing] = (m_Over.GetValueOrDefault(thing).Points + 1, weight);
+        }
+        var hidden = sum * 10 / (Columns * Rows);
+        foreach (var (thing, (points, weight)) in m_Over)
+            hidden += 10 * weight * MathF.Min(1, points * cell / AreaOf(thing));
+        return hidden;
     }
 
-    // How much a child minds what is drawn on top at a point hidden: a character the most, then a piece, another thing
-    // that answers a tap, and the tapped thing itself, where the child already looks. Sky, hills and whatever has no word
-    // count nothing.
-    float HiddenAt(Vector2 point)
+    // What is drawn on top at a point, and how much a child minds it hidden: a character the most, then a piece, a small
+    // thing that answers a tap, a bigger one, and the tapped thing itself, where the child already looks. Sky, hills and
+    // whatever has no word count nothing.
+    (Transform? Thing, float Weight) HiddenAt(Vector2 point)
     {
         var grain = BodySize().X / 64;
         var key = ((int)MathF.Round(point.X / grain), (int)MathF.Round(point.Y / grain));
         if (m_Covered.TryGetValue(key, out var known))
             return known;
         var top = Camera.TopDrawingAt(point, drawing => drawing.Object.GetInParent<Label>() == null);
-        var weight = 0f;
+        (Transform? Thing, float Weight) found = (null, 0);
         for (var part = top?.Transform; part != null && !StageScenery.IsWorldLayer(part); part = part.Parent)
         {
             if (part.Get<Piece>() is { } piece)
             {
-                weight = IsCharacter(piece) ? 6 : 3;
+                found = (part, IsCharacter(piece) ? 6 : 3);
                 break;
             }
             if (part.Get<Labelable>() is { } word && word == Labelable)
             {
-                weight = 1;
+                found = (part, 1);
                 break;
             }
             if (
@@ -684,19 +698,22 @@ public sealed class Label : Component
                 || part.Get<Grabbable>() != null
                 || part.Get<PassiveTouchSensor>() != null
             )
-                weight = MathF.Max(weight, IsSmall(part) ? 2 : 1);
+            {
+                var weight = AreaOf(part) < 4 * BodySize().X * BodySize().Y ? 2 : 1;
+                if (weight > found.Weight)
+                    found = (part, weight);
+            }
         }
-        return m_Covered[key] = weight;
+        return m_Covered[key] = found;
     }
 
-    // Whether a thing is small beside the bubble, a bell on a wall, so that a bubble over it hides it, where it would
-    // only hide a part of a wall.
-    bool IsSmall(Transform thing)
+    // The area of the box round a thing's drawing in the scene, a bell on a wall beside a bubble's.
+    float AreaOf(Transform thing)
     {
-        if (m_Small.TryGetValue(thing, out var known))
+        if (m_Areas.TryGetValue(thing, out var known))
             return known;
-        var (size, body) = (thing.GetFlatRendererBounds().Size, BodySize());
-        return m_Small[thing] = size.X * size.Y < 4 * body.X * body.Y;
+        var size = thing.GetFlatRendererBounds().Size;
+        return m_Areas[thing] = MathF.Max(size.X * size.Y, 1e-4f);
     }
 
     // A piece with a face: a character, or a toy that looks back at the child.
