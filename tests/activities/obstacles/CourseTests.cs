@@ -1,5 +1,6 @@
 using Brumel.Activities.Menu;
 using TovikCore.Depth;
+using TovikUtils;
 
 namespace Brumel.Activity.Obstacles.Tests;
 
@@ -297,7 +298,50 @@ public sealed class CourseTests
         Assert.InRange(character.PathBody.LeftFoot.Position.X, edge - 0.01f, edge + 0.3f);
     }
 
-    // A short quick drag forward takes the character to the pit's edge, where it stops and goes back to wait.
+    // The character comes to the well; a moment later the child carries the two crates in, each a finger off the outline
+    // she drops it on, as the pixels of a 1280 x 720 screen say. It rides across soon, in sight all the while.
+    [Theory]
+    [InlineData("bikes", 0.6f)]
+    [InlineData("bikes", 2f)]
+    [InlineData("big-trucks", 0.6f)]
+    [InlineData("big-trucks", 2f)]
+    public void The_well_filled_as_the_character_comes_to_it_is_crossed_soon_and_in_sight(string topic, float after)
+    {
+        using var app = Playtest.Open($"{topic}/obstacles", seed: 14);
+        var player = CoursePlayer.AfterOpening(app);
+        player.WaitUntilPlaying();
+        var level = player.Adapter.ActiveLevel!;
+        Assert.Equal("Well", level.Object.Name);
+        var character = player.Adapter.SceneDriver.Character!;
+        var (left, right) = (level.Find<Path.PathSegment>("WellLeft"), level.Find<Path.PathSegment>("WellRight"));
+        var edge = player.Adapter.ScreenMin.X;
+        float Back() => character.FreeBody.Transform.GetFlatRendererBounds().Min.X;
+        var outOfSight = new List<float>();
+        void Watch()
+        {
+            if (Back() < edge - 0.05f)
+                outOfSight.Add(Back());
+        }
+        app.WaitUntil(() => Back() >= edge, 5, "driven in");
+        app.DidTick += Watch;
+        app.WaitUntil(() => character.PathBody.RightFoot.Position.X > left.StartPoint.X - 0.05f, 10, "at the well");
+        app.Wait(after);
+
+        var pixel = (float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+        app.Drag(pixel(840, 525), pixel(740, 570), 0.4f);
+        app.Wait(0.3f);
+        app.Drag(pixel(975, 525), pixel(690, 640), 0.4f);
+        Assert.True(Array.TrueForAll(level.GapOutlines, gap => gap.IsFilled(level)), "the well is not filled");
+
+        app.WaitUntil(() => character.PathBody.LeftFoot.Position.X > right.StartPoint.X, 3, "across the well");
+        app.DidTick -= Watch;
+        Assert.True(
+            outOfSight.Count == 0,
+            $"out of sight {outOfSight.Count} ticks, to x {outOfSight.DefaultIfEmpty().Min()}"
+        );
+    }
+
+    // A short quick drag forward takes the character to the pit's edge, where it stops and waits.
     [Theory]
     [InlineData("big-trucks", 1.5f, 0.4f)]
     [InlineData("big-trucks", 3f, 0.3f)]
