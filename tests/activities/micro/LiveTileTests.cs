@@ -530,14 +530,15 @@ public sealed class LiveTileTests
     // end's handle, the lever's ball, a shape on the tray, a bead. So does every tap on a tile that the screen's edge
     // cuts, whose game the child does not see whole, on its picture or on its name (seeds 9 and 10 leave it cut there).
     // What moves the game on plays in place, and the name hops: a number glides the tab to it, a tab turns its strip.
+    // Where the live tile comes after a column of two, the child first swipes the menu on, which brings it whole.
     [Theory]
-    [InlineData("bakery", 884, 229, true)]
-    [InlineData("bakery", 991, 443, true)]
-    [InlineData("bikes", 810, 443, true)]
-    [InlineData("bugs", 1150, 281, true)]
-    [InlineData("garbage", 968, 385, true)]
-    [InlineData("garbage", 829, 392, true)]
-    [InlineData("garbage", 1108, 404, true)]
+    [InlineData("bakery", 884, 229, true, 8, true)]
+    [InlineData("bakery", 991, 443, true, 8, true)]
+    [InlineData("bikes", 810, 443, true, 8, true)]
+    [InlineData("bugs", 1150, 281, true, 8, true)]
+    [InlineData("garbage", 968, 385, true, 8, true)]
+    [InlineData("garbage", 829, 392, true, 8, true)]
+    [InlineData("garbage", 1108, 404, true, 8, true)]
     [InlineData("numbers", 315, 367, true)]
     [InlineData("firefighters", 1240, 250, true)]
     [InlineData("ice-cream", 1240, 250, true)]
@@ -550,20 +551,26 @@ public sealed class LiveTileTests
     [InlineData("numbers", 1200, 545, true, 9)]
     [InlineData("numbers", 1217, 560, true, 10)]
     [InlineData("numbers", 1260, 560, true, 10)]
-    [InlineData("bakery", 1137, 395, false)]
-    [InlineData("bugs", 800, 250, false)]
+    [InlineData("bakery", 1137, 395, false, 8, true)]
+    [InlineData("bugs", 800, 250, false, 8, true)]
     public void A_tap_on_a_thing_in_a_live_tile_opens_the_game_unless_the_game_answers_it(
         string topic,
         int x,
         int y,
         bool opens,
-        int seed = 8
+        int seed = 8,
+        bool swiped = false
     )
     {
         using var app = Playtest.Open(topic, seed: seed);
         app.Wait(3);
+        if (swiped)
+        {
+            app.Drag(Pixel(900, 660), onto: Pixel(500, 660), 0.4f);
+            app.Wait(2);
+        }
 
-        app.Tap(Aim.Pixel(new(x * Screen.Width / 1280f, Screen.Height - y * Screen.Height / 720f)));
+        app.Tap(Pixel(x, y));
 
         if (opens)
         {
@@ -608,6 +615,10 @@ public sealed class LiveTileTests
         Assert.False(app.Find<ActivitiesMenuColumnCoordinator>().IsNavigating, "The tap chose the tile as it zoomed");
         app.GoHome();
     }
+
+    // A point of a 1280 by 720 picture, counted from its top left.
+    static Aim Pixel(int x, int y) =>
+        Aim.Pixel(new(x * Screen.Width / 1280f, Screen.Height - y * Screen.Height / 720f));
 
     // The pixels within 60 of a finger's point that differ clearly from the picture before.
     static int Changed(Color32[] before, ReadOnlySpan<Color32> after, Vector2 finger)

@@ -13,6 +13,9 @@ public sealed class MenuLayoutTests
     // Units of backdrop between the host and a game beside it, so that the two read apart.
     const float Gap = 0.1f;
 
+    // Units of the next card that show at the right edge, enough to read as a tile that the strip goes on to.
+    const float Peek = 0.8f;
+
     // About me opens on the creator the first time.
     public static TheoryData<string> Topics =>
         [
@@ -23,7 +26,9 @@ public sealed class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(Topics))]
-    public void The_menu_opens_with_the_host_clear_of_the_tiles_and_no_small_tile_alone_between_others(string topic)
+    public void The_menu_opens_with_the_host_clear_of_the_tiles_no_small_tile_alone_and_the_next_one_peeking_in(
+        string topic
+    )
     {
         using var app = Playtest.Open(topic);
         var menu = app.Find<ColumnView>();
@@ -49,6 +54,24 @@ public sealed class MenuLayoutTests
             var card = face.GetFlatRendererBounds();
             Assert.False(Overlap(host, card), $"Dabu covers {tile.Object.Name}: {host} over {card}");
         }
+
+        // A child who sees only whole tiles takes them for all there is: the next one shows a good part of itself.
+        var cards = World
+            .FindAll<ActivitiesMenuTile>()
+            .Select(tile => (tile.Object.Name, Card: tile.Transform.Find("Icon/Face/Card")?.GetFlatRendererBounds()))
+            .Where(each => each.Card != null)
+            .Select(each => (each.Name, Card: each.Card!.Value))
+            .ToList();
+        var edge = menu.ScreenRight;
+        if (cards.Exists(each => each.Card.Max.X > edge + Slack))
+            Assert.True(
+                cards.Exists(each => each.Card.Min.X < edge - Peek && each.Card.Max.X > edge),
+                $"Nothing peeks in at the right edge, {edge}: "
+                    + string.Join(
+                        ", ",
+                        cards.Select(each => $"{each.Name} {each.Card.Min.X:0.00}..{each.Card.Max.X:0.00}")
+                    )
+            );
     }
 
     [Theory]
