@@ -5,9 +5,9 @@ namespace Brumel.Activity.Mazes.Tests;
 /// <summary>Plays a maze with a finger, as a child who knows the way would.</summary>
 sealed class MazePlayer : IDisposable
 {
-    public MazePlayer(string topic, Action<MazeEnvironmentController>? rebuildWith = null)
+    public MazePlayer(string topic, Action<MazeEnvironmentController>? rebuildWith = null, int seed = 0)
     {
-        App = Playtest.Open($"{topic}/maze");
+        App = Playtest.Open($"{topic}/maze", seed: seed);
         App.Wait(1);
         Environment = App.Find<MazeEnvironmentController>();
         if (rebuildWith is null)

@@ -6,11 +6,15 @@ using TovikMoments;
 using TovikPlayset.Bezier;
 using TovikPlayset.Rigs.Behaviours;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activity.Mazes.Tests;
 
 public sealed class MazeTests
 {
+    // Units by which a character keeps under the top of the screen.
+    const float Clearance = 0.02f;
+
     // The topics that have a maze.
     public static TheoryData<string> Mazes =>
         ["ice-cream", "grocery", "gardens", "moon", "sports", "bugs", "treasure", "bikes", "planes"];
@@ -366,6 +370,59 @@ public sealed class MazeTests
         Assert.Equal(face.LookState, driver.Behaviour);
         Assert.Same(wayOn, face.LookBehaviour!.Target);
         maze.App.WaitUntil(() => driver.Behaviour != face.LookState, 2.5f);
+    }
+
+    // A child who walks the first screen by short straight strokes waits where the next one begins, which on a screen
+    // entered from above is its top row: the character stands there whole, hat and feelers under the screen's top.
+    [Fact]
+    public void A_character_that_comes_down_into_a_screen_waits_at_its_top_with_its_hat_on_the_screen()
+    {
+        using var maze = new MazePlayer("bugs", seed: 14);
+        var first = maze.Section;
+
+        maze.StrollTo(first.MazeConfiguration.EndNode);
+        maze.App.WaitUntil(() => maze.Section != first && !maze.Environment.IsTransitioning, 3);
+        maze.App.Wait(1);
+
+        Assert.Equal(MazeDirection.Down, maze.Section.MazeConfiguration.Direction);
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        var drawn = maze.Character.CharacterManipulator.Transform.Find("Lift/Bounce/Rig")!.GetFlatRendererBounds();
+        Assert.True(
+            drawn.Max.Y <= top,
+            $"{maze.Character.CharacterManipulator.Name} reaches {drawn.Max.Y:0.00}, over the top, {top:0.00}"
+        );
+    }
+
+    // Whichever character a child gets, it walks a section's highest row whole under the top of the screen, its hat
+    // at the top of its hop included.
+    [Theory]
+    [MemberData(nameof(Mazes))]
+    public void Every_character_walks_the_highest_row_whole_under_the_top_of_the_screen(string topic)
+    {
+        using var maze = new MazePlayer(topic);
+        var room = maze.Environment.Mazes.Min(section =>
+            section.ScreenMax.Y - section.MazeConfiguration.SourceGraph.Nodes.Max(node => node.Position.Y)
+        );
+        var first = maze.Character.CharacterManipulator;
+        List<string> over = [];
+        do
+        {
+            var character = maze.Character.CharacterManipulator;
+            var reach = 0f;
+            var finger = maze.App.Press(maze.Character.Transform.Position2D);
+            for (var step = 0; step < 16; step++)
+            {
+                finger.MoveBy(new(step < 8 ? 0.06f : -0.06f, 0), 0.05f);
+                var rig = character.Transform.Find("Lift/Bounce/Rig") ?? character.Transform;
+                reach = MathF.Max(reach, rig.GetFlatRendererBounds().Max.Y - maze.Character.Transform.Position.Y);
+            }
+            finger.Release();
+            maze.App.Wait(0.5f);
+            if (reach > room - Clearance)
+                over.Add($"{character.Name} {reach:0.00}");
+            maze.Character.ToggleCharacter();
+        } while (maze.Character.CharacterManipulator != first);
+        Assert.True(over.Count == 0, $"Over the {room:0.00} above the highest row: {string.Join(", ", over)}");
     }
 
     [Fact]
