@@ -529,6 +529,35 @@ public abstract class ShopPlay : IDisposable
         }
     }
 
+    // A child who has dragged the top coin of a pile into the drawer goes back to the same spot for the next, and the
+    // next: each drag from there takes the coin that tops the pile now, a coin lower, until the pile is all in.
+    protected void Drags_from_where_the_first_coin_lay_take_the_rest_of_its_pile_in()
+    {
+        var coins = RingUp(5);
+        app.WaitUntil(() => coins.RisingCoins.IsEmpty && coins.FallingCoins.IsEmpty && !coins.FlooredCoins.IsEmpty, 5);
+        var drawer = Till.SocketDriver.Socket.Position;
+        app.WaitUntil(() => !app.Find<CoinBeckoner>().IsHopping, 2);
+        var pile = coins
+            .FlooredCoins.GetContents()
+            .OfType<IPiece>()
+            .MinBy(pile => MathF.Abs(pile.Moveable.Position.X - drawer.X))!;
+        var count = Stack(pile).Count;
+        var at = PieceUtil.GetRendererBounds(StackUtil.GetTopPiece(pile)!).Center.XY;
+        Assert.True(count > 1, "The nearest pile is a single coin.");
+
+        for (var drag = 1; drag <= count; drag++)
+        {
+            var top = StackUtil.GetTopPiece(pile)!;
+            var supply = PieceUtil.GetSupply(top.SKU);
+            var finger = app.Press(at);
+            finger.MoveTo(drawer + new Vector2(0, 0.1f), 0.3f);
+            app.Wait(0.1f);
+            finger.Release();
+            app.WaitUntil(() => PieceUtil.GetSupply(top.SKU) > supply, 2.5f, what: $"coin {drag} in the drawer");
+            app.Wait(0.4f);
+        }
+    }
+
     // A child who sees the customer's coins coming down puts a finger on the counter where they land, before they are
     // there, and drags to the drawer: the top coin that lands under the finger goes with it and in, not the customer
     // behind.
@@ -769,6 +798,10 @@ public sealed class BakeryShopTests : ShopPlay
         float intoHop,
         bool aimAtDrawn
     ) => A_top_coin_dragged_as_its_pile_hops_goes_in(intoHop, aimAtDrawn);
+
+    [Fact]
+    public void Drags_again_from_where_the_first_coin_lay_take_the_rest_of_its_pile_in() =>
+        Drags_from_where_the_first_coin_lay_take_the_rest_of_its_pile_in();
 
     // On the first pile's spot, or between the two piles' spots.
     [Theory]

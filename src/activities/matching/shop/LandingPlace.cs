@@ -8,7 +8,9 @@ namespace Brumel.Activity.Matching;
 /// <summary>
 /// The spot on the counter where a pile of coins that the customer throws will land, which stands for its top coin
 /// until then: a child who reaches for the coins as they come down, and whose finger is already on their spot, takes the
-/// top coin as it lands, not the customer behind it.
+/// top coin as it lands, not the customer behind it. Once the pile lies there the spot goes on standing for whichever
+/// coin tops it, as long as any of it is left: a child who took the top coin and comes back to the same place for the
+/// next takes the one that now lies a coin lower.
 /// </summary>
 public sealed class LandingPlace : TouchArea
 {
@@ -38,38 +40,38 @@ public sealed class LandingPlace : TouchArea
 
     protected override void OnFrame()
     {
-        if (m_Landed)
+        var lies = m_Pile?.Moveable != null && m_Pile.Socketable.Socket == m_Counter;
+        if (m_Pile?.Moveable == null || (m_Landed && !lies) || Top is not { } top)
         {
+            // The last coin is gone: the spot stands for nothing, once the finger that took it lets go.
+            Camera = null;
             if (m_Touch == null)
                 Object.Destroy();
             return;
         }
-        if (m_Pile?.Moveable == null || Top is not { } top)
-        {
-            Object.Destroy();
-            return;
-        }
         Priority = top.Get<TouchArea>()?.Priority ?? Priority;
-        if (m_Pile.Socketable.Socket != m_Counter)
+        if (m_Landed || !lies)
             return;
-        // Landed: the finger waiting on the spot takes the top coin, and holds it through the spot until it lets go; the
-        // spot takes no more fingers.
+        // Landed: the finger waiting on the spot takes the top coin, and holds it through the spot until it lets go.
         m_Landed = true;
-        Camera = null;
         if (m_Touch is { IsCancelledOrEnded: false } touch)
-            (m_Taken = top).Grab(top.Get<TouchArea>()?.Camera, touch);
+            Take(top, touch);
     }
 
-    // Nothing is drawn on the spot yet, but a finger there means the coins coming down onto it.
+    // Nothing is drawn on the spot yet, or no longer where the coins taken lay, but a finger there means the pile.
     public override bool ShowsAt(Vector2 screenPoint) => HitTest(screenPoint.XYZ);
 
     public override bool OnTouchBegan(Touch touch)
     {
-        if (m_Landed || m_Touch != null || !base.OnTouchBegan(touch))
+        if (m_Touch != null || !base.OnTouchBegan(touch))
             return false;
         m_Touch = touch;
+        if (m_Landed && Top is { } top)
+            Take(top, touch);
         return true;
     }
+
+    void Take(Grabbable top, Touch touch) => (m_Taken = top).Grab(top.Get<TouchArea>()?.Camera, touch);
 
     public override void OnTouchEnded(Touch touch) => LetGo(touch);
 
@@ -81,5 +83,6 @@ public sealed class LandingPlace : TouchArea
             return;
         m_Touch = null;
         m_Taken?.Release(touch);
+        m_Taken = null;
     }
 }
