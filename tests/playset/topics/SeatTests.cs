@@ -113,6 +113,10 @@ public sealed class SeatTests
     [InlineData("snow/playset", 12, 0, 356, 500, 996, 520, 0.5f, true)]
     // Onto the ship's deck, between its seats, with a hat on: the deck holds it.
     [InlineData("treasure/playset", 14, 3, 170, 270, 420, 200, 0.45f, true, "Deck")]
+    // Over the cannon on the deck: the deck in front of it holds it.
+    [InlineData("treasure/playset", 14, 3, 170, 270, 640, 120, 0.45f, true, "Deck")]
+    // Thrown to the view's side on a building site: it stops in sight.
+    [InlineData("big-trucks/playset", 14, 1, 157, 500, 5, 500, 0.3f, false)]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,

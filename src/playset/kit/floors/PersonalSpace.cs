@@ -52,6 +52,9 @@ public sealed class PersonalSpace : Component
 
     float m_LetGoTime = float.NegativeInfinity;
 
+    // Whether a finger carried it and let it go with some of it in sight, rather than tapped it.
+    bool m_IsCarriedIntoSight;
+
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
     protected override void OnEnable()
@@ -60,21 +63,38 @@ public sealed class PersonalSpace : Component
         UntilDisabled(() => GrabbableUtil.RemoveReleaseAction(Get<Piece>(), OnRelease));
     }
 
-    void OnRelease(Grabbable grabbable, Touch touch) => (m_SearchTime, m_LetGoTime) = (SearchSeconds, Clock.Time);
+    void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        (m_SearchTime, m_LetGoTime) = (SearchSeconds, Clock.Time);
+        m_IsCarriedIntoSight =
+            !touch.IsTap
+            && Camera.Main is { } camera
+            && IsInSight(Transform.GetFlatRendererBounds(), camera, whole: false);
+    }
+
+    // Whether a drawing's middle is in the view, or, short of whole, any of it across its width.
+    static bool IsInSight(Bounds box, Camera camera, bool whole)
+    {
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        return box.Size.X > 0
+            && (whole ? box.Center.X >= left && box.Center.X <= right : box.Max.X > left && box.Min.X < right);
+    }
 
     /// <summary>
     /// Bounces a creature that a finger has just let go off the sides of the view, so that one thrown across it comes
     /// down whole in sight rather than a view or two on; one already past a side is drawn back in. What the world lets
-    /// fall, and a creature once it has landed, are left where they are, and so is one let go out of sight.
+    /// fall, and a creature once it has landed, are left where they are, and so is one let go out of sight, or that the
+    /// view has left behind. One carried and thrown so hard that it slides on with its middle past the side comes back all
+    /// the same; one only tapped is left once its middle is past.
     /// </summary>
     public static void KeepInView(IPiece piece, Camera camera, float bounciness)
     {
         var body = piece.Moveable;
-        if (body.Get<PersonalSpace>() is not { IsJustLetGo: true })
+        if (body.Get<PersonalSpace>() is not { IsJustLetGo: true } space)
             return;
         var box = body.Transform.GetFlatRendererBounds();
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
-        if (box.Size.X <= 0 || box.Center.X < left || box.Center.X > right)
+        if (!IsInSight(box, camera, whole: !space.m_IsCarriedIntoSight))
             return;
         var (position, velocity) = (body.Position, body.Velocity);
         if (box.Min.X + velocity.X < left)
@@ -141,8 +161,9 @@ public sealed class PersonalSpace : Component
         return false;
     }
 
-    // How far past the view's edge the tip of a hat or an ear may reach before a creature counts as cut.
-    const float CutSlack = 0.05f;
+    // How far past the view's edge the tip of a hat or an ear may reach before a creature counts as cut: as it is let go
+    // its drawing still sways and stretches, a little taller than it will stand.
+    const float CutSlack = 0.1f;
 
     /// <summary>
     /// Whether a creature in sight, moved by a shift, would reach past a side or the top of the view: it is not put on a
