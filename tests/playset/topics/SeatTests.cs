@@ -115,6 +115,9 @@ public sealed class SeatTests
     [InlineData("treasure/playset", 14, 3, 170, 270, 420, 200, 0.45f, true, "Deck")]
     // Over the cannon on the deck: the deck in front of it holds it.
     [InlineData("treasure/playset", 14, 3, 170, 270, 640, 120, 0.45f, true, "Deck")]
+    // Onto the roof of the pet house, with the puppy at home: not on the puppy's head behind the house, only its head
+    // above the roof, but before the house beside the puppy.
+    [InlineData("pets/playset", 14, 0, 390, 380, 930, 330, 0.45f, true, "Ground")]
     // Thrown to the view's side on a building site: it stops in sight.
     [InlineData("big-trucks/playset", 14, 1, 157, 500, 5, 500, 0.3f, false)]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(

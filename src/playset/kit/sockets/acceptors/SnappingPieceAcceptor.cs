@@ -149,7 +149,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 
     bool IsValid(Socket socket, ISocketable piece)
     {
-        if (!MappedKindsOnly.Allows(socket, piece) || IsFoodUnderCreature(socket, piece))
+        if (
+            !MappedKindsOnly.Allows(socket, piece)
+            || IsFoodUnderCreature(socket, piece)
+            || IsOnOneBehindAFront(socket, piece)
+        )
             return false;
         foreach (var test in Delegate.EnumerateInvocationList(Validation))
             if (!test(socket, piece))
@@ -167,6 +171,22 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         && PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y
             > (IsRaised(food) ? LargestOnRaisedFood : LargestOnFood)
                 * PieceUtil.OwnDrawing(food).GetFlatRendererBounds().Size.Y;
+
+    // Nor does a creature stand on the head of one who lives behind a front, as a pet in its house: it would stand behind
+    // the house, only its head over the roof. Let go there, it lands before the house.
+    static bool IsOnOneBehindAFront(Socket socket, ISocketable piece)
+    {
+        if (piece.Moveable.Get<PersonalSpace>() == null)
+            return false;
+        for (
+            var under = OwnParts.Above<IPiece>(socket);
+            under?.Moveable.Get<Socketable>()?.Socket is { } home;
+            under = OwnParts.Above<IPiece>(home)
+        )
+            if (under.Moveable.Get<PersonalSpace>() != null && SocketCatchArea.FindFront(home) != null)
+                return true;
+        return false;
+    }
 
     static bool IsRaised(IPiece food) =>
         food.Moveable.Get<Socketable>()?.Socket is { } home && OwnParts.Above<IPiece>(home) != null;
