@@ -214,6 +214,7 @@ public class LabelTests
     [InlineData("ponds/playset", 13, 0, 180, 215, 1, "fishing hat", null)]
     [InlineData("ponds/playset", 13, 0, 220, 230, 1, "Sprik", null)]
     [InlineData("bikes/playset", 13, 0, 975, 470, 1, "scale", "JuicePear")]
+    [InlineData("butterflies/playset", 15, 0, 200, 660, 1, "grass", null)]
     public void A_word_hangs_clear_of_faces_and_of_what_the_child_looks_at(
         string place,
         int seed,
@@ -246,6 +247,14 @@ public class LabelTests
                 continue;
             }
             FindMisplaced(app, label, finger, time, faults);
+            // A still thing's word points at where it was touched: its arrow stands by the finger.
+            if (
+                label.Labelable.Piece == null
+                && label.Object.GetInChildren<LabelArrow>() is { } arrow
+                && Camera.Main!.SceneToViewport(arrow.Transform.Position2D) * Screen.Size is var tip
+                && MathF.Abs(tip.X - finger.X) * 1280f / Screen.Width > 120
+            )
+                faults.TryAdd("arrow", $"at {time:0.00} s the arrow at {tip} stands aside of the finger at {finger}");
             if (Seen() is not { } thing)
                 continue;
             var (bubble, box) = (label.Transform.GetFlatRendererBounds().Rect, OwnBox(thing));

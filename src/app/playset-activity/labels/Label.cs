@@ -739,12 +739,22 @@ public sealed class Label : Component
         var (lowest, highest) = ScreenFloorAndCeiling();
         var (point, way) = side == Anchors.Top ? (AbovePoint, 1) : (BelowPoint, -1);
         var far = point.Y + way * size.Y;
-        if (way > 0 ? far > highest + give : far < lowest - give)
+        if (way > 0 ? far > highest + give : far < lowest - give && !ReachesFloor(lowest))
             return 2;
         var middle = MiddleAt(side, aside);
         return IsUnderHomeButton(middle + new Vector2(0, size.Y / 2), size) ? 2
             : CoversFace(middle) ? 1
             : 0;
+    }
+
+    // Whether the thing is a big still one drawn down to the screen's bottom under the finger, the ground or a hill:
+    // tapped low down, its word may sit on it under the finger, drawn in from the screen's bottom.
+    bool ReachesFloor(float lowest)
+    {
+        if (m_Touched is not { } touched || Transform.Parent is not { } plane)
+            return false;
+        var under = new Vector2(plane.TransformPoint(touched).X, lowest + ScreenHeights(0.01f));
+        return HiddenAt(under).Thing?.Get<Labelable>() == Labelable;
     }
 
     // The middle of the bubble at full size on a side, moved by so much to the right, held inside the screen's top and
@@ -754,9 +764,13 @@ public sealed class Label : Component
         var size = FullSize();
         var (lowest, highest) = ScreenFloorAndCeiling();
         var (point, way) = side == Anchors.Top ? (AbovePoint, 1) : (BelowPoint, -1);
-        var middle = Maths.Clamp(point.Y + way * size.Y / 2, lowest + size.Y / 2, highest - size.Y / 2);
+        var middle = Maths.Clamp(point.Y + way * size.Y / 2, lowest + LowestHalf(side), highest - size.Y / 2);
         return new(point.X + aside, middle);
     }
+
+    // How far above the screen's floor the bubble's middle stays: its arrow's length and half its body, or only half its
+    // body when hung below, with the arrow on its top.
+    float LowestHalf(Anchors side) => side == Anchors.Top ? FullSize().Y / 2 : BodySize().Y / 2;
 
     // Whether the bubble at full size, its middle at the given point and as far in from the screen's sides as the
     // justification would put it, would lie over the eyes or mouth of any face in sight.
@@ -826,7 +840,7 @@ public sealed class Label : Component
         var size = FullSize();
         var half = size.Y / 2;
         var (floor, ceiling) = ScreenFloorAndCeiling();
-        var (lowest, highest) = (floor + half, ceiling - half);
+        var (lowest, highest) = (floor + LowestHalf(SelectedAnchor), ceiling - half);
         var y = MathF.Max(lowest, MathF.Min(highest, Position.Y));
         if (y < Position.Y && IsUnderHomeButton(new(Position.X, y + half), size) && HomeButtonArea() is var (low, _))
             y = MathF.Max(lowest, MathF.Min(y, Camera.ViewportToScene(low).Y - half));
