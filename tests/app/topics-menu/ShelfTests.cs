@@ -16,14 +16,24 @@ public sealed class ShelfTests
 
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
 
+    // A drag of `by` scene units over `seconds`, then `then` more over `thenSeconds` before the finger lifts. The
+    // screen is 11.4 units wide: a child's short swipe of a sixth of it is 1.8.
     [Theory]
-    [InlineData(-4, 1, 1)]
-    [InlineData(4, 1, -1)]
-    [InlineData(-1.2f, 0.1f, 1)]
-    [InlineData(-1.5f, 2, 0)]
-    public void A_long_drag_or_a_flick_turns_to_the_neighbour_and_a_short_drag_springs_back(
+    [InlineData(-4, 1, 0, 0, 1)]
+    [InlineData(4, 1, 0, 0, -1)]
+    [InlineData(-1.2f, 0.1f, 0, 0, 1)]
+    [InlineData(-1.8f, 0.3f, 0, 0.1f, 1)]
+    [InlineData(1.8f, 0.3f, 0, 0.1f, -1)]
+    [InlineData(-3.1f, 0.45f, 0, 0.1f, 1)]
+    [InlineData(-1.5f, 2, 0, 0, 0)]
+    [InlineData(-0.8f, 0.3f, 0, 0.1f, 0)]
+    [InlineData(-3, 0.4f, 0.8f, 0.3f, 0)]
+    [InlineData(-1.8f, 0.3f, 0, 1, 0)]
+    public void A_long_drag_a_flick_or_a_short_swipe_turns_to_the_neighbour_and_a_drag_that_stops_short_springs_back(
         float by,
         float seconds,
+        float then,
+        float thenSeconds,
         int step
     )
     {
@@ -31,7 +41,10 @@ public sealed class ShelfTests
         app.BrowseTo(Gift);
         var expected = app.Beside(Gift, step);
 
-        app.Flick(new Vector2(-Math.Sign(by) * 3.6f, 0), new(by, 0), seconds);
+        var finger = app.Press(new Vector2(-Math.Sign(by) * 3.6f, 0)).MoveBy(new(by, 0), seconds);
+        if (thenSeconds > 0)
+            finger.MoveBy(new(then, 0), thenSeconds);
+        finger.Release();
         app.Wait(1.5f);
 
         Assert.Equal(expected, app.OpenBook);

@@ -11,6 +11,15 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     // Selection percent a second.
     const float FlickVelocity = -1;
 
+    // A child's short swipe, as a share of the screen's width: about a sixth, with room for one that falls a little short.
+    const float SwipeShare = 1 / 7f;
+
+    // Scene units a second: slower than this, the finger has stopped.
+    const float StillMovingSpeed = 0.3f;
+
+    // Seconds over which the finger's speed is smoothed, so that the last frame before it lifts does not decide alone.
+    const float FingerSpeedSmoothing = 0.15f;
+
     [Saved]
     int m_Priority = -10;
 
@@ -31,11 +40,16 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     /// <summary>-1 towards the next book, 1 towards the previous one, 0 while undecided.</summary>
     public int DragDirection { get; private set; }
 
+    // Scene units a second along x, towards the previous book when positive.
+    float m_FingerSpeed;
+    float m_FingerX;
+
     public bool Grab(Touch touch)
     {
         if (!CanGrab || IsGrabbed)
             return false;
-        (Touch, DragDirection, DragVelocity) = (touch, 0, 0);
+        (Touch, DragDirection, DragVelocity, m_FingerSpeed) = (touch, 0, 0, 0);
+        m_FingerX = FingerX(touch.Position);
         return true;
     }
 
@@ -48,7 +62,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
         else if (
             SelectedBook != null
             && DragDirection != 0
-            && (SelectedBook.SelectionPercent < 0.5f || DragVelocity < FlickVelocity)
+            && (SelectedBook.SelectionPercent < 0.5f || DragVelocity < FlickVelocity || IsSwipe(Touch))
         )
             SelectBook(Math.Clamp(SelectedBookIndex - DragDirection, 0, Books.Count - 1), Animation.EaseOut);
         else
@@ -91,7 +105,8 @@ public sealed partial class BookShelfView : ISingleTouchObserver
         if (Touch == null || Camera == null || SelectedBook == null)
             return;
 
-        var moved = Camera.ScreenToScene(Touch.Position).X - Camera.ScreenToScene(Touch.InitialPosition).X;
+        TrackFingerSpeed(Touch);
+        var moved = FingerX(Touch.Position) - FingerX(Touch.InitialPosition);
         var index = SelectedBookIndex;
         // Something else may have opened the first or the last book under the finger.
         if (!HasBook(index - DragDirection))
@@ -121,6 +136,21 @@ public sealed partial class BookShelfView : ISingleTouchObserver
                 $"Unexpected index in UpdateDrag: {neighbour} (Count:{Books.Count}, Sel:{index}, Book:{SelectedBook.Name})"
             );
     }
+
+    // A straight drag of a child's length towards the neighbour, still going that way as the finger lifts.
+    bool IsSwipe(Touch touch) =>
+        (FingerX(touch.Position) - FingerX(touch.InitialPosition)) * DragDirection >= SwipeShare * ScreenRect.Width
+        && m_FingerSpeed * DragDirection >= StillMovingSpeed;
+
+    void TrackFingerSpeed(Touch touch)
+    {
+        var (x, delta) = (FingerX(touch.Position), Clock.UnscaledDelta);
+        var share = 1 - MathF.Exp(-delta / FingerSpeedSmoothing);
+        m_FingerSpeed += ((x - m_FingerX) / delta - m_FingerSpeed) * share;
+        m_FingerX = x;
+    }
+
+    float FingerX(Vector2 screenPosition) => Camera?.ScreenToScene(screenPosition).X ?? 0;
 
     bool HasBook(int index) => index >= 0 && index < Books.Count;
 }
