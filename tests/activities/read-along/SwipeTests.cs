@@ -85,6 +85,28 @@ public sealed class SwipeTests
         }
     }
 
+    // As a child taps the picture that peeks in at the edge of the screen, high or low: the next page at the right while
+    // the first is still read, then the one before at the left.
+    [Theory]
+    [MemberData(nameof(Stories))]
+    public void A_tap_on_the_page_peeking_in_at_either_edge_turns_to_it(string story)
+    {
+        using var reader = new Reader(story);
+        var camera = reader.Book.Camera;
+        reader.App.Wait(1.5f);
+
+        foreach (var height in new[] { 0.8f, 0.5f, 0.2f })
+        {
+            reader.App.Tap(camera.ViewportToScene(new Vector2(0.97f, height)));
+            reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+            Assert.True(reader.Book.PageIndex == 1, $"A tap at the right, {height} of the way up, stayed.");
+
+            reader.App.Tap(camera.ViewportToScene(new Vector2(0.03f, 1 - height)));
+            reader.App.WaitUntil(() => !reader.Book.IsScrolling);
+            Assert.True(reader.Book.PageIndex == 0, $"A tap at the left, {1 - height} of the way up, stayed.");
+        }
+    }
+
     // Grocery's first page: a stroke across from the cupboard beside its door, held a moment before it lifts, turns the
     // page on, as one from the words or the bear does.
     [Fact]

@@ -186,7 +186,10 @@ public sealed partial class StoryView : TouchHolder
             (m_Touch, m_TouchVelocity) = (null, 0);
             return;
         }
-        GoToPage(GetSwipeIndex(m_SpringTarget, LocalX(touch.Position) - LocalX(touch.InitialPosition)), animated: true);
+        var index = touch.IsTap
+            ? GetTappedIndex(LocalX(touch.Position))
+            : GetSwipeIndex(m_SpringTarget, LocalX(touch.Position) - LocalX(touch.InitialPosition));
+        GoToPage(index, animated: true);
         (m_Touch, m_TouchVelocity) = (null, 0);
     }
 
@@ -254,6 +257,16 @@ public sealed partial class StoryView : TouchHolder
         if (index == m_PageIndex && MathF.Abs(travel) >= GetPageShapeSize().X * TurningShare)
             index -= MathF.Sign(travel);
         return Maths.Clamp(index, m_PageIndex - 1, m_PageIndex + 1);
+    }
+
+    // A tap beside the page, on the next one peeking in at the edge of the screen or the gap before it, turns to it.
+    int GetTappedIndex(float x)
+    {
+        var offset = x - GetPageCenter(m_PageIndex);
+        var edge = GetPageShapeSize().X / 2;
+        return offset > edge ? m_PageIndex + 1
+            : offset < -edge ? m_PageIndex - 1
+            : m_PageIndex;
     }
 
     // How much of the finger's motion counts: less and less beyond the ends of the book.
