@@ -557,6 +557,23 @@ public sealed class Label : Component
             else
                 (m_AboveShift, m_BelowShift) = (nearAbove, nearBelow);
         }
+        // Where every place beside a still thing has a face still, a row of faces in the stand just under a
+        // scoreboard: the word hangs further off by as much as takes it past the faces it would cover, while it is still
+        // by the finger.
+        if (near.Trouble == 1 && m_Touched != null)
+        {
+            var (nearAbove, nearBelow) = (m_AboveShift, m_BelowShift);
+            var past = PastFaces(near.Side, near.Aside);
+            if (near.Side == Anchors.Top)
+                m_AboveShift += new Vector2(0, past);
+            else
+                m_BelowShift -= new Vector2(0, past);
+            var further = FindBestPlace(canAbove, canBelow, true);
+            if (further.Trouble == 0)
+                near = further;
+            else
+                (m_AboveShift, m_BelowShift) = (nearAbove, nearBelow);
+        }
         if (near.Trouble < 2)
             (TargetAnchor, m_Aside) = (near.Side, near.Aside);
         if (m_Jump && SelectedAnchor != TargetAnchor)
@@ -610,6 +627,21 @@ public sealed class Label : Component
                     best = (side, aside, trouble, cost);
             }
         return (best.Side, best.Aside, best.Trouble);
+    }
+
+    // How much further off its thing the point that the bubble at full size on a side, moved by so much, hangs from must
+    // go for the bubble to clear every face that it covers there, with the room kept round it: from where the bubble is
+    // held inside the screen, which may be off that point already.
+    float PastFaces(Anchors side, float aside)
+    {
+        var (middle, half) = (MiddleAt(side, aside), FullSize().Y / 2);
+        var bubble = BubbleAt(middle);
+        var past = 0f;
+        foreach (var face in m_Faces)
+            if (face() is { } box && box.Inflated(new(m_FacePadding)) is var room && room.Overlaps(bubble))
+                past = MathF.Max(past, side == Anchors.Top ? room.YMax - bubble.YMin : bubble.YMax - room.YMin);
+        var held = side == Anchors.Top ? middle.Y - half - AbovePoint.Y : BelowPoint.Y - half - middle.Y;
+        return MathF.Max(0, past + held) + 0.01f;
     }
 
     // Whether the arrow of the bubble at full size on a side, moved by so much, would point at another piece: its tip
