@@ -245,6 +245,41 @@ public sealed class MoonTests : IDisposable
         }
     }
 
+    // A child carries Bromm onto the flying saucer and lets him go on its glass dome, over the one who flies it: he drifts
+    // aside, and the pilot's face is seen in the dome again.
+    [Fact]
+    public void Bromm_let_go_on_the_saucer_drifts_aside_and_the_one_in_its_dome_is_seen()
+    {
+        var seat = app.Socket("Saucer/Craft/Float/Seat");
+        if (seat.GetFirstContent() is not Piece pilot)
+            seat.Attach(pilot = app.Piece("Wipple"));
+        app.PanTo("Saucer");
+        var bromm = app.Find<Moveable>("Spacewalker");
+        bromm.Position = bromm.Position with { X = seat.Position.X - 3 };
+        app.Wait(1);
+
+        var finger = app.Press("Spacewalker/Torso");
+        finger.MoveTo(OwnParts.Find<Rigs.Face>(pilot)!.Transform.Position2D, 0.45f);
+        app.Wait(0.1f);
+        finger.Release();
+        app.Wait(4);
+        var camera = Camera.Main!;
+        foreach (var part in OwnParts.FindAll<Rigs.FacePart>(pilot))
+            Assert.True(
+                camera.TopDrawingAt(part.Transform.Position2D) is { } top && top.Transform.IsWithin(pilot.Transform),
+                $"{pilot.Object.Name}'s {part.Transform.Parent?.Object.Name} {part.Object.Name} is hidden by the {camera.TopDrawingAt(part.Transform.Position2D)?.Transform.Parent?.Object.Name}."
+            );
+        var (box, low, high) = (
+            bromm.Transform.GetFlatRendererBounds(),
+            camera.ViewportToScene(Vector2.Zero).X,
+            camera.ViewportToScene(Vector2.One).X
+        );
+        Assert.True(
+            box.Min.X > low - 0.05f && box.Max.X < high + 0.05f,
+            $"Bromm drifts out of sight, to {box.Min.X:0.00} to {box.Max.X:0.00} ({low:0.00} to {high:0.00})."
+        );
+    }
+
     // A child lifts a character off the ground and lets her go up towards the top corner of the view, at the world's end
     // and in its middle: she floats below the house button however long she drifts there, and whole in sight at the end.
     [Theory]

@@ -118,6 +118,8 @@ public sealed class SeatTests
     // Onto the roof of the pet house, with the puppy at home: not on the puppy's head behind the house, only its head
     // above the roof, but before the house beside the puppy.
     [InlineData("pets/playset", 14, 0, 390, 380, 930, 330, 0.45f, true, "Ground")]
+    // Onto the prize booth, too tall for its window: not inside it with the awning across its belly.
+    [InlineData("rainbows/playset", 16, 1, 861, 480, 466, 420, 0.45f, true, "Ground")]
     // Thrown to the view's side on a building site: it stops in sight.
     [InlineData("big-trucks/playset", 14, 1, 157, 500, 5, 500, 0.3f, false)]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(

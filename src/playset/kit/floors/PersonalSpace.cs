@@ -152,6 +152,52 @@ public sealed class PersonalSpace : Component
         return false;
     }
 
+    /// <summary>
+    /// Whether a creature, moved by a shift to stand in a socket, would be cut in two by a part of what holds the socket
+    /// drawn in front of it: across its body, between its feet and its face, with its feet seen below the part, as a tall
+    /// friend in a booth's window under the awning. One small enough to stand under it, and one that stands behind a wall
+    /// from its feet up, as in a truck's bed, go in.
+    /// </summary>
+    public static bool WouldBeCutInTwo(ISocketable piece, Socket socket, Vector2 shift)
+    {
+        var body = piece.Moveable;
+        if (
+            body.Get<PersonalSpace>() == null
+            || !SocketSnapper.SnapsBy<FootAnchor>(socket)
+            || socket.Get<MappedKindsOnly>() is { Enabled: true }
+            || OwnParts.Find<Face>(body) is not { } face
+        )
+            return false;
+        // On top of a stack, as on the prize in the window, what holds the stack's bottom is drawn across it.
+        var bottom = socket;
+        while (OwnParts.Above<IPiece>(bottom) is { } under && under.Moveable.Get<Socketable>()?.Socket is { } home)
+            bottom = home;
+        if (bottom.Transform.Parent is not { } holder)
+            return false;
+        var (feet, middle) = (socket.Position + new Vector2(0, FeetHeight), face.Position + shift);
+        // A front counts too: one peeps out of a dumpster from its feet up, but not from a booth's window with its belly
+        // behind the awning.
+        var children = holder.Children;
+        for (var i = bottom.Transform.SiblingIndex + 1; i < children.Count; i++)
+        {
+            var part = children[i];
+            if (
+                !part.Object.IsActiveInScene
+                || part.Get<Socketable>() != null
+                || part.GetFlatRendererBounds().Center.Z >= bottom.Transform.Position.Z
+                || Covers(part, feet)
+            )
+                continue;
+            foreach (var share in (ReadOnlySpan<float>)[0.3f, 0.5f, 0.7f])
+                if (Covers(part, Vector2.Lerp(feet, middle, share)))
+                    return true;
+        }
+        return false;
+    }
+
+    // How far above its feet a creature's legs are looked for.
+    const float FeetHeight = 0.1f;
+
     // Whether a part's own drawings hide a point, leaving out what it holds.
     static bool Covers(Transform part, Vector2 point)
     {
@@ -159,6 +205,46 @@ public sealed class PersonalSpace : Component
             if (drawing.DrawsAt(point, opaque: true))
                 return true;
         return false;
+    }
+
+    /// <summary>
+    /// The middle of a creature whose face a drawing hides, drawn over its eyes or the middle of its face: what floats in
+    /// the sky makes room for it. One being carried, and one that the drawing holds, do not count.
+    /// </summary>
+    public static Vector2? FaceHiddenBy(Transform drawing)
+    {
+        if (Camera.Main is not { } camera || drawing.GetFlatRendererBounds() is not { Size.X: > 0 } box)
+            return null;
+        foreach (var other in s_Enabled)
+        {
+            if (
+                other.IsCarried
+                || other.Transform.IsWithin(drawing)
+                || OwnParts.Find<Face>(other) is not { Eyes.Length: > 0 } face
+            )
+                continue;
+            var middle = face.Position;
+            if (
+                !box.Rect.Contains(middle)
+                && !Array.Exists(face.Eyes, eye => box.Rect.Contains(eye.Transform.Position2D))
+            )
+                continue;
+            if (IsOnTop(middle) || Array.Exists(face.Eyes, eye => IsOnTop(eye.Transform.Position2D)))
+                return other.Box.Center;
+        }
+        return null;
+
+        bool IsOnTop(Vector2 point) => camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(drawing);
+    }
+
+    /// <summary>Whether something drawn in front hides an eye or the middle of the face of one with a face.</summary>
+    public static bool IsFaceHidden(Transform who)
+    {
+        if (Camera.Main is not { } camera || OwnParts.Find<Face>(who) is not { Eyes.Length: > 0 } face)
+            return false;
+        return !IsOwnAt(face.Position) || Array.Exists(face.Eyes, eye => !IsOwnAt(eye.Transform.Position2D));
+
+        bool IsOwnAt(Vector2 point) => camera.TopDrawingAt(point) is not { } top || top.Transform.IsWithin(who);
     }
 
     // How far past the view's edge the tip of a hat or an ear may reach before a creature counts as cut: as it is let go

@@ -1,4 +1,6 @@
+using TovikPlayset.Flooring;
 using TovikPlayset.Spots.Vehicles;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Machines;
 
@@ -45,6 +47,14 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     [Saved]
     public Grabbable? Grabbable { get; set; }
 
+    /// <summary>How fast it drifts aside, once let go, from a friend whose face it hides.</summary>
+    [Saved]
+    float m_MakeRoomSpeed = 0.03f;
+
+    // Which way it drifts to make room since it was let go, and whether it has turned back once.
+    int m_Away;
+    bool m_HasTurned;
+
     protected override bool IsBouncing => Grabbable is { IsGrabbed: false };
 
     public void ApplyForce(Vector2 force) => Velocity += force / m_Mass;
@@ -52,7 +62,39 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     public void UpdateMover()
     {
         ApplyFriction();
+        MakeRoom();
         Moveable.ApplyVelocity();
         RollWheels();
+    }
+
+    // Let go in front of a friend's face, as Bromm over the one who flies the saucer, it drifts aside until the face shows:
+    // away from the friend, or back towards the middle of the view where that way would take it out of sight; and once,
+    // the other way, where it drifts behind something floating that hides its own face.
+    void MakeRoom()
+    {
+        if (Grabbable is not { IsGrabbed: false })
+        {
+            (m_Away, m_HasTurned) = (0, false);
+            return;
+        }
+        var hidden = PersonalSpace.FaceHiddenBy(Moveable.Transform);
+        var isHidden = m_Away != 0 && PersonalSpace.IsFaceHidden(Moveable.Transform);
+        if (hidden == null && !isHidden)
+            return;
+        if (m_Away == 0 && hidden is { } other)
+        {
+            m_Away = Moveable.Position.X >= other.X ? 1 : -1;
+            if (Camera.Main is { } camera)
+            {
+                var box = Moveable.Transform.GetFlatRendererBounds();
+                var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+                if (m_Away > 0 ? box.Max.X + box.Size.X / 2 > right : box.Min.X - box.Size.X / 2 < left)
+                    m_Away = -m_Away;
+            }
+        }
+        else if (isHidden && !m_HasTurned)
+            (m_Away, m_HasTurned) = (-m_Away, true);
+        if (Velocity.X * m_Away < m_MakeRoomSpeed)
+            Velocity = Velocity with { X = m_Away * m_MakeRoomSpeed };
     }
 }
