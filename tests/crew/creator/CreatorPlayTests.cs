@@ -176,6 +176,39 @@ public sealed class CreatorPlayTests
         Assert.True(creator.NavigateBackButton!.Spring!.Scaleable!.Scale < 0.01f);
     }
 
+    // A child who does not know what to do waits, and taps where the hand pressed: the gift at the pointer unwraps.
+    [Fact]
+    public void A_child_who_waits_sees_a_hand_press_the_icon_at_the_pointer_and_her_tap_there_unwraps_its_gift()
+    {
+        using var app = Playtest.Open("about-me/creator");
+        Ready(app);
+        var (hint, wheel) = (app.Find<HubHint>(), app.Find<WheelView>("Hub/Wheel"));
+        var hand = hint.Get<Brumel.Utils.HintHand>()!;
+        var fingertip = hand.Transform.Children[0];
+        var gift = app.Find<HubIconGift>("Hub/Wheel/Content/Clothes*/Gift");
+
+        app.WaitUntil(() => hand.IsShowing, 4, "a hand on the hub");
+        app.Wait(0.5f);
+        var icon = hint.Shown!;
+        Assert.Same(wheel.SelectedSceneObject, icon);
+        Assert.Equal(gift.Object, icon.GetInChildren<HubIconGift>()?.Object);
+        Assert.InRange(Vector2.Distance(fingertip.Position.XY, icon.Transform.Position2D), 0, 0.1f);
+        Assert.True(fingertip.Position.Z < icon.Transform.Position.Z, "the hand stands in front of the icon");
+
+        var finger = app.Press(icon.Transform.Position2D);
+        app.WaitUntil(() => !hand.IsShowing, 0.2f, "the hand gone at her touch");
+        app.Wait(0.1f);
+        finger.Release();
+        app.WaitUntil(() => !gift.IsVisible, 3, "the gift unwrapped");
+
+        // Away in a step, the hub shows no hand.
+        app.Wait(0.5f);
+        app.Tap(icon.Transform.Position2D);
+        app.WaitUntil(() => app.Find<CharacterCreatorView>().CurrentView is not HubStepView, 3);
+        app.Wait(8);
+        Assert.False(hand.IsShowing);
+    }
+
     [Fact]
     public void A_drag_that_starts_on_an_icon_turns_the_hub_and_opens_no_step()
     {
