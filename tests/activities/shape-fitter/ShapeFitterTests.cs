@@ -9,6 +9,40 @@ namespace Brumel.Activity.ShapeFitter.Tests;
 
 public sealed class ShapeFitterTests
 {
+    // A child who does not know what to do waits, and does what the hand showed her; in the menu's tile no hand shows.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_who_waits_sees_a_hand_drag_a_shape_to_its_hole_and_drags_it_there_herself(bool inTile)
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile);
+        var app = player.App;
+        var hint = app.Find<ShapeHint>();
+        var hand = hint.Get<Brumel.Utils.HintHand>()!;
+        var fingertip = hand.Transform.Children[0];
+        if (inTile)
+        {
+            app.Wait(8);
+            Assert.Equal(0, hand.Shows);
+            return;
+        }
+
+        app.WaitUntil(() => hand.IsShowing, 4, "a hand on the box");
+        var (shape, hole) = hint.Shown!.Value;
+        Assert.True(hole.CanAcceptShape(shape, out _));
+        app.Wait(0.4f);
+        Assert.InRange(Vector2.Distance(fingertip.Position2D, shape.Position), 0, 0.1f);
+        Assert.True(fingertip.Position.Z < shape.Transform.Position.Z, "the hand stands in front of the shape");
+        app.WaitUntil(() => hand.Slid == null && Vector2.Distance(fingertip.Position2D, shape.Position) > 1, 2);
+        Assert.InRange(Vector2.Distance(fingertip.Position2D, hole.Position), 0, 0.1f);
+
+        // She takes the shape where the hand took it, in one straight drag: her finger takes the hand away.
+        var finger = app.Press(shape.Position);
+        app.WaitUntil(() => !hand.IsShowing, 0.2f, "the hand gone at her touch");
+        finger.MoveTo(hole.Position, 0.6f).MoveTo(hole.Position, 0.2f).Release();
+        app.WaitUntil(() => shape.IsInHole, 2, $"{shape.Object.Name} in {hole.Object.Name}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
