@@ -216,6 +216,7 @@ public class LabelTests
     [InlineData("bikes/playset", 13, 0, 975, 470, 1, "scale", "JuicePear")]
     [InlineData("butterflies/playset", 15, 0, 200, 660, 1, "grass", null)]
     [InlineData("sports/soccer", 0, 0, 640, 75, 1, "scoreboard", null)]
+    [InlineData("firefighters/playset", 16, -3, 470, 110, 1, "fire station", "Pizza")]
     public void A_word_hangs_clear_of_faces_and_of_what_the_child_looks_at(
         string place,
         int seed,

@@ -357,11 +357,13 @@ public sealed class Label : Component
         var (top, bottom) = (AtRest(Labelable.TopAnchor.Transform), AtRest(Labelable.BottomAnchor.Transform));
         var (reach, gap, half) = (ScreenHeights(m_TouchReach), ScreenHeights(m_TouchGap), FullSize().Y / 2);
         var reachBelow = ScreenHeights(m_TouchReachBelow);
+        // A thing's top or bottom by the screen's edge leaves its word no room there: it hangs by the finger instead.
+        var ((floor, ceiling), give) = (ScreenFloorAndCeiling(), FullSize().Y - BodySize().Y);
         var above = MathF.Max(top.Y, at.Y + gap);
-        if (top.Y - at.Y > reach || CoversFace(new(at.X, above + half)))
+        if (top.Y - at.Y > reach || CoversFace(new(at.X, above + half)) || above + 2 * half > ceiling + give)
             above = at.Y + gap;
         var below = MathF.Min(bottom.Y, at.Y - gap);
-        if (at.Y - bottom.Y > reachBelow || CoversFace(new(at.X, below - half)))
+        if (at.Y - bottom.Y > reachBelow || CoversFace(new(at.X, below - half)) || below - 2 * half < floor - give)
             below = at.Y - gap;
         m_AboveShift = new(at.X - top.X, above - top.Y);
         m_BelowShift = new(at.X - bottom.X, below - bottom.Y);
