@@ -25,6 +25,34 @@ public sealed class WordFamilyTests
         Assert.True(game.Slider.IsTabDraggable);
     }
 
+    // A child who does not know what to do waits, and does what the hand showed her.
+    [Fact]
+    public void A_child_who_waits_sees_a_hand_drag_a_sound_from_the_rack_to_the_ending_and_drags_it_there_herself()
+    {
+        using var app = Open(out var game);
+        var hint = app.Find<OnsetHint>();
+        var hand = hint.Get<Brumel.Utils.HintHand>()!;
+        var fingertip = hand.Transform.Children[0];
+        var drop = game.PrefixDropAreaBounds.Center.XY;
+
+        app.WaitUntil(() => hand.IsShowing, 4, "a hand on the rack");
+        var part = hint.Shown!;
+        var start = part.TouchArea!.Bounds.Center.XY;
+        app.Wait(0.4f);
+        Assert.InRange(Vector2.Distance(fingertip.Position2D, start), 0, 0.1f);
+        Assert.True(fingertip.Position.Z < part.Transform.Position.Z, "the hand stands in front of the sound");
+        app.WaitUntil(() => hand.Slid == null && Vector2.Distance(fingertip.Position2D, start) > 1, 2);
+        Assert.InRange(Vector2.Distance(fingertip.Position2D, drop), 0, 0.1f);
+
+        // She takes the sound where the hand took it, in one straight drag: her finger takes the hand away.
+        var finger = app.Press(start);
+        app.WaitUntil(() => !hand.IsShowing, 0.2f, "the hand gone at her touch");
+        finger.MoveTo(drop, 0.6f).MoveTo(drop, 0.2f).Release();
+        app.WaitUntil(() => game.PlacedWordPart == part, 3, $"{part.Object.Name} before the ending");
+        app.Wait(10);
+        Assert.Equal(1, hand.Shows);
+    }
+
     [Fact]
     public void A_second_onset_sends_the_first_back_to_the_rack_and_only_its_own_picture_shows()
     {
