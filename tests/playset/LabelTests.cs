@@ -1087,14 +1087,23 @@ public class LabelTests
         TapSaysOnly(app, InkNearMiddle(item, Vector2.Zero), word);
     }
 
-    // A thing drawn in thin strokes, a streak or a few stems, answers a finger that comes down beside a stroke within the
-    // box round its drawing. The last two columns move the finger from the middle of that box, in scene units.
+    // A thing drawn in thin strokes, a streak or a few stems, a bench's slats or a table's legs, answers a finger that
+    // comes down beside a stroke within the box round its drawing: between the slats, under the top between the legs.
+    // The last two columns move the finger from the middle of that box, in scene units.
     [Theory]
     [InlineData("moon/playset", "ShootingStar", "shooting star", 0, 0.15f)]
     [InlineData("ponds/playset", "Reeds/Clump1", "bulrush", 0.2f, 0)]
     [InlineData("ponds/playset", "Reeds/Clump2", "bulrush", 0.2f, 0)]
     [InlineData("playground/playset", "FlagPole", "flag", -0.23f, 1.5f)]
     [InlineData("playground/playset", "FlagPole", "flag", -0.38f, -1.2f)]
+    [InlineData("firefighters/playset", "Bench/Wood", "bench", 1, 0.075f)]
+    [InlineData("firefighters/playset", "Bench/Wood", "bench", 1, 0.365f)]
+    [InlineData("butterflies/playset", "Bench/Wood", "bench", 1.28f, 0.04f)]
+    [InlineData("butterflies/playset", "Bench/Wood", "bench", 1.28f, 0.42f)]
+    [InlineData("bakery/playset", "Stand/Top", "table", 0, -0.1f)]
+    [InlineData("bakery/playset", "Table/Board", "table", 0.4f, 0)]
+    [InlineData("bakery/playset", "Table/Board", "table", -0.4f, 0.1f)]
+    [InlineData("pets/playset", "Groomer/Stand", "table", -0.46f, -0.63f)]
     public void A_tap_beside_a_thin_stroke_says_the_things_word(
         string place,
         string thing,
