@@ -128,6 +128,43 @@ public sealed class AbacusTests
             Assert.Equal(rest.X, bead.Transform.Position.X, 2);
     }
 
+    // A child who does not know what to do waits, and does what the hand showed her; in the menu's tile no hand shows.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_who_waits_sees_a_hand_slide_a_bead_home_and_slides_it_herself(bool inTile)
+    {
+        using var app = Tiles.Open("numbers", "abacus", inTile);
+        var abacus = app.Find<AbacusController>();
+        var hint = app.Find<BeadHint>();
+        var hand = hint.Get<HintHand>()!;
+        var fingertip = hand.Transform.Children[0];
+        if (inTile)
+        {
+            app.Wait(8);
+            Assert.Equal(0, hand.Shows);
+            return;
+        }
+
+        app.WaitUntil(() => hand.IsShowing, 4, "a hand on the beads");
+        var bead = hint.Shown!;
+        var start = bead.Bounds.Center.XY;
+        Assert.Same(abacus.Rods[1].Beads.MaxBy(each => each.Transform.Position.X), bead);
+        app.Wait(0.4f);
+        Assert.InRange(Vector2.Distance(fingertip.Position2D, start), 0, 0.1f);
+        Assert.True(fingertip.Position.Z < bead.Transform.Position.Z, "the hand stands in front of the bead");
+        app.WaitUntil(() => hand.Slid == null && Vector2.Distance(fingertip.Position2D, start) > 1, 2);
+        var end = fingertip.Position2D;
+
+        // She slides the bead where the hand went, in one straight drag: her finger takes the hand away.
+        var finger = app.Press(start);
+        app.WaitUntil(() => !hand.IsShowing, 0.2f, "the hand gone at her touch");
+        finger.MoveTo(end, 0.4f).MoveTo(end, 0.2f).Release();
+        app.WaitUntil(() => abacus.Total == 1, 3, "one counted");
+        app.Wait(10);
+        Assert.Equal(1, hand.Shows);
+    }
+
     // A child flicks a bead home and looks up at the card: its number is there the moment the bead comes to rest, with no
     // wait after it.
     [Fact]
