@@ -107,6 +107,31 @@ public sealed class SwipeTests
         }
     }
 
+    // As a child taps the middle of the screen the moment the book opens, while the first page still glides in from the
+    // right and the middle is bare: the page comes in at once.
+    [Theory]
+    [MemberData(nameof(Stories))]
+    public void A_tap_beside_the_first_page_as_it_glides_in_brings_it_in_at_once(string story)
+    {
+        using var reader = new Reader(story);
+        var camera = reader.Book.Camera;
+        reader.App.Wait(0.2f);
+        Assert.True(
+            camera.Transform.LocalPosition.X < reader.Page.LocalCenter.X - 2,
+            "the first page is still on its way in"
+        );
+
+        reader.App.Tap(camera.ViewportToScene(new Vector2(0.5f, 0.6f)));
+        reader.App.Wait(0.6f);
+
+        Assert.InRange(
+            camera.Transform.LocalPosition.X,
+            reader.Page.LocalCenter.X - 0.3f,
+            reader.Page.LocalCenter.X + 0.3f
+        );
+        Assert.Equal(0, reader.Book.PageIndex);
+    }
+
     // Grocery's first page: a stroke across from the cupboard beside its door, held a moment before it lifts, turns the
     // page on, as one from the words or the bear does.
     [Fact]

@@ -67,6 +67,7 @@ public sealed partial class StoryView : TouchHolder
     float m_TouchVelocity;
     bool m_WasHeld;
     float m_RoomShare;
+    Routine? m_GlideIn;
 
     [Saved]
     public Camera Camera { get; private set; } = null!;
@@ -174,7 +175,7 @@ public sealed partial class StoryView : TouchHolder
         InitPages();
         GoToPage(0, animated: false);
         m_SpringPosition = -GetPageMaskSize().X / 2;
-        StartRoutine(Tween.Over(GlideSeconds, pull => m_SpringMultiplier = pull, Cubic.In));
+        m_GlideIn = StartRoutine(Tween.Over(GlideSeconds, pull => m_SpringMultiplier = pull, Cubic.In));
     }
 
     void EndDrag(Touch touch)
@@ -186,11 +187,22 @@ public sealed partial class StoryView : TouchHolder
             (m_Touch, m_TouchVelocity) = (null, 0);
             return;
         }
+        // A tap while the first page still glides in, beside it, brings it in at once.
+        if (touch.IsTap)
+            HurryGlideIn();
         var index = touch.IsTap
             ? GetTappedIndex(LocalX(touch.Position))
             : GetSwipeIndex(m_SpringTarget, LocalX(touch.Position) - LocalX(touch.InitialPosition));
         GoToPage(index, animated: true);
         (m_Touch, m_TouchVelocity) = (null, 0);
+    }
+
+    void HurryGlideIn()
+    {
+        if (m_GlideIn == null)
+            return;
+        StopRoutine(m_GlideIn);
+        (m_GlideIn, m_SpringMultiplier) = (null, 1);
     }
 
     void UpdateTouch()
