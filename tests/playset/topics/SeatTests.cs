@@ -75,6 +75,50 @@ public sealed class SeatTests
         );
     }
 
+    // A child drags the pilot of a plane along the runway, which steers the plane, towards the view's side and lets go: the
+    // plane rolls on and stops whole in sight, its nose not past the screen's edge.
+    [Theory]
+    [InlineData("planes/playset", 16, -1, 707, 440, 1000, 400, "PlaneA/Plane")]
+    public void A_plane_steered_by_its_pilot_to_the_view_s_side_stops_whole_in_sight(
+        string place,
+        int seed,
+        int swipes,
+        float fromX,
+        float fromY,
+        float toX,
+        float toY,
+        string plane
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        var (sky, along) = (Playtest.PicturePixel(213, 144), Playtest.PicturePixel(1200, 144));
+        for (var i = 0; i < Math.Abs(swipes); i++)
+        {
+            app.Drag(Aim.Pixel(swipes > 0 ? sky : along), Aim.Pixel(swipes > 0 ? along : sky));
+            app.Wait(0.8f);
+        }
+        var body = app.Find(plane).Transform;
+        var before = body.Position2D;
+        var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
+        finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), 0.5f);
+        app.Wait(0.1f);
+        finger.Release();
+        app.Wait(4);
+
+        Assert.True(
+            body.Position2D.X - before.X > 1,
+            $"The {plane} was not steered: it moved from {before} to {body.Position2D}."
+        );
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var box = body.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > low - 0.05f && box.Max.X < high + 0.05f,
+            $"The {plane} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's edge ({low:0.##} to {high:0.##})."
+        );
+    }
+
     // A child carries a friend in a straight line and lets go: resting a moment first, or on the move, so that the friend
     // flies on. Points are pixels of a 1280 x 720 window from the upper left; the view is first swiped along the sky the
     // number of times, towards the world's left end, or its right end for a number below 0. Where a row names what the friend

@@ -18,6 +18,7 @@ public sealed class AircraftDriver : LandingVehicleDriverBase<AircraftMover, Air
         ApplyDrag();
         var approach = Mover.Velocity;
         Mover.UpdateMover(IsFloored);
+        KeepInView();
         Floorer.ApplyFloorer();
         Suspension.ApplyForce(-Suspension.Mass * Floorer.CalculateFloorForce(approach));
         Suspension.ApplyForceAt(FingerPressure, GrabPoint);

@@ -1,4 +1,5 @@
 using TovikPlayset.Spots.Vehicles;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Machines;
 
@@ -37,6 +38,50 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
         Dragger.Grabbable is { } handle ? handle.Position + handle.GrabOffset : Mover.Position;
 
     protected void ApplyDrag() => Mover.Velocity = Dragger.CalculateDragForce(IsFloored);
+
+    // How long after a finger lets it go the vehicle is kept in the view, how far into the view it is drawn back each tick
+    // as a share of how far it is past the side, and how much of its speed it keeps as it bounces off the side.
+    const float InViewSeconds = 4;
+    const float EdgeResponse = 0.1f;
+    const float EdgeBounciness = 0.3f;
+
+    float m_LetGoTime = float.NegativeInfinity;
+    bool m_WasGrabbed;
+
+    /// <summary>
+    /// Bounces a vehicle that a finger has just let go off the sides of the view, and draws one already past a side back
+    /// in, its rider too: a plane flung along the runway stops whole in sight, not with its nose past the screen's edge.
+    /// One let go out of sight, and one that the world moves later, are left where they are.
+    /// </summary>
+    protected void KeepInView()
+    {
+        var grabbed = Dragger.IsGrabbed;
+        if (m_WasGrabbed && !grabbed)
+            m_LetGoTime = Clock.Time;
+        m_WasGrabbed = grabbed;
+        if (grabbed || Clock.Time - m_LetGoTime > InViewSeconds || Camera.Main is not { } camera)
+            return;
+        var body = Mover.Moveable;
+        var box = body.Transform.GetFlatRendererBounds();
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        if (box.Size.X <= 0 || box.Size.X > right - left || box.Center.X < left || box.Center.X > right)
+            return;
+        var (position, velocity) = (body.Position, Mover.Velocity);
+        if (box.Min.X + velocity.X < left)
+        {
+            position.X += (left - box.Min.X) * (box.Min.X < left ? EdgeResponse : 1);
+            velocity.X = MathF.Abs(velocity.X) * EdgeBounciness;
+        }
+        else if (box.Max.X + velocity.X > right)
+        {
+            position.X -= (box.Max.X - right) * (box.Max.X > right ? EdgeResponse : 1);
+            velocity.X = -MathF.Abs(velocity.X) * EdgeBounciness;
+        }
+        else
+            return;
+        body.Position = position;
+        Mover.Velocity = velocity;
+    }
 
     protected LandingVehicleDriverBase() => WhileEnabled(Listen, StopListening);
 
