@@ -54,6 +54,22 @@ public sealed class MeasuringTests : IDisposable
         Assert.Equal(PlotDriver.GardenState.Growing, gardens[0].State);
     }
 
+    // The fox waits by the first bed whole, tail and all, as he moves about while the child looks.
+    [Fact]
+    public void The_host_by_the_first_bed_stands_wholly_on_the_screen()
+    {
+        var host = app.Find("Row/Host");
+        for (var look = 0; look < 6; look++)
+        {
+            Counting.Tests.Spread.AssertInView(
+                host.GetAllInChildren<MeshRenderer>().Where(drawing => drawing.Mesh != null && drawing.Enabled),
+                Camera.Main!,
+                $"{look * 0.5f} s on, the host"
+            );
+            app.Wait(0.5f);
+        }
+    }
+
     [Fact]
     public void Left_alone_the_cloud_glides_aside_and_back_to_be_taken_and_a_held_cloud_stays_with_the_finger()
     {
