@@ -205,8 +205,8 @@ public sealed class WordBuilderTests
         }
     }
 
-    // Left alone, the child is shown what to do: a hand carries a letter up to the first faint letter still empty,
-    // and doing as the hand did puts it there. A finger on a letter takes the hand away at once.
+    // Left alone, the child is shown what to do: as soon as the letters have landed a hand carries one up to the first
+    // faint letter still empty, and doing as the hand did puts it there. A finger on a letter takes the hand away at once.
     [Theory]
     [MemberData(nameof(Places))]
     public void Letters_left_alone_are_shown_by_a_hand_going_up_into_the_word_and_its_move_places_one(string place)
@@ -214,8 +214,15 @@ public sealed class WordBuilderTests
         using var app = Open(place, out var game);
         var hint = app.Find<LetterHint>();
         var hand = app.Find<HintHand>("WordBuilder/Hint");
+        app.WaitUntil(
+            () =>
+                game.ActiveLetterObjects.Count > 0
+                && game.ActiveLetterObjects.All(each => each.Draggable.IsResting && each.TouchArea.Enabled),
+            10,
+            "the letters landed"
+        );
 
-        app.WaitUntil(() => hand.IsShowing, 6);
+        app.WaitUntil(() => hand.IsShowing, 1, "a hand as soon as the letters have landed");
         var (letter, target) = hint.Shown!.Value;
         Assert.Same(game.ActiveLetterTargets[0], target);
         Assert.Contains(target, letter.ValidAttachPoints);

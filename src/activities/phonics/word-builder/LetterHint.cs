@@ -5,7 +5,8 @@ namespace Brumel.Activity.WordBuilder;
 /// <summary>
 /// Shows a child who leaves the letters on the ground that they go up into the word: while the word takes letters and
 /// nobody holds one, now and then a hand carries a letter from the ground to the first faint letter of the word still
-/// empty that it fills: 4 seconds after the letters are left and every 7 seconds on.
+/// empty that it fills: as soon as a new word's letters have landed, then 4 seconds after the letters are left and every
+/// 7 seconds on.
 /// </summary>
 public sealed class LetterHint() : HandHint(firstWait: 4, period: 7)
 {
@@ -13,6 +14,9 @@ public sealed class LetterHint() : HandHint(firstWait: 4, period: 7)
     WordController m_Words = null!;
 
     bool m_IsHeld;
+
+    // The first faint letter of the word that the hand has already come to at once, as its letters landed.
+    LetterTarget? m_Greeted;
     (LetterObject Letter, LetterTarget Target)? m_Move;
 
     /// <summary>The letter the hand carried last, and the faint letter it carried it to.</summary>
@@ -31,6 +35,12 @@ public sealed class LetterHint() : HandHint(firstWait: 4, period: 7)
                 isStill &= letter.Draggable.IsResting;
             }
         m_Move = m_Words.LetterAttachController.IsAcceptingLetters && isStill && !m_IsHeld ? FindMove() : null;
+        var targets = m_Words.ActiveLetterTargets;
+        if (m_Move != null && Hand is { IsShowing: false } hand && targets.Count > 0 && targets[0] != m_Greeted)
+        {
+            m_Greeted = targets[0];
+            Show(hand);
+        }
     }
 
     protected override bool IsArmed => !m_IsHeld;
