@@ -141,8 +141,8 @@ public sealed class CollagePlayTests : IDisposable
         Assert.Equal(hearts.MeshAnimation_Pattern, fill.MeshAnimation);
     }
 
-    // A child who does not know that the balls go onto the shape is shown it by a hand, which goes at a touch and stays
-    // away once the shape has something on it and every part of the menu has been seen.
+    // A child who does not know that the balls go onto the shape is shown it by a hand as soon as the trays are up, which
+    // goes at a touch and stays away once the shape has something on it and every part of the menu has been seen.
     [Theory]
     [InlineData("rainbows")]
     [InlineData("butterflies")]
@@ -151,7 +151,7 @@ public sealed class CollagePlayTests : IDisposable
         using var player = new CollagePlayer(topic);
         var app = player.App;
         var hand = app.Find<Brumel.Utils.HintHand>("Hint");
-        app.WaitUntil(() => hand.IsShowing, 5);
+        app.WaitUntil(() => hand.IsShowing, 1.5f);
 
         app.Tap(player.Slot(0, 0).Position_World);
         app.Wait(0.1f);

@@ -9,10 +9,11 @@ namespace Brumel.Activity.Collage;
 /// then a hand presses on the middle thing of the menu's group and carries it onto the shape, or, under the paints,
 /// strokes the shape. A finger on the screen sends it away; once something is laid, painted or stuck, the complete
 /// button is out and the hand shows that no more in that collage. While the paints are in front and the stickers beside
-/// them have never been, the hand swipes the menu aside now and then, so that a child finds them. It shows 2.5 seconds
-/// after the collage is left and every 6 seconds on.
+/// them have never been, the hand swipes the menu aside now and then, so that a child finds them. It shows half a second
+/// after the menu has come up and stands still, so that the first thing a child sees in the trays is what they are for,
+/// and every 6 seconds on while the collage is left alone.
 /// </summary>
-public sealed class CollageHint() : HandHint(firstWait: 2.5f, period: 6)
+public sealed class CollageHint() : HandHint(firstWait: 0.5f, period: 6)
 {
     // Scene units a tick: a menu thing that moves less stands still.
     const float StillDistance = 0.002f;
