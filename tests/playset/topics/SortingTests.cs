@@ -17,6 +17,22 @@ public sealed class SortingTests : IDisposable
     DisposableFilter Compost => app.Find<DisposableFilter>($"{Tilt}/Compost");
     DisposableZone CompostZone => app.Find<DisposableZone>("CompostZone");
 
+    // The street opens on its first bins beside the truck: each stands whole on the screen, so a child sees what to take.
+    [Fact]
+    public void The_bins_beside_the_truck_as_the_street_opens_stand_whole_on_the_screen()
+    {
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        foreach (var bin in new[] { "Bin1", "Bin2", "Bin3" })
+        {
+            var box = app.Find<Transform>(bin).GetFlatRendererBounds();
+            Assert.True(
+                box.Min.X > low && box.Max.X < high,
+                $"{bin} is drawn from {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's edge ({low:0.##} to {high:0.##})."
+            );
+        }
+    }
+
     [Fact]
     public void A_seagull_that_leaves_the_sky_on_the_right_comes_back_on_the_left_at_its_own_height()
     {
