@@ -97,6 +97,7 @@ public class LabelTests
     [InlineData("bakery/playset", "Oven/Door", "oven")]
     [InlineData("big-trucks/playset", "Excavator/Target/Knob", "excavator")]
     [InlineData("big-trucks/playset", "ChuteTower/Crank/Wheel", "lever")]
+    [InlineData("grocery/playset", "Pillar/Switch", "light switch")]
     public void A_tap_on_a_handle_shows_and_says_its_own_word_or_that_of_its_machine(
         string place,
         string handle,
@@ -330,8 +331,9 @@ public class LabelTests
     // rainbow, or seen past a bird's wing, is a cloud; a gap in a crane's lattice is the crane and not the sun behind it;
     // the road beside a manhole's lid says nothing, and nor does the house's wall over the sun, which hides what is
     // behind it; the hedge in front of the town is a bush, not the town it hides; a shut hangar door is the hangar's, and
-    // not the plane's inside. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes across
-    // the sky as the last column says, leftwards, or rightwards where it is below 0.
+    // not the plane's inside; the water under the jetty is the sea, not the beach drawn with it. Points are pixels of a
+    // 1280 x 720 window from the upper left, after as many swipes across the sky as the last column says, leftwards, or
+    // rightwards where it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -368,6 +370,9 @@ public class LabelTests
     [InlineData("bakery/playset", 14, 470, 508, "table", 1)]
     [InlineData("bakery/playset", 14, 840, 445, "scanner", 1)]
     [InlineData("firefighters/playset", 14, 1248, 352, "mountain")]
+    [InlineData("treasure/playset", 16, 158, 670, "sea")]
+    [InlineData("ponds/playset", 17, 704, 320, "hill")]
+    [InlineData("playground/playset", 17, 576, 448, "hill")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -750,6 +755,14 @@ public class LabelTests
     [InlineData("gardens/playset", "OrangeTree/Crown", "fruit tree")]
     [InlineData("gardens/playset", "Table/Board", "table")]
     [InlineData("gardens/playset", "Blanket/Cloth", "blanket", -0.8f)]
+    [InlineData("gardens/playset", "Stones/Path", "path")]
+    [InlineData("gardens/playset", "Far/Hills", "hill")]
+    [InlineData("gardens/playset", "Near/Hills", "hill")]
+    [InlineData("grocery/playset", "Pillar/Plate", "light switch", 0, -0.7f)]
+    [InlineData("playground/playset", "Hills/Near", "hill")]
+    [InlineData("ponds/playset", "Hills/Hill", "hill")]
+    [InlineData("birds/playset", "Hills/Hill", "hill")]
+    [InlineData("about-me/playset", "Hills/Hill", "hill")]
     [InlineData("grocery/playset", "OrangeRun/Chute", "slide", 0, 1)]
     [InlineData("grocery/playset", "OrangeRun/Dish", "bowl")]
     [InlineData("grocery/playset", "Checkout/Register", "till")]
