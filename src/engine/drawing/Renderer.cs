@@ -6,6 +6,8 @@ public abstract class Renderer : Component
     static readonly List<Renderer> s_Enabled = [];
     static readonly List<Renderer> s_Watched = [];
     static readonly List<Renderer> s_Changed = [];
+    static DrawOrder[] s_SortKeys = [];
+    static Renderer[] s_Sorted = [];
 
     // Less opaque than this, a drawing lets what lies behind it be seen.
     const float HidingAlpha = 0.5f;
@@ -124,6 +126,33 @@ public abstract class Renderer : Component
         return near != far ? near < far : m_Serial > other.m_Serial;
     }
 
+    /// <summary>
+    /// Puts renderers in the order of <see cref="IsDrawnOver"/>, the one drawn last first, measuring each of them once:
+    /// what lies on top at many points is then the first of them that draws at each.
+    /// </summary>
+    public static void SortTopFirst(List<Renderer> renderers)
+    {
+        var count = renderers.Count;
+        if (s_SortKeys.Length < count)
+            (s_SortKeys, s_Sorted) = (new DrawOrder[count * 2], new Renderer[count * 2]);
+        for (var i = 0; i < count; i++)
+        {
+            var renderer = renderers[i];
+            s_SortKeys[i] = new(
+                renderer.SharedMaterial.DrawQueue,
+                renderer.SortingLayer,
+                renderer.SortingOrder,
+                renderer.Bounds.Center.Z,
+                renderer.m_Serial
+            );
+            s_Sorted[i] = renderer;
+        }
+        Array.Sort(s_SortKeys, s_Sorted, 0, count);
+        for (var i = 0; i < count; i++)
+            renderers[i] = s_Sorted[i];
+        Array.Clear(s_Sorted, 0, count);
+    }
+
     /// <summary>The material and property block together, to pass to <see cref="DrawList.Add"/>.</summary>
     protected DrawStyle Style => new(m_Material, m_Block);
 
@@ -202,4 +231,15 @@ public abstract class Renderer : Component
             Log.Exception(e, this);
         }
     }
+}
+
+// What IsDrawnOver compares, measured once, in the order that puts the one drawn last first.
+readonly record struct DrawOrder(int Queue, int Layer, int Order, float Depth, long Serial) : IComparable<DrawOrder>
+{
+    public int CompareTo(DrawOrder other) =>
+        Queue != other.Queue ? other.Queue.CompareTo(Queue)
+        : Layer != other.Layer ? other.Layer.CompareTo(Layer)
+        : Order != other.Order ? other.Order.CompareTo(Order)
+        : Depth != other.Depth ? Depth.CompareTo(other.Depth)
+        : other.Serial.CompareTo(Serial);
 }

@@ -115,6 +115,15 @@ public sealed class Label : Component
     // Where each face in the world is now, or none while it is hidden: a rig's, the eyes and mouth of a volcano, a smile
     // drawn on a cloud.
     readonly List<Func<Rect?>> m_Faces = [];
+    readonly List<Face> m_RigFaces = [];
+    readonly List<DrawnFace> m_DrawnFaces = [];
+    readonly List<FacePart> m_FaceParts = [];
+
+    // The faces' boxes, with the room kept round them: measured once while a word weighs its places, in which nothing
+    // moves, and at each look otherwise.
+    readonly List<Rect> m_FaceBoxes = [];
+    bool m_Weighing;
+    bool m_FacesMeasured;
 
     // What is drawn on top at points that a bubble being placed would lie over, and how much a child minds it hidden, by
     // the point measured in small steps of the bubble's width: the places tried beside each other share their points.
@@ -125,6 +134,10 @@ public sealed class Label : Component
 
     // How many points of the bubble being weighed lie over each thing that it hides, and how much a child minds it.
     readonly Dictionary<Transform, (int Points, float Weight)> m_Over = [];
+
+    // What is drawn on top, gathered once for all the places that a bubble being placed tries.
+    readonly TopDrawings m_OnTop = new();
+    bool m_OnTopTaken;
     LabelManager m_Manager = null!;
     bool m_Hiding;
 
@@ -444,13 +457,15 @@ public sealed class Label : Component
     void FindFaces()
     {
         m_Faces.Clear();
-        foreach (var face in World.FindAll<Face>())
+        foreach (var root in World.Roots(includeInactive: true))
+            FindFaces(root.Transform);
+        foreach (var face in m_RigFaces)
             m_Faces.Add(() =>
                 face is { Object.IsActiveInScene: true } ? face.Transform.GetFlatRendererBounds().Rect : null
             );
-        foreach (var drawn in World.FindAll<DrawnFace>(includeInactive: true))
+        foreach (var drawn in m_DrawnFaces)
             m_Faces.Add(() => drawn is { Object.IsActiveInScene: true } ? drawn.Box : null);
-        var loose = World.FindAll<FacePart>().Where(part => part.GetInParent<Face>(includeInactive: true) == null);
+        var loose = m_FaceParts.Where(part => part.GetInParent<Face>(includeInactive: true) == null);
         foreach (var group in loose.GroupBy(part => (part.GetInParent<Eye>()?.Transform ?? part.Transform).Parent))
         {
             var parts = group.Select(part => part.Transform).ToArray();
@@ -472,6 +487,31 @@ public sealed class Label : Component
                 return box;
             });
         }
+        m_RigFaces.Clear();
+        m_DrawnFaces.Clear();
+        m_FaceParts.Clear();
+    }
+
+    // One walk through the world for all three kinds, in the order of a search: the drawn faces also where they are
+    // switched off, as they may come on while the word shows.
+    void FindFaces(Transform at)
+    {
+        var (components, active) = (at.Object.Components, at.Object.IsActiveInScene);
+        for (var i = 0; i < components.Count; i++)
+            switch (components[i])
+            {
+                case Face face when active:
+                    m_RigFaces.Add(face);
+                    break;
+                case DrawnFace drawn:
+                    m_DrawnFaces.Add(drawn);
+                    break;
+                case FacePart part when active:
+                    m_FaceParts.Add(part);
+                    break;
+            }
+        foreach (var child in at.Children)
+            FindFaces(child);
     }
 
     // The point that must stay in sight for the label to stay: a piece's, which the child may carry off the screen, or
@@ -520,6 +560,14 @@ public sealed class Label : Component
     // either way, that has none. A piece's word looks for that place once too, when it comes, and keeps it beside the
     // piece: searched again as the piece is carried past faces, it would jump from side to side.
     void UpdateAnchor()
+    {
+        (m_Weighing, m_FacesMeasured, m_OnTopTaken) = (true, false, false);
+        PlaceWord();
+        (m_Weighing, m_OnTopTaken) = (false, false);
+        m_OnTop.Clear();
+    }
+
+    void PlaceWord()
     {
         var (above, below) = (Trouble(Anchors.Top, m_Aside), Trouble(Anchors.Bottom, m_Aside));
         // The word of a piece lying still, once placed, stays on its side while there is room: a face beside it that
@@ -661,7 +709,7 @@ public sealed class Label : Component
         foreach (var reach in (ReadOnlySpan<float>)[0, 0.5f, 1, 1.5f])
         {
             var at = tip + new Vector2(0, reach * length);
-            var top = Camera.TopDrawingAt(at, drawing => drawing.Object.GetInParent<Label>() == null);
+            var top = TopDrawingAt(at);
             if (top?.Object.GetInParent<Piece>() is { } piece && !ReferenceEquals(piece, Labelable.Piece))
                 return true;
         }
@@ -713,7 +761,7 @@ public sealed class Label : Component
         var key = ((int)MathF.Round(point.X / grain), (int)MathF.Round(point.Y / grain));
         if (m_Covered.TryGetValue(key, out var known))
             return known;
-        var top = Camera.TopDrawingAt(point, drawing => drawing.Object.GetInParent<Label>() == null);
+        var top = TopDrawingAt(point);
         (Transform? Thing, float Weight) found = (null, 0);
         for (var part = top?.Transform; part != null && !StageScenery.IsWorldLayer(part); part = part.Parent)
         {
@@ -740,6 +788,19 @@ public sealed class Label : Component
         }
         return m_Covered[key] = found;
     }
+
+    // What is drawn on top at a point, but for the words' own bubbles.
+    MeshRenderer? TopDrawingAt(Vector2 point)
+    {
+        if (!m_Weighing)
+            return Camera.TopDrawingAt(point, IsNoWord);
+        if (!m_OnTopTaken)
+            m_OnTop.Take(Camera, IsNoWord);
+        m_OnTopTaken = true;
+        return m_OnTop.At(point);
+    }
+
+    static bool IsNoWord(MeshRenderer drawing) => drawing.Object.GetInParent<Label>() == null;
 
     // The area of the box round a thing's drawing in the scene, a bell on a wall beside a bubble's.
     float AreaOf(Transform thing)
@@ -812,11 +873,8 @@ public sealed class Label : Component
     float FaceShare(Rect bubble)
     {
         var share = 0f;
-        foreach (var face in m_Faces)
-            if (
-                face() is { } box
-                && box.Inflated(new(m_FacePadding)).Intersection(bubble) is { Width: > 0, Height: > 0 } over
-            )
+        foreach (var box in FaceBoxes())
+            if (box.Intersection(bubble) is { Width: > 0, Height: > 0 } over)
                 share += over.Width * over.Height / (bubble.Width * bubble.Height);
         return share;
     }
@@ -824,10 +882,22 @@ public sealed class Label : Component
     bool CoversFace(Vector2 middle)
     {
         var bubble = BubbleAt(middle);
-        foreach (var face in m_Faces)
-            if (face() is { } box && box.Inflated(new(m_FacePadding)).Overlaps(bubble))
+        foreach (var box in FaceBoxes())
+            if (box.Overlaps(bubble))
                 return true;
         return false;
+    }
+
+    List<Rect> FaceBoxes()
+    {
+        if (m_Weighing && m_FacesMeasured)
+            return m_FaceBoxes;
+        m_FaceBoxes.Clear();
+        foreach (var face in m_Faces)
+            if (face() is { } box)
+                m_FaceBoxes.Add(box.Inflated(new(m_FacePadding)));
+        m_FacesMeasured = m_Weighing;
+        return m_FaceBoxes;
     }
 
     // The bubble's body at full size, its middle at the given point and as far in from the screen's sides as the
