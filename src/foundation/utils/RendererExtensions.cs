@@ -191,11 +191,17 @@ public static class RendererExtensions
     {
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
+        // A mesh without a colour for each vertex is white, and nothing of it is faint.
+        var colors = opaque && mesh.Colors.Length == mesh.VertexCount ? mesh.Colors : [];
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
             if (
-                opaque
-                && (IsFaint(mesh, triangles[i]) || IsFaint(mesh, triangles[i + 1]) || IsFaint(mesh, triangles[i + 2]))
+                colors.Length > 0
+                && (
+                    IsFaint(colors, triangles[i])
+                    || IsFaint(colors, triangles[i + 1])
+                    || IsFaint(colors, triangles[i + 2])
+                )
             )
                 continue;
             var (a, b, c) = (vertices[triangles[i]].XY, vertices[triangles[i + 1]].XY, vertices[triangles[i + 2]].XY);
@@ -206,7 +212,7 @@ public static class RendererExtensions
         return false;
     }
 
-    static bool IsFaint(Mesh mesh, int vertex) => mesh.ColorAt(vertex).A < 128;
+    static bool IsFaint(ReadOnlySpan<Color32> colors, int vertex) => colors[vertex].A < 128;
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
