@@ -24,6 +24,7 @@ static class BenchCommand
             "engine" => EngineBench.Run(),
             "canvas" => CanvasBench.Run(),
             "effects" => EffectsBench.Run(),
+            "words" => WordsBench.Run(),
             _ when trips > 0 => TripsBench.Run(place, trips),
             _ => Measure(place),
         };
