@@ -331,9 +331,10 @@ public class LabelTests
     // rainbow, or seen past a bird's wing, is a cloud; a gap in a crane's lattice is the crane and not the sun behind it;
     // the road beside a manhole's lid says nothing, and nor does the house's wall over the sun, which hides what is
     // behind it; the hedge in front of the town is a bush, not the town it hides; a shut hangar door is the hangar's, and
-    // not the plane's inside; the water under the jetty is the sea, not the beach drawn with it. Points are pixels of a
-    // 1280 x 720 window from the upper left, after as many swipes across the sky as the last column says, leftwards, or
-    // rightwards where it is below 0.
+    // not the plane's inside; the water under the jetty is the sea, not the beach drawn with it; a finger a few pixels
+    // off the excavator's boom, over what is drawn behind, is on the boom. Points are pixels of a 1280 x 720 window
+    // from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards where
+    // it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -373,6 +374,7 @@ public class LabelTests
     [InlineData("treasure/playset", 16, 158, 670, "sea")]
     [InlineData("ponds/playset", 17, 704, 320, "hill")]
     [InlineData("playground/playset", 17, 576, 448, "hill")]
+    [InlineData("big-trucks/playset", 6, 930, 250, "excavator", -2)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -688,8 +690,8 @@ public class LabelTests
     [InlineData("big-trucks/playset", 1050, 85, "crane", "Crane2")]
     [InlineData("big-trucks/playset", 963, 140, "crane", "Crane2")]
     [InlineData("big-trucks/playset", 1150, 150, "crane", "Crane2")]
-    [InlineData("big-trucks/playset", 1060, 250, "building", null)]
-    [InlineData("big-trucks/playset", 480, 200, "scaffold", null)]
+    [InlineData("big-trucks/playset", 1075, 250, "building", null)]
+    [InlineData("big-trucks/playset", 495, 200, "scaffold", null)]
     [InlineData("big-trucks/playset", 320, 420, "fence", null)]
     [InlineData("bakery/playset", 880, 330, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 735, 450, "oven", "Oven/Front")]
@@ -1047,7 +1049,8 @@ public class LabelTests
         var shown = Labels.ActiveLabels.Select(element => element.Label.Text).ToList();
         Assert.True(
             shown.SequenceEqual([word]),
-            $"A tenth of a second after the tap the words shown are [{string.Join(", ", shown)}]."
+            $"A tenth of a second after the tap at {at.X * 1280 / Screen.Width:0},{(Screen.Height - at.Y) * 720 / Screen.Height:0}"
+                + $" the words shown are [{string.Join(", ", shown)}]."
         );
         Assert.Contains(started, heard => heard.Clip == Labels.ActiveLabels[0].Labelable.GetAudio() && heard.Tick < 6);
         Assert.True(swing > 0.5f, $"Nothing shivered at the touch: the most any turned was {swing:0.00} degrees.");
@@ -1055,7 +1058,11 @@ public class LabelTests
 
     // Where on the screen a finger lands on a thing's own drawings, and not those of what stands on it: on their ink
     // nearest the middle, moved by `offset` in scene units, where it is seen and not hidden behind something in front.
-    static Vector2 InkNearMiddle(SceneObject item, Vector2 offset)
+    static Vector2 InkNearMiddle(SceneObject item, Vector2 offset) =>
+        ScreenPoints.Of(item, OwnInkNearMiddle(item, offset).Ink);
+
+    // The drawings that are the thing's own, and the point of the scene where InkNearMiddle lands on them.
+    static (List<Renderer> Own, Vector2 Ink) OwnInkNearMiddle(SceneObject item, Vector2 offset)
     {
         var named = item.GetInChildren<Labelable>();
         var own = item.GetAllInChildren<Renderer>()
@@ -1069,9 +1076,60 @@ public class LabelTests
             .Where(point => own.Exists(part => part.DrawsAt(point)))
             .ToList();
         // A faint drawing, such as a rainbow's, is never on top: anywhere on it will do.
-        var seen = drawn.Where(point => Camera.Main!.TopDrawingAt(point) is { } top && own.Contains(top)).ToList();
-        var ink = (seen.Count > 0 ? seen : drawn).MinBy(point => Vector2.DistanceSquared(point, middle));
-        return ScreenPoints.Of(item, ink);
+        var camera = Camera.Main!;
+        var seen = drawn.Where(point => camera.TopDrawingAt(point) is { } top && own.Contains(top)).ToList();
+        // A point a pixel from the edge of something in front is as much that thing's as this one's: the child aiming
+        // here comes down a fingertip clear of it, or half that in a narrow gap between things in front.
+        var tip = TovikTouch.TouchArea.InkReachIn(camera);
+        bool IsClear(Vector2 point, float reach) =>
+            camera.SceneToViewport(point) is { X: > 0.02f and < 0.98f, Y: > 0.02f and < 0.98f }
+            && s_Fingertip.All(step =>
+                camera.TopDrawingAt(point + step * reach) is not { } top
+                || own.Contains(top)
+                || !own.Exists(part => top.IsDrawnOver(part))
+            );
+        var clear = seen.Where(point => IsClear(point, tip)).ToList();
+        if (clear.Count == 0)
+            clear = seen.Where(point => IsClear(point, tip / 2)).ToList();
+        var choice =
+            clear.Count > 0 ? clear
+            : seen.Count > 0 ? seen
+            : drawn;
+        return (own, choice.MinBy(point => Vector2.DistanceSquared(point, middle)));
+    }
+
+    // A child aiming at a trunk, a stem or a boom lands a few pixels off its edge, over what is drawn behind it: the thing
+    // in front still says its word. From the thing's ink nearest its middle, moved by `right` and `up` in scene units, the
+    // finger goes the way of the last two columns until it is off that ink, and then 4 pixels of a 720-high view further.
+    [Theory]
+    [InlineData("big-trucks/playset", "Excavator/Boom", "excavator", 0, 0, 0, 1)]
+    [InlineData("butterflies/playset", "Dandelion/Stem", "dandelion", 0, 0, 1, 0)]
+    [InlineData("butterflies/playset", "Dandelion/Stem", "dandelion", 0, 0, -1, 0)]
+    [InlineData("forest/playset", "Oak2/Wood", "tree", 0, -1.5f, -1, 0)]
+    public void A_tap_just_off_the_edge_of_a_thing_in_front_says_its_word(
+        string place,
+        string thing,
+        string word,
+        float right,
+        float up,
+        float wayX,
+        float wayY
+    )
+    {
+        using var app = OpenOn(place, thing);
+        var item = app.Find(thing);
+        var camera = Camera.Main!;
+        var (own, point) = OwnInkNearMiddle(item, new(right, up));
+        var (way, pixel) = (new Vector2(wayX, wayY), camera.OrthographicSize * 2 / 720);
+        while (own.Exists(part => part.DrawsAt(point)))
+            point += way * pixel;
+        point += way * 4 * pixel;
+        Assert.True(
+            camera.TopDrawingAt(point) is { } behind && !own.Contains(behind),
+            "Nothing is drawn behind the edge of the thing."
+        );
+
+        TapSaysOnly(app, ScreenPoints.Of(item, point), word);
     }
 
     // What flies about the sky passes in front of the sun and the clouds: a tap on it there names it, and not what is
@@ -1252,7 +1310,7 @@ public class LabelTests
     [InlineData("forest/playset", 2, 650, 340, "pine tree")]
     [InlineData("forest/playset", 1, 470, 500, "tree", 1)]
     [InlineData("forest/playset", 1, 1090, 300, "pine tree", 1)]
-    [InlineData("forest/playset", 1, 640, 430, "tree", 1)]
+    [InlineData("forest/playset", 1, 625, 430, "tree", 1)]
     [InlineData("forest/playset", 0, 1178, 434, "flower")]
     [InlineData("forest/playset", 2, 439, 422, "flower")]
     [InlineData("forest/playset", 2, 573, 496, "sunflower")]

@@ -3,6 +3,9 @@ namespace TovikPlayset.Core;
 /// <summary>Notices touches and taps on its colliders without taking them from anything else.</summary>
 public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
 {
+    // How far off its drawing a finger is still at its edge, as a share of the reach round a finger.
+    const float EdgeShare = 0.5f;
+
     // The touch that a sensor in front has answered: a tap names the nearest thing under the finger, and not after it
     // what lies behind, whose word would take the other's place.
     static Touch? s_Answered;
@@ -61,10 +64,11 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
         if (m_UseRendererBounds && Colliders.Length == 0)
         {
             var box = Transform.GetFlatRendererBounds();
-            return point.X >= box.Min.X
-                && point.X <= box.Max.X
-                && point.Y >= box.Min.Y
-                && point.Y <= box.Max.Y
+            var edge = m_UseDrawnShape ? TouchArea.InkReachIn(camera) * EdgeShare : 0;
+            return point.X >= box.Min.X - edge
+                && point.X <= box.Max.X + edge
+                && point.Y >= box.Min.Y - edge
+                && point.Y <= box.Max.Y + edge
                 && (!m_UseDrawnShape || IsOnDrawing(point, screenPoint, camera))
                 && !IsHiddenAt(point, camera);
         }
@@ -89,14 +93,18 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
         return hidden;
     }
 
-    // On what it draws, or in a gap of it too narrow to be anything else, unless that gap is the edge of something drawn
+    // On what it draws or just at its edge, whatever is drawn behind: a child aiming at a trunk, a stem or a boom lands a
+    // few pixels off it. Or in a gap of it too narrow to be anything else, unless that gap is the edge of something drawn
     // behind it that a finger there would reach: the cloud just over a swing's beam keeps its own.
-    bool IsOnDrawing(Vector2 point, Vector2 screenPoint, Camera camera) =>
-        Transform.ShowsAt(point)
-        || (
-            Transform.ShowsAround(point, TouchArea.InkReachIn(camera))
-            && TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint) != true
-        );
+    bool IsOnDrawing(Vector2 point, Vector2 screenPoint, Camera camera)
+    {
+        var reach = TouchArea.InkReachIn(camera);
+        return Transform.Nearness(point, reach * EdgeShare) != null
+            || (
+                Transform.ShowsAround(point, reach)
+                && TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint) != true
+            );
+    }
 
     // Whether a drawing belongs to something that hears touches, on itself or on a handle beside its drawing, within the
     // whole thing that it is part of.
