@@ -332,9 +332,10 @@ public class LabelTests
     // the road beside a manhole's lid says nothing, and nor does the house's wall over the sun, which hides what is
     // behind it; the hedge in front of the town is a bush, not the town it hides; a shut hangar door is the hangar's, and
     // not the plane's inside; the water under the jetty is the sea, not the beach drawn with it; a finger a few pixels
-    // off the excavator's boom, over what is drawn behind, is on the boom. Points are pixels of a 1280 x 720 window
-    // from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards where
-    // it is below 0.
+    // off the excavator's boom, over what is drawn behind, is on the boom, and one in the nook between the dandelion's
+    // stem and a leaf on the dandelion; the jelly doughnut in the display case is no case, and the middle of the life
+    // ring hung on the cart no cart. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes
+    // across the sky as the last column says, leftwards, or rightwards where it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -375,6 +376,10 @@ public class LabelTests
     [InlineData("ponds/playset", 17, 704, 320, "hill")]
     [InlineData("playground/playset", 17, 576, 448, "hill")]
     [InlineData("big-trucks/playset", 6, 930, 250, "excavator", -2)]
+    [InlineData("butterflies/playset", 4, 356, 560, "dandelion")]
+    [InlineData("butterflies/playset", 4, 364, 560, "dandelion")]
+    [InlineData("bakery/playset", 13, 268, 448, "jelly doughnut")]
+    [InlineData("bikes/playset", 14, 265, 525, "life ring")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -1106,6 +1111,8 @@ public class LabelTests
     [InlineData("butterflies/playset", "Dandelion/Stem", "dandelion", 0, 0, 1, 0)]
     [InlineData("butterflies/playset", "Dandelion/Stem", "dandelion", 0, 0, -1, 0)]
     [InlineData("forest/playset", "Oak2/Wood", "tree", 0, -1.5f, -1, 0)]
+    [InlineData("butterflies/playset", "SecondDaisy/Stem/View", "daisy", 0, 0, 1, 0)]
+    [InlineData("butterflies/playset", "SecondDaisy/Stem/View", "daisy", 0, 0, -1, 0)]
     public void A_tap_just_off_the_edge_of_a_thing_in_front_says_its_word(
         string place,
         string thing,
@@ -1160,8 +1167,9 @@ public class LabelTests
     }
 
     // A thing drawn in thin strokes, a streak or a few stems, a bench's slats or a table's legs, answers a finger that
-    // comes down beside a stroke within the box round its drawing: between the slats, under the top between the legs.
-    // The last two columns move the finger from the middle of that box, in scene units.
+    // comes down beside a stroke within the box round its drawing: between the slats, under the top between the legs; and
+    // a thing with a hole in it, a doughnut, a finger in the hole. The last two columns move the finger from the middle
+    // of that box, in scene units.
     [Theory]
     [InlineData("moon/playset", "ShootingStar", "shooting star", 0, 0.15f)]
     [InlineData("ponds/playset", "Reeds/Clump1", "bulrush", 0.2f, 0)]
@@ -1176,6 +1184,7 @@ public class LabelTests
     [InlineData("bakery/playset", "Table/Board", "table", 0.4f, 0)]
     [InlineData("bakery/playset", "Table/Board", "table", -0.4f, 0.1f)]
     [InlineData("pets/playset", "Groomer/Stand", "table", -0.46f, -0.63f)]
+    [InlineData("firefighters/playset", "DoughnutPink", "doughnut", 0, 0)]
     public void A_tap_beside_a_thin_stroke_says_the_things_word(
         string place,
         string thing,

@@ -9,6 +9,14 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     // screen's height.
     const float InkReach = 0.015f;
 
+    // How far off what an area draws a finger is still at its edge, as a share of that reach: a child aiming at a trunk,
+    // a stem or a boom lands a few pixels beside it.
+    const float EdgeShare = 0.5f;
+
+    // How far round a finger, as a multiple of that reach, what an area draws may ring it on every side for the finger to
+    // be in a hole of it: a doughnut's, or the inside of a bike's frame.
+    const float HoleReach = 2.5f;
+
     // A turned rectangle whose sides lie closer to one line than this share of their lengths is taken for its box.
     const float FlatShare = 1e-4f;
 
@@ -142,13 +150,20 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
             return false;
         if (TouchAnywhere)
             return true;
-        if (!Covers(screenPoint))
-            return false;
         if (!InkFirst || Camera is not { } camera)
-            return true;
+            return Covers(screenPoint);
         var point = screenPoint.XY;
-        return IsOnDrawing(point) || (ShowsNothingBelow(point, ground: false) && !YieldsToNearerBelow(point));
+        // Just off the edge of its drawing the area takes the finger from what is drawn behind it, but not from a piece
+        // below whose ink the finger is nearer.
+        if (!Covers(screenPoint))
+            return UseRendererBounds && IsAtEdge(camera, point) && !YieldsToNearerBelow(point);
+        return IsOnDrawing(point)
+            || ((IsAtEdge(camera, point) || ShowsNothingBelow(point, ground: false)) && !YieldsToNearerBelow(point));
     }
+
+    bool IsAtEdge(Camera camera, Vector2 screenPoint) =>
+        Transform.Nearness(ScenePoint(camera, screenPoint), EdgeReachIn(camera), m_IsOwnDrawing ??= IsOwnDrawing)
+        != null;
 
     /// <summary>
     /// How near a point of the screen what the area stands for is drawn (see <see cref="ShowsAt"/>): 0 on it, a share of
@@ -170,17 +185,36 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
 
     /// <summary>
     /// Whether a finger at this point of the screen is on what the area stands for as drawn (see <see cref="ShowsAt"/>),
-    /// or in a gap of it too narrow to be anything else, such as between the bars of a lattice.
+    /// or in a gap of it too narrow to be anything else, such as between the bars of a lattice, or in a hole that it
+    /// rings round (see <see cref="HoleReachIn"/>).
     /// </summary>
-    public bool IsOnDrawing(Vector2 screenPoint) =>
-        Camera is { } camera
-        && Transform.ShowsAround(ScenePoint(camera, screenPoint), InkReachIn(camera), m_IsOwnDrawing ??= IsOwnDrawing);
+    public bool IsOnDrawing(Vector2 screenPoint)
+    {
+        if (Camera is not { } camera)
+            return false;
+        var point = ScenePoint(camera, screenPoint);
+        var own = m_IsOwnDrawing ??= IsOwnDrawing;
+        return Transform.ShowsAround(point, InkReachIn(camera), own)
+            || Transform.RingsRound(point, HoleReachIn(camera), own);
+    }
 
     /// <summary>How far on each side of a finger a drawing counts as round it, in the scene units of the camera.</summary>
     public static float InkReachIn(Camera camera) =>
         MathF.Abs(
             camera.ScreenToScene(new Vector2(0, Screen.Height * InkReach)).Y - camera.ScreenToScene(Vector2.Zero).Y
         );
+
+    /// <summary>
+    /// How far off a drawing a finger is still at its edge, in the scene units of the camera: it means the thing drawn
+    /// in front rather than what is drawn behind it there.
+    /// </summary>
+    public static float EdgeReachIn(Camera camera) => InkReachIn(camera) * EdgeShare;
+
+    /// <summary>
+    /// How far round a finger a drawing that is found on every side of it makes a hole of it, in the scene units of the
+    /// camera: a finger in a doughnut's hole or inside a bike's frame is on the doughnut or the bike.
+    /// </summary>
+    public static float HoleReachIn(Camera camera) => InkReachIn(camera) * HoleReach;
 
     /// <summary>
     /// Whether a point of the screen lies within the area, heard or not: the box round its renderers, or its own rectangle

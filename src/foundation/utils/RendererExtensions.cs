@@ -9,6 +9,9 @@ public static class RendererExtensions
     const int NearWays = 4;
     const int NearSteps = 3;
 
+    // The points looked at along each way out of a hole: the bars of a frame are found however thin they are drawn.
+    const int RingSteps = 10;
+
     static readonly List<Renderer> Found = [];
 
     // The last answer, for the other sensors under the same new finger. The camera and the drawing are held weakly, so
@@ -124,11 +127,34 @@ public static class RendererExtensions
         return null;
     }
 
-    static bool ShowsAlong(Transform part, Vector2 point, Vector2 way, float reach, Func<Renderer, bool>? counts)
+    /// <summary>
+    /// Whether the part shows, as <see cref="ShowsAt"/> says, on every side of a point of the scene within a reach, as
+    /// round a doughnut's hole or inside a bike's frame, while the point itself is bare.
+    /// </summary>
+    public static bool RingsRound(this Transform part, Vector2 point, float reach, Func<Renderer, bool>? counts = null)
     {
-        for (var step = 1; step <= NearSteps; step++)
+        for (var i = 0; i < 2 * NearWays; i++)
         {
-            if (part.ShowsAt(point + way * (reach * step / NearSteps), counts))
+            var angle = i * MathF.PI / NearWays;
+            var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (!ShowsAlong(part, point, way, reach, counts, RingSteps))
+                return false;
+        }
+        return true;
+    }
+
+    static bool ShowsAlong(
+        Transform part,
+        Vector2 point,
+        Vector2 way,
+        float reach,
+        Func<Renderer, bool>? counts,
+        int steps = NearSteps
+    )
+    {
+        for (var step = 1; step <= steps; step++)
+        {
+            if (part.ShowsAt(point + way * (reach * step / steps), counts))
                 return true;
         }
         return false;

@@ -3,9 +3,6 @@ namespace TovikPlayset.Core;
 /// <summary>Notices touches and taps on its colliders without taking them from anything else.</summary>
 public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
 {
-    // How far off its drawing a finger is still at its edge, as a share of the reach round a finger.
-    const float EdgeShare = 0.5f;
-
     // The touch that a sensor in front has answered: a tap names the nearest thing under the finger, and not after it
     // what lies behind, whose word would take the other's place.
     static Touch? s_Answered;
@@ -64,7 +61,7 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
         if (m_UseRendererBounds && Colliders.Length == 0)
         {
             var box = Transform.GetFlatRendererBounds();
-            var edge = m_UseDrawnShape ? TouchArea.InkReachIn(camera) * EdgeShare : 0;
+            var edge = m_UseDrawnShape ? TouchArea.EdgeReachIn(camera) : 0;
             return point.X >= box.Min.X - edge
                 && point.X <= box.Max.X + edge
                 && point.Y >= box.Min.Y - edge
@@ -98,10 +95,9 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     // behind it that a finger there would reach: the cloud just over a swing's beam keeps its own.
     bool IsOnDrawing(Vector2 point, Vector2 screenPoint, Camera camera)
     {
-        var reach = TouchArea.InkReachIn(camera);
-        return Transform.Nearness(point, reach * EdgeShare) != null
+        return Transform.Nearness(point, TouchArea.EdgeReachIn(camera)) != null
             || (
-                Transform.ShowsAround(point, reach)
+                Transform.ShowsAround(point, TouchArea.InkReachIn(camera))
                 && TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(this, screenPoint) != true
             );
     }
