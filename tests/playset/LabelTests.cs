@@ -334,7 +334,7 @@ public class LabelTests
     // not the plane's inside; the water under the jetty is the sea, not the beach drawn with it; a finger a few pixels
     // off the excavator's boom, over what is drawn behind, is on the boom, and one in the nook between the dandelion's
     // stem and a leaf on the dandelion; the jelly doughnut in the display case is no case, and the middle of the life
-    // ring hung on the cart no cart. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes
+    // ring hung on the cart no cart, nor the doughnut's hole in the shut cake case the case; the sandy path along the front is sand, not grass. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes
     // across the sky as the last column says, leftwards, or rightwards where it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
@@ -368,7 +368,7 @@ public class LabelTests
     [InlineData("garbage/playset", 0, 689, 470, "bush")]
     [InlineData("planes/playset", 4, 1040, 580, "hangar", 2)]
     [InlineData("planes/playset", 4, 1040, 460, "hangar", 2)]
-    [InlineData("firefighters/playset", 14, 305, 555, "boots", -3)]
+    [InlineData("firefighters/playset", 14, 141, 545, "boots", -3)]
     [InlineData("bakery/playset", 14, 470, 508, "table", 1)]
     [InlineData("bakery/playset", 14, 840, 445, "scanner", 1)]
     [InlineData("firefighters/playset", 14, 1248, 352, "mountain")]
@@ -380,6 +380,10 @@ public class LabelTests
     [InlineData("butterflies/playset", 4, 364, 560, "dandelion")]
     [InlineData("bakery/playset", 13, 268, 448, "jelly doughnut")]
     [InlineData("bikes/playset", 14, 265, 525, "life ring")]
+    [InlineData("grocery/playset", 14, 392, 325, "doughnut", -1)]
+    [InlineData("firefighters/playset", 14, 364, 184, "doughnut", -3)]
+    [InlineData("rainbows/playset", 15, 700, 700, "sand")]
+    [InlineData("rainbows/playset", 15, 1160, 648, "grass")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -539,6 +543,10 @@ public class LabelTests
         new(-0.7f, -0.7f),
     ];
 
+    // How far out from the middle of a fingertip it is looked at, as shares of its reach: a fence's thin rail lies between
+    // its middle and its rim.
+    static readonly float[] s_FingertipRings = [1 / 3f, 2 / 3f, 1];
+
     // The point of a thing's own drawing nearest its middle where nothing else is drawn in front of it, over a fingertip
     // round it, in the view and clear of the house button, or none: a sliver a few pixels wide beside a character is not
     // what a child taps.
@@ -559,7 +567,11 @@ public class LabelTests
             .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY * 0.95f))
             .Where(point => camera.SceneToViewport(point) is { X: > 0.1f and < 0.95f, Y: > 0.05f and < 0.85f })
             .Where(point =>
-                s_Fingertip.All(step => TopDrawingAt(all, point + step * tip) is { } top && own.Contains(top))
+                s_Fingertip.All(step =>
+                    s_FingertipRings.All(ring =>
+                        TopDrawingAt(all, point + step * tip * ring) is { } top && own.Contains(top)
+                    )
+                )
             )
             .OrderBy(point => Vector2.DistanceSquared(point, box.Center.XY))
             .Cast<Vector2?>()
@@ -581,14 +593,16 @@ public class LabelTests
         return top?.Object.GetInParent<Piece>() == character ? point : null;
     }
 
-    // What is drawn in front of all else at a point.
-    static MeshRenderer? TopDrawingAt(IEnumerable<MeshRenderer> drawings, Vector2 point) =>
-        drawings
-            .Where(part => part.DrawsAt(point))
-            .OrderByDescending(part => part.SortingLayer)
-            .ThenByDescending(part => part.SortingOrder)
-            .ThenBy(part => part.Transform.Position.Z)
-            .FirstOrDefault();
+    // What is drawn in front of all else at a point, in the order the camera draws them: of two at one depth, the one
+    // made later.
+    static MeshRenderer? TopDrawingAt(IEnumerable<MeshRenderer> drawings, Vector2 point)
+    {
+        MeshRenderer? top = null;
+        foreach (var part in drawings)
+            if (part.DrawsAt(point) && (top == null || part.IsDrawnOver(top)))
+                top = part;
+        return top;
+    }
 
     // A still thing that a tap names: a quick straight swipe from it pans the world at once, and a tap still names it.
     // The finger lands on the middle of its touch area or, where a piece stands there (a pet on the trampoline, a fox
@@ -805,7 +819,7 @@ public class LabelTests
     [InlineData("snow/playset", "Birch1/Trunk", "tree")]
     [InlineData("snow/playset", "Bush2/Leaves", "bush")]
     [InlineData("snow/playset", "Pine1/Needles", "pine tree")]
-    [InlineData("snow/playset", "FarPine7", "pine tree")]
+    [InlineData("snow/playset", "FarPine8", "pine tree")]
     [InlineData("snow/playset", "FarPine15", "pine tree")]
     [InlineData("snow/playset", "Cannon/Stand", "snow cannon")]
     [InlineData("pets/playset", "Home2/Back", "pet house")]
@@ -1480,7 +1494,7 @@ public class LabelTests
     [InlineData("pets/playset", 14, 640, 575, "fish", 0, false)]
     [InlineData("snow/playset", 14, 705, 520, "bush")]
     [InlineData("snow/playset", 14, 640, 690, "snow", 0, false)]
-    [InlineData("bakery/playset", 14, 160, 672, "floor", 0, false)]
+    [InlineData("bakery/playset", 14, 180, 672, "floor", 0, false)]
     [InlineData("big-trucks/playset", 14, 224, 608, "dirt", 0, false)]
     [InlineData("birds/playset", 14, 640, 700, "sand", 0, false)]
     [InlineData("bugs/playset", 14, 416, 608, "dirt", 0, false)]
@@ -1493,7 +1507,7 @@ public class LabelTests
     [InlineData("rainbows/playset", 14, 32, 608, "grass", 0, false)]
     [InlineData("treasure/playset", 14, 32, 544, "sand", 0, false)]
     [InlineData("forest/playset", 14, 32, 672, "plant", 0, false)]
-    [InlineData("butterflies/playset", 14, 224, 480, "bush", 0, false)]
+    [InlineData("butterflies/playset", 14, 226, 462, "bush", 0, false)]
     [InlineData("treasure/playset", 14, 224, 480, "hill", 0, false)]
     [InlineData("rainbows/playset", 14, 32, 544, "grass", 0, false)]
     [InlineData("ice-cream/playset", 0, 560, 700, "starfish")]

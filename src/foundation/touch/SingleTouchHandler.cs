@@ -128,6 +128,29 @@ public sealed class SingleTouchHandler()
     }
 
     /// <summary>
+    /// Whether an observer other than this one stands for a drawing, on itself or as the handle beside it, and would
+    /// take a finger at the point on something it draws there: the cloud in front of the sun.
+    /// </summary>
+    public bool TakesDrawing(ISingleTouchObserver other, Renderer drawing, Vector2 screenPoint)
+    {
+        foreach (var binding in Bindings)
+        {
+            if (
+                !ReferenceEquals(binding.Observer, other)
+                && !binding.IsLeaving
+                && binding.IsObserverActive
+                && binding.Observer is IDrawnTouchObserver { ShowsGround: false } drawn
+                && binding.Observer is Component { Transform: var part }
+                && (part.GetInChildren<Renderer>() != null ? part : part.Parent) is { } owner
+                && drawing.Transform.IsWithin(owner)
+                && drawn.ShowsAt(screenPoint)
+            )
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Whether a touch area that a touch reaches after this one, and that is hit where it draws (see
     /// <see cref="TouchArea.InkFirst"/>), would take a finger at the point and is drawn nearer it than
     /// <paramref name="nearness"/>, a share of the reach round a finger: the piece under another that the finger is on.

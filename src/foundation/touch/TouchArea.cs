@@ -66,6 +66,8 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
 
     Func<Renderer, bool>? m_IsOwnDrawing;
 
+    static bool s_AskingOthers;
+
     [Saved]
     bool m_PassTouchesThrough;
 
@@ -150,6 +152,11 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
             return false;
         if (TouchAnywhere)
             return true;
+        return IsHit(screenPoint) && !IsUnderAnother(screenPoint.XY);
+    }
+
+    bool IsHit(Vector3 screenPoint)
+    {
         if (!InkFirst || Camera is not { } camera)
             return Covers(screenPoint);
         var point = screenPoint.XY;
@@ -159,6 +166,30 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
             return UseRendererBounds && IsAtEdge(camera, point) && !YieldsToNearerBelow(point);
         return IsOnDrawing(point)
             || ((IsAtEdge(camera, point) || ShowsNothingBelow(point, ground: false)) && !YieldsToNearerBelow(point));
+    }
+
+    // An area that hears only taps leaves a finger to something else that hears touches where that is what is seen: a
+    // small cloud drawn over the sun is tapped, not the sun, and the night does not come with the cloud's word. One tap
+    // is answered by one thing.
+    bool IsUnderAnother(Vector2 screenPoint)
+    {
+        if (Camera is not { } camera || !HearsOnlyTaps)
+            return false;
+        var owner = Transform.GetInChildren<Renderer>() != null ? Transform : Transform.Parent;
+        if (owner == null || camera.TopDrawingAt(camera.ScreenToScene(screenPoint)) is not { } top)
+            return false;
+        if (s_AskingOthers || top.Transform.IsWithin(owner))
+            return false;
+        // What the other answers may ask again what lies round the finger, this area too.
+        s_AskingOthers = true;
+        try
+        {
+            return TouchDispatcher.Instance?.SingleTouchHandler.TakesDrawing(this, top, screenPoint) == true;
+        }
+        finally
+        {
+            s_AskingOthers = false;
+        }
     }
 
     bool IsAtEdge(Camera camera, Vector2 screenPoint) =>

@@ -358,6 +358,28 @@ public class TouchTests
         Assert.Equal($"{heard} down, {heard} up", Heard);
     }
 
+    // A small cloud that passes touches on is drawn over a sun that hears only taps, as in the sky of a world: a tap on
+    // the cloud where it covers the sun is the cloud's alone, and the sun's deed does not come with the cloud's word; a tap
+    // on the sun beside the cloud, still within the cloud's box, is the sun's.
+    [Theory]
+    [InlineData(0.2f, "cloud down, cloud up")]
+    [InlineData(-0.6f, "cloud down, cloud up, sun tap")]
+    public void A_tap_on_a_thing_drawn_over_one_that_hears_only_taps_is_that_things_alone(float x, string heard)
+    {
+        var cloud = Area("cloud");
+        var sun = new SceneObject("sun").Add(new TouchArea { Camera = m_Camera, Extents = Vector2.One });
+        sun.Object.Add(new TouchAreaObserver { TouchTapDelegate = (_, _) => m_Heard.Add("sun tap") });
+        RankedByLayer(sun, cloud);
+        cloud.PassTouchesThrough = true;
+        Drawn(sun, new Rect(-1, -1, 2, 2));
+        Drawn(cloud, new Rect(0, -0.5f, 1, 1));
+        cloud.Transform.Position = new(0, 0, -1);
+
+        Tap(x, 0);
+
+        Assert.Equal(heard, Heard);
+    }
+
     // Rectangles, each from its lower left corner, drawn in one mesh under the area.
     static void Drawn(TouchArea area, params ReadOnlySpan<Rect> parts)
     {

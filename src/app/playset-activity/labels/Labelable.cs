@@ -17,10 +17,10 @@ public enum LabelOrientation
 /// <summary>Gives a thing a word, which is shown and spoken when it is tapped.</summary>
 public sealed class Labelable : Component, IContentCheck
 {
-    // The last tap that a piece answered with its word, and that piece: what it stands in front of, or lies in, has heard
-    // the finger as well, but the child tapped the piece. The piece is held weakly, so that a scene left behind is not
-    // kept alive by the last tap made in it.
-    static (Touch Tap, WeakReference<Labelable> Piece)? s_PieceTap;
+    // The last tap that a word was asked for, and whose word it was: what a piece stands in front of, or lies in, hears
+    // the finger as well, and one tap says one word, that of the thing seen in front at the finger. The word is held
+    // weakly, so that a scene left behind is not kept alive by the last tap made in it.
+    static (Touch Tap, WeakReference<Labelable> Word)? s_Said;
 
     static readonly List<MeshRenderer> s_Drawn = [];
 
@@ -57,11 +57,28 @@ public sealed class Labelable : Component, IContentCheck
 
     public void GetLabel() => GetLabel(null);
 
-    /// <summary>Asks for the word, to be shown beside the touch that asked for it when there is one.</summary>
+    /// <summary>
+    /// Asks for the word, to be shown beside the touch that asked for it when there is one. A tap that another word has
+    /// answered already gets this one only where this thing is drawn in front of that one at the finger: the cookie in
+    /// the display case, and not the case behind it; the tree in front of a piece, and not the piece.
+    /// </summary>
     public void GetLabel(Touch? touch)
     {
         if (LocalizedVocalizedText == null || LabelManager.Instance is not { } manager)
             return;
+        if (touch != null)
+        {
+            if (
+                s_Said is { } said
+                && said.Tap == touch
+                && said.Word.TryGetTarget(out var other)
+                && other != this
+                && other.Object.IsActiveInScene
+                && !IsInFrontOf(other, manager.Camera.ScreenToScene(touch.Position))
+            )
+                return;
+            s_Said = (touch, new(this));
+        }
         var touched = touch == null ? (Vector2?)null : manager.Camera.ScreenToScene(touch.Position);
         var label = manager.RequestLabel(this, touched);
         DidLabel?.Invoke(this, label);
@@ -86,45 +103,41 @@ public sealed class Labelable : Component, IContentCheck
 
     void OnRelease(Grabbable grabbable, Touch touch)
     {
-        if (!touch.IsTap || !Object.IsActiveInScene)
-            return;
-        if (Piece != null)
-            s_PieceTap = (touch, new(this));
-        GetLabel(touch);
+        if (touch.IsTap && Object.IsActiveInScene)
+            GetLabel(touch);
     }
 
-    void OnSensorTap()
-    {
-        if (Sensor?.LastTap is not { } tap)
-            return;
-        // The cookie in the display case and the life ring hung on a cart say their own word, and not the case's or the
-        // cart's after them; a tree drawn over a piece at the finger still says its own.
-        if (
-            s_PieceTap is { } answered
-            && answered.Tap == tap
-            && answered.Piece.TryGetTarget(out var piece)
-            && piece != this
-            && !IsHiddenAt(piece, tap)
-        )
-            return;
-        GetLabel(tap);
-    }
+    void OnSensorTap() => GetLabel(Sensor?.LastTap);
 
-    // Whether something else is drawn over the piece where the finger came down, which the child saw in its place.
-    static bool IsHiddenAt(Labelable piece, Touch tap)
+    // Whether this thing is drawn in front of another at a point: of what each draws there, this one's is drawn over the
+    // other's, or only this one draws there.
+    bool IsInFrontOf(Labelable other, Vector2 point) =>
+        FrontDrawingAt(point) is { } mine
+        && (other.FrontDrawingAt(point) is not { } theirs || mine.IsDrawnOver(theirs));
+
+    // What the thing draws in front at a point, leaving out the things inside it that have words of their own: the fish
+    // in a bowl is not the bowl.
+    MeshRenderer? FrontDrawingAt(Vector2 point)
     {
-        if (LabelManager.Instance is not { } manager)
-            return false;
-        var camera = manager.Camera;
-        if (camera.TopDrawingAt(camera.ScreenToScene(tap.Position)) is not { } top)
-            return false;
-        var drawn = piece.Grabbable?.Transform ?? piece.Transform;
-        if (top.Transform.IsWithin(drawn))
-            return false;
-        var hidden = false;
-        foreach (var own in drawn.GetAllInChildren(results: s_Drawn))
-            hidden |= own.Enabled && top.IsDrawnOver(own);
+        var drawn = Grabbable?.Transform ?? Sensor?.Transform ?? Transform;
+        if (drawn.GetInChildren<Renderer>() == null && drawn.Parent is { } parent)
+            drawn = parent;
+        MeshRenderer? front = null;
+        foreach (var part in drawn.GetAllInChildren(results: s_Drawn))
+        {
+            if (
+                part.Enabled
+                && (front == null || part.IsDrawnOver(front))
+                && part.DrawsAt(point)
+                && (
+                    part.Object.GetInParent<Labelable>() is not { } word
+                    || word == this
+                    || !word.Transform.IsWithin(drawn)
+                )
+            )
+                front = part;
+        }
         s_Drawn.Clear();
-        return hidden;
+        return front;
     }
 }

@@ -83,13 +83,20 @@ public sealed class OwnerLabel : Component
         Get<TouchArea>() is not { Camera: not null, TouchAnywhere: false } area
         || area.IsOnDrawing(touch.InitialPosition);
 
-    /// <summary>The word of a piece held behind the glass that is drawn at a point of the scene, or none.</summary>
+    /// <summary>
+    /// The word of a piece held behind the glass that is drawn at a point of the scene, or rings it round as a doughnut
+    /// does its hole, or none.
+    /// </summary>
     public Labelable? FindSeenThrough(Vector2 point)
     {
         if (m_SeenThrough == null)
             return null;
+        var hole = Camera.Main is { } camera ? TouchArea.HoleReachIn(camera) : 0;
         foreach (var piece in m_SeenThrough.GetAllInChildren<Piece>())
-            if (piece.Object.IsActiveInScene && piece.Transform.DrawsAt(point))
+            if (
+                piece.Object.IsActiveInScene
+                && (piece.Transform.DrawsAt(point) || hole > 0 && piece.Transform.RingsRound(point, hole))
+            )
                 return piece.GetAllInChildren<Labelable>().FirstOrDefault(word => ReferenceEquals(word.Piece, piece));
         return null;
     }

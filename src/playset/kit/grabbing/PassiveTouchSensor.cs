@@ -75,17 +75,24 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     // Where the finger is on a drawing in front of what the sensor stands for, and that drawing has no touch of its own,
     // it is on that drawing's thing: the road drawn over a house's foot is the road, and the shop's wall is not the town
     // behind it. A drawing of the same thing, the front of a machine over its hopper, or what it holds, is still this;
-    // and one that has a touch, a piece lying on a lamp, is asked in its turn, the lamp hearing the finger as well.
+    // and one that has a touch, a piece lying on a lamp, is asked in its turn, the lamp hearing the finger as well. But a
+    // drawing that another sensor with a word stands for is that sensor's to answer, even within this thing: the tree in
+    // front of a house, or the fish in its bowl.
     bool IsHiddenAt(Vector2 point, Camera camera)
     {
         var drawn = Transform.GetInChildren<Renderer>() != null ? Transform : Transform.Parent;
         if (drawn == null || camera.TopDrawingAt(point) is not { } top)
             return false;
-        if (top.Transform.IsWithin(StageScenery.ThingOf(drawn)) || HasTouch(top.Transform))
+        var toucher = TouchOf(top.Transform);
+        if (
+            toucher is PassiveTouchSensor { IsTapEnabled: true }
+                ? ReferenceEquals(toucher, this)
+                : toucher != null || top.Transform.IsWithin(StageScenery.ThingOf(drawn))
+        )
             return false;
         var hidden = false;
         foreach (var own in drawn.GetAllInChildren(results: s_Own))
-            hidden |= own.Enabled && top.IsDrawnOver(own);
+            hidden |= own.Enabled && own != top && top.IsDrawnOver(own);
         s_Own.Clear();
         return hidden;
     }
@@ -102,20 +109,20 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
             );
     }
 
-    // Whether a drawing belongs to something that hears touches, on itself or on a handle beside its drawing, within the
-    // whole thing that it is part of.
-    static bool HasTouch(Transform drawing)
+    // What hears touches for a drawing, on itself or on a handle beside its drawing, nearest it within the whole thing
+    // that it is part of; or none.
+    static ISingleTouchObserver? TouchOf(Transform drawing)
     {
         var thing = StageScenery.ThingOf(drawing);
         for (var part = drawing; part != null; part = part == thing ? null : part.Parent)
         {
-            if (part.Get<ISingleTouchObserver>() != null)
-                return true;
+            if (part.Get<ISingleTouchObserver>() is { } own)
+                return own;
             foreach (var child in part.Children)
-                if (child.Get<ISingleTouchObserver>() != null && child.GetInChildren<Renderer>() == null)
-                    return true;
+                if (child.Get<ISingleTouchObserver>() is { } handle && child.GetInChildren<Renderer>() == null)
+                    return handle;
         }
-        return false;
+        return null;
     }
 
     public void SetCollidersEnabled(bool value) => Colliders.SetEnabled(value);
