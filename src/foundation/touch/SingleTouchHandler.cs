@@ -151,6 +151,29 @@ public sealed class SingleTouchHandler()
     }
 
     /// <summary>
+    /// Whether an observer that a touch reaches before this one would answer a tap at the point on its own (see
+    /// <see cref="IDrawnTouchObserver.AnswersTapAt"/>).
+    /// </summary>
+    public bool AnswersTapAbove(ISingleTouchObserver below, Vector2 screenPoint)
+    {
+        if (GetBinding(below) is not { } last)
+            return false;
+        foreach (var binding in Bindings)
+        {
+            if (SingleTouchBinding.Compare(binding, last) >= 0)
+                break;
+            if (
+                !binding.IsLeaving
+                && binding.IsObserverActive
+                && binding.Observer is IDrawnTouchObserver drawn
+                && drawn.AnswersTapAt(screenPoint)
+            )
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Whether a touch area that a touch reaches after this one, and that is hit where it draws (see
     /// <see cref="TouchArea.InkFirst"/>), would take a finger at the point and is drawn nearer it than
     /// <paramref name="nearness"/>, a share of the reach round a finger: the piece under another that the finger is on.

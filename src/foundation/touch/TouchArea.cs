@@ -168,23 +168,24 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
             || ((IsAtEdge(camera, point) || ShowsNothingBelow(point, ground: false)) && !YieldsToNearerBelow(point));
     }
 
-    // An area that hears only taps leaves a finger to something else that hears touches where that is what is seen: a
-    // small cloud drawn over the sun is tapped, not the sun, and the night does not come with the cloud's word. One tap
-    // is answered by one thing.
+    // An area that hears only taps leaves a finger to something else that hears touches where that is what is seen, or
+    // to a thing in front that answers a tap just off its edge: a small cloud drawn over the sun is tapped, not the sun,
+    // and the night does not come with the cloud's word. One tap is answered by one thing.
     bool IsUnderAnother(Vector2 screenPoint)
     {
         if (Camera is not { } camera || !HearsOnlyTaps)
             return false;
         var owner = Transform.GetInChildren<Renderer>() != null ? Transform : Transform.Parent;
-        if (owner == null || camera.TopDrawingAt(camera.ScreenToScene(screenPoint)) is not { } top)
-            return false;
-        if (s_AskingOthers || top.Transform.IsWithin(owner))
+        if (owner == null || s_AskingOthers || TouchDispatcher.Instance is not { } dispatcher)
             return false;
         // What the other answers may ask again what lies round the finger, this area too.
         s_AskingOthers = true;
         try
         {
-            return TouchDispatcher.Instance?.SingleTouchHandler.TakesDrawing(this, top, screenPoint) == true;
+            var handler = dispatcher.SingleTouchHandler;
+            var top = camera.TopDrawingAt(camera.ScreenToScene(screenPoint));
+            return (top != null && !top.Transform.IsWithin(owner) && handler.TakesDrawing(this, top, screenPoint))
+                || handler.AnswersTapAbove(this, screenPoint);
         }
         finally
         {

@@ -24,6 +24,13 @@ public interface IDrawnTouchObserver : ISingleTouchObserver
     /// does not, or a tap just off the piece would do nothing.
     /// </summary>
     bool ShowsGround => false;
+
+    /// <summary>
+    /// Whether it would answer a tap at this point of the screen on its own, drawn in front, where what it draws is only
+    /// near the finger: a cloud's word just off the cloud's edge. What is asked after it and hears only taps leaves that
+    /// tap to it.
+    /// </summary>
+    bool AnswersTapAt(Vector2 screenPoint) => false;
 }
 
 /// <summary>Is also offered, in every phase, the touches that nobody has ever claimed. True takes the touch.</summary>

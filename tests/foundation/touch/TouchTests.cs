@@ -359,14 +359,16 @@ public class TouchTests
     }
 
     // A small cloud that passes touches on is drawn over a sun that hears only taps, as in the sky of a world: a tap on
-    // the cloud where it covers the sun is the cloud's alone, and the sun's deed does not come with the cloud's word; a tap
-    // on the sun beside the cloud, still within the cloud's box, is the sun's.
+    // the cloud where it covers the sun, or just off its edge where it answers a tap too, is the cloud's alone, and the
+    // sun's deed does not come with the cloud's word; a tap on the sun further from the cloud, still within the cloud's
+    // box, is the sun's.
     [Theory]
     [InlineData(0.2f, "cloud down, cloud up")]
+    [InlineData(-0.05f, "cloud down, cloud up")]
     [InlineData(-0.6f, "cloud down, cloud up, sun tap")]
     public void A_tap_on_a_thing_drawn_over_one_that_hears_only_taps_is_that_things_alone(float x, string heard)
     {
-        var cloud = Area("cloud");
+        var cloud = Area<EdgeArea>("cloud");
         var sun = new SceneObject("sun").Add(new TouchArea { Camera = m_Camera, Extents = Vector2.One });
         sun.Object.Add(new TouchAreaObserver { TouchTapDelegate = (_, _) => m_Heard.Add("sun tap") });
         RankedByLayer(sun, cloud);
@@ -566,6 +568,13 @@ public class TouchTests
         }
 
         protected override void OnEnable() => ObserveWhileEnabled(priority: 1, swallowsTouches: true);
+    }
+
+    // An area that answers a tap a tenth of a unit off the left edge of its drawing, which starts at its middle.
+    sealed class EdgeArea : TouchArea, IDrawnTouchObserver
+    {
+        bool IDrawnTouchObserver.AnswersTapAt(Vector2 screenPoint) =>
+            Camera is { } camera && camera.ScreenToScene(screenPoint).X >= -0.1f;
     }
 
     sealed class ForgetfulArea : TouchArea

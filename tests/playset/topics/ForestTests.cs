@@ -67,6 +67,8 @@ public sealed class ForestTests : IDisposable
         Assert.True(owl.IsSleeping);
         Assert.False(sprik.IsSleeping);
 
+        // The oak's crown hides the sun here: the child taps it where she sees it, beside the oak.
+        app.PanTo("Basket");
         app.Tap("Sun/Light");
         app.Wait(2);
         Assert.Equal(TimeState.Night, TimeStateManager.Instance!.TimeState);

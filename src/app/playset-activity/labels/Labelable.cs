@@ -110,34 +110,43 @@ public sealed class Labelable : Component, IContentCheck
     void OnSensorTap() => GetLabel(Sensor?.LastTap);
 
     // Whether this thing is drawn in front of another at a point: of what each draws there, this one's is drawn over the
-    // other's, or only this one draws there.
-    bool IsInFrontOf(Labelable other, Vector2 point) =>
-        FrontDrawingAt(point) is { } mine
-        && (other.FrontDrawingAt(point) is not { } theirs || mine.IsDrawnOver(theirs));
+    // other's, or only this one draws there. What hides what lies behind it comes before a pane of glass over it: the
+    // ice pop in the freezer, and not the freezer's glass.
+    bool IsInFrontOf(Labelable other, Vector2 point)
+    {
+        if (FrontDrawingAt(point) is not { } mine)
+            return false;
+        if (other.FrontDrawingAt(point) is not { } theirs)
+            return true;
+        var (opaque, others) = (IsOpaqueAt(mine, point), IsOpaqueAt(theirs, point));
+        return opaque != others ? opaque : mine.IsDrawnOver(theirs);
+    }
 
     // What the thing draws in front at a point, leaving out the things inside it that have words of their own: the fish
-    // in a bowl is not the bowl.
+    // in a bowl is not the bowl. What hides what lies behind it comes first.
     MeshRenderer? FrontDrawingAt(Vector2 point)
     {
         var drawn = Grabbable?.Transform ?? Sensor?.Transform ?? Transform;
         if (drawn.GetInChildren<Renderer>() == null && drawn.Parent is { } parent)
             drawn = parent;
         MeshRenderer? front = null;
+        var frontIsOpaque = false;
         foreach (var part in drawn.GetAllInChildren(results: s_Drawn))
         {
             if (
-                part.Enabled
-                && (front == null || part.IsDrawnOver(front))
-                && part.DrawsAt(point)
-                && (
-                    part.Object.GetInParent<Labelable>() is not { } word
-                    || word == this
-                    || !word.Transform.IsWithin(drawn)
-                )
+                !part.Enabled
+                || !part.DrawsAt(point)
+                || part.Object.GetInParent<Labelable>() is { } word && word != this && word.Transform.IsWithin(drawn)
             )
-                front = part;
+                continue;
+            var opaque = IsOpaqueAt(part, point);
+            if (front == null || (opaque && !frontIsOpaque) || (opaque == frontIsOpaque && part.IsDrawnOver(front)))
+                (front, frontIsOpaque) = (part, opaque);
         }
         s_Drawn.Clear();
         return front;
     }
+
+    static bool IsOpaqueAt(MeshRenderer part, Vector2 point) =>
+        part.HidesWhatIsBehind && part.DrawsAt(point, opaque: true);
 }

@@ -50,6 +50,9 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
 
     public bool HitTest(Touch touch) => HitTest(touch.Position);
 
+    // Fitted to its drawing, it says its word a little off its edge, whatever is drawn there behind it.
+    public bool AnswersTapAt(Vector2 screenPoint) => IsTapEnabled && m_UseDrawnShape && HitTest(screenPoint);
+
     public bool ShowsAt(Vector2 screenPoint) =>
         HitTest(screenPoint) && Camera is { } camera && Transform.ShowsAt(camera.ScreenToScene(screenPoint));
 
