@@ -334,7 +334,8 @@ public class LabelTests
     // not the plane's inside; the water under the jetty is the sea, not the beach drawn with it; a finger a few pixels
     // off the excavator's boom, over what is drawn behind, is on the boom, and one in the nook between the dandelion's
     // stem and a leaf on the dandelion; the jelly doughnut in the display case is no case, and the middle of the life
-    // ring hung on the cart no cart, nor the doughnut's hole in the shut cake case the case; the sandy path along the front is sand, not grass. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes
+    // ring hung on the cart no cart, nor the doughnut's hole in the shut cake case the case; the sandy path along the
+    // front is sand, not grass. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes
     // across the sky as the last column says, leftwards, or rightwards where it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]

@@ -128,8 +128,9 @@ public sealed class SingleTouchHandler()
     }
 
     /// <summary>
-    /// Whether an observer other than this one stands for a drawing, on itself or as the handle beside it, and would
-    /// take a finger at the point on something it draws there: the cloud in front of the sun.
+    /// Whether an observer other than this one that lets touches through, hearing them beside what takes them, stands for
+    /// a drawing, on itself or as the handle beside it, and would take a finger at the point on something it draws there:
+    /// the cloud in front of the sun.
     /// </summary>
     public bool TakesDrawing(ISingleTouchObserver other, Renderer drawing, Vector2 screenPoint)
     {
@@ -137,6 +138,7 @@ public sealed class SingleTouchHandler()
         {
             if (
                 !ReferenceEquals(binding.Observer, other)
+                && !binding.SwallowsTouches
                 && !binding.IsLeaving
                 && binding.IsObserverActive
                 && binding.Observer is IDrawnTouchObserver { ShowsGround: false } drawn
@@ -151,7 +153,8 @@ public sealed class SingleTouchHandler()
     }
 
     /// <summary>
-    /// Whether an observer that a touch reaches before this one would answer a tap at the point on its own (see
+    /// Whether an observer that a touch reaches before this one, and that lets touches through, would answer a tap at the
+    /// point on its own (see
     /// <see cref="IDrawnTouchObserver.AnswersTapAt"/>).
     /// </summary>
     public bool AnswersTapAbove(ISingleTouchObserver below, Vector2 screenPoint)
@@ -163,7 +166,8 @@ public sealed class SingleTouchHandler()
             if (SingleTouchBinding.Compare(binding, last) >= 0)
                 break;
             if (
-                !binding.IsLeaving
+                !binding.SwallowsTouches
+                && !binding.IsLeaving
                 && binding.IsObserverActive
                 && binding.Observer is IDrawnTouchObserver drawn
                 && drawn.AnswersTapAt(screenPoint)
