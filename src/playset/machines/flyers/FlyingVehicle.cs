@@ -51,9 +51,14 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     [Saved]
     float m_MakeRoomSpeed = 0.03f;
 
+    // How long after a finger lets it go it looks for a face that it hides. Once it drifts to make room it keeps looking
+    // until the face shows; at rest it looks for none, which would walk every face in the world each tick.
+    const float MakeRoomSeconds = 4;
+
     // Which way it drifts to make room since it was let go, and whether it has turned back once.
     int m_Away;
     bool m_HasTurned;
+    float m_LetGoTime = float.NegativeInfinity;
 
     protected override bool IsBouncing => Grabbable is { IsGrabbed: false };
 
@@ -74,13 +79,20 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     {
         if (Grabbable is not { IsGrabbed: false })
         {
-            (m_Away, m_HasTurned) = (0, false);
+            (m_Away, m_HasTurned, m_LetGoTime) = (0, false, Clock.Time);
             return;
         }
+        var isLookingStill = Clock.Time - m_LetGoTime <= MakeRoomSeconds;
+        if (m_Away == 0 && !isLookingStill)
+            return;
         var hidden = PersonalSpace.FaceHiddenBy(Moveable.Transform);
         var isHidden = m_Away != 0 && PersonalSpace.IsFaceHidden(Moveable.Transform);
         if (hidden == null && !isHidden)
+        {
+            if (!isLookingStill)
+                m_Away = 0;
             return;
+        }
         if (m_Away == 0 && hidden is { } other)
         {
             m_Away = Moveable.Position.X >= other.X ? 1 : -1;
