@@ -218,7 +218,7 @@ public class LabelTests
     [InlineData("butterflies/playset", 15, 0, 200, 660, 1, "grass", null)]
     [InlineData("sports/soccer", 0, 0, 640, 75, 1, "scoreboard", null)]
     [InlineData("firefighters/playset", 16, -3, 470, 110, 1, "fire station", "Pizza")]
-    [InlineData("rainbows/playset", 16, 1, 1077, 330, 1, "rainbow", null)]
+    [InlineData("rainbows/playset", 16, 1, 1077, 330, 1, "castle", null)]
     public void A_word_hangs_clear_of_faces_and_of_what_the_child_looks_at(
         string place,
         int seed,
