@@ -18,9 +18,9 @@ public enum LabelOrientation
 public sealed class Labelable : Component, IContentCheck
 {
     // The last tap that a word was asked for, and whose word it was: what a piece stands in front of, or lies in, hears
-    // the finger as well, and one tap says one word, that of the thing seen in front at the finger. The word is held
-    // weakly, so that a scene left behind is not kept alive by the last tap made in it.
-    static (Touch Tap, WeakReference<Labelable> Word)? s_Said;
+    // the finger as well, and one tap says one word, that of the thing seen in front at the finger. Both are held
+    // weakly, so that a scene left behind is not kept alive by the last tap made in it, nor by what that tap gripped.
+    static (WeakReference<Touch> Tap, WeakReference<Labelable> Word)? s_Said;
 
     static readonly List<MeshRenderer> s_Drawn = [];
 
@@ -70,14 +70,15 @@ public sealed class Labelable : Component, IContentCheck
         {
             if (
                 s_Said is { } said
-                && said.Tap == touch
+                && said.Tap.TryGetTarget(out var tap)
+                && tap == touch
                 && said.Word.TryGetTarget(out var other)
                 && other != this
                 && other.Object.IsActiveInScene
                 && !IsInFrontOf(other, manager.Camera.ScreenToScene(touch.Position))
             )
                 return;
-            s_Said = (touch, new(this));
+            s_Said = (new(touch), new(this));
         }
         var touched = touch == null ? (Vector2?)null : manager.Camera.ScreenToScene(touch.Position);
         var label = manager.RequestLabel(this, touched);
