@@ -1,4 +1,5 @@
 using Brumel.Activity.Sorting;
+using Brumel.Utils;
 using TovikUtils;
 
 namespace TovikPlayset.Tests;
@@ -31,6 +32,50 @@ public sealed class SortingTests : IDisposable
                 $"{bin} is drawn from {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's edge ({low:0.##} to {high:0.##})."
             );
         }
+    }
+
+    // A child who does not know what to do waits: a hand takes a piece from a bin and drags it into the truck's
+    // compartment of its kind. She does the same in one straight drag, and her touch takes the hand away. After she
+    // has driven the truck on a little, the street scrolled, the hand comes again, on a piece where it is seen.
+    [Fact]
+    public void A_child_who_waits_sees_a_hand_drag_a_piece_into_its_compartment_and_does_it_herself()
+    {
+        var hint = app.Find<SortingHint>();
+        var hand = hint.Get<HintHand>()!;
+        var fingertip = app.Find<Transform>("SortingHint/Hand");
+        var camera = Camera.Main!;
+        Vector2 OnScreen(Vector2 point) => camera.SceneToScreen(new Vector3(point, 0)).XY;
+        Vector2 Middle(Transform drawing) => drawing.GetFlatRendererBounds().Center.XY;
+
+        // Where the hand presses and where it lets go, on the screen, and the piece and compartment it showed.
+        (Vector2 Pressed, Vector2 Left, Piece Piece, DisposableFilter Into) Watch()
+        {
+            app.WaitUntil(() => hand.IsShowing, 7, "a hand over the street");
+            var (piece, into) = hint.Shown;
+            Assert.NotNull(piece);
+            app.Wait(0.4f);
+            var pressed = OnScreen(fingertip.Position2D);
+            Assert.InRange(Vector2.Distance(pressed, OnScreen(Middle(piece.Transform))), 0, 0.05f * Screen.Height);
+            Assert.InRange(pressed.X, 0, Screen.Width);
+            app.WaitUntil(() => hand.Slid == null && Vector2.Distance(OnScreen(fingertip.Position2D), pressed) > 1, 2);
+            var left = OnScreen(fingertip.Position2D);
+            var front = app.Find<Transform>($"{Tilt}/{into!.Object.Name}/Front");
+            Assert.InRange(Vector2.Distance(left, OnScreen(Middle(front))), 0, 0.05f * Screen.Height);
+            Assert.Equal(Disposable.TypeOf(piece), into.Type);
+            return (pressed, left, piece, into);
+        }
+
+        var (pressed, left, piece, into) = Watch();
+        var finger = app.Press(Aim.Pixel(pressed));
+        app.WaitUntil(() => !hand.IsShowing, 0.3f, "the hand gone at her touch");
+        finger.MoveTo(Aim.Pixel(left), 0.6f).Release();
+        app.WaitUntil(() => into.StorageSocket.Contains(piece), 3, $"{piece.Object.Name} stored");
+
+        // A short drag of the bonnet drives the truck on, and the view goes with it.
+        var bonnet = app.At("Truck/Body/Cab") + new Vector2(0.9f, 0.3f);
+        app.Press(bonnet).MoveBy(new(1.5f, 0), 0.4f).Release();
+        app.WaitUntil(() => Math.Abs(app.Find<GarbageTruckMover>().Velocity.X) < 0.001f, 5);
+        Watch();
     }
 
     [Fact]

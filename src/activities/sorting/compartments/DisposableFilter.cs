@@ -60,6 +60,9 @@ public sealed partial class DisposableFilter : Component
     /// <summary>A piece is in the input, being judged.</summary>
     public bool IsOccupied => !m_InputSocket.IsEmpty;
 
+    /// <summary>A piece let go over the compartment now would be taken in: it is neither full, paused nor judging one.</summary>
+    public bool IsTaking => !IsFull && !m_PauseIntake && !IsOccupied;
+
     public AudioPlayer? AudioPlayer { get; private set; }
     public Vector2 PreviousMoveablePosition { get; private set; }
 
