@@ -71,7 +71,8 @@ public sealed class AboutMeTests
             new ReservedLocalCrewStorageProvider().Save(new(index, characters[index]), null);
     }
 
-    // Before the child has made a character, its own panels show a dashed figure, not an empty square.
+    // Before the child has made a character, its own panels show a child drawn whole, not an empty square nor an outline
+    // waiting to be filled: a face under hair, and clothes with arms, hands, legs and shoes, each in its own colours.
     [Fact]
     public void Panel_shuffle_shows_a_figure_in_the_childs_panels_until_a_character_is_made()
     {
@@ -91,6 +92,10 @@ public sealed class AboutMeTests
             Assert.True(figure.Object.IsActiveInScene && figure.Mesh != null, name);
             // In the machine's window, where the child's panel has come to rest.
             Assert.InRange(figure.Bounds.Center.X, -0.5f, 2.2f);
+            var colours = new HashSet<Color32>();
+            for (var vertex = 0; vertex < figure.Mesh!.VertexCount; vertex++)
+                colours.Add(figure.Mesh.ColorAt(vertex));
+            Assert.True(colours.Count >= 6, $"{name} is drawn in {colours.Count} colours only.");
         }
         // Drawn as the panel that carries it is, so that the window cuts it off as the panel slides out.
         foreach (var (strip, name) in new[] { ("Top", "Stand-in Head"), ("Bottom", "Stand-in Body") })
