@@ -3,6 +3,7 @@ using Brumel.Activity.Micro;
 using Brumel.Activity.Micro.Tests;
 using Brumel.Activity.Opposites;
 using Brumel.App.Analytics;
+using TovikUtils;
 
 namespace Brumel.Activity.Sliders.Tests;
 
@@ -203,6 +204,34 @@ public sealed class OppositesTests
         app.Wait(0.5f);
         app.Tap(hop.Object);
         Assert.True(hop.IsHopping, $"{pair}: {thing} does not hop at a tap");
+    }
+
+    // A rider sits on the saddle drawn whole, in front of the frame: her legs hang down from the seat to the pedal, where a
+    // bust stood on the saddle with its legs hidden behind it.
+    [Theory]
+    [InlineData("bike", "Pieces/Rider")]
+    [InlineData("tricycle", "Pieces/Trike/Rider")]
+    public void A_rider_sits_whole_on_the_saddle_in_front_of_the_frame_her_feet_down_at_the_pedal(
+        string pair,
+        string rig
+    )
+    {
+        using var app = Tiles.Open("bikes", "opposites", inTile: false);
+        var game = Deal(app, pair);
+        var bike = game.Transform.Find(rig)!;
+        var frame = bike.Find("Frame")!;
+        var rider = bike.Children.Single(child => child.Object.Name is "Pemsy" or "Sprik");
+
+        Assert.True(
+            rider.Position.Z < frame.Position.Z,
+            $"{rider.Object.Name} is drawn behind the frame ({rider.Position.Z} against {frame.Position.Z})."
+        );
+        var drawn = rider.GetFlatRendererBounds();
+        var seat = rider.Position.Y;
+        Assert.True(
+            drawn.Min.Y < seat - 0.2f,
+            $"{rider.Object.Name} ends {seat - drawn.Min.Y:0.##} below the saddle: no legs down to the pedal."
+        );
     }
 
     static Vector2 Past(Slider slider, Transform end)
