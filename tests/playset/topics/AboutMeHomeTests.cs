@@ -11,6 +11,7 @@ using TovikCrew.Storage;
 using TovikPlayset.Eating;
 using TovikPlayset.Scene.Restoring;
 using TovikPlayset.Toggles;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -345,5 +346,33 @@ public sealed class AboutMeHomeTests
         Assert.True(castle.IsBouncing);
         Assert.True(heights.Max() - heights.Min() > 0.1f, $"Pemsy moved {heights.Max() - heights.Min()}");
         Assert.True(app.Find<BouncyAudioOnForce>("Castle").Target > 0);
+    }
+
+    // The parcel by the bouncy castle stands out from the walls behind it, whatever colour the castle has this visit.
+    [Fact]
+    public void The_parcel_by_the_castle_stands_out_from_its_walls_in_every_colour()
+    {
+        using var app = Playtest.Open("about-me/playset");
+        var parcel = PieceManager.Instance.ActivePieces.OfType<Piece>().Single(piece => piece.SKU == "PresentC");
+        PanTo(app, () => parcel.Transform.Position.X);
+        var colours = app.Find<Transform>("Castle/Colours").Children.ToArray();
+        foreach (var colour in colours)
+        {
+            foreach (var other in colours)
+                other.Object.Active = false;
+            colour.Object.Active = true;
+            app.Wait(0.2f);
+            // Low on the box's face, clear of the string, and on the wall just above the box.
+            var box = parcel.Transform.GetFlatRendererBounds();
+            var face = app.ColorAt(new Vector2(box.Min.X + box.Size.X * 0.75f, box.Min.Y + 0.1f));
+            var wall = app.ColorAt(new Vector2(box.Min.X + box.Size.X * 0.75f, box.Max.Y + 0.25f));
+            var apart = MathF.Sqrt(
+                MathF.Pow(face.R - wall.R, 2) + MathF.Pow(face.G - wall.G, 2) + MathF.Pow(face.B - wall.B, 2)
+            );
+            Assert.True(
+                apart > 70,
+                $"On the {colour.Object.Name} castle the parcel ({face}) is {apart:0} from its walls ({wall})."
+            );
+        }
     }
 }
