@@ -335,8 +335,10 @@ public class LabelTests
     // off the excavator's boom, over what is drawn behind, is on the boom, and one in the nook between the dandelion's
     // stem and a leaf on the dandelion; the jelly doughnut in the display case is no case, and the middle of the life
     // ring hung on the cart no cart, nor the doughnut's hole in the shut cake case the case; the sandy path along the
-    // front is sand, not grass. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes
-    // across the sky as the last column says, leftwards, or rightwards where it is below 0.
+    // front is sand, not grass; the pond's water is the pond, the orchard's lawn grass, the kite's reel on the ground
+    // the kite, and a finger between the strands of the seaweed on the rock pool's rock seaweed. Points are pixels of a
+    // 1280 x 720 window from the upper left, after as many swipes across the sky as the last column says, leftwards, or
+    // rightwards where it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -384,6 +386,13 @@ public class LabelTests
     [InlineData("firefighters/playset", 14, 364, 184, "doughnut", -3)]
     [InlineData("rainbows/playset", 15, 700, 700, "sand")]
     [InlineData("rainbows/playset", 15, 1160, 648, "grass")]
+    [InlineData("ponds/playset", 16, 528, 620, "pond")]
+    [InlineData("ponds/playset", 16, 900, 600, "pond")]
+    [InlineData("gardens/playset", 16, 871, 560, "grass", -1)]
+    [InlineData("gardens/playset", 16, 640, 650, "grass", -1)]
+    [InlineData("playground/playset", 16, 396, 493, "kite", -3)]
+    [InlineData("treasure/playset", 16, 541, 547, "seaweed", 3)]
+    [InlineData("treasure/playset", 16, 527, 610, "rock", 3)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
