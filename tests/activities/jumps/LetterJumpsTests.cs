@@ -138,6 +138,32 @@ public sealed class LetterJumpsTests
         finger.Release();
     }
 
+    // The jumper answers the finger that takes it at once: it crouches while the finger aims, where it stood still until
+    // the finger lifted, and it stands up again as it leaps. Pindy keeps its looks whatever the jump, so the birds' snail
+    // is the jumper seen here.
+    [Fact]
+    public void Under_an_aiming_finger_the_jumper_crouches_at_once_and_stands_up_as_it_leaps()
+    {
+        using var player = new LetterJumpsPlayer("birds/letter-jumps");
+        var (app, game) = (player.App, player.Game);
+        player.WaitToAim();
+        var body = game.Jumper!.Transform.GetAllInChildren<Transform>().First(each => each.Object.Name == "Squash");
+        float Height() => body.LocalScale.Y / body.LocalScale.X;
+        var start = game.JumperController.From.Position2D + new Vector2(0, 0.5f);
+        var letter = game.Puzzle!.TargetPlatform.Collectable!.Transform.Position2D;
+
+        var finger = app.Press(start).MoveTo(Vector2.Lerp(start, letter, 0.2f), 0.1f);
+        app.Wait(0.1f);
+        Assert.InRange(Height(), 0.6f, 0.85f);
+        finger.MoveTo(letter, 0.3f);
+        app.Wait(0.3f);
+        Assert.InRange(Height(), 0.6f, 0.85f);
+        finger.Release();
+        app.WaitUntil(() => player.LastLanding != null, 8);
+        app.Wait(1);
+        Assert.InRange(Height(), 0.9f, 1.1f);
+    }
+
     [Theory]
     [InlineData("birds/letter-jumps", 0.25f)]
     [InlineData("birds/letter-jumps", 0.5f)]
