@@ -109,6 +109,17 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>Whether nothing it draws can be seen now: its "_Color" or "_Alpha" is wholly clear.</summary>
+    public bool IsClear
+    {
+        get
+        {
+            var material = SharedMaterial;
+            var color = m_Block?.GetColor("_Color", material.Color) ?? material.Color;
+            return (m_Block?.GetFloat("_Alpha", material.Alpha) ?? material.Alpha) * color.A <= 0;
+        }
+    }
+
     /// <summary>
     /// Whether it is drawn after another, and so over it where both draw: by queue, sorting layer and order, then the
     /// nearer, then the one made later, as a camera sorts them.

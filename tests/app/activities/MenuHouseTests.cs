@@ -60,12 +60,14 @@ public sealed class MenuHouseTests
             $"In {topic}, {tile.Object.Name} came to rest at {tile.WorldRect.X:0.##}, not cut by the left edge ({screen.X:0.##})."
         );
 
-        // Its picture where it shows nearest the house's middle, beside the house's drawing and within its reach.
+        // Its card where it shows nearest the house's middle, beside the house's drawing and within its reach: not the
+        // clear colour round it that closes over the tile only as it opens.
         var middle = reach.Center;
         var aim = Grid(reach, 40)
             .Where(point => !house.Transform.DrawsAt(InHouse(point, house, menu)))
             .Where(point =>
-                ReferenceEquals(menu.ContentAt(menu.Camera.SceneToScreen(point)), tile) && tile.Transform.DrawsAt(point)
+                ReferenceEquals(menu.ContentAt(menu.Camera.SceneToScreen(point)), tile)
+                && tile.IconRoot?.DrawsAt(point) == true
             )
             .OrderBy(point => Vector2.Distance(point, middle))
             .Cast<Vector2?>()
@@ -89,6 +91,43 @@ public sealed class MenuHouseTests
         Assert.False(armed, $"{what} armed the house.");
         Assert.False(leaving, $"{what} left for the shelf.");
         Assert.True(coordinator.IsNavigating, $"{what} did not open it.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void A_tap_a_little_off_the_house_where_no_tile_is_seen_arms_the_house_and_opens_nothing(string topic)
+    {
+        using var app = Playtest.Open(topic);
+        if (topic == "about-me")
+            LeaveTheCreator(app);
+        var (menu, coordinator) = (app.Find<ColumnView>(), app.Find<ActivitiesMenuColumnCoordinator>());
+        var house = coordinator.HomeButton!;
+        app.WaitUntil(() => menu.CanGrab && house.State == HomeButton.States.Showing);
+        app.Wait(1);
+        var reach = InMenu(house.TouchArea.Bounds.Rect, house, menu);
+
+        // Up and to the left of the round drawing, in the sky over the menu's first column: the corner a finger
+        // reaching for the house from above lands on. No tile's card is drawn there, only the clear colour that closes
+        // over the first tile as it opens.
+        var aim = Grid(reach, 40)
+            .Where(point => point.X < reach.Center.X && point.Y > reach.Center.Y)
+            .Where(point => Vector2.Distance(point, reach.Center) < 0.95f * reach.Width / 2)
+            .Where(point => !house.Transform.DrawsAt(InHouse(point, house, menu)))
+            .Where(point =>
+                menu.ContentAt(menu.Camera.SceneToScreen(point)) is ActivitiesMenuTile tile
+                && tile.IconRoot?.DrawsAt(point) != true
+            )
+            .OrderByDescending(point => Vector2.Distance(point, reach.Center))
+            .Cast<Vector2?>()
+            .FirstOrDefault();
+        if (aim == null)
+            return;
+
+        app.Tap(Aim.Pixel(menu.Camera.SceneToScreen(aim.Value)));
+        app.Wait(0.5f);
+        var what = $"In {topic}, a tap at ({aim.Value.X:0.##}, {aim.Value.Y:0.##}), a little off the house,";
+        Assert.False(coordinator.IsNavigating, $"{what} opened the tile under it.");
+        Assert.True(house.State == HomeButton.States.Armed, $"{what} left the house {house.State}.");
     }
 
     static void LeaveTheCreator(Playtest app)

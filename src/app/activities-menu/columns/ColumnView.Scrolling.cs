@@ -187,9 +187,15 @@ public sealed partial class ColumnView : IHandedTouchObserver, IDrawnTouchObserv
         return ColumnAt(point) is { } column ? ContentAt(column, point) : null;
     }
 
-    /// <summary>Whether a tap at this point of the screen would land on a tile where its picture is drawn.</summary>
+    /// <summary>
+    /// Whether a tap at this point of the screen would land on a tile where its picture is seen: the colour that closes
+    /// over a tile as it opens is clear while it rests, and a tap there beside the house is the house's.
+    /// </summary>
     public bool ShowsAt(Vector2 screenPosition) =>
-        ContentAt(screenPosition) is { } content && content.ContentRoot.DrawsAt(Camera.ScreenToScene(screenPosition));
+        ContentAt(screenPosition) is { } content
+        && content.ContentRoot.DrawsAt(Camera.ScreenToScene(screenPosition), s_IsSeen);
+
+    static readonly Func<Renderer, bool> s_IsSeen = static renderer => !renderer.IsClear;
 
     Column? ColumnAt(Vector2 point) => Columns.Find(column => column.Left <= point.X && point.X <= column.Right);
 
