@@ -336,7 +336,8 @@ public class LabelTests
     // stem and a leaf on the dandelion; the jelly doughnut in the display case is no case, and the middle of the life
     // ring hung on the cart no cart, nor the doughnut's hole in the shut cake case the case; the sandy path along the
     // front is sand, not grass; the pond's water is the pond, the orchard's lawn grass, the kite's reel on the ground
-    // the kite, and a finger between the strands of the seaweed on the rock pool's rock seaweed. Points are pixels of a
+    // the kite, and a finger between the strands of the seaweed on the rock pool's rock seaweed; the pets' sandy path is a
+    // path, and a bar of the xylophone hung from the rainbow says its colour, not "rainbow". Points are pixels of a
     // 1280 x 720 window from the upper left, after as many swipes across the sky as the last column says, leftwards, or
     // rightwards where it is below 0.
     [Theory]
@@ -393,6 +394,10 @@ public class LabelTests
     [InlineData("playground/playset", 16, 396, 493, "kite", -3)]
     [InlineData("treasure/playset", 16, 541, 547, "seaweed", 3)]
     [InlineData("treasure/playset", 16, 527, 610, "rock", 3)]
+    [InlineData("pets/playset", 17, 640, 690, "path")]
+    [InlineData("pets/playset", 17, 1000, 650, "path")]
+    [InlineData("rainbows/playset", 17, 46, 320, "red")]
+    [InlineData("rainbows/playset", 17, 228, 254, "yellow")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
