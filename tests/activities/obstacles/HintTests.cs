@@ -1,3 +1,6 @@
+using Brumel.Utils;
+using TovikUtils;
+
 namespace Brumel.Activity.Obstacles.Tests;
 
 /// <summary>A child who does not know what to do waits, then drags a block straight along into the gap.</summary>
@@ -6,7 +9,7 @@ public sealed class HintTests
     [Theory]
     [InlineData("big-trucks")]
     [InlineData("bikes")]
-    public void A_child_who_waits_sees_the_blocks_hop_and_the_open_gap_breathe_and_one_straight_drag_fills_it(
+    public void A_child_who_waits_sees_the_gap_breathe_and_a_hand_drag_a_block_in_and_one_straight_drag_fills_it(
         string topic
     )
     {
@@ -15,22 +18,37 @@ public sealed class HintTests
         player.WaitUntilPlaying();
         var level = player.Adapter.ActiveLevel!;
         var hint = app.Find<CourseHint>();
+        var hand = app.Find<HintHand>("Course/Hint");
+        var tip = hand.Transform.Children.Single();
         var gaps = level.GetAllInChildren<GapOutline>().OrderBy(gap => gap.Transform.Position.Y).ToList();
         Assert.NotEmpty(gaps);
         Assert.DoesNotContain(gaps, gap => gap.IsFilled(level));
 
         app.WaitUntil(() => hint.Hints == 1 && gaps.TrueForAll(gap => gap.IsPulsing), 8);
-        app.WaitUntil(() => level.ActiveBlocks.Any(body => level.FreeBodies.Contains(body.BlockRef)), 1);
+        app.WaitUntil(() => hand.IsShowing, 0.5f, "a hand with the hint");
+        var (block, gap) = hint.Shown;
+        Assert.NotNull(block);
+        Assert.Same(gaps[0], gap);
+        var resting = block.FreeBody.Transform.GetFlatRendererBounds();
+        app.Wait(0.4f);
+        var pressed = tip.Position2D;
+        Assert.True(
+            pressed.X > resting.Min.X
+                && pressed.X < resting.Max.X
+                && pressed.Y > resting.Min.Y
+                && pressed.Y < resting.Max.Y,
+            $"The hand pressed at {pressed}, off the block ({resting.Min.XY} to {resting.Max.XY})."
+        );
+        app.WaitUntil(() => hand.Slid == null && Vector2.Distance(tip.Position2D, pressed) > 0.01f, 2);
+        var left = tip.Position2D;
+        Assert.InRange(Vector2.Distance(left, gap!.Transform.Position2D), 0, 1);
 
-        // The block nearest the gap, pulled along the ground and let go over it.
-        var gap = gaps[0];
-        var block = level
-            .ActiveBlocks.Select(body => body.BlockRef)
-            .OrderBy(each => MathF.Abs(each.FreeBody.Transform.Position.X - gap.Transform.Position.X))
-            .First();
+        // She does as the hand did, once the blocks have landed again: her touch takes the hand away.
         app.WaitUntil(() => level.MovingBodies.Contains(block) && MathF.Abs(block.PathBody.Velocity) < 0.001f, 3);
-        var grip = block.FreeBody.Transform.Position2D + new Vector2(0, 0.3f);
-        app.Drag(grip, gap.Transform.Position2D + new Vector2(0, 0.5f), 0.8f);
+        var finger = app.Press(block.FreeBody.Transform.GetFlatRendererBounds().Center.XY);
+        app.Wait(0.1f);
+        Assert.False(hand.IsShowing);
+        finger.MoveTo(left, 0.8f).Release();
         app.WaitUntil(() => gap.IsFilled(level), 5);
 
         // Once every gap is filled there is nothing more to show.

@@ -1,4 +1,6 @@
+using Brumel.Utils;
 using TovikTouch;
+using TovikUtils;
 using Timer = Brumel.Utils.Timer;
 
 namespace Brumel.Activity.Obstacles;
@@ -69,8 +71,9 @@ public sealed class GapOutline : Component
 
 /// <summary>
 /// Shows a child who waits what the course asks for: after a quiet spell in a level whose gaps are still open, the
-/// blocks hop, as a tap makes them do, and the outlines of the open gaps breathe. The quiet starts afresh with every
-/// touch and while any block is off the path, carried, hopping or falling.
+/// blocks hop, as a tap makes them do, the outlines of the open gaps breathe, and a hand drags the block that fits the
+/// first of them from where it lies into it. The quiet starts afresh with every touch, which takes the hand away, and
+/// while any block is off the path, carried, hopping or falling.
 /// </summary>
 public sealed class CourseHint : Component
 {
@@ -80,10 +83,16 @@ public sealed class CourseHint : Component
     [Saved]
     float m_QuietSeconds = 4;
 
+    [Saved]
+    HintHand? m_Hand;
+
     readonly Timer m_Quiet = new();
     readonly List<GapOutline> m_Open = [];
 
     public int Hints { get; private set; }
+
+    /// <summary>The block the hand drags, or last dragged, and the gap it drags it into.</summary>
+    public (Block? Block, GapOutline? Gap) Shown { get; private set; }
 
     protected override void OnEnable() => m_Quiet.SetTimer(m_QuietSeconds);
 
@@ -96,6 +105,15 @@ public sealed class CourseHint : Component
         )
         {
             m_Quiet.SetTimer(m_QuietSeconds);
+            // A finger, or the level's end, takes the hand away; the blocks' own hop at the hint does not.
+            if (
+                m_Hand is { IsShowing: true }
+                && (
+                    TouchDispatcher.Instance is { TouchCount: > 0 }
+                    || m_Adapter.ActiveLevel is not { IsLevelComplete: false }
+                )
+            )
+                m_Hand.Hide();
             return;
         }
         m_Quiet.UpdateTimer();
@@ -109,9 +127,42 @@ public sealed class CourseHint : Component
         if (m_Open.Count == 0)
             return;
         Hints++;
+        ShowTheDrag(level, m_Open[0]);
         m_Adapter.SceneDriver.JumpBlocks();
         foreach (var goal in m_Open)
             goal.Pulse();
+    }
+
+    // From the middle of the nearest block that fits the gap and fills none, to where its middle stands once in the gap.
+    void ShowTheDrag(LevelController level, GapOutline gap)
+    {
+        if (m_Hand == null)
+            return;
+        Block? best = null;
+        var nearest = float.MaxValue;
+        foreach (var body in level.ActiveBlocks)
+        {
+            var free = body.BlockRef.FreeBody;
+            if (!gap.Fits(free) || InAnyGap(level, free))
+                continue;
+            var distance = Vector2.Distance(free.Transform.Position2D, gap.Transform.Position2D);
+            if (distance < nearest)
+                (best, nearest) = (body.BlockRef, distance);
+        }
+        if (best == null)
+            return;
+        var block = best.FreeBody.Transform;
+        var middle = block.GetFlatRendererBounds().Center.XY;
+        Shown = (best, gap);
+        m_Hand.ShowDrag(middle, gap.Transform.Position2D + (middle - block.Position2D));
+    }
+
+    static bool InAnyGap(LevelController level, FreeBody free)
+    {
+        foreach (var gap in level.GapOutlines)
+            if (Vector2.Distance(gap.Transform.Position2D, free.Transform.Position2D) < 0.3f)
+                return true;
+        return false;
     }
 
     bool IsPlaying(LevelController level) =>
