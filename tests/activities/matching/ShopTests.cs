@@ -815,6 +815,36 @@ public sealed class BakeryShopTests : ShopPlay
     public void A_coin_let_go_under_the_counter_is_gathered_in_an_arc() =>
         A_coin_let_go_low_is_gathered_with_the_rest();
 
+    // A child who pipes an icing the customer did not ask for is not left alone with it: a hand soon brings an asked-for
+    // icing onto the other cake, still bare, and her own drag does the same.
+    [Fact]
+    public void After_a_wrong_icing_a_hand_brings_an_asked_for_one_onto_the_bare_cake()
+    {
+        Open();
+        AwaitOrder();
+        var iced = Bottom;
+        var wrong = app.FindAll<IcingBag>()
+            .Select(bag => bag.Anchor.SKU)
+            .First(sku => !Orders.RequiredItems.Contains(sku));
+        Add(wrong);
+        app.WaitUntil(() => Stacked().Count == 2, 3);
+        Assert.Equal(0, shop.OrderProgress);
+
+        var hand = app.Find<HintHand>("Icing");
+        app.WaitUntil(() => hand.IsShowing, 10, "a hand after the wrong icing");
+        var (bottom, sku, from, to) = app.Find<ToppingHint>().Shown!.Value;
+        Assert.NotSame(iced, bottom);
+        Assert.Same(bottom, StackUtil.GetTopPiece(bottom));
+        Assert.Contains(sku, Orders.RequiredItems);
+
+        var child = app.Press(from);
+        Assert.False(hand.IsShowing);
+        child.MoveTo(to, 0.6f);
+        app.Wait(1);
+        child.Release();
+        app.WaitUntil(() => StackUtil.GetTopPiece(bottom) is { } top && top != bottom && top.SKU == sku, 3);
+    }
+
     [Fact]
     public void Three_cakes_are_iced_paid_and_fed_and_the_place_in_the_sequence_is_kept()
     {

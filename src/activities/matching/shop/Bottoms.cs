@@ -65,14 +65,15 @@ public sealed class BottomDriver : Component
         }
     }
 
-    /// <summary>A bottom that stands in its home socket, neither held nor flying there.</summary>
-    public IPiece? GetBottomAtHome()
+    /// <summary>A bottom that stands in its home socket, neither held nor flying there; when asked, one with nothing on it.</summary>
+    public IPiece? GetBottomAtHome(bool bare = false)
     {
         if (m_Returner == null)
             return null;
         foreach (var bottom in m_Bottoms)
             if (
                 !GrabbableUtil.IsGrabbed(bottom)
+                && (!bare || StackUtil.GetTopPiece(bottom) == bottom)
                 && bottom.Socketable.Socket is { } socket
                 && m_Returner.Sockets.Contains(socket)
                 // Flying home, a bottom is in its socket with the socket's snapper off.

@@ -7,9 +7,10 @@ namespace Brumel.Activity.Matching;
 /// <summary>
 /// Shows a child who waits before the bare bottoms of an order how the order is made: a few quiet seconds after the
 /// dispenser is ready, and now and then while nothing is stacked on a bottom yet, a hand takes a piece of a kind the
-/// customer asks for and brings it onto a bottom. A finger down takes the hand away; the first piece on a bottom ends
-/// the hints for that order. Each shop says where its pieces are taken from. The hand shows 3 seconds after the
-/// dispenser is ready and every 6 seconds on.
+/// customer asks for and brings it onto a bottom. A finger down takes the hand away; the first right piece on a bottom
+/// ends the hints for that order, but after a wrong one the hand goes on bringing the right kind onto a bottom still
+/// bare. Each shop says where its pieces are taken from. The hand shows 3 seconds after the dispenser is ready and every
+/// 6 seconds on.
 /// </summary>
 public abstract class ToppingHint() : HandHint(firstWait: 3, period: 6)
 {
@@ -44,9 +45,9 @@ public abstract class ToppingHint() : HandHint(firstWait: 3, period: 6)
     /// <summary>Where a piece of a kind the customer asks for is taken, and where it is brought to on the bottom.</summary>
     protected abstract (string SKU, Vector2 From, Vector2 To)? FindMove(IPiece bottom);
 
-    // A bottom standing in its place, while the order is open and nothing is stacked on a bottom of it.
+    // A bottom with nothing on it standing in its place, while the order is open and nothing right is stacked yet.
     IPiece? BareBottom() =>
-        m_Shop.IsOrderComplete || m_Shop.OrderProgress > 0 || m_Shop.BottomPieceDriver.IsAnyStacked
+        m_Shop.IsOrderComplete || m_Shop.OrderProgress > 0
             ? null
-            : m_Shop.BottomPieceDriver.GetBottomAtHome();
+            : m_Shop.BottomPieceDriver.GetBottomAtHome(bare: true);
 }
