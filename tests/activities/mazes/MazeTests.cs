@@ -49,6 +49,19 @@ public sealed class MazeTests
         maze.App.WaitUntil(() => maze.Section != first, 3);
     }
 
+    // A child who taps the path ahead of the character, as the pixels of a 1280 x 720 picture say, is answered at once:
+    // the character hops, to show that it is the one to drag.
+    [Theory]
+    [InlineData("bugs", 640, 404)]
+    [InlineData("bikes", 600, 245)]
+    public void A_tap_on_the_path_ahead_makes_the_character_hop_at_once(string topic, float x, float y)
+    {
+        using var maze = new MazePlayer(topic, seed: 18);
+        maze.App.Wait(2);
+        maze.App.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
+        maze.App.WaitUntil(() => maze.Character.Jumper.IsMoving, 0.2f, "a hop at the tap");
+    }
+
     // A player's strokes in a 1280 x 720 picture: three along the top road, which leave the rider half a path short
     // of the bend, then one straight down from where the finger stopped (or a little ahead of the rider), beside the
     // short road down, onto the road after it. Whether a finger moving down passes a moment nearest the short road
