@@ -19,6 +19,8 @@ public sealed class FlashCardsTests
 
         var practice = intro.IntroFlashcard!;
         app.WaitUntil(() => practice.Object.IsActiveInScene && practice.IsOpen, 10);
+        // A child who cannot read the practice word sees what it names beside it, as on every card.
+        Assert.True(app.Find<Transform>("Listening/Bubble/Picture").Object.IsActiveInScene);
         Assert.Same(practice.AudioClipHints[0], practice.LastPlayed);
         Assert.Equal(0, flow.RoundsStarted);
         app.Tap(Anywhere);
