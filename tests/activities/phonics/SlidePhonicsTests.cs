@@ -9,6 +9,7 @@ using TovikAudio;
 using TovikMesh;
 using TovikMoments;
 using TovikPlayset.Utils;
+using TovikUtils;
 
 namespace Brumel.Activity.Phonics.Tests;
 
@@ -166,6 +167,26 @@ public sealed class SlidePhonicsTests
         Assert.InRange(game.CurrentSpread, 0.01f, 0.99f);
         app.Wait(2);
         Assert.False(game.IsComplete);
+    }
+
+    // While the boxes stand apart the word's picture waits wholly out of sight below them, where its top peeked out behind
+    // a box as if it were part of it; as the boxes close up it rises above them.
+    [Theory]
+    [InlineData("grocery")]
+    [InlineData("ponds")]
+    public void The_picture_waits_out_of_sight_below_the_boxes_until_they_close_up(string topic)
+    {
+        using var app = Tiles.Open(topic, "slide-phonics", inTile: false);
+        var game = Next(app, except: []);
+        app.Wait(1);
+        var picture = game.Transform.GetAllInChildren<SlidePhonicsWordVisual>().Single().Transform.Find("Art")!;
+        float Low() => game.WordParts.Min(each => each.Part.Transform.GetFlatRendererBounds().Min.Y);
+        float High() => game.WordParts.Max(each => each.Part.Transform.GetFlatRendererBounds().Max.Y);
+        var top = picture.GetFlatRendererBounds().Max.Y;
+        Assert.True(top < Low(), $"The picture's top at {top:0.00} shows above the boxes' foot at {Low():0.00}.");
+
+        Pull(app, game.WordParts[0].Part, 7);
+        app.WaitUntil(() => picture.GetFlatRendererBounds().Min.Y > High() - 0.3f, 5, "the picture above the boxes");
     }
 
     [Fact]
