@@ -83,12 +83,19 @@ public sealed class SortingHint() : HandHint(firstWait: 2.5f, period: 6)
             var at = piece.Transform.Position2D;
             if (camera.SceneToViewport(at).X is < 0.05f or > 0.95f)
                 continue;
-            var type = Disposable.TypeOf(content);
-            var into = Array.Find(m_Compartments, c => c.Type == type && c.IsTaking);
+            var into = Taking(Disposable.TypeOf(content));
             var distance = Math.Abs(at.X - m_Truck.Position.X);
             if (into != null && distance < nearest)
                 (best, nearest) = ((piece, into), distance);
         }
         return best;
+    }
+
+    DisposableFilter? Taking(string? type)
+    {
+        foreach (var compartment in m_Compartments)
+            if (compartment.Type == type && compartment.IsTaking)
+                return compartment;
+        return null;
     }
 }
