@@ -326,20 +326,21 @@ public class LabelTests
             .Rect;
     }
 
-    // A tap says the word of what the child sees at the finger, the nearest thing drawn there, and no word where what is
-    // drawn there has none. A character riding in something is still herself, not what she is in; a cloud drawn over a
-    // rainbow, or seen past a bird's wing, is a cloud; a gap in a crane's lattice is the crane and not the sun behind it;
-    // the road beside a manhole's lid says nothing, and nor does the house's wall over the sun, which hides what is
-    // behind it; the hedge in front of the town is a bush, not the town it hides; a shut hangar door is the hangar's, and
+    // A tap says the word of what the child sees at the finger, the nearest thing drawn there, and no word where what
+    // is drawn there has none. A character riding in something is still herself, not what she is in; a cloud drawn over
+    // a rainbow, or seen past a bird's wing, is a cloud; a gap in a crane's lattice is the crane and not the sun behind
+    // it; the road beside a manhole's lid says nothing, and the house's wall over the sun is the wall, not the sun it
+    // hides; the hedge in front of the town is a bush, not the town it hides; a shut hangar door is the hangar's, and
     // not the plane's inside; the water under the jetty is the sea, not the beach drawn with it; a finger a few pixels
     // off the excavator's boom, over what is drawn behind, is on the boom, and one in the nook between the dandelion's
     // stem and a leaf on the dandelion; the jelly doughnut in the display case is no case, and the middle of the life
     // ring hung on the cart no cart, nor the doughnut's hole in the shut cake case the case; the sandy path along the
     // front is sand, not grass; the pond's water is the pond, the orchard's lawn grass, the kite's reel on the ground
-    // the kite, and a finger between the strands of the seaweed on the rock pool's rock seaweed; the pets' sandy path is a
-    // path, and a bar of the xylophone hung from the rainbow says its colour, not "rainbow". Points are pixels of a
-    // 1280 x 720 window from the upper left, after as many swipes across the sky as the last column says, leftwards, or
-    // rightwards where it is below 0.
+    // the kite, and a finger between the strands of the seaweed on the rock pool's rock seaweed; the pets' sandy path
+    // is a path, and a bar of the xylophone hung from the rainbow says its colour, not "rainbow"; the home's walls,
+    // floor and garden grass say theirs, as does the town behind the airport. Points are pixels of a 1280 x 720 window
+    // from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards where
+    // it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -368,7 +369,7 @@ public class LabelTests
     [InlineData("firefighters/playset", 0, 270, 600, "manhole cover")]
     [InlineData("firefighters/playset", 6, 384, 597, "fire")]
     [InlineData("firefighters/playset", 6, 470, 605, "fire")]
-    [InlineData("about-me/playset", 0, 185, 100, "")]
+    [InlineData("about-me/playset", 0, 185, 100, "wall")]
     [InlineData("garbage/playset", 0, 689, 470, "bush")]
     [InlineData("planes/playset", 4, 1040, 580, "hangar", 2)]
     [InlineData("planes/playset", 4, 1040, 460, "hangar", 2)]
@@ -398,6 +399,10 @@ public class LabelTests
     [InlineData("pets/playset", 17, 1000, 650, "path")]
     [InlineData("rainbows/playset", 17, 46, 320, "red")]
     [InlineData("rainbows/playset", 17, 228, 254, "yellow")]
+    [InlineData("about-me/playset", 18, 520, 120, "wall")]
+    [InlineData("about-me/playset", 18, 280, 680, "floor")]
+    [InlineData("about-me/playset", 18, 40, 680, "grass")]
+    [InlineData("planes/playset", 18, 600, 200, "town")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
