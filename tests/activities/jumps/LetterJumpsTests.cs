@@ -138,6 +138,33 @@ public sealed class LetterJumpsTests
         finger.Release();
     }
 
+    // Where the jumper waits for the first aim nothing of the playground behind it is drawn round its head: the slide's
+    // purple posts stood on either side of the snail's neck and its yellow top over her eyes.
+    [Fact]
+    public void The_jumper_waits_clear_of_the_slide_in_the_backdrop()
+    {
+        using var player = new LetterJumpsPlayer("playground/letter-jumps");
+        var (app, game) = (player.App, player.Game);
+        player.WaitToAim();
+        app.Wait(0.5f);
+        var scale = (float)Playtest.PictureWidth / Screen.Width;
+        var jumper = Camera.Main!.SceneToScreen(game.Jumper!.Position_World) * scale;
+        var pixels = app.Capture().Pixels;
+        var slide = 0;
+        // A box twice the snail's size round her middle, in a picture whose rows run from the bottom up.
+        for (var x = (int)jumper.X - 150; x < (int)jumper.X + 150; x++)
+        for (var y = (int)jumper.Y - 60; y < (int)jumper.Y + 200; y++)
+        {
+            var pixel = pixels[
+                Math.Clamp(y, 0, Playtest.PictureHeight - 1) * Playtest.PictureWidth
+                    + Math.Clamp(x, 0, Playtest.PictureWidth - 1)
+            ];
+            if (Math.Abs(pixel.R - 0x8c) < 8 && Math.Abs(pixel.G - 0x7a) < 8 && Math.Abs(pixel.B - 0xe0) < 8)
+                slide++;
+        }
+        Assert.True(slide == 0, $"{slide} pixels of the slide's posts stand round the waiting jumper.");
+    }
+
     // The jumper answers the finger that takes it at once: it crouches while the finger aims, where it stood still until
     // the finger lifted, and it stands up again as it leaps. Pindy keeps its looks whatever the jump, so the birds' snail
     // is the jumper seen here.
