@@ -25,11 +25,21 @@ public abstract class LeverBase : HandleView, ISignalView
     [Saved]
     float m_PullHintValue = 0.7f;
 
+    // Seconds of quiet before the hand first pulls the knob for a child who waits, and from one pull to the next.
+    const float IdleFirstWait = 4;
+    const float IdlePeriod = 8;
+
     // A tap has swung the lever; when it is still again, the hand shows the pull.
     bool m_IsPullHintDue;
 
     // The lever is going down with the hand.
     bool m_IsPulledByHint;
+
+    // Full screen, while nobody touches the machine and its pictures stand still, the hand pulls the knob now and then,
+    // where it came only after a tap on it; a child who waits is shown what turns the pictures too.
+    IdleHint? m_IdleHint;
+
+    PageView? Page => field ??= GetInParent<PageView>();
 
     public virtual void UpdateView()
     {
@@ -40,6 +50,7 @@ public abstract class LeverBase : HandleView, ISignalView
         }
         if (m_IsPullHintDue && m_Spring.IsResting)
             ShowPull();
+        UpdateIdleHint();
         // While the hand pulls, the lever goes down with it, and springs home when the hand lets go; it deals nothing.
         var slid = HasTouch ? null : m_PullHint?.Slid;
         if (slid != null || m_IsPulledByHint)
@@ -56,6 +67,22 @@ public abstract class LeverBase : HandleView, ISignalView
 
     /// <summary>A tap only swings the lever; once it is still, a hand pulls the knob down the way it goes.</summary>
     protected void ShowPullAfterTap(Touch touch) => m_IsPullHintDue |= touch.IsTap;
+
+    void UpdateIdleHint()
+    {
+        if (m_PullHint == null)
+            return;
+        m_IdleHint ??= new(m_PullHint, IdleFirstWait, IdlePeriod, countsWhileShowing: true);
+        m_IdleHint.ArmWhile(Page is { Container: IMicroActivitySceneContainer });
+        var isQuiet =
+            !HasTouch
+            && !m_IsPullHintDue
+            && m_Spring.IsResting
+            && Page is { ArePanelsAtRest: true }
+            && TouchDispatcher.Instance is not { TouchCount: > 0 };
+        if (m_IdleHint.Tick(isQuiet))
+            ShowPull();
+    }
 
     void ShowPull()
     {

@@ -260,6 +260,65 @@ public sealed class PanelGameTests
         Assert.Equal(shown, (top.Signal.Index, bottom.Signal.Index));
     }
 
+    // A child who waits, touching nothing, is shown the lever too: a hand comes to the knob and pulls it down, the
+    // pictures staying, and comes again later; her finger on the knob takes it away, and her own short pull turns the
+    // pictures. In a menu's tile the game plays without the hand.
+    [Theory]
+    [InlineData("firefighters", "emotion-match", false)]
+    [InlineData("ice-cream", "panel-shuffle", false)]
+    [InlineData("bugs", "panel-shuffle", false)]
+    [InlineData("about-me", "panel-shuffle", false)]
+    [InlineData("ice-cream", "panel-shuffle", true)]
+    public void Left_alone_a_hand_pulls_the_levers_knob_down_until_a_finger_takes_it(
+        string topic,
+        string tile,
+        bool inTile
+    )
+    {
+        using var app = Tiles.Open(topic, tile, inTile);
+        if (inTile)
+        {
+            var pull = app.Find<HintHand>("PullHint");
+            for (var tick = 0; tick < 600; tick++)
+            {
+                app.Tick();
+                Assert.False(pull.IsShowing, "A hand pulls the lever in the menu's tile.");
+            }
+            return;
+        }
+        var (hint, knob) = (app.Find<HintHand>("PullHint"), app.Find<Transform>("Knob"));
+        var hand = hint.Transform.Find("Hand")!;
+        var (top, bottom) = (app.Find<ScrollView>("Top/Strip"), app.Find<ScrollView>("Bottom/Strip"));
+        var (at, shown) = (knob.Position2D, (top.Signal.Index, bottom.Signal.Index));
+        var (near, pulled) = (float.MaxValue, 0f);
+        app.WaitUntil(
+            () =>
+            {
+                if (hint.IsShowing)
+                    (near, pulled) = (
+                        MathF.Min(near, Vector2.Distance(hand.Position2D, at)),
+                        MathF.Max(pulled, at.Y - hand.Position2D.Y)
+                    );
+                return hint.Shows > 0 && !hint.IsShowing;
+            },
+            9,
+            what: "a hand to pull the lever"
+        );
+        Assert.True(near < 0.1f, $"The hand came no nearer the knob than {near}.");
+        Assert.True(pulled > 0.8f, $"The hand pulled down only {pulled} from the knob.");
+        Assert.Equal(shown, (top.Signal.Index, bottom.Signal.Index));
+        app.WaitUntil(() => hint.IsShowing, 10, what: "the hand to pull again");
+
+        var finger = app.Press(at);
+        app.Tick();
+        Assert.False(hint.IsShowing);
+        finger.MoveBy(new(0, -1), 0.3f);
+        app.Wait(0.2f);
+        finger.Release();
+        app.Wait(2);
+        Assert.NotEqual(shown, (top.Signal.Index, bottom.Signal.Index));
+    }
+
     // A child pulls the red knob down by a short straight drag, straight down or aslant along its swing, and rests a
     // moment before lifting: every game's lever, drawn alike, turns the pictures for the same small pull.
     [Theory]
