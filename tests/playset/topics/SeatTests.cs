@@ -122,7 +122,7 @@ public sealed class SeatTests
     // A child carries a friend in a straight line and lets go: resting a moment first, or on the move, so that the friend
     // flies on. Points are pixels of a 1280 x 720 window from the upper left; the view is first swiped along the sky the
     // number of times, towards the world's left end, or its right end for a number below 0. Where a row names what the friend
-    // lands in, it lands there.
+    // lands in, it lands there. It hides no one else's face, nor one drawn on a thing.
     [Theory]
     // Onto the café table: not on top of the sundae, in the air, nor on its cherry.
     [InlineData("ice-cream/playset", 6, 0, 1110, 400, 800, 420, 0.5f, true)]
@@ -157,7 +157,7 @@ public sealed class SeatTests
     [InlineData("snow/playset", 12, 0, 356, 500, 996, 520, 0.5f, true)]
     // Onto the ship's deck, between its seats, with a hat on: the deck holds it.
     [InlineData("treasure/playset", 14, 3, 170, 270, 420, 200, 0.45f, true, "Deck")]
-    // Over the cannon on the deck: the deck in front of it holds it.
+    // Over the cannon on the deck: the deck beside it holds it, clear of the cannon's face.
     [InlineData("treasure/playset", 14, 3, 170, 270, 640, 120, 0.45f, true, "Deck")]
     // Onto the roof of the pet house, with the puppy at home: not on the puppy's head behind the house, only its head
     // above the roof, but before the house beside the puppy.
@@ -166,6 +166,8 @@ public sealed class SeatTests
     [InlineData("rainbows/playset", 16, 1, 861, 480, 466, 420, 0.45f, true, "Ground")]
     // Thrown to the view's side on a building site: it stops in sight.
     [InlineData("big-trucks/playset", 14, 1, 157, 500, 5, 500, 0.3f, false)]
+    // Thrown off the swing towards the spring rider: not over its smile.
+    [InlineData("playground/playset", 16, 1, 731, 470, 1270, 420, 0.3f, false)]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,
@@ -219,5 +221,34 @@ public sealed class SeatTests
                 camera.TopDrawingAt(part.Transform.Position2D) is { } top && top.Transform.IsWithin(friend.Transform),
                 $"{name}'s {part.Transform.Parent?.Object.Name} {part.Object.Name} is hidden by the {camera.TopDrawingAt(part.Transform.Position2D)?.Transform.Parent?.Object.Name}."
             );
+        foreach (var (owner, point) in FacePoints(app, friend.Transform))
+            Assert.False(
+                camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform),
+                $"{name} stands over the face of the {owner} at {point}."
+            );
+    }
+
+    // The eyes and the middle of every other face: a friend's, one drawn on a thing (a cannon's smile), and the eyes and
+    // mouth of a thing without a rig.
+    static IEnumerable<(string Owner, Vector2 Point)> FacePoints(Playtest app, Transform friend)
+    {
+        foreach (var face in app.FindAll<Rigs.Face>())
+            if (face.Object.IsActiveInScene && !face.Transform.IsWithin(friend))
+                foreach (var point in face.Eyes.Select(eye => eye.Transform.Position2D).Append(face.Position))
+                    yield return (
+                        face.GetInParent<Piece>()?.Object.Name ?? face.Transform.Parent?.Object.Name ?? "",
+                        point
+                    );
+        foreach (var drawn in app.FindAll<Rigs.DrawnFace>())
+            if (drawn.Object.IsActiveInScene && !drawn.Transform.IsWithin(friend))
+                for (var i = 0; i < Rigs.DrawnFace.PointCount; i++)
+                    yield return (drawn.Transform.Parent?.Object.Name ?? "", drawn.Point(i));
+        foreach (var part in app.FindAll<Rigs.FacePart>())
+            if (
+                part.Object.IsActiveInScene
+                && part.GetInParent<Rigs.Face>(includeInactive: true) == null
+                && !part.Transform.IsWithin(friend)
+            )
+                yield return (part.Transform.Parent?.Object.Name ?? "", part.Transform.Position2D);
     }
 }

@@ -1,4 +1,6 @@
+using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
+using TovikPlayset.Rigs;
 using TovikPlayset.Sockets;
 
 namespace TovikPlayset.Flooring;
@@ -153,6 +155,47 @@ public sealed class PersonalSpace : Component
     }
 
     /// <summary>
+    /// Whether a creature, moved by a shift to stand in a socket, would stand in front of a face drawn on a thing behind
+    /// it, over its eyes or its smile, as a friend on a ship's deck before the cannon's calm look: it stands beside.
+    /// </summary>
+    public static bool WouldHideDrawnFace(ISocketable piece, Socket socket, Vector2 shift)
+    {
+        var body = piece.Moveable;
+        if (
+            body.Get<PersonalSpace>() is not { } space
+            || socket.Get<MappedKindsOnly>() is { Enabled: true }
+            || IsOnSomethingMoving(socket)
+        )
+            return false;
+        var box = space.Box;
+        box = box with { X = box.X + shift.X, Y = box.Y + shift.Y };
+        var depth = socket.Transform.Position.Z;
+        foreach (var drawn in DrawnFace.AllEnabled)
+        {
+            if (
+                !drawn.Object.IsActiveInScene
+                || drawn.Transform.IsWithin(body.Transform)
+                || !drawn.Box.Overlaps(box)
+                || drawn.Transform.Position.Z <= depth
+            )
+                continue;
+            for (var i = 0; i < DrawnFace.PointCount; i++)
+                if (Covers(body.Transform, drawn.Point(i) - shift))
+                    return true;
+        }
+        return false;
+    }
+
+    // Whether the socket rides on something that moves, as a board or a cart does: its rider passes a face by.
+    static bool IsOnSomethingMoving(Socket socket)
+    {
+        for (var up = socket.Transform.Parent; up != null && up.Get<ParallaxTransform>() == null; up = up.Parent)
+            if (up.Get<Moveable>() != null)
+                return true;
+        return false;
+    }
+
+    /// <summary>
     /// Whether a creature, moved by a shift to stand in a socket, would be cut in two by a part of what holds the socket
     /// drawn in front of it: across its body, between its feet and its face, with its feet seen below the part, as a tall
     /// friend in a booth's window under the awning. One small enough to stand under it, and one that stands behind a wall
@@ -208,10 +251,11 @@ public sealed class PersonalSpace : Component
     }
 
     /// <summary>
-    /// The middle of a creature whose face a drawing hides, drawn over its eyes or the middle of its face: what floats in
-    /// the sky makes room for it. One being carried, and one that the drawing holds, do not count.
+    /// The middle of a creature whose face a drawing hides, drawn over its eyes or the middle of its face, or, with the
+    /// brow, over its brow and the ears above it: what floats in the sky makes room for it. One being carried, and one
+    /// that the drawing holds, do not count.
     /// </summary>
-    public static Vector2? FaceHiddenBy(Transform drawing)
+    public static Vector2? FaceHiddenBy(Transform drawing, bool withBrow = false)
     {
         if (Camera.Main is not { } camera || drawing.GetFlatRendererBounds() is not { Size.X: > 0 } box)
             return null;
@@ -224,15 +268,33 @@ public sealed class PersonalSpace : Component
             )
                 continue;
             var middle = face.Position;
+            // The brow lies half the eyes' spread above them, the ears a whole spread.
+            var spread =
+                withBrow && face.Eyes.Length > 1
+                    ? Vector2.Distance(face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D)
+                    : 0;
             if (
                 !box.Rect.Contains(middle)
-                && !Array.Exists(face.Eyes, eye => box.Rect.Contains(eye.Transform.Position2D))
+                && !Array.Exists(
+                    face.Eyes,
+                    eye => box.Rect.Contains(eye.Transform.Position2D) || box.Rect.Contains(Brow(eye, spread))
+                )
             )
                 continue;
-            if (IsOnTop(middle) || Array.Exists(face.Eyes, eye => IsOnTop(eye.Transform.Position2D)))
+            if (
+                IsOnTop(middle)
+                || Array.Exists(
+                    face.Eyes,
+                    eye =>
+                        IsOnTop(eye.Transform.Position2D)
+                        || (spread > 0 && (IsOnTop(Brow(eye, spread / 2)) || IsOnTop(Brow(eye, spread))))
+                )
+            )
                 return other.Box.Center;
         }
         return null;
+
+        static Vector2 Brow(Eye eye, float height) => eye.Transform.Position2D + new Vector2(0, height);
 
         bool IsOnTop(Vector2 point) => camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(drawing);
     }
@@ -332,14 +394,18 @@ public sealed class PersonalSpace : Component
         return false;
     }
 
-    // Walks, or carries, towards the nearest place, to either side, where it stands inside no one.
+    // Walks, or carries, towards the nearest place, to either side, where it stands inside no one and in front of no face.
     void StepAside(Moveable carrier, float least, float most)
     {
         if (m_SearchTime <= 0)
+        {
+            m_Faces.Clear();
             return;
+        }
         m_SearchTime -= Clock.Delta;
         var x = Box.Center.X;
-        if (!IsCrowded(x))
+        FindHiddenFaces();
+        if (!IsCrowded(x) && !IsOverFace(x))
             return;
         var (best, nearest) = (x, float.PositiveInfinity);
         foreach (var other in s_Enabled)
@@ -351,15 +417,95 @@ public sealed class PersonalSpace : Component
                 other.m_SearchTime = MathF.Max(other.m_SearchTime, PushedSeconds);
             var middle = other.Box.Center.X;
             foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
-            {
                 // Of two at one spot, the one that came later goes left, the other right.
-                var distance = MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f);
-                if (distance < nearest && place >= least && place <= most && !IsCrowded(place) && IsInView(place))
-                    (best, nearest) = (place, distance);
-            }
+                Consider(place, MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f));
         }
+        // Clear of a face it stood in front of, to the nearer side.
+        var box = Box;
+        foreach (var face in m_Faces)
+            if (FaceBox(face) is { } hidden)
+                foreach (var place in (ReadOnlySpan<float>)[hidden.X - (box.XMax - x), hidden.XMax + (x - box.X)])
+                    Consider(place, MathF.Abs(place - x));
         var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
         carrier.Position += new Vector2(step, 0);
+
+        void Consider(float place, float distance)
+        {
+            if (
+                distance < nearest
+                && place >= least
+                && place <= most
+                && !IsCrowded(place)
+                && !IsOverFace(place)
+                && IsInView(place)
+            )
+                (best, nearest) = (place, distance);
+        }
+    }
+
+    // The faces, a friend's or one drawn on a thing, that it has stood in front of since it was let go: it keeps off them
+    // while it looks for room, and does not walk back over one it has just stepped off.
+    readonly List<Component> m_Faces = [];
+
+    // Remembers each face whose eyes or middle its own drawing is now on top of.
+    void FindHiddenFaces()
+    {
+        if (Camera.Main is not { } camera)
+            return;
+        var box = Box;
+        foreach (var other in s_Enabled)
+            if (
+                other != this
+                && !other.IsCarried
+                && !IsStackedWith(other)
+                && OwnParts.Find<Face>(other) is { Eyes.Length: > 0 } face
+                && !m_Faces.Contains(face)
+                && (IsOnTop(face.Position) || Array.Exists(face.Eyes, eye => IsOnTop(eye.Transform.Position2D)))
+            )
+                m_Faces.Add(face);
+        foreach (var drawn in DrawnFace.AllEnabled)
+            if (
+                drawn.Object.IsActiveInScene
+                && !drawn.Transform.IsWithin(Transform)
+                && !m_Faces.Contains(drawn)
+                && box.Overlaps(drawn.Box)
+                && HidesAny(drawn)
+            )
+                m_Faces.Add(drawn);
+
+        bool HidesAny(DrawnFace drawn)
+        {
+            for (var i = 0; i < DrawnFace.PointCount; i++)
+                if (IsOnTop(drawn.Point(i)))
+                    return true;
+            return false;
+        }
+
+        bool IsOnTop(Vector2 point) =>
+            box.Contains(point) && camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(Transform);
+    }
+
+    static Rect? FaceBox(Component face) =>
+        !face.Object.IsActiveInScene ? null
+        : face is DrawnFace drawn ? drawn.Box
+        : face.Transform.GetFlatRendererBounds() is { Size.X: > 0 } bounds ? bounds.Rect
+        : null;
+
+    // Whether the creature, standing with its middle at x, would stand over a face it has hidden.
+    bool IsOverFace(float x)
+    {
+        var box = Box;
+        box = box with { X = box.X + x - box.Center.X };
+        foreach (var face in m_Faces)
+            if (
+                FaceBox(face) is { } hidden
+                && hidden.X < box.XMax - Margin
+                && hidden.XMax > box.X + Margin
+                && hidden.Y < box.YMax
+                && hidden.YMax > box.Y
+            )
+                return true;
+        return false;
     }
 
     // Whether the creature, standing with its middle at x, is still whole in the view: room is never made off the screen.

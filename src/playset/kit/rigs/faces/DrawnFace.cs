@@ -8,9 +8,29 @@ namespace TovikPlayset.Rigs;
 /// </summary>
 public sealed class DrawnFace : Component
 {
+    static readonly List<DrawnFace> s_Enabled = [];
+
+    public DrawnFace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
+
+    /// <summary>Every drawn face switched on in the world.</summary>
+    public static IReadOnlyList<DrawnFace> AllEnabled => s_Enabled;
+
     /// <summary>In this object's own units.</summary>
     [Saved]
     public Vector2 Size { get; set; }
+
+    /// <summary>How many points across the face <see cref="Point"/> gives.</summary>
+    public const int PointCount = 9;
+
+    /// <summary>
+    /// One of the points, three rows of three, a quarter, a half and three quarters across the face: where its eyes,
+    /// cheeks and mouth lie, so that what hides any of them hides a part of the face.
+    /// </summary>
+    public Vector2 Point(int index)
+    {
+        var box = Box;
+        return box.PointAt(new(0.25f + index % 3 * 0.25f, 0.25f + index / 3 * 0.25f));
+    }
 
     /// <summary>Where the face is in the scene now.</summary>
     public Rect Box =>

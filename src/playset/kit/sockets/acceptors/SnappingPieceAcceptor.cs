@@ -127,12 +127,14 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var shift = socket.Position - (anchor?.Position ?? piece.Moveable.Position);
         var distance = shift.LengthSquared();
         // A creature is not put where it would stand inside another, with its face behind the front of what holds the
-        // socket, cut in two by a part drawn across it, or cut by the screen's edge: it lands beside.
+        // socket, cut in two by a part drawn across it, in front of a face drawn on a thing, or cut by the screen's edge:
+        // it lands beside.
         if (
             !IsValid(socket, piece)
             || PersonalSpace.WouldCrowd(piece, socket, anchor)
             || PersonalSpace.WouldHideFace(piece, catcher ?? socket, shift)
             || PersonalSpace.WouldBeCutInTwo(piece, socket, shift)
+            || PersonalSpace.WouldHideDrawnFace(piece, socket, shift)
             || PersonalSpace.WouldBeCut(piece, shift)
         )
             return float.PositiveInfinity;
