@@ -12,6 +12,7 @@ using TovikPlayset.Effects.Rain;
 using TovikPlayset.Spots.Common;
 using TovikPlayset.Toggles;
 using TovikTouch;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -212,6 +213,45 @@ public sealed class FirefightersTests : IDisposable
         m_App.Wait(1);
         Assert.True(mat.IsEmpty);
         Assert.Equal(rest, mat.Transform.LocalPosition.Y, 0.001f);
+    }
+
+    [Fact]
+    public void The_thunder_cloud_let_go_over_the_kitten_in_the_tree_drifts_aside_until_her_face_and_ears_show()
+    {
+        var kitten = m_App.Piece("Kitten");
+        m_App.PanTo("Kitten");
+        // Brought into the view beside her, then carried by its puff down onto her head.
+        var cloud = m_App.Find<Moveable>("FennikCloud");
+        cloud.Position += new Vector2(m_App.At("Kitten").X + 3 - m_App.At("FennikCloud/Puff").X, 0);
+        m_App.Wait(2);
+        var face = OwnParts.Find<Rigs.Face>(kitten)!;
+        var finger = m_App.Press("FennikCloud/Puff");
+        finger.MoveBy(face.Position + new Vector2(0, 0.4f) - m_App.At("FennikCloud/Puff"), 0.45f);
+        m_App.Wait(0.1f);
+        finger.Release();
+        m_App.Wait(5);
+
+        var camera = Camera.Main!;
+        var eyes = face.Eyes.Select(eye => eye.Transform.Position2D).ToArray();
+        var spread = Vector2.Distance(eyes[0], eyes[1]);
+        foreach (
+            var point in eyes.SelectMany(eye =>
+                new[] { eye, eye + new Vector2(0, spread / 2), eye + new Vector2(0, spread) }
+            )
+        )
+            Assert.False(
+                camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(cloud.Transform),
+                $"The thunder cloud hides the kitten's face at {point}."
+            );
+        var (box, low, high) = (
+            m_App.Find("FennikCloud/Puff").Transform.GetFlatRendererBounds(),
+            camera.ViewportToScene(Vector2.Zero).X,
+            camera.ViewportToScene(Vector2.One).X
+        );
+        Assert.True(
+            box.Center.X > low && box.Center.X < high,
+            $"The thunder cloud drifts out of sight, to {box.Center.X:0.00}."
+        );
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using TovikPlayset.Core;
+using TovikPlayset.Flooring;
 using TovikPlayset.Sockets;
 using TovikPlayset.Spots.Vehicles;
 using TovikTouch;
@@ -54,6 +55,18 @@ public class WeatherCloudMover : SteeringBase, IForceable
     [Saved]
     SnappingForce? m_SnappingForce;
 
+    /// <summary>How fast it drifts aside, once let go, from a friend whose face it hides.</summary>
+    [Saved]
+    float m_MakeRoomSpeed = 0.03f;
+
+    // How long after a finger lets it go it looks for a face that it hides; once it drifts, it drifts until the face shows.
+    const float MakeRoomSeconds = 4;
+
+    // Which way it drifts to make room since it was let go, and whether it has turned back once.
+    int m_Away;
+    bool m_HasTurned;
+    float m_LetGoTime = float.NegativeInfinity;
+
     public SnappingForce? SnappingForce => m_SnappingForce ??= OwnParts.Find<SnappingForce>(this);
 
     protected override Vector2 BodyPosition => Target.Position;
@@ -71,6 +84,7 @@ public class WeatherCloudMover : SteeringBase, IForceable
         if (IsGrabbed)
             Target.LocalVelocity = Confined(Target.LocalPosition + Pull) - Target.LocalPosition;
         Target.LocalVelocity *= 1 - Maths.Clamp01(m_Friction);
+        MakeRoom();
         ApplyBounds();
         Target.ApplyVelocity();
         Cloud.LocalVelocity = (Target.LocalPosition - Cloud.LocalPosition) * m_Response;
@@ -90,6 +104,50 @@ public class WeatherCloudMover : SteeringBase, IForceable
     }
 
     void OnForceAt(Vector2 force, Vector2 point) => ApplyForce(force);
+
+    // Let go over a friend's face, or over the brow and ears above it, as the thunder cloud over the kitten in the tree, it
+    // drifts aside until they show, as a flyer does: away from the friend, or the other way where that would take it out of the view or its band of sky.
+    void MakeRoom()
+    {
+        if (IsGrabbed)
+        {
+            (m_Away, m_HasTurned, m_LetGoTime) = (0, false, Clock.Time);
+            return;
+        }
+        var isLookingStill = Clock.Time - m_LetGoTime <= MakeRoomSeconds;
+        if (m_Away == 0 && !isLookingStill)
+            return;
+        if (PersonalSpace.FaceHiddenBy(Cloud.Transform, withBrow: true) is not { } other)
+        {
+            if (!isLookingStill)
+                m_Away = 0;
+            return;
+        }
+        var box = Cloud.Transform.GetFlatRendererBounds().Rect;
+        if (m_Away == 0)
+        {
+            m_Away = box.Center.X >= other.X ? 1 : -1;
+            if (IsBlocked(box))
+                m_Away = -m_Away;
+        }
+        else if (!m_HasTurned && IsBlocked(box))
+            (m_Away, m_HasTurned) = (-m_Away, true);
+        var velocity = Target.LocalVelocity;
+        if (velocity.X * m_Away < m_MakeRoomSpeed)
+            Target.LocalVelocity = velocity with { X = m_Away * m_MakeRoomSpeed };
+    }
+
+    // Whether drifting on its way would take it past its band of sky, or half its width out of the view.
+    bool IsBlocked(Rect box)
+    {
+        var ahead = Target.LocalPosition + new Vector2(m_Away * m_MakeRoomSpeed, 0);
+        if (MathF.Abs(Confined(ahead).X - ahead.X) > 1e-4f)
+            return true;
+        if (Camera.Main is not { } camera)
+            return false;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        return m_Away > 0 ? box.XMax + box.Width / 2 > right : box.X - box.Width / 2 < left;
+    }
 
     void ApplyBounds()
     {
