@@ -898,6 +898,29 @@ public sealed class BakeryShopTests : ShopPlay
         Assert.Equal(1, shop.OrderProgress);
     }
 
+    // A child drags the bag by its middle to somewhere between the two cakes, nearer one or halfway, and lets go: the
+    // drop ices a cake, where halfway it fell past both and no icing was seen.
+    [Theory]
+    [InlineData(0.35f)]
+    [InlineData(0.5f)]
+    public void A_bag_let_go_between_the_two_cakes_ices_one(float share)
+    {
+        Open();
+        AwaitOrder();
+        var cakes = Bottoms.Bottoms.OrderBy(cake => PieceUtil.GetRendererBounds(cake).Center.X).ToList();
+        Assert.Equal(2, cakes.Count);
+        var (left, right) = (
+            PieceUtil.GetRendererBounds(cakes[0]).Center.XY,
+            PieceUtil.GetRendererBounds(cakes[1]).Center.XY
+        );
+        var bag = BagOf(Orders.CurrentOrder[1])!;
+        var finger = app.Press(bag.Transform.GetFlatRendererBounds().Rect.Center);
+        finger.MoveTo(Vector2.Lerp(left, right, share), 0.6f);
+        app.Wait(1);
+        finger.Release();
+        app.WaitUntil(() => cakes.Exists(cake => StackUtil.GetTopPiece(cake) != cake), 3, "the icing on a cake");
+    }
+
     [Fact]
     public void A_few_quiet_seconds_after_the_bags_come_in_a_hand_brings_an_asked_for_bag_onto_a_cake() =>
         A_few_quiet_seconds_into_an_order_a_hand_brings_an_asked_for_piece_onto_a_bare_bottom("Icing");
