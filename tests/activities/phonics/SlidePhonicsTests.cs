@@ -169,8 +169,8 @@ public sealed class SlidePhonicsTests
         Assert.False(game.IsComplete);
     }
 
-    // While the boxes stand apart the word's picture waits wholly out of sight below them, where its top peeked out behind
-    // a box as if it were part of it; as the boxes close up it rises above them.
+    // While the boxes stand apart and while they are sounded closed up, the word's picture waits wholly out of sight
+    // below them, where its top peeked out behind a box as if it were part of it; as the word is shown it rises above them.
     [Theory]
     [InlineData("grocery")]
     [InlineData("ponds")]
@@ -185,8 +185,23 @@ public sealed class SlidePhonicsTests
         var top = picture.GetFlatRendererBounds().Max.Y;
         Assert.True(top < Low(), $"The picture's top at {top:0.00} shows above the boxes' foot at {Low():0.00}.");
 
+        // Closed up, the boxes are sounded one by one before the word is shown: the picture stays out of sight till then.
         Pull(app, game.WordParts[0].Part, 7);
-        app.WaitUntil(() => picture.GetFlatRendererBounds().Min.Y > High() - 0.3f, 5, "the picture above the boxes");
+        var (peek, foot) = (float.MinValue, float.MaxValue);
+        app.WaitUntil(
+            () =>
+            {
+                if (game.CompletedVisualsVisibility < 1)
+                    (peek, foot) = (MathF.Max(peek, picture.GetFlatRendererBounds().Max.Y), MathF.Min(foot, Low()));
+                return picture.GetFlatRendererBounds().Min.Y > High() - 0.3f;
+            },
+            8,
+            "the picture above the boxes"
+        );
+        Assert.True(
+            peek < foot,
+            $"Before the word was shown the picture's top rose to {peek:0.00}, over the boxes' foot at {foot:0.00}."
+        );
     }
 
     [Fact]
