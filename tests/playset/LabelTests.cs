@@ -1135,7 +1135,8 @@ public class LabelTests
 
     // A child aiming at a trunk, a stem or a boom lands a few pixels off its edge, over what is drawn behind it: the thing
     // in front still says its word. From the thing's ink nearest its middle, moved by `right` and `up` in scene units, the
-    // finger goes the way of the last two columns until it is off that ink, and then 4 pixels of a 720-high view further.
+    // finger goes the way of the next two columns until it is off that ink, and then 4 pixels of a 720-high view further,
+    // or as many as the last column says: a small piece seen through a case's glass is still taken a fingertip off.
     [Theory]
     [InlineData("big-trucks/playset", "Excavator/Boom", "excavator", 0, 0, 0, 1)]
     [InlineData("butterflies/playset", "Dandelion/Stem", "dandelion", 0, 0, 1, 0)]
@@ -1143,6 +1144,9 @@ public class LabelTests
     [InlineData("forest/playset", "Oak2/Wood", "tree", 0, -1.5f, -1, 0)]
     [InlineData("butterflies/playset", "SecondDaisy/Stem/View", "daisy", 0, 0, 1, 0)]
     [InlineData("butterflies/playset", "SecondDaisy/Stem/View", "daisy", 0, 0, -1, 0)]
+    [InlineData("bakery/playset", "Case/Tray2/CookieDoubleChocolate", "cookie", 0, 0, 0, 1)]
+    [InlineData("grocery/playset", "Cabinet/Back/Upper/DoughnutPink", "doughnut", 0, 0, -1, 0, 8)]
+    [InlineData("grocery/playset", "Cabinet/Back/Upper/DoughnutPink", "doughnut", 0, 0, 0, 1, 8)]
     public void A_tap_just_off_the_edge_of_a_thing_in_front_says_its_word(
         string place,
         string thing,
@@ -1150,7 +1154,8 @@ public class LabelTests
         float right,
         float up,
         float wayX,
-        float wayY
+        float wayY,
+        int pixels = 4
     )
     {
         using var app = OpenOn(place, thing);
@@ -1160,7 +1165,7 @@ public class LabelTests
         var (way, pixel) = (new Vector2(wayX, wayY), camera.OrthographicSize * 2 / 720);
         while (own.Exists(part => part.DrawsAt(point)))
             point += way * pixel;
-        point += way * 4 * pixel;
+        point += way * pixels * pixel;
         Assert.True(
             camera.TopDrawingAt(point) is { } behind && !own.Contains(behind),
             "Nothing is drawn behind the edge of the thing."
@@ -1239,6 +1244,7 @@ public class LabelTests
     [InlineData("firefighters/playset", "Meteor", "meteor", 4f, 1)]
     [InlineData("firefighters/playset", "Drum/Body", "barrel", 1.5f, 2)]
     [InlineData("firefighters/playset", "Drum/Body", "barrel", 4f, 0)]
+    [InlineData("bakery/playset", "Case/Tray2/CookieDoubleChocolate", "cookie", 4f, 2)]
     public void A_tap_while_the_world_glides_says_the_word_under_the_finger(
         string place,
         string thing,
@@ -1610,7 +1616,7 @@ public class LabelTests
     [InlineData("grocery/playset", 0, 1, 300, 110, "orange tree")]
     [InlineData("grocery/playset", 0, 0, 1000, 100, "orange tree")]
     [InlineData("grocery/playset", 0, 0, 560, 540, "fruit stand")]
-    [InlineData("grocery/playset", 0, 2, 780, 420, "cake case")]
+    [InlineData("grocery/playset", 0, 2, 760, 385, "cake case")]
     [InlineData("treasure/playset", 0, 1, 668, 330, "palm tree")]
     [InlineData("treasure/playset", 0, 0, 700, 300, "palm tree")]
     [InlineData("gardens/playset", 0, 0, 790, 420, "clover")]

@@ -24,6 +24,15 @@ public sealed class Labelable : Component, IContentCheck
 
     static readonly List<MeshRenderer> s_Drawn = [];
 
+    // The lines through a finger along which a thing's drawing is looked for, and the rings round it looked at.
+    const int NearWays = 4;
+    const int NearSteps = 3;
+
+    // What this thing drew in front where the last finger it heard came down, and whether that hides what is behind: the
+    // world may glide on under a tap, and the tap is of what was under the finger as it came down. The finger is held
+    // weakly, as the last tap is.
+    (WeakReference<Touch> Touch, MeshRenderer? Front, bool Opaque)? m_Down;
+
     [Saved]
     public LocalizedVocalizedText? LocalizedVocalizedText { get; set; }
 
@@ -75,7 +84,7 @@ public sealed class Labelable : Component, IContentCheck
                 && said.Word.TryGetTarget(out var other)
                 && other != this
                 && other.Object.IsActiveInScene
-                && !IsInFrontOf(other, manager.Camera.ScreenToScene(touch.Position))
+                && !IsInFrontOf(other, touch, manager.Camera)
             )
                 return;
             s_Said = (new(touch), new(this));
@@ -91,15 +100,42 @@ public sealed class Labelable : Component, IContentCheck
             "a word needs a TopAnchor and a BottomAnchor to be shown at"
         );
 
+    /// <summary>
+    /// Notes what this thing draws where a finger comes down, so that the word asked for as it lifts weighs what the
+    /// child touched, though the world has glided on since. What it draws just off the finger counts, within the reach
+    /// of an edge (see <see cref="TouchArea.EdgeReachIn"/>), or of a whole fingertip for a piece <paramref name="seen"/>
+    /// through glass.
+    /// </summary>
+    public void NoticeDown(Touch touch, bool seen = false)
+    {
+        if (LocalizedVocalizedText == null || LabelManager.Instance is not { Camera: var camera })
+            return;
+        var reach = seen ? TouchArea.InkReachIn(camera) : TouchArea.EdgeReachIn(camera);
+        var (front, opaque) = DrawnNear(camera.ScreenToScene(touch.Position), reach);
+        m_Down = (new(touch), front, opaque);
+    }
+
     protected override void OnEnable()
     {
+        Grabbable?.OnGrab += OnGrab;
         Grabbable?.OnRelease += OnRelease;
+        Sensor?.OnTrigger += OnSensorTrigger;
         Sensor?.OnTap += OnSensorTap;
         UntilDisabled(() =>
         {
+            Grabbable?.OnGrab -= OnGrab;
             Grabbable?.OnRelease -= OnRelease;
+            Sensor?.OnTrigger -= OnSensorTrigger;
             Sensor?.OnTap -= OnSensorTap;
         });
+    }
+
+    void OnGrab(Grabbable grabbable, Touch touch) => NoticeDown(touch);
+
+    void OnSensorTrigger()
+    {
+        if (Sensor?.LastTouch is { } touch)
+            NoticeDown(touch);
     }
 
     void OnRelease(Grabbable grabbable, Touch touch)
@@ -113,14 +149,48 @@ public sealed class Labelable : Component, IContentCheck
     // Whether this thing is drawn in front of another at a point: of what each draws there, this one's is drawn over the
     // other's, or only this one draws there. What hides what lies behind it comes before a pane of glass over it: the
     // ice pop in the freezer, and not the freezer's glass.
-    bool IsInFrontOf(Labelable other, Vector2 point)
+    bool IsInFrontOf(Labelable other, Touch touch, Camera camera)
     {
-        if (FrontDrawingAt(point) is not { } mine)
+        if (DrawnAt(touch, camera) is not ({ } mine, var opaque))
             return false;
-        if (other.FrontDrawingAt(point) is not { } theirs)
+        if (other.DrawnAt(touch, camera) is not ({ } theirs, var others))
             return true;
-        var (opaque, others) = (IsOpaqueAt(mine, point), IsOpaqueAt(theirs, point));
         return opaque != others ? opaque : mine.IsDrawnOver(theirs);
+    }
+
+    // What the thing drew in front where the finger came down, when it heard it then; else what it draws there now.
+    (MeshRenderer? Front, bool Opaque) DrawnAt(Touch touch, Camera camera) =>
+        m_Down is { } down && down.Touch.TryGetTarget(out var heard) && heard == touch
+            ? (down.Front, down.Opaque)
+            : DrawnNear(camera.ScreenToScene(touch.Position), TouchArea.EdgeReachIn(camera));
+
+    // What the thing draws in front at a point, or, where it draws nothing, nearest it within the reach: a thing that
+    // took the finger just off its edge, or a piece seen through glass beside the finger, is what was touched there. But
+    // not where it is drawn on both sides of the finger: what is seen in that gap is what was touched, the sign post
+    // between a trampoline's legs.
+    (MeshRenderer? Front, bool Opaque) DrawnNear(Vector2 point, float reach)
+    {
+        if (FrontDrawingAt(point) is { } front)
+            return (front, IsOpaqueAt(front, point));
+        (MeshRenderer? Front, bool Opaque) nearest = (null, false);
+        Span<bool> ways = stackalloc bool[2 * NearWays];
+        for (var step = 1; step <= NearSteps; step++)
+        {
+            for (var i = 0; i < 2 * NearWays; i++)
+            {
+                var angle = i * MathF.PI / NearWays;
+                var near = point + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (reach * step / NearSteps);
+                if (FrontDrawingAt(near) is not { } beside)
+                    continue;
+                ways[i] = true;
+                if (nearest.Front == null)
+                    nearest = (beside, IsOpaqueAt(beside, near));
+            }
+        }
+        for (var i = 0; i < NearWays; i++)
+            if (ways[i] && ways[i + NearWays])
+                return (null, false);
+        return nearest;
     }
 
     // What the thing draws in front at a point, leaving out the things inside it that have words of their own: the fish

@@ -23,12 +23,21 @@ public sealed class OwnerLabel : Component
 
     Labelable? m_Owner;
 
+    // What the last finger on the handle came down on, a piece seen through it or the handle's own drawing: the world may
+    // glide on under a tap, and the tap is of what was under the finger as it came down.
+    (WeakReference<Touch> Touch, Labelable? Seen, bool OnDrawing)? m_Down;
+
     public Grabbable Grabbable => m_Grabbable ??= Require<Grabbable>();
 
     protected override void OnEnable()
     {
+        Grabbable.OnGrab += OnGrab;
         Grabbable.OnRelease += OnRelease;
-        UntilDisabled(() => Grabbable.OnRelease -= OnRelease);
+        UntilDisabled(() =>
+        {
+            Grabbable.OnGrab -= OnGrab;
+            Grabbable.OnRelease -= OnRelease;
+        });
     }
 
     /// <summary>The word a tap shows, or none when the handle has its own or belongs to nothing that has one.</summary>
@@ -85,29 +94,55 @@ public sealed class OwnerLabel : Component
 
     /// <summary>
     /// The word of a piece held behind the glass that is drawn at a point of the scene, or rings it round as a doughnut
-    /// does its hole, or none.
+    /// does its hole, or else is drawn nearest it within a fingertip where the finger is on the glass and not on a post
+    /// drawn in front of the piece; or none.
     /// </summary>
     public Labelable? FindSeenThrough(Vector2 point)
     {
         if (m_SeenThrough == null)
             return null;
-        var hole = Camera.Main is { } camera ? TouchArea.HoleReachIn(camera) : 0;
-        foreach (var piece in m_SeenThrough.GetAllInChildren<Piece>())
-            if (
-                piece.Object.IsActiveInScene
-                && (piece.Transform.DrawsAt(point) || hole > 0 && piece.Transform.RingsRound(point, hole))
-            )
-                return piece.GetAllInChildren<Labelable>().FirstOrDefault(word => ReferenceEquals(word.Piece, piece));
-        return null;
+        var camera = Camera.Main;
+        var hole = camera != null ? TouchArea.HoleReachIn(camera) : 0;
+        var pieces = m_SeenThrough.GetAllInChildren<Piece>().Where(piece => piece.Object.IsActiveInScene).ToList();
+        var seen = pieces.Find(piece =>
+            piece.Transform.DrawsAt(point) || hole > 0 && piece.Transform.RingsRound(point, hole)
+        );
+        if (seen == null && camera != null)
+        {
+            var (reach, top) = (TouchArea.InkReachIn(camera), camera.TopDrawingAt(point));
+            var nearest = float.PositiveInfinity;
+            foreach (var piece in pieces)
+                if (
+                    piece.Transform.Nearness(point, reach) is { } near
+                    && near < nearest
+                    && (top == null || !IsDrawnOver(top, piece.Transform))
+                )
+                    (seen, nearest) = (piece, near);
+        }
+        return seen?.GetAllInChildren<Labelable>().FirstOrDefault(word => ReferenceEquals(word.Piece, seen));
+    }
+
+    // Whether a drawing that hides what is behind it lies over a piece: a post of the case's frame, and not its back.
+    static bool IsDrawnOver(MeshRenderer top, Transform piece) =>
+        !top.Transform.IsWithin(piece)
+        && piece.GetAllInChildren<MeshRenderer>().Any(part => part.Enabled && top.IsDrawnOver(part));
+
+    void OnGrab(Grabbable grabbable, Touch touch)
+    {
+        var seen = Camera.Main is { } camera ? FindSeenThrough(camera.ScreenToScene(touch.Position)) : null;
+        seen?.NoticeDown(touch, seen: true);
+        m_Down = (new(touch), seen, seen == null && IsOnDrawing(touch));
     }
 
     void OnRelease(Grabbable grabbable, Touch touch)
     {
         if (!touch.IsTap || !Object.IsActiveInScene)
             return;
-        if (Camera.Main is { } camera && FindSeenThrough(camera.ScreenToScene(touch.InitialPosition)) is { } seen)
+        if (m_Down is not { } down || !down.Touch.TryGetTarget(out var heard) || heard != touch)
+            return;
+        if (down.Seen is { Object.IsActiveInScene: true } seen)
             seen.GetLabel(touch);
-        else if (IsOnDrawing(touch))
+        else if (down.OnDrawing)
             FindOwner()?.GetLabel(touch);
     }
 }

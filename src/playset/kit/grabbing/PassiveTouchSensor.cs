@@ -38,6 +38,9 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     public event Action? OnTrigger;
     public event Action? OnTap;
 
+    /// <summary>The touch that last began on the sensor, read while its OnTrigger is raised.</summary>
+    public Touch? LastTouch { get; private set; }
+
     /// <summary>The touch of the last tap, read while its OnTap is raised to learn where it came down.</summary>
     public Touch? LastTap { get; private set; }
 
@@ -136,6 +139,7 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
             return false;
         if (IsTapEnabled)
             s_Answered = touch;
+        LastTouch = touch;
         OnTrigger?.Invoke();
         if (IsTapEnabled && IsActiveAndEnabled)
             StartRoutine(DetectTapAsync(touch));
