@@ -75,11 +75,12 @@ public sealed class SeatTests
         );
     }
 
-    // A child drags the pilot of a plane along the runway, which steers the plane, towards the view's side and lets go: the
-    // plane rolls on and stops whole in sight, its nose not past the screen's edge.
+    // A child drags the driver of a vehicle, which steers it, towards the view's side or a friend and lets go: it rolls on
+    // and stops whole in sight, a plane's nose not past the screen's edge, and neither it nor its driver hides a face.
     [Theory]
     [InlineData("planes/playset", 16, -1, 707, 440, 1000, 400, "PlaneA/Plane")]
-    public void A_plane_steered_by_its_pilot_to_the_view_s_side_stops_whole_in_sight(
+    [InlineData("firefighters/playset", 16, 1, 590, 330, 1000, 350, "Engine/Car")]
+    public void A_vehicle_steered_by_its_driver_stops_whole_in_sight_over_no_face(
         string place,
         int seed,
         int swipes,
@@ -87,7 +88,7 @@ public sealed class SeatTests
         float fromY,
         float toX,
         float toY,
-        string plane
+        string vehicle
     )
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -98,7 +99,7 @@ public sealed class SeatTests
             app.Drag(Aim.Pixel(swipes > 0 ? sky : along), Aim.Pixel(swipes > 0 ? along : sky));
             app.Wait(0.8f);
         }
-        var body = app.Find(plane).Transform;
+        var body = app.Find(vehicle).Transform;
         var before = body.Position2D;
         var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
         finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), 0.5f);
@@ -108,15 +109,20 @@ public sealed class SeatTests
 
         Assert.True(
             body.Position2D.X - before.X > 1,
-            $"The {plane} was not steered: it moved from {before} to {body.Position2D}."
+            $"The {vehicle} was not steered: it moved from {before} to {body.Position2D}."
         );
         var camera = Camera.Main!;
         var (low, high) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
         var box = body.GetFlatRendererBounds();
         Assert.True(
             box.Min.X > low - 0.05f && box.Max.X < high + 0.05f,
-            $"The {plane} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's edge ({low:0.##} to {high:0.##})."
+            $"The {vehicle} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's edge ({low:0.##} to {high:0.##})."
         );
+        foreach (var (owner, point) in FacePoints(app, body))
+            Assert.False(
+                camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(body),
+                $"The {vehicle} stops over the face of the {owner} at {point}."
+            );
     }
 
     // A child carries a friend in a straight line and lets go: resting a moment first, or on the move, so that the friend

@@ -1,3 +1,5 @@
+using TovikPlayset.Flooring;
+
 namespace TovikPlayset.Spots.Vehicles;
 
 /// <summary>Steps a vehicle once per scene tick, and lets its load weigh on it and its boarding passengers push it.</summary>
@@ -20,13 +22,69 @@ public class VehicleDriver : SpotDriverBase
     public VehicleSuspension Suspension => m_Suspension ??= OwnParts.Find<VehicleSuspension>(this)!;
     public SnappingForce SnappingForce => m_SnappingForce ??= OwnParts.Find<SnappingForce>(this)!;
 
+    /// <summary>How fast it rolls aside, once let go, from a friend whose face it or its rider hides.</summary>
+    [Saved]
+    float m_MakeRoomSpeed = 0.03f;
+
+    // How long after a finger lets it go it looks for a face that it hides; once it rolls aside, it rolls until the face
+    // shows.
+    const float MakeRoomSeconds = 4;
+
+    // Which way it rolls to make room since it was let go, and whether it has turned back once.
+    int m_Away;
+    bool m_HasTurned;
+    bool m_WasGrabbed;
+    float m_LetGoTime = float.NegativeInfinity;
+
     public override void UpdateDriver()
     {
         Dragger.UpdateDragger();
+        MakeRoom();
         Mover.UpdateMover();
         foreach (var socket in SnappingForce.Sockets)
             Suspension.ApplyForce(socket.NestedChildMass * Suspension.Gravity);
         Suspension.UpdateSuspension();
+    }
+
+    // Driven and let go with itself or its rider in front of a friend's face, as the fire engine stopped before the bear
+    // on the bench, it rolls on aside until the face shows: away from the friend, or back where the track or the view
+    // ends that way.
+    void MakeRoom()
+    {
+        var grabbed = Dragger.IsGrabbed;
+        if (grabbed || m_WasGrabbed)
+            (m_Away, m_HasTurned, m_LetGoTime) = (0, false, Clock.Time);
+        m_WasGrabbed = grabbed;
+        if (grabbed || (m_Away == 0 && Clock.Time - m_LetGoTime > MakeRoomSeconds))
+            return;
+        if (PersonalSpace.FaceHiddenBy(Mover.Moveable.Transform) is not { } other)
+        {
+            if (Clock.Time - m_LetGoTime > MakeRoomSeconds)
+                m_Away = 0;
+            return;
+        }
+        if (m_Away == 0)
+        {
+            m_Away = Mover.Position.X >= other.X ? 1 : -1;
+            if (IsBlocked())
+                m_Away = -m_Away;
+        }
+        else if (!m_HasTurned && IsBlocked())
+            (m_Away, m_HasTurned) = (-m_Away, true);
+        if (Mover.Velocity.X * m_Away < m_MakeRoomSpeed)
+            Mover.Velocity = Mover.Velocity with { X = m_Away * m_MakeRoomSpeed };
+    }
+
+    // Whether rolling on its way would run it into the end of its track, or half its length out of the view.
+    bool IsBlocked()
+    {
+        if (MathF.Abs(Mover.BoundVelocity(new(m_Away * m_MakeRoomSpeed, 0)).X) < m_MakeRoomSpeed / 2)
+            return true;
+        if (Camera.Main is not { } camera)
+            return false;
+        var box = Mover.Moveable.Transform.GetFlatRendererBounds().Rect;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        return m_Away > 0 ? box.XMax + box.Width / 2 > right : box.X - box.Width / 2 < left;
     }
 
     public VehicleDriver() => WhileEnabled(Listen, StopListening);
