@@ -172,6 +172,8 @@ public sealed class SeatTests
     [InlineData("rainbows/playset", 16, 1, 861, 480, 466, 420, 0.45f, true, "Ground")]
     // Thrown to the view's side on a building site: it stops in sight.
     [InlineData("big-trucks/playset", 14, 1, 157, 500, 5, 500, 0.3f, false)]
+    // Onto the smiling cloud: not in front of its smile.
+    [InlineData("rainbows/playset", 17, 0, 398, 560, 1004, 380, 0.45f, true)]
     // Thrown off the swing towards the spring rider: not over its smile.
     [InlineData("playground/playset", 16, 1, 731, 470, 1270, 420, 0.3f, false)]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
