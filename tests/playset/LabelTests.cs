@@ -338,9 +338,9 @@ public class LabelTests
     // front is sand, not grass; the pond's water is the pond, the orchard's lawn grass, the kite's reel on the ground
     // the kite, and a finger between the strands of the seaweed on the rock pool's rock seaweed; the pets' sandy path
     // is a path, and a bar of the xylophone hung from the rainbow says its colour, not "rainbow"; the home's walls,
-    // floor and garden grass say theirs, as does the town behind the airport. Points are pixels of a 1280 x 720 window
-    // from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards where
-    // it is below 0.
+    // floor and garden grass say theirs, as does the town behind the airport, and the hills and trees seen over the
+    // garden wall are no wall. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes
+    // across the sky as the last column says, leftwards, or rightwards where it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -403,6 +403,8 @@ public class LabelTests
     [InlineData("about-me/playset", 18, 280, 680, "floor")]
     [InlineData("about-me/playset", 18, 40, 680, "grass")]
     [InlineData("planes/playset", 18, 600, 200, "town")]
+    [InlineData("gardens/playset", 18, 200, 280, "hill", -4)]
+    [InlineData("gardens/playset", 18, 40, 280, "tree", -4)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
