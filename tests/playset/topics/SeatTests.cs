@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Machines;
 using TovikPlayset.Rigs.Behaviours;
 using TovikUtils;
 
@@ -75,11 +76,15 @@ public sealed class SeatTests
         );
     }
 
-    // A child drags the driver of a vehicle, which steers it, towards the view's side or a friend and lets go: it rolls on
-    // and stops whole in sight, a plane's nose not past the screen's edge, and neither it nor its driver hides a face.
+    // A child drags the driver of a vehicle, or the vehicle, which steers it, towards the view's side or a friend and lets go,
+    // resting a moment first or on the move: it rolls on and stops whole in sight, a plane's nose not past the screen's
+    // edge, and neither it nor its driver hides a face.
     [Theory]
+    // The pilot of a plane along the runway.
     [InlineData("planes/playset", 16, -1, 707, 440, 1000, 400, "PlaneA/Plane")]
     [InlineData("firefighters/playset", 16, 1, 590, 330, 1000, 350, "Engine/Car")]
+    // The moon buggy flung along its dune.
+    [InlineData("moon/playset", 16, -1, 760, 495, 1150, 495, "Dune/Cart", false)]
     public void A_vehicle_steered_by_its_driver_stops_whole_in_sight_over_no_face(
         string place,
         int seed,
@@ -88,7 +93,8 @@ public sealed class SeatTests
         float fromY,
         float toX,
         float toY,
-        string vehicle
+        string vehicle,
+        bool rests = true
     )
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -103,7 +109,8 @@ public sealed class SeatTests
         var before = body.Position2D;
         var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
         finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), 0.5f);
-        app.Wait(0.1f);
+        if (rests)
+            app.Wait(0.1f);
         finger.Release();
         app.Wait(4);
 
@@ -176,6 +183,9 @@ public sealed class SeatTests
     [InlineData("rainbows/playset", 17, 0, 398, 560, 1004, 380, 0.45f, true)]
     // Thrown off the swing towards the spring rider: not over its smile.
     [InlineData("playground/playset", 16, 1, 731, 470, 1270, 420, 0.3f, false)]
+    // Onto the saucer's dome: it floats aside from the one who flies it, whose mouth is seen too.
+    [InlineData("moon/playset", 16, 0, 291, 234, 640, 240, 0.45f, true)]
+    [InlineData("moon/playset", 16, 0, 291, 234, 740, 226, 0.45f, true)]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,
@@ -198,8 +208,12 @@ public sealed class SeatTests
             app.Wait(0.8f);
         }
         var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
-        var friend = app.FindAll<Piece>()
-            .Single(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null);
+        // A friend, or one who flies by himself, as Bromm on the moon.
+        var friend =
+            app.FindAll<Piece>()
+                .SingleOrDefault(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null)
+                ?.Moveable
+            ?? app.FindAll<FlyingVehicleMover>().Single(flyer => flyer.Grabbable is { IsGrabbed: true }).Moveable;
         finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
         if (rests)
             app.Wait(0.1f);
@@ -215,14 +229,14 @@ public sealed class SeatTests
                 && box.Max.X < high.X + 0.05f
                 && box.Min.Y > low.Y - 0.05f
                 && box.Max.Y < high.Y + 0.05f,
-            $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, {box.Min.Y:0.##} to {box.Max.Y:0.##}, in the {friend.Home?.Object.Name}, past the view's edge ({low.X:0.##} to {high.X:0.##}, {low.Y:0.##} to {high.Y:0.##})."
+            $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, {box.Min.Y:0.##} to {box.Max.Y:0.##}, in the {Home()?.Object.Name}, past the view's edge ({low.X:0.##} to {high.X:0.##}, {low.Y:0.##} to {high.Y:0.##})."
         );
         if (lands != null)
             Assert.True(
-                friend.Home?.Object.Name.StartsWith(lands) == true,
-                $"{name} lands in the {friend.Home?.Object.Name}, not in the {lands}."
+                Home()?.Object.Name.StartsWith(lands) == true,
+                $"{name} lands in the {Home()?.Object.Name}, not in the {lands}."
             );
-        for (var under = friend.Home?.GetInParent<Piece>(); under != null; under = under.Home?.GetInParent<Piece>())
+        for (var under = Home()?.GetInParent<Piece>(); under != null; under = under.Home?.GetInParent<Piece>())
             Assert.False(under.IsEdible, $"{name} stands on the {under.Object.Name}.");
         foreach (var part in OwnParts.FindAll<Rigs.FacePart>(friend))
             Assert.True(
@@ -234,19 +248,28 @@ public sealed class SeatTests
                 camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform),
                 $"{name} stands over the face of the {owner} at {point}."
             );
+
+        Socket? Home() => friend.Get<Socketable>()?.Socket;
     }
 
-    // The eyes and the middle of every other face: a friend's, one drawn on a thing (a cannon's smile), and the eyes and
-    // mouth of a thing without a rig.
+    // The eyes, the middle and the mouth from corner to corner of every other face: a friend's, one drawn on a thing (a
+    // cannon's smile), and the eyes and mouth of a thing without a rig.
     static IEnumerable<(string Owner, Vector2 Point)> FacePoints(Playtest app, Transform friend)
     {
         foreach (var face in app.FindAll<Rigs.Face>())
             if (face.Object.IsActiveInScene && !face.Transform.IsWithin(friend))
+            {
+                var owner = face.GetInParent<Piece>()?.Object.Name ?? face.Transform.Parent?.Object.Name ?? "";
                 foreach (var point in face.Eyes.Select(eye => eye.Transform.Position2D).Append(face.Position))
-                    yield return (
-                        face.GetInParent<Piece>()?.Object.Name ?? face.Transform.Parent?.Object.Name ?? "",
-                        point
-                    );
+                    yield return (owner, point);
+                foreach (var part in OwnParts.FindAll<Rigs.FacePart>(face))
+                    if (
+                        part.Key == Rigs.FacePartKey.Mouth
+                        && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth
+                    )
+                        foreach (var share in new[] { -0.8f, 0.8f })
+                            yield return (owner, mouth.Center.XY + new Vector2(mouth.Size.X / 2 * share, 0));
+            }
         foreach (var drawn in app.FindAll<Rigs.DrawnFace>())
             if (drawn.Object.IsActiveInScene && !drawn.Transform.IsWithin(friend))
                 for (var i = 0; i < Rigs.DrawnFace.PointCount; i++)

@@ -251,9 +251,9 @@ public sealed class PersonalSpace : Component
     }
 
     /// <summary>
-    /// The middle of a creature whose face a drawing hides, drawn over its eyes or the middle of its face, or, with the
-    /// brow, over its brow and the ears above it: what floats in the sky makes room for it. One being carried, and one
-    /// that the drawing holds, do not count.
+    /// The middle of a creature whose face a drawing hides, drawn over its eyes, the middle of its face or its mouth from
+    /// one corner to the other, or, with the brow, over its brow and the ears above it: what floats in the sky makes room
+    /// for it. One being carried, and one that the drawing holds, do not count.
     /// </summary>
     public static Vector2? FaceHiddenBy(Transform drawing, bool withBrow = false)
     {
@@ -267,30 +267,30 @@ public sealed class PersonalSpace : Component
                 || OwnParts.Find<Face>(other) is not { Eyes.Length: > 0 } face
             )
                 continue;
-            var middle = face.Position;
             // The brow lies half the eyes' spread above them, the ears a whole spread.
             var spread =
                 withBrow && face.Eyes.Length > 1
                     ? Vector2.Distance(face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D)
                     : 0;
-            if (
-                !box.Rect.Contains(middle)
-                && !Array.Exists(
-                    face.Eyes,
-                    eye => box.Rect.Contains(eye.Transform.Position2D) || box.Rect.Contains(Brow(eye, spread))
-                )
-            )
-                continue;
-            if (
-                IsOnTop(middle)
-                || Array.Exists(
-                    face.Eyes,
-                    eye =>
-                        IsOnTop(eye.Transform.Position2D)
-                        || (spread > 0 && (IsOnTop(Brow(eye, spread / 2)) || IsOnTop(Brow(eye, spread))))
-                )
-            )
-                return other.Box.Center;
+            s_FacePoints.Clear();
+            s_FacePoints.Add(face.Position);
+            foreach (var eye in face.Eyes)
+            {
+                s_FacePoints.Add(eye.Transform.Position2D);
+                if (spread > 0)
+                    s_FacePoints.AddRange([Brow(eye, spread / 2), Brow(eye, spread)]);
+            }
+            foreach (var part in OwnParts.FindAll<FacePart>(face))
+                if (part.Key == FacePartKey.Mouth && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth)
+                {
+                    var reach = mouth.Size.X / 2 * MouthCorner;
+                    s_FacePoints.Add(mouth.Center.XY - new Vector2(reach, 0));
+                    s_FacePoints.Add(mouth.Center.XY);
+                    s_FacePoints.Add(mouth.Center.XY + new Vector2(reach, 0));
+                }
+            foreach (var point in s_FacePoints)
+                if (box.Rect.Contains(point) && IsOnTop(point))
+                    return other.Box.Center;
         }
         return null;
 
@@ -298,6 +298,12 @@ public sealed class PersonalSpace : Component
 
         bool IsOnTop(Vector2 point) => camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(drawing);
     }
+
+    // How far out towards its corners, as a share of its half width, a mouth is looked at: a smile half covered by an
+    // ear is hidden too.
+    const float MouthCorner = 0.8f;
+
+    static readonly List<Vector2> s_FacePoints = [];
 
     /// <summary>Whether something drawn in front hides an eye or the middle of the face of one with a face.</summary>
     public static bool IsFaceHidden(Transform who)

@@ -78,6 +78,13 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     [Saved]
     float m_SpeedLimit = 0.25f;
 
+    /// <summary>
+    /// Whether, once a finger lets it go, it stays in the view: a buggy on its dune does; a bike let go on a hill rolls
+    /// down to the flat at its foot, wherever the view is.
+    /// </summary>
+    [Saved]
+    public bool KeepsInView { get; set; }
+
     public Point PathPoint { get; set; }
 
     /// <summary>Per tick, towards the path's end.</summary>
@@ -100,7 +107,7 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         var start = Position;
         PathVelocity = (PathVelocity + Along(new(0, -m_Gravity))) * (1 - m_Friction);
         Dragger?.UpdateDragger();
-        var velocity = ApplySpeedLimit(PathVelocity);
+        var velocity = KeepInView(ApplySpeedLimit(PathVelocity));
         var step = BoundVelocity(velocity, Path.Length);
         // A path's end stops the vehicle: a wheel that stood off it is set back on, with no speed to carry on.
         PathVelocity = step == velocity ? velocity : 0;
@@ -120,6 +127,42 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         PathPoint = Path?.GetClosestPointOnPath(Path.Transform.InverseTransformPoint(Position)) ?? default;
         FrontWheel.DistanceFromWheelBase = FrontWheel.Moveable.Position.X - Position.X;
         BackWheel.DistanceFromWheelBase = BackWheel.Moveable.Position.X - Position.X;
+    }
+
+    // How long after a finger lets it go the vehicle is kept in the view, how far back into the view it rolls each tick as a
+    // share of how far it is past the side, and how much of its speed it keeps as it bounces off the side.
+    const float InViewSeconds = 4;
+    const float EdgeResponse = 0.1f;
+    const float EdgeBounciness = 0.3f;
+
+    float m_LetGoTime = float.NegativeInfinity;
+    bool m_WasGrabbed;
+
+    // A vehicle that a finger has just driven and let go bounces off the sides of the view, and one already past a side
+    // rolls back in, its rider too: the moon buggy flung along its dune stops whole in sight, not off the screen. One let
+    // go out of sight, and one that rolls on its own later, are left to roll.
+    float KeepInView(float velocity)
+    {
+        var grabbed = Dragger?.IsGrabbed == true;
+        if (m_WasGrabbed && !grabbed)
+            m_LetGoTime = Clock.Time;
+        m_WasGrabbed = grabbed;
+        if (!KeepsInView || grabbed || Clock.Time - m_LetGoTime > InViewSeconds || Camera.Main is not { } camera)
+            return velocity;
+        var box = Moveable.Transform.GetFlatRendererBounds();
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        if (box.Size.X <= 0 || box.Size.X > right - left || box.Center.X < left || box.Center.X > right)
+            return velocity;
+        // How far a step along the path moves it across the view.
+        var across = PathPoint.Tangent.X;
+        if (MathF.Abs(across) < 0.1f)
+            return velocity;
+        var moved = velocity * across;
+        if (box.Min.X + moved < left)
+            return box.Min.X < left ? (left - box.Min.X) * EdgeResponse / across : -velocity * EdgeBounciness;
+        if (box.Max.X + moved > right)
+            return box.Max.X > right ? (right - box.Max.X) * EdgeResponse / across : -velocity * EdgeBounciness;
+        return velocity;
     }
 
     float ApplySpeedLimit(float velocity) => Maths.Clamp(velocity, -m_SpeedLimit, m_SpeedLimit);
