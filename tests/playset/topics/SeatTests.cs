@@ -186,6 +186,10 @@ public sealed class SeatTests
     // Onto the saucer's dome: it floats aside from the one who flies it, whose mouth is seen too.
     [InlineData("moon/playset", 16, 0, 291, 234, 640, 240, 0.45f, true)]
     [InlineData("moon/playset", 16, 0, 291, 234, 740, 226, 0.45f, true)]
+    // Onto the dumpster, by the traffic cone: in the dumpster, not on the cone's tip.
+    [InlineData("big-trucks/playset", 16, 1, 148, 449, 400, 365, 0.45f, true, "Inside")]
+    // Onto the sled on the hill: it sits on the sled.
+    [InlineData("snow/playset", 16, -2, 600, 450, 900, 540, 0.45f, true, "Top")]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,
@@ -238,9 +242,15 @@ public sealed class SeatTests
             );
         for (var under = Home()?.GetInParent<Piece>(); under != null; under = under.Home?.GetInParent<Piece>())
             Assert.False(under.IsEdible, $"{name} stands on the {under.Object.Name}.");
+        // In a dumpster or a box it peeps out over the front, its eyes seen.
+        var front = Home() is { } home ? Sockets.SocketCatchArea.FindFront(home) : null;
         foreach (var part in OwnParts.FindAll<Rigs.FacePart>(friend))
             Assert.True(
-                camera.TopDrawingAt(part.Transform.Position2D) is { } top && top.Transform.IsWithin(friend.Transform),
+                camera.TopDrawingAt(part.Transform.Position2D) is { } top
+                    && (
+                        top.Transform.IsWithin(friend.Transform)
+                        || part.Key == Rigs.FacePartKey.Mouth && front != null && top.Transform.IsWithin(front)
+                    ),
                 $"{name}'s {part.Transform.Parent?.Object.Name} {part.Object.Name} is hidden by the {camera.TopDrawingAt(part.Transform.Position2D)?.Transform.Parent?.Object.Name}."
             );
         foreach (var (owner, point) in FacePoints(app, friend.Transform))

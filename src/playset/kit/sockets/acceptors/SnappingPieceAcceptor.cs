@@ -63,10 +63,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     {
         if (piece.Socketable == null || GrabbableUtil.IsGrabbed(piece))
             return null;
-        // A piece that stands on the floor stays there, unless a finger lets a thing go on a container's front; a character
-        // on its feet stays, and steps aside of any other there.
+        // A piece that stands on the floor stays there, unless a finger lets a thing go on a container's front, or a
+        // character over a low seat, as a sled, that its body covers; a character on its feet stays otherwise, and steps
+        // aside of any other there.
         var floored = FloorableUtil.IsFloored(piece);
-        if (floored && (DetacherUtil.LettingGo != piece || piece.Moveable.Get<PersonalSpace>() != null))
+        if (floored && DetacherUtil.LettingGo != piece)
             return null;
         var body = piece.Moveable;
         if (body.Velocity.LengthSquared() > SqrSpeedLimit)
@@ -138,12 +139,15 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || PersonalSpace.WouldBeCut(piece, shift)
         )
             return float.PositiveInfinity;
+        var onFeet = floored && piece.Moveable.Get<PersonalSpace>() != null;
         if (anchor is ButtAnchor)
-            return
-                !floored
-                && (distance <= SqrDistanceLimit * SeatReach * SeatReach || creature?.Contains(socket.Position) == true)
-                ? distance
-                : float.PositiveInfinity;
+        {
+            var under = creature?.Contains(socket.Position) == true;
+            var reached = floored ? onFeet && under : under || distance <= SqrDistanceLimit * SeatReach * SeatReach;
+            return reached ? distance : float.PositiveInfinity;
+        }
+        if (onFeet)
+            return float.PositiveInfinity;
         var caught = SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn);
         return caught || (!floored && distance <= SqrDistanceLimit)
             ? OtherSocketScore + distance
@@ -156,6 +160,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             !MappedKindsOnly.Allows(socket, piece)
             || IsFoodUnderCreature(socket, piece)
             || IsOnOneBehindAFront(socket, piece)
+            || IsOnATip(socket, piece)
         )
             return false;
         foreach (var test in Delegate.EnumerateInvocationList(Validation))
@@ -190,6 +195,33 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 return true;
         return false;
     }
+
+    // Nor on the top of a thing that narrows to a tip, as a traffic cone: its feet would stand in the air beside the tip.
+    // Let go there, it lands beside the thing. A box, a bucket or a ball is wide enough a little below its top.
+    static bool IsOnATip(Socket socket, ISocketable piece)
+    {
+        if (
+            piece.Moveable.Get<PersonalSpace>() == null
+            || piece is not IPiece creature
+            || OwnParts.Above<IPiece>(socket) is not { } thing
+            || thing.Socket != socket
+            || thing.Moveable.Get<PersonalSpace>() != null
+        )
+            return false;
+        var span = PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.X * FeetSpan;
+        var drawing = PieceUtil.OwnDrawing(thing);
+        foreach (var depth in (ReadOnlySpan<float>)[0.04f, 0.08f, 0.12f])
+            if (
+                drawing.ShowsAt(socket.Position + new Vector2(-span, -depth))
+                || drawing.ShowsAt(socket.Position + new Vector2(span, -depth))
+            )
+                return false;
+        return true;
+    }
+
+    // How far to either side of its middle, as a share of its width, a creature's feet stand: a little below the top of
+    // a thing, the thing is looked for there.
+    const float FeetSpan = 0.1f;
 
     static bool IsRaised(IPiece food) =>
         food.Moveable.Get<Socketable>()?.Socket is { } home && OwnParts.Above<IPiece>(home) != null;
