@@ -219,6 +219,9 @@ public class LabelTests
     [InlineData("sports/soccer", 0, 0, 640, 75, 1, "scoreboard", null)]
     [InlineData("firefighters/playset", 16, -3, 470, 110, 1, "fire station", "Pizza")]
     [InlineData("rainbows/playset", 16, 1, 1077, 330, 1, "castle", null)]
+    [InlineData("rainbows/playset", 16, 0, 758, 600, 1, "mushroom", null)]
+    [InlineData("about-me/playset", 16, 0, 1109, 422, 1, "Sprik", "Calendar/Day")]
+    [InlineData("birds/playset", 15, 0, 160, 250, 1, "parrot", null)]
     public void A_word_hangs_clear_of_faces_and_of_what_the_child_looks_at(
         string place,
         int seed,
@@ -314,13 +317,14 @@ public class LabelTests
         );
     }
 
-    // The box round what a thing draws of itself, and not of the pieces that it holds.
+    // The box round what a thing draws of itself, its words and numbers too, and not of the pieces that it holds.
     static Rect OwnBox(Transform thing)
     {
         var piece = thing.Object.GetInParent<Piece>();
         return thing
-            .Object.GetAllInChildren<MeshRenderer>()
-            .Where(part => part.Enabled && part.Mesh != null && part.Object.GetInParent<Piece>() == piece)
+            .Object.GetAllInChildren<Renderer>()
+            .Where(part => part is MeshRenderer { Mesh: not null } or SceneTextRenderer)
+            .Where(part => part.Enabled && part.Object.GetInParent<Piece>() == piece)
             .Select(part => part.Bounds)
             .Aggregate((a, b) => a.Including(b))
             .Rect;

@@ -109,6 +109,11 @@ public sealed class Label : Component
     [Saved]
     float m_FacePadding = 0.1f;
 
+    // How much of the room round the faces is kept while a word weighs its places: all of it, or a little where nothing
+    // else will do.
+    float m_RoomShare = 1;
+    const float CloseRoom = 0.25f;
+
     readonly Timer m_Timer = new();
     readonly Timer m_AudioTimer = new();
 
@@ -383,12 +388,12 @@ public sealed class Label : Component
         m_AtEnds = (new(at.X - top.X, 0), new(at.X - bottom.X, 0));
     }
 
-    // A character sitting high up, tapped on her face, with no room for her word over her head: it hangs just under her
-    // face, by the finger, rather than down at her feet.
+    // A character tapped on her face high above her feet, with no clear place for her word over her head, no room or
+    // another's face there: it hangs just under her face, by the finger, rather than down at her feet.
     void AimUnderFace(Vector2 finger)
     {
         var bottom = Ends().Bottom;
-        if (finger.Y - bottom.Y <= ScreenHeights(m_TouchReachBelow) || Trouble(Anchors.Top, 0) != 2)
+        if (finger.Y - bottom.Y <= ScreenHeights(m_TouchReachBelow) || Trouble(Anchors.Top, 0) == 0)
             return;
         var below = finger.Y - ScreenHeights(m_TouchGap);
         foreach (var face in Labelable.GetAllInChildren<Face>())
@@ -397,6 +402,19 @@ public sealed class Label : Component
                     below = MathF.Min(below, box.Min.Y - m_FacePadding);
         if (below > bottom.Y)
             m_BelowShift = new(0, below - bottom.Y);
+    }
+
+    // The lowest of the eyes and mouths of a piece's own faces, or none where it has none.
+    float? OwnFaceBottom()
+    {
+        float? bottom = null;
+        foreach (var face in Labelable.GetAllInChildren<Face>())
+            if (face.Object.IsActiveInScene && face.Transform.GetFlatRendererBounds() is { Size.X: > 0 } box)
+                bottom = MathF.Min(bottom ?? float.MaxValue, box.Min.Y);
+        foreach (var drawn in Labelable.GetAllInChildren<DrawnFace>())
+            if (drawn.Object.IsActiveInScene)
+                bottom = MathF.Min(bottom ?? float.MaxValue, drawn.Box.YMin);
+        return bottom;
     }
 
     // Where a part of the scene would be without the wobble of what it is on: a word stays put while its thing shivers,
@@ -606,6 +624,25 @@ public sealed class Label : Component
                 near = far;
             else
                 (m_AboveShift, m_BelowShift) = (nearAbove, nearBelow);
+        }
+        // A piece tapped where every place beside it is taken, a parrot in the corner under the house button with birds
+        // perched below her: its word hangs on her own body, tucked just under her face and as close by the faces below
+        // as touches none, by the finger.
+        if (near.Trouble != 0 && m_Touched == null && m_Finger != null && canBelow && OwnFaceBottom() is { } chin)
+        {
+            var nearBelow = m_BelowShift;
+            (m_RoomShare, m_FacesMeasured) = (CloseRoom, false);
+            var tip = chin - m_FacePadding * CloseRoom + (FullSize().Y - BodySize().Y) / 2;
+            if (tip > Ends().Bottom.Y)
+            {
+                m_BelowShift = new(0, tip - Ends().Bottom.Y);
+                var onBody = FindBestPlace(false, true, true);
+                if (onBody.Trouble == 0)
+                    near = onBody;
+                else
+                    m_BelowShift = nearBelow;
+            }
+            (m_RoomShare, m_FacesMeasured) = (1, false);
         }
         // Where every place beside a still thing has a face still, a row of faces in the stand just under a
         // scoreboard: the word hangs further off by as much as takes it past the faces it would cover, while it is still
@@ -895,7 +932,7 @@ public sealed class Label : Component
         m_FaceBoxes.Clear();
         foreach (var face in m_Faces)
             if (face() is { } box)
-                m_FaceBoxes.Add(box.Inflated(new(m_FacePadding)));
+                m_FaceBoxes.Add(box.Inflated(new(m_FacePadding * m_RoomShare)));
         m_FacesMeasured = m_Weighing;
         return m_FaceBoxes;
     }

@@ -2,7 +2,8 @@ namespace TovikPlayset.Rigs;
 
 /// <summary>
 /// Marks eyes and a mouth drawn into a thing's own art, with no face of parts to change: a cloud's smile, a cannon's calm
-/// look. A word's bubble keeps off it as it keeps off every face. Without a size it is the box round the drawings on
+/// look; or what a child reads there as she looks at a face, a calendar's number. A word's bubble keeps off it as it
+/// keeps off every face. Without a size it is the box round the drawings on
 /// this object and below it; with one, a box that big round this object's origin, where the face is only a part of a
 /// bigger drawing.
 /// </summary>
