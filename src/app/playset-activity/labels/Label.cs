@@ -580,6 +580,8 @@ public sealed class Label : Component
     void UpdateAnchor()
     {
         (m_Weighing, m_FacesMeasured, m_OnTopTaken) = (true, false, false);
+        // What lay on top where at the last weighing may lie there no more, and another word keys its points otherwise.
+        m_Covered.Clear();
         PlaceWord();
         (m_Weighing, m_OnTopTaken) = (false, false);
         m_OnTop.Clear();
@@ -606,7 +608,6 @@ public sealed class Label : Component
         if (m_Touched == null && (Labelable.Piece == null || m_Sought))
             return;
         (m_Placed, m_Sought) = (m_Touched != null, true);
-        m_Covered.Clear();
         m_Characters.Clear();
         m_Areas.Clear();
         var near = FindBestPlace(canAbove, canBelow, false);
