@@ -383,9 +383,25 @@ public sealed class Label : Component
         var below = MathF.Min(bottom.Y, at.Y - gap);
         if (at.Y - bottom.Y > reachBelow || CoversFace(new(at.X, below - half)) || below - 2 * half < floor - give)
             below = at.Y - gap;
+        // Hung by the finger on a face drawn on the thing, a cloud's smile, the arrow would point into it: it points from
+        // just past it.
+        (above, below) = (PastFace(new(at.X, above), 1), PastFace(new(at.X, below), -1));
         m_AboveShift = new(at.X - top.X, above - top.Y);
         m_BelowShift = new(at.X - bottom.X, below - bottom.Y);
         m_AtEnds = (new(at.X - top.X, 0), new(at.X - bottom.X, 0));
+    }
+
+    // How far up or down a point must go to lie outside every face, with the room kept round it.
+    float PastFace(Vector2 point, int way)
+    {
+        for (var moved = true; moved; )
+        {
+            moved = false;
+            foreach (var box in FaceBoxes())
+                if (box.XMin < point.X && point.X < box.XMax && box.YMin < point.Y && point.Y < box.YMax)
+                    (point.Y, moved) = (way > 0 ? box.YMax : box.YMin, true);
+        }
+        return point.Y;
     }
 
     // A character tapped on her face high above her feet, with no clear place for her word over her head, no room or
