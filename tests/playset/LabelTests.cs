@@ -530,16 +530,10 @@ public class LabelTests
         foreach (var thing in things)
         {
             var name = $"{thing.Transform.Parent?.Object.Name}/{thing.Object.Name}";
-            // A word switched off is said by the one that stands in for it: a frame with its wheels on is a bike. A thing
-            // that a tap turns into another says the other's word: the sun, tapped, becomes the moon.
-            var own = thing.Get<Grabbable>();
-            var word =
-                (own != null && own != thing.Grabbable ? things.Find(other => other.Grabbable == own) : null)
-                ?? (
-                    thing.Enabled
-                        ? thing
-                        : things.FirstOrDefault(other => other.Enabled && other.Grabbable == thing.Grabbable)
-                );
+            // A word switched off is said by the one that stands in for it: a frame with its wheels on is a bike.
+            var word = thing.Enabled
+                ? thing
+                : things.FirstOrDefault(other => other.Enabled && other.Grabbable == thing.Grabbable);
             if (word == null || !thing.Object.IsActiveInScene)
                 continue;
             // The last word fades first, and what sways or rocks is looked at where it is at the moment of the tap.
@@ -747,7 +741,7 @@ public class LabelTests
     [InlineData("bakery/playset", 735, 450, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 900, 580, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 625, 25, "bunting", null)]
-    [InlineData("bugs/playset", 1085, 110, "moon", null)]
+    [InlineData("bugs/playset", 1085, 110, "sun", null)]
     public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
         string place,
         float x,
