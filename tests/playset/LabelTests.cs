@@ -343,8 +343,9 @@ public class LabelTests
     // the kite, and a finger between the strands of the seaweed on the rock pool's rock seaweed; the pets' sandy path
     // is a path, and a bar of the xylophone hung from the rainbow says its colour, not "rainbow"; the home's walls,
     // floor and garden grass say theirs, as does the town behind the airport, and the hills and trees seen over the
-    // garden wall are no wall. Points are pixels of a 1280 x 720 window from the upper left, after as many swipes
-    // across the sky as the last column says, leftwards, or rightwards where it is below 0.
+    // garden wall are no wall; the sun and the clouds over the pond say theirs. Points are pixels of a 1280 x 720
+    // window from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards
+    // where it is below 0.
     [Theory]
     [InlineData("ice-cream/playset", 0, 330, 360, "Movva")]
     [InlineData("ice-cream/playset", 0, 320, 440, "Movva")]
@@ -409,6 +410,9 @@ public class LabelTests
     [InlineData("planes/playset", 18, 600, 200, "town")]
     [InlineData("gardens/playset", 18, 200, 280, "hill", -4)]
     [InlineData("gardens/playset", 18, 40, 280, "tree", -4)]
+    [InlineData("ponds/playset", 16, 1140, 100, "sun")]
+    [InlineData("ponds/playset", 16, 180, 75, "cloud")]
+    [InlineData("ponds/playset", 16, 910, 150, "cloud")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
