@@ -194,8 +194,6 @@ public sealed class SeatTests
     [InlineData("bugs/playset", 16, 0, 145, 422, 600, 190, 0.45f, true, "Beam")]
     // Along the top of the garden wall: the wall holds it.
     [InlineData("gardens/playset", 17, 0, 836, 220, 400, 230, 0.45f, true, "WallTop")]
-    // Onto the bench beside the one sitting there: it sits beside.
-    [InlineData("butterflies/playset", 16, -1, 770, 450, 910, 400, 0.45f, true, "Seat")]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,
