@@ -6,7 +6,12 @@ public sealed class SceneryTests
     const float HalfView = 5.69f;
 
     [Theory]
-    [InlineData("pets/playset", "Bin", "PetCarrierBlue", new[] { "hills", "street", "fence", "ground", "front" })]
+    [InlineData(
+        "pets/playset",
+        "Bin",
+        "PetCarrierBlue",
+        new[] { "hills", "street", "fence", "grass", "path", "front+flower-*" }
+    )]
     [InlineData("planes/playset", "Scale", "GateSign", new[] { "town", "hills" })]
     public void A_street_swiped_to_either_end_shows_its_drawings_at_their_own_proportions_from_edge_to_edge(
         string place,
@@ -23,7 +28,15 @@ public sealed class SceneryTests
             app.Wait(1);
             foreach (var strip in strips)
             {
-                var drawn = World.FindAll<MeshRenderer>().Where(renderer => renderer.Mesh?.Name == strip).ToList();
+                // A strip drawn in several pieces names each, "+" between them; a name ending in "*" is all that begin so.
+                var names = strip.Split('+');
+                var drawn = World
+                    .FindAll<MeshRenderer>()
+                    .Where(renderer =>
+                        renderer.Mesh?.Name is { } name
+                        && names.Any(part => part.EndsWith('*') ? name.StartsWith(part[..^1]) : name == part)
+                    )
+                    .ToList();
                 Assert.True(drawn.Count > 0, $"{strip} is drawn");
                 foreach (var renderer in drawn)
                 {
