@@ -21,13 +21,7 @@ public sealed class MenuHouseTests
     [MemberData(nameof(Menus))]
     public void Two_taps_on_a_tile_cut_under_the_house_open_the_tile_and_never_arm_the_house(string topic)
     {
-        using var app = Playtest.Open(topic);
-        if (topic == "about-me")
-            LeaveTheCreator(app);
-        var (menu, coordinator) = (app.Find<ColumnView>(), app.Find<ActivitiesMenuColumnCoordinator>());
-        var house = coordinator.HomeButton!;
-        app.WaitUntil(() => menu.CanGrab && house.State == HomeButton.States.Showing);
-        app.Wait(1);
+        using var app = OpenMenu(topic, out var menu, out var coordinator, out var house);
         var screen = Rect.FromMinMax(
             menu.Camera.ViewportToScene(Vector2.Zero),
             menu.Camera.ViewportToScene(Vector2.One)
@@ -97,13 +91,7 @@ public sealed class MenuHouseTests
     [MemberData(nameof(Menus))]
     public void A_tap_a_little_off_the_house_where_no_tile_is_seen_arms_the_house_and_opens_nothing(string topic)
     {
-        using var app = Playtest.Open(topic);
-        if (topic == "about-me")
-            LeaveTheCreator(app);
-        var (menu, coordinator) = (app.Find<ColumnView>(), app.Find<ActivitiesMenuColumnCoordinator>());
-        var house = coordinator.HomeButton!;
-        app.WaitUntil(() => menu.CanGrab && house.State == HomeButton.States.Showing);
-        app.Wait(1);
+        using var app = OpenMenu(topic, out var menu, out var coordinator, out var house);
         var reach = InMenu(house.TouchArea.Bounds.Rect, house, menu);
 
         // Up and to the left of the round drawing, in the sky over the menu's first column: the corner a finger
@@ -128,6 +116,32 @@ public sealed class MenuHouseTests
         var what = $"In {topic}, a tap at ({aim.Value.X:0.##}, {aim.Value.Y:0.##}), a little off the house,";
         Assert.False(coordinator.IsNavigating, $"{what} opened the tile under it.");
         Assert.True(house.State == HomeButton.States.Armed, $"{what} left the house {house.State}.");
+    }
+
+    // The topic's menu, settled with the house showing; about-me's reached past the creator that opens first.
+    static Playtest OpenMenu(
+        string topic,
+        out ColumnView menu,
+        out ActivitiesMenuColumnCoordinator coordinator,
+        out HomeButton house
+    )
+    {
+        var app = Playtest.Open(topic);
+        try
+        {
+            if (topic == "about-me")
+                LeaveTheCreator(app);
+            (menu, coordinator) = (app.Find<ColumnView>(), app.Find<ActivitiesMenuColumnCoordinator>());
+            var (view, home) = (menu, house = coordinator.HomeButton!);
+            app.WaitUntil(() => view.CanGrab && home.State == HomeButton.States.Showing);
+            app.Wait(1);
+            return app;
+        }
+        catch
+        {
+            app.Dispose();
+            throw;
+        }
     }
 
     static void LeaveTheCreator(Playtest app)
