@@ -68,35 +68,33 @@ public sealed class AbacusTests
         Assert.All(abacus.Rods, rod => Assert.Equal(rod.Beads.Length, rod.SlideTray!.Contents.Count));
     }
 
+    // A child taps the eighth orange bead, as a child taps at anything: it slides home with the two ahead of it, and the
+    // card shows and says three. A tap on the bead nearest the end sends all three back. In a menu's tile the tap opens
+    // the game, as a tap beside the beads does.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    // In a menu's tile the hop is no move of the game, and the game opens, as at a tap beside it.
-    public void A_tapped_bead_hops_with_a_clink_at_once_and_stays_on_its_rod_where_it_was_or_opens_its_tile(bool inTile)
+    public void A_tapped_bead_slides_home_with_those_ahead_and_is_counted_aloud_and_a_tap_sends_them_back(bool inTile)
     {
         using var app = Tiles.Open("numbers", "abacus", inTile);
-        var bead = app.Find<AbacusController>().Rods[1].Beads[7];
-        var drawing = bead.Transform.Find("Art")!;
-        var (place, rest) = (bead.Transform.Position2D, drawing.Position2D);
-        List<SoundClip> heard = [];
-        Mixer.DidStart += heard.Add;
-        var most = 0f;
-        void Watch() => most = MathF.Max(most, (drawing.Position2D - rest).Length());
-        app.DidTick += Watch;
+        var abacus = app.Find<AbacusController>();
+        var display = app.Find<AbacusNumberDisplay>();
+        var ones = abacus.Rods[1];
+        var bead = ones.Beads.OrderBy(each => each.Transform.Position.X).ElementAt(7);
 
         app.Tap(bead.Object);
-        app.Wait(0.3f);
-        app.DidTick -= Watch;
-        Mixer.DidStart -= heard.Add;
-
-        Assert.True(most > 0.05f * MathF.Abs(bead.Transform.SceneScale.Y), $"The bead's drawing moved {most}.");
-        Assert.Contains(heard, clip => clip.Name == "clink");
         Assert.Equal(inTile, Tiles.IsOpening);
         if (inTile)
             return;
+        app.WaitUntil(() => display.DisplayNumber == 3 && display.TextView!.IsPlaying, 2, "three counted and said");
+        Assert.Equal("3", display.TextView!.VocalizedText!.Text);
+        Assert.Contains(bead, ones.GetCountedBeads());
+        Assert.Equal(0, abacus.Rods[0].GetCountedBeads().Count);
+
         app.Wait(1);
-        Assert.Equal(place, bead.Transform.Position2D);
-        Assert.Equal(rest, drawing.Position2D);
+        app.Tap(ones.GetCountedBeads()[0].Object);
+        app.WaitUntil(() => display.DisplayNumber == 0, 2, "none counted");
+        Assert.Empty(ones.GetCountedBeads());
     }
 
     // A child's short straight drag of the last orange bead, in pixels of a 1280 by 720 screen counted from the top.

@@ -186,13 +186,14 @@ public sealed class AbacusRod : Component, IBakeStep
     {
         if (content is not AbacusBead bead)
             return;
-        SendOn(bead);
+        SendOn(bead, touch.IsTap);
         BeadWasReleased?.Invoke(this, bead, touch);
     }
 
     // A bead let go a third of its way towards one end goes on to rest there; let go short of that, it slides back to
-    // the end it came from. One that was not moved (a tap) stays where it is.
-    void SendOn(AbacusBead bead)
+    // the end it came from. A tapped bead slides over to the other end, as on a wooden abacus, pushing the beads in its
+    // way along with it.
+    void SendOn(AbacusBead bead, bool tapped)
     {
         if (!m_TakenAt.Remove(bead, out var from) || m_SlideTray == null)
             return;
@@ -200,9 +201,13 @@ public sealed class AbacusRod : Component, IBakeStep
         if (upper - lower <= ArrivedWithin)
             return;
         var at = WayOf(bead, lower, upper);
-        if (MathF.Abs(at - from) * (upper - lower) <= ArrivedWithin)
+        bool towardsEnd;
+        if (tapped)
+            towardsEnd = from < 0.5f;
+        else if (MathF.Abs(at - from) * (upper - lower) <= ArrivedWithin)
             return;
-        var towardsEnd = at > from ? at >= GoOnFraction : at > 1 - GoOnFraction;
+        else
+            towardsEnd = at > from ? at >= GoOnFraction : at > 1 - GoOnFraction;
         m_Gliding[bead] = (towardsEnd ? upper : lower, float.NaN);
     }
 
