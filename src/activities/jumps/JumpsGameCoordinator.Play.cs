@@ -7,6 +7,9 @@ namespace Brumel.Activity.Jumps;
 
 public sealed partial class JumpsGameCoordinator
 {
+    // The hand that shows the jump takes the jumper here, from its feet: on its body.
+    static readonly Vector2 s_OnJumper = new(0, 0.4f);
+
     // The camera backs off this far before it follows the jumper to the next puzzle.
     static readonly Vector2 s_PanWindUp = new(-0.222f, 0);
 
@@ -38,11 +41,17 @@ public sealed partial class JumpsGameCoordinator
         [Saved]
         float m_Delay_RepeatJumpHint = 6;
 
+        // Taps that only hop the jumper, after which the hand shows at the next landing, without waiting.
+        const int TapsBeforeHint = 3;
+
         readonly Timer m_Timer_Delay_ContinueToNextPuzzle = new();
         readonly Timer m_Timer_Delay_VictoryHopBeforeJump = new();
         readonly Timer m_Timer_Delay_JumpToVictory = new();
         readonly Timer m_Timer_Delay_ShowJumpHint = new();
         bool m_HasMomentBeenSent;
+
+        // Taps since the last aim, or since the hand last showed: each only hops the jumper in place.
+        int m_TapsWithoutAim;
 
         public override void Enter()
         {
@@ -76,14 +85,21 @@ public sealed partial class JumpsGameCoordinator
 
         public override void Exit() => OnEvent_JumperController_Jumper_Aim_Ended(JumperController);
 
-        void PlayerInputController_OnEvent_TouchUp(Touch touch) => JumperController.Jumper_Hop();
+        void PlayerInputController_OnEvent_TouchUp(Touch touch)
+        {
+            m_TapsWithoutAim++;
+            JumperController.Jumper_Hop();
+        }
 
         void OnEvent_JumperController_Jumper_Landed(Jumper jumper, Platform platform)
         {
             Base_OnEvent_JumperController_Jumper_Landed(jumper, platform);
 
-            // Back where it was, after a hop, a miss or a decoy: the way to the letter is shown again.
-            if (platform != Puzzle.TargetPlatform)
+            // Back where it was, after a hop, a miss or a decoy: the way to the letter is shown again, and at once to a
+            // child whose taps keep hopping the jumper, for whom a pause to wait for would never come.
+            if (platform != Puzzle.TargetPlatform && m_TapsWithoutAim >= TapsBeforeHint)
+                ShowJumpHint();
+            else if (platform != Puzzle.TargetPlatform)
                 TriggerDelayed_ShowJumpHint();
             if (!platform.PopCollectable())
                 Toggle_PlayerControl_On();
@@ -108,6 +124,7 @@ public sealed partial class JumpsGameCoordinator
 
         void OnEvent_JumperController_Jumper_Aim_Began(JumperController controller)
         {
+            m_TapsWithoutAim = 0;
             LookTargetMap.AddPoint(controller);
             Mono.m_JumpHintHand?.Hide();
         }
@@ -128,16 +145,30 @@ public sealed partial class JumpsGameCoordinator
         void OnEvent_Timer_Delay_ShowJumpHint_Complete(Timer timer)
         {
             timer.OnTimerDone -= OnEvent_Timer_Delay_ShowJumpHint_Complete;
+            ShowJumpHint();
+        }
+
+        void ShowJumpHint()
+        {
+            var timer = m_Timer_Delay_ShowJumpHint;
+            timer.OnTimerDone -= OnEvent_Timer_Delay_ShowJumpHint_Complete;
 
             // Not over a finger that is aiming, nor over a jumper in the air.
             if (JumperController.IsActive || Jumper.Collider.Enabled)
                 return;
             JumperController.ToggleHintPreview();
 
-            // A child who cannot read the dotted arc sees a finger drag the jumper along it, now and then until it aims.
+            // A child who cannot read the dotted arc sees a finger take the jumper and make the short straight drag that
+            // leaps along it, lifting well short of the letter so as to hide none: now, and now and then until it aims.
             if (Mono.m_JumpHintHand is not { } hand)
                 return;
-            hand.ShowDrag(Jumper.Position_World, JumperController.To.Position2D);
+            var from = Jumper.Position_World + s_OnJumper;
+            var letter = Puzzle.TargetPlatform.Collectable?.Position_World;
+            if (!hand.IsShowing)
+            {
+                hand.ShowDrag(from, JumperController.ShortDragEnd(from, letter ?? JumperController.To.Position2D));
+                m_TapsWithoutAim = 0;
+            }
             timer.OnTimerDone += OnEvent_Timer_Delay_ShowJumpHint_Complete;
             timer.StartSeconds(m_Delay_RepeatJumpHint);
         }

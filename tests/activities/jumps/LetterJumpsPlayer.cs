@@ -46,24 +46,53 @@ sealed class LetterJumpsPlayer : IDisposable
         App.Press(from).MoveTo(point, 0.4f).MoveTo(point, 0.2f).Release();
     }
 
+    /// <summary>Jumps onto the platform, by way of any in between that a short drag lands on first.</summary>
     public void JumpOnto(Platform platform)
     {
-        WaitToAim();
-        LastLanding = null;
-        AimAt(AimPointOnto(platform));
-        App.WaitUntil(() => LastLanding == platform, 8);
+        var steps = 0;
+        do
+        {
+            WaitToAim();
+            LastLanding = null;
+            if (AimPointOnto(platform) is { } point)
+                AimAt(point);
+            else
+                DragShortUntilMarked(platform);
+            App.WaitUntil(() => LastLanding != null, 8);
+        } while (LastLanding != platform && ++steps < 3);
+        App.WaitUntil(() => LastLanding == platform, 1);
+    }
+
+    /// <summary>
+    /// A short straight drag from the jumper toward the letter, below it, that stops where the landing mark lies on the
+    /// letter's platform, as a child watching the mark would.
+    /// </summary>
+    void DragShortUntilMarked(Platform platform)
+    {
+        var from = Game.JumperController.From.Position2D;
+        var to = platform.FloorPosition;
+        var finger = App.Press(from + s_OnJumper);
+        foreach (var share in (float[])[0.3f, 0.25f, 0.4f, 0.2f, 0.5f])
+        {
+            finger.MoveTo(new Vector2(from.X + (to.X - from.X) * share, MathF.Min(from.Y, to.Y) - 1.5f), 0.2f);
+            App.Wait(0.2f);
+            if (Game.JumperController.TrajectoryView.LandingPlatform == platform)
+                break;
+        }
+        finger.Release();
     }
 
     /// <summary>
     /// Where to lift the finger so that the arc lands on the platform: just above its floor, or, when another platform
-    /// of the puzzle lies in the way, on the falling side of an arc high enough to pass over it.
+    /// of the puzzle lies in the way, on the falling side of an arc high enough to pass over it; none where that arc
+    /// would rise too high, and a short drag must find the way.
     /// </summary>
     /// <remarks>
     /// The controller's arc passes through the finger and peaks <see cref="AimClearance"/> above it. Measured in steps of
     /// √(2 / gravity), an arc that peaks at height H is H − (t − a)², where a = √(H − start); it lands at t = a + b,
     /// b = √(H − floor), and passes one clearance below its peak at t = a + 1.
     /// </remarks>
-    Vector2 AimPointOnto(Platform platform)
+    Vector2? AimPointOnto(Platform platform)
     {
         var (start, from, to) = (
             Game.JumperController.From,
@@ -85,7 +114,7 @@ sealed class LetterJumpsPlayer : IDisposable
             // The controller keeps a finger that high lower down; a short drag toward the letter, falling between the
             // platforms, makes it find the arc over the ones in the way.
             if (platform == Game.Puzzle.TargetPlatform && peak > Game.JumperController.HighestArc)
-                return new(from.X + (to.X - from.X) * 0.3f, MathF.Min(from.Y, to.Y) - 1.5f);
+                return null;
             return new(from.X + (to.X - from.X) * (a + MathF.Sqrt(AimClearance)) / (a + b), peak - AimClearance);
         }
         throw new InvalidOperationException($"No arc from {from} passes over the platforms in the way to {to}.");

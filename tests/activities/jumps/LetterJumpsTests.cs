@@ -18,12 +18,13 @@ public sealed class LetterJumpsTests
                     heard.Add(word.Word);
         };
 
-        // A jump far past every platform drops out of sight, and the jumper hops back up onto where it stood.
+        // A jump down behind the jumper, away from the letter, misses it, and the jumper comes back onto where it stood.
         player.WaitToAim();
         var view = game.GameProgress.View;
         Assert.False(view.IsVictoryViewDrawn);
         var checkpoint = game.Platform_Checkpoint!;
-        player.AimAt(checkpoint.FloorPosition + new Vector2(-0.6f, -3.5f));
+        var away = MathF.Sign(checkpoint.FloorPosition.X - game.Puzzle!.TargetPlatform.FloorPosition.X);
+        player.AimAt(checkpoint.FloorPosition + new Vector2(away * 0.6f, -3.5f));
         app.WaitUntil(() => player.LastLanding == checkpoint, 10);
         Assert.Equal(0, game.GameProgress.TargetLetterIndex);
 
@@ -103,19 +104,19 @@ public sealed class LetterJumpsTests
         Assert.Equal(1, game.GameProgress.TargetLetterIndex);
     }
 
-    // A child who cannot read the dotted arc is shown: a hand drags from the jumper to the letter's platform, again now
-    // and then while nobody aims, and goes the moment a finger does.
+    // A child who cannot read the dotted arc is shown: a hand drags from the jumper a short way toward the letter, again
+    // now and then while nobody aims, and goes the moment a finger does.
     [Theory]
     [InlineData("birds/letter-jumps")]
     [InlineData("playground/letter-jumps")]
-    public void Left_alone_a_hand_drags_from_the_jumper_to_the_letter_until_a_finger_aims(string place)
+    public void Left_alone_a_hand_drags_from_the_jumper_toward_the_letter_until_a_finger_aims(string place)
     {
         using var player = new LetterJumpsPlayer(place);
         var (app, game) = (player.App, player.Game);
         var hand = app.Find<HintHand>("JumpHint");
         var tip = hand.Transform.Children.Single();
         player.WaitToAim();
-        var (from, to) = (game.Jumper!.Position_World, game.JumperController.To.Position2D);
+        var (from, to) = (game.Jumper!.Position_World, game.Puzzle!.TargetPlatform.Collectable!.Position_World);
 
         var (nearFrom, nearTo) = (float.MaxValue, float.MaxValue);
         app.WaitUntil(
@@ -128,14 +129,72 @@ public sealed class LetterJumpsTests
             6,
             what: "a hand to show the jump"
         );
-        Assert.InRange(nearFrom, 0, 0.5f);
-        Assert.InRange(nearTo, 0, 0.5f);
+        Assert.InRange(nearFrom, 0, 0.75f);
+        Assert.InRange(nearTo, Vector2.Distance(from, to) * 0.4f, Vector2.Distance(from, to) * 0.8f);
         app.WaitUntil(() => hand.Shows > 1, 8, what: "the hand to show it again");
 
         var finger = app.Press(game.JumperController.From.Position2D + new Vector2(0, 0.5f));
         app.Wait(0.1f);
         Assert.False(hand.IsShowing);
         finger.Release();
+    }
+
+    // A child who only taps, on the letter as children do, hops the jumper and gets nowhere: within a few taps the hand
+    // shows the short drag, and again as the taps go on, its drawing never over a letter; copying it lands on the letter.
+    [Theory]
+    [InlineData("birds/letter-jumps")]
+    [InlineData("playground/letter-jumps")]
+    public void Tap_after_tap_the_hand_soon_shows_a_short_drag_clear_of_the_letters_and_copying_it_lands(string place)
+    {
+        using var player = new LetterJumpsPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        var hand = app.Find<HintHand>("JumpHint");
+        var tip = hand.Transform.Children.Single();
+        var drawing = app.Find<Renderer>("JumpHint/Hand/Drawing");
+        player.WaitToAim();
+        var target = game.Puzzle!.TargetPlatform;
+        var letters = game
+            .Puzzle.Platforms.Where(platform => platform.HasCollectable)
+            .SelectMany(platform => platform.Collectable!.Transform.GetAllInChildren<Renderer>())
+            .ToList();
+        var (pressed, lifted) = ((Vector2?)null, Vector2.Zero);
+        var over = new List<string>();
+        app.DidTick += () =>
+        {
+            if (hand.Slid is { } slid)
+                (pressed, lifted) = (pressed ?? tip.Position2D, tip.Position2D);
+            if (drawing.Enabled && letters.Find(letter => letter.Bounds.Rect.Overlaps(drawing.Bounds.Rect)) is { } on)
+                over.Add($"{on.Object.Name} at {tip.Position2D}");
+        };
+
+        // Taps on the letter, quicker than the hand's first wait, each hopping the jumper.
+        var tapped = 0;
+        for (; tapped < 4 && hand.Shows == 0; tapped++)
+        {
+            app.Tap(target.Collectable!.Transform.Position2D);
+            app.Wait(0.35f);
+        }
+        app.WaitUntil(() => hand.Shows > 0, 1.5f, what: "the hand, within a few taps");
+        for (var more = 0; more < 30 && hand.Shows < 2; more++)
+        {
+            app.Tap(target.Collectable!.Transform.Position2D);
+            app.Wait(0.35f);
+        }
+        Assert.True(hand.Shows >= 2, "The hand shows again while the taps go on.");
+        app.WaitUntil(() => !hand.IsShowing && pressed != null, 3);
+        Assert.Empty(over);
+
+        // It presses where a finger takes the jumper, its drag is short, and a finger that makes it leaps onto the letter.
+        var from = game.Jumper!.Position_World;
+        var to = target.Collectable!.Transform.Position2D;
+        var zone = game.JumperController.TouchArea.TouchArea;
+        Assert.True(zone.Bounds.Rect.Contains(pressed!.Value), $"The hand presses at {pressed}, off the jumper.");
+        Assert.InRange(Vector2.Distance(pressed.Value, lifted), 0.8f, Vector2.Distance(from, to) * 0.6f);
+        player.WaitToAim();
+        player.LastLanding = null;
+        app.Press(pressed.Value).MoveTo(lifted, 0.3f).Release();
+        app.WaitUntil(() => player.LastLanding != null, 8);
+        Assert.Same(target, player.LastLanding);
     }
 
     // Where the jumper waits for the first aim nothing of the playground behind it is drawn round its head: the slide's
@@ -191,12 +250,25 @@ public sealed class LetterJumpsTests
         Assert.InRange(Height(), 0.9f, 1.1f);
     }
 
+    // A forward drag is turned by the degrees given, upward for more than 0, from the line toward the letter.
     [Theory]
-    [InlineData("birds/letter-jumps", 0.25f)]
-    [InlineData("birds/letter-jumps", 0.5f)]
-    [InlineData("playground/letter-jumps", 0.25f)]
-    [InlineData("playground/letter-jumps", 0.5f)]
-    public void A_short_straight_drag_from_the_jumper_toward_the_letter_lands_on_it(string place, float share)
+    [InlineData("birds/letter-jumps", 0.25f, 0)]
+    [InlineData("birds/letter-jumps", 0.5f, 0)]
+    [InlineData("birds/letter-jumps", 0.25f, 60)]
+    [InlineData("birds/letter-jumps", 0.25f, 30)]
+    [InlineData("birds/letter-jumps", 0.25f, -30)]
+    [InlineData("birds/letter-jumps", 0.25f, -60)]
+    [InlineData("playground/letter-jumps", 0.25f, 0)]
+    [InlineData("playground/letter-jumps", 0.5f, 0)]
+    [InlineData("playground/letter-jumps", 0.25f, 60)]
+    [InlineData("playground/letter-jumps", 0.25f, 30)]
+    [InlineData("playground/letter-jumps", 0.25f, -30)]
+    [InlineData("playground/letter-jumps", 0.25f, -60)]
+    public void A_short_straight_drag_from_the_jumper_toward_the_letter_lands_on_it(
+        string place,
+        float share,
+        float degrees
+    )
     {
         using var player = new LetterJumpsPlayer(place);
         var (app, game) = (player.App, player.Game);
@@ -204,9 +276,11 @@ public sealed class LetterJumpsTests
         var target = game.Puzzle!.TargetPlatform;
         var start = game.JumperController.From.Position2D + new Vector2(0, 0.5f);
         var letter = target.Collectable!.Transform.Position2D;
+        var toward = (letter - start) * share;
+        var end = start + toward.Rotated(degrees * MathF.Sign(toward.X));
 
         // The finger stops well short of the letter, between the platforms, and the mark already lies on the letter's.
-        var finger = app.Press(start).MoveTo(Vector2.Lerp(start, letter, share), 0.3f);
+        var finger = app.Press(start).MoveTo(end, 0.3f);
         app.Wait(0.3f);
         Assert.Same(target, game.JumperController.TrajectoryView.LandingPlatform);
         finger.Release();

@@ -28,6 +28,9 @@ public sealed class JumperController : Component, ILookTarget
     // Arcs onto the target are tried this much higher each, until one passes over the platforms in the way.
     const float OverTheWay = 0.25f;
 
+    // The shares of the way to the letter, tried in turn, at which the hint's short drag lifts.
+    static readonly float[] s_ShortDragShares = [0.33f, 0.28f, 0.4f, 0.22f, 0.47f];
+
     [Saved]
     JumperControllerTouchArea m_JumpTouchArea = null!;
 
@@ -261,22 +264,46 @@ public sealed class JumperController : Component, ILookTarget
         if (Touch is null)
             return;
         var finger = FingerPoint(Touch);
-        var (from, to) = (From.Position2D, To.Position2D);
-        finger.Y = MathF.Min(finger.Y, HighestArc - AimClearance);
-        var ceiling = MathF.Max(finger.Y, MathF.Max(to.Y, from.Y)) + AimClearance;
-        var velocity = Physics2DUtil.GetVelocityToPosition(from, finger, ceiling, GravityConfig.Value.Y);
-
-        // A short drag toward the letter, whose arc would fall between the platforms, is read as aimed at the letter:
-        // the child's straight drag from the jumper toward it always lands. A finger past the letter keeps its arc.
-        var across = (finger.X - from.X) * MathF.Sign(to.X - from.X);
-        var reach = MathF.Abs(to.X - from.X) + PastTarget;
-        if (across >= TowardTarget && across <= reach && LandingOf(from, velocity) is null)
-            velocity = VelocityOnto(from, to);
+        var velocity = AimedVelocity(finger);
         Target_JumpVector = Normalized(velocity);
         Target_Power = velocity.Length() * m_PowerScaler;
         JumpVector += (Target_JumpVector - JumpVector) * m_Ease_JumpVector;
         Power += (Target_Power - Power) * m_Ease_Power;
         Click(finger);
+    }
+
+    // The launch from the platform for a finger at this scene point.
+    Vector2 AimedVelocity(Vector2 finger)
+    {
+        var (from, to) = (From.Position2D, To.Position2D);
+        finger.Y = MathF.Min(finger.Y, HighestArc - AimClearance);
+        var ceiling = MathF.Max(finger.Y, MathF.Max(to.Y, from.Y)) + AimClearance;
+        var velocity = Physics2DUtil.GetVelocityToPosition(from, finger, ceiling, GravityConfig.Value.Y);
+
+        // A short drag forward, whose arc would fall between the platforms or back where the jumper stands, is read as
+        // aimed at the letter: the child's straight drag from the jumper, level, up or down, always lands. A finger past
+        // the letter keeps its arc.
+        var across = (finger.X - from.X) * MathF.Sign(to.X - from.X);
+        var reach = MathF.Abs(to.X - from.X) + PastTarget;
+        if (across < TowardTarget || across > reach)
+            return velocity;
+        var landing = LandingOf(from, velocity);
+        return landing is null || landing.Transform == From ? VelocityOnto(from, to) : velocity;
+    }
+
+    /// <summary>
+    /// Where a short straight drag from the jumper toward the letter lifts, as the hint shows it: a third of the way or
+    /// near it, short of the letter and between the platforms, at a point that the aim reads as aimed at the letter.
+    /// </summary>
+    public Vector2 ShortDragEnd(Vector2 start, Vector2 letter)
+    {
+        foreach (var share in s_ShortDragShares)
+        {
+            var end = Vector2.Lerp(start, letter, share);
+            if (LandingOf(From.Position2D, AimedVelocity(end))?.Transform == To)
+                return end;
+        }
+        return Vector2.Lerp(start, letter, s_ShortDragShares[0]);
     }
 
     Platform? LandingOf(Vector2 from, Vector2 velocity) =>
