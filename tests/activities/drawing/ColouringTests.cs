@@ -251,6 +251,40 @@ public sealed class ColouringTests : IDisposable
         }
     }
 
+    // A small hand's tap is often slow: a finger that lifts where it landed, however long it stayed, fills the propeller's
+    // upper blade under it, on a white page or after the sky round the plane was filled in another colour, and no dab of
+    // its colour shows past the blade's lines, in the sky beside it. Points are pixels of the picture, from its top.
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.6f, false)]
+    [InlineData(1.5f, false)]
+    [InlineData(0.6f, true)]
+    public void A_tap_slow_or_after_the_sky_is_filled_colours_the_blade_under_it_and_nothing_past_its_lines(
+        float seconds,
+        bool skyFirst
+    )
+    {
+        m_App = Playtest.Open("planes/colouring", pixels: true);
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw);
+        m_App.Wait(0.5f);
+        var sky = OnPicture(200, 500);
+        if (skyFirst)
+        {
+            m_App.Tap(sky);
+            m_App.Wait(0.3f);
+            m_App.Tap(Palette.Views[0]);
+        }
+        var (before, colour) = (PaintAt(OnPicture(948, 235)), Palette.CurrentColor);
+
+        // Near the blade's left line, where a dab as wide as the finger would reach across it.
+        m_App.Press(OnPicture(974, 235)).MoveBy(Vector2.Zero, seconds).Release();
+        m_App.Wait(0.3f);
+        Painted(colour, PaintAt(OnPicture(983, 190)));
+        Painted(colour, PaintAt(OnPicture(990, 260)));
+        foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[(948, 235), (950, 225), (950, 245)])
+            Assert.Equal(before, PaintAt(OnPicture(x, y)));
+    }
+
     Vector2 OnPicture(int x, int y) =>
         m_App
             .Find<Camera>("Camera")

@@ -136,13 +136,14 @@ public sealed class DrawingManager : Component
         m_Background.Mesh == null ? default : Rect.FromMinMax(m_Background.Bounds.Min.XY, m_Background.Bounds.Max.XY);
 
     // On a page of ink lines a tap with the pen fills the shape under it, or the one nearest a tap on a line, as a child
-    // expects, and leaves no dab across the lines; a tap with the eraser rubs that shape out the same way. A stroke
-    // paints or rubs as drawn.
+    // expects, and leaves no dab across the lines; a tap with the eraser rubs that shape out the same way. A small
+    // hand's tap is often slow: a finger that lifts where it landed taps however long it stayed. A stroke paints or rubs
+    // as drawn.
     void OnStrokeEnded(Touch touch)
     {
         var tool = m_DrawingController.Tool;
         if (
-            !touch.IsTap
+            touch.DistanceMovedInInches >= Touch.TapInches
             || m_Foreground is not { Mesh: not null } ink
             || !(ReferenceEquals(tool, m_Tool_Draw) || ReferenceEquals(tool, m_Tool_Eraser))
             || m_Camera == null
