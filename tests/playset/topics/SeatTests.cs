@@ -132,6 +132,94 @@ public sealed class SeatTests
             );
     }
 
+    // A child pushes a vehicle by any part of it that is seen, its front, its back, its wheels or what it carries, in a short
+    // straight drag towards the side it has room on: it drives, and the world does not slide instead. A friend riding in
+    // it is lifted out by a drag up and away.
+    [Theory]
+    [InlineData("big-trucks/playset", "Mixer/Car", "Chassis/Front")]
+    [InlineData("big-trucks/playset", "Mixer/Car", "Chassis/Drum")]
+    [InlineData("big-trucks/playset", "Mixer/Car", "WheelBack/Tyre")]
+    [InlineData("big-trucks/playset", "Mixer/Car", "Chassis/Seat/Movva")]
+    [InlineData("firefighters/playset", "Engine/Car", "Chassis/Back")]
+    [InlineData("firefighters/playset", "Engine/Car", "WheelFront/Tyre")]
+    [InlineData("firefighters/playset", "Engine/Car", "Chassis/Seat/Zevvo")]
+    [InlineData("grocery/playset", "Trolley/Car", "Chassis/Back")]
+    [InlineData("grocery/playset", "Trolley/Car", "WheelBack/Tyre")]
+    [InlineData("ice-cream/playset", "Van/Car", "Chassis/Front")]
+    [InlineData("ice-cream/playset", "Van/Car", "Chassis/Back")]
+    [InlineData("ice-cream/playset", "Van/Car", "WheelBack/Tyre")]
+    [InlineData("ice-cream/playset", "Van/Car", "Chassis/Load/Pindy")]
+    [InlineData("ice-cream/playset", "Van/Car", "Chassis/Seat/Movva")]
+    [InlineData("planes/playset", "FuelTruck/Car", "Chassis/Back")]
+    [InlineData("planes/playset", "FuelTruck/Car", "WheelFront/Tyre")]
+    [InlineData("ponds/playset", "Log/Car", "Chassis/Front")]
+    public void A_vehicle_pushed_by_any_part_of_it_drives_and_its_riders_are_lifted_out(
+        string place,
+        string vehicle,
+        string part
+    )
+    {
+        using var app = Playtest.Open(place, seed: 17);
+        app.Wait(2.5f);
+        app.PanTo(vehicle);
+        app.Wait(1);
+        var car = app.Find(vehicle).Require<Moveable>();
+        var shown = app.Find($"{vehicle}/{part}").Transform;
+        var rider = shown.Get<Piece>();
+        var camera = Camera.Main!;
+        var point = SeenPoint(camera, shown);
+        Assert.True(point != null, $"The {vehicle}'s {part} is not seen.");
+
+        // Along its track, which pans with the world.
+        float Along() => car.Transform.LocalPosition.X;
+        var before = Along();
+        // Towards the middle of its track, where it stands at one end.
+        var towards = before <= 0 ? 1 : -1;
+        var world = car.Position.X - before;
+        var finger = app.Press(point.Value).MoveBy(new(towards * 2.5f, 0), 0.4f);
+        app.Wait(0.3f);
+        var driven = (Along() - before) * towards;
+        var slid = car.Position.X - Along() - world;
+        finger.Release();
+        app.Wait(1);
+        Assert.True(
+            driven > 0.5f,
+            $"The {vehicle} pushed by its {part} moved {driven:0.##} its way, and the world slid {slid:0.##}."
+        );
+        if (rider == null)
+            return;
+
+        // Pulled on along the ground, towards the nearer end of its track and past where the vehicle can follow.
+        var mover = car.Require<Spots.Vehicles.VehicleMover>();
+        float Room(int side) => mover.BoundVelocity(new(side * 1000, 0)).Length() / 0.2f;
+        var side = Room(1) < Room(-1) ? 1 : -1;
+        finger = app.Press(SeenPoint(camera, shown)!.Value).MoveBy(new(side * (Room(side) + 2.5f), 0.1f), 0.6f);
+        app.Wait(0.2f);
+        Assert.True(
+            GrabbableUtil.IsGrabbed(rider) && rider.Home?.Object.Name == "Hand",
+            $"{rider.Object.Name} pulled on out of the {vehicle} stays in the {rider.Home?.Object.Name}."
+        );
+        finger.Release();
+    }
+
+    // The point of a part's own drawing nearest its middle that is drawn in front of all else, in the view.
+    static Vector2? SeenPoint(Camera camera, Transform part)
+    {
+        var box = part.GetFlatRendererBounds();
+        var steps = Enumerable.Range(-6, 13).Select(step => step / 6f).ToList();
+        return steps
+            .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY * 0.9f))
+            .Where(point => camera.SceneToViewport(point) is { X: > 0.1f and < 0.9f, Y: > 0.05f and < 0.85f })
+            .Where(point =>
+                camera.TopDrawingAt(point) is { } top
+                && top.Transform.IsWithin(part)
+                && (part.Get<Piece>() != null || top.Object.GetInParent<Piece>() == null)
+            )
+            .OrderBy(point => Vector2.DistanceSquared(point, box.Center.XY))
+            .Cast<Vector2?>()
+            .FirstOrDefault();
+    }
+
     // A child carries a friend in a straight line and lets go: resting a moment first, or on the move, so that the friend
     // flies on. Points are pixels of a 1280 x 720 window from the upper left; the view is first swiped along the sky the
     // number of times, towards the world's left end, or its right end for a number below 0. Where a row names what the friend

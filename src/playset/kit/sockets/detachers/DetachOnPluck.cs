@@ -28,6 +28,13 @@ public sealed class DetachOnPluck : DetacherBase
     [Saved]
     public float Distance { get; set; } = 0.4f;
 
+    /// <summary>
+    /// However it is directed, a pull this far lets the piece go: a rider pulled sideways on past where what it rides can
+    /// follow. 0 for never.
+    /// </summary>
+    [Saved]
+    public float FarDistance { get; set; }
+
     public event Action<Grabbable, Touch>? OnGrab;
     public event Action<Grabbable, Touch>? OnRelease;
     public event Action<Socket, ISocketable>? OnDetach;
@@ -54,9 +61,11 @@ public sealed class DetachOnPluck : DetacherBase
             yield return null;
             if (!Socket.Contains(piece) || handle.Touch != touch)
                 yield break;
-        } while (!Enabled || Measure(handle.Pull) <= Distance);
+        } while (!Enabled || !IsPulledOff(handle.Pull));
         Detach(Socket, piece);
     }
+
+    bool IsPulledOff(Vector2 pull) => Measure(pull) > Distance || (FarDistance > 0 && pull.Length() > FarDistance);
 
     float Measure(Vector2 pull)
     {

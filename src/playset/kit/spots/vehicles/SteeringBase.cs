@@ -6,6 +6,10 @@ public abstract class SteeringBase : Component
     [Saved]
     Grabbable? m_Grabbable;
 
+    // The other parts of its body that a finger pulls it by as it does its handle: a truck's back and its wheels.
+    [Saved]
+    Grabbable[] m_Handles = [];
+
     [Saved]
     DetachOnPluck[]? m_Plucks;
 
@@ -14,6 +18,9 @@ public abstract class SteeringBase : Component
     public Grabbable? Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this);
     public DetachOnPluck[] Plucks => m_Plucks ??= OwnParts.FindAll<DetachOnPluck>(this);
     public bool IsGrabbed => ActiveGrabbables.Count > 0;
+
+    /// <summary>Whether it is held by its own body, its handle or another part of it, and not only by a rider.</summary>
+    public bool IsHeldByItself => Grabbable is { IsGrabbed: true } || Array.Exists(m_Handles, IsHeld);
 
     protected abstract Vector2 BodyPosition { get; }
 
@@ -34,10 +41,17 @@ public abstract class SteeringBase : Component
 
     protected SteeringBase() => WhileEnabled(Listen, StopListening);
 
+    static bool IsHeld(Grabbable handle) => handle != null && handle.IsGrabbed;
+
     void Listen()
     {
         Grabbable?.OnGrab += OnGrab;
         Grabbable?.OnRelease += OnRelease;
+        foreach (var handle in m_Handles)
+        {
+            handle.OnGrab += OnGrab;
+            handle.OnRelease += OnRelease;
+        }
         foreach (var pluck in Plucks)
         {
             pluck.OnGrab += OnGrab;
@@ -50,6 +64,11 @@ public abstract class SteeringBase : Component
     {
         Grabbable?.OnGrab -= OnGrab;
         Grabbable?.OnRelease -= OnRelease;
+        foreach (var handle in m_Handles)
+        {
+            handle.OnGrab -= OnGrab;
+            handle.OnRelease -= OnRelease;
+        }
         foreach (var pluck in Plucks)
         {
             pluck.OnGrab -= OnGrab;

@@ -47,10 +47,10 @@ public abstract class VehicleDraggerBase : SteeringBase
     /// <summary>The vehicle is held through its grabbables, never hit by what lands on it.</summary>
     public void DisableColliders() => OwnParts.FindAll<Collider2D>(this).SetEnabled(false);
 
-    /// <summary>While the vehicle's own handle is held, the view follows it.</summary>
+    /// <summary>While the vehicle itself is held, the view follows it.</summary>
     public void AddPanTargets()
     {
-        if (Grabbable is not { IsGrabbed: true })
+        if (!IsHeldByItself)
             return;
         foreach (var target in PanTargets)
             PanTargetTracker?.Add(target, Vector2.Zero);
@@ -58,7 +58,7 @@ public abstract class VehicleDraggerBase : SteeringBase
 
     public void RemovePanTargets()
     {
-        if (Grabbable is { IsGrabbed: true })
+        if (IsHeldByItself)
             return;
         foreach (var target in PanTargets)
             PanTargetTracker?.Remove(target);
