@@ -282,6 +282,8 @@ public sealed class SeatTests
     [InlineData("bugs/playset", 16, 0, 145, 422, 600, 190, 0.45f, true, "Beam")]
     // Along the top of the garden wall: the wall holds it.
     [InlineData("gardens/playset", 17, 0, 836, 220, 400, 230, 0.45f, true, "WallTop")]
+    // Before the volcano: its eyes and smile are seen.
+    [InlineData("firefighters/playset", 17, -5, 975, 500, 840, 380, 0.4f, true)]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,

@@ -183,8 +183,38 @@ public sealed class PersonalSpace : Component
                 if (Covers(body.Transform, drawn.Point(i) - shift))
                     return true;
         }
+        foreach (var part in FacePart.OnThings)
+        {
+            if (
+                !part.Object.IsActiveInScene
+                || part.Transform.IsWithin(body.Transform)
+                || part.Transform.Position.Z <= depth
+            )
+                continue;
+            foreach (var point in PointsOf(part))
+                if (box.Contains(point) && Covers(body.Transform, point - shift))
+                    return true;
+        }
         return false;
     }
+
+    // Where a part of a face on a thing is seen: its middle, and a mouth's corners too.
+    static List<Vector2> PointsOf(FacePart part)
+    {
+        s_PartPoints.Clear();
+        if (part.Transform.GetFlatRendererBounds() is not { Size.X: > 0 } bounds)
+            return s_PartPoints;
+        s_PartPoints.Add(bounds.Center.XY);
+        if (part.Key == FacePartKey.Mouth)
+        {
+            var reach = new Vector2(bounds.Size.X / 2 * MouthCorner, 0);
+            s_PartPoints.Add(bounds.Center.XY - reach);
+            s_PartPoints.Add(bounds.Center.XY + reach);
+        }
+        return s_PartPoints;
+    }
+
+    static readonly List<Vector2> s_PartPoints = [];
 
     // Whether the socket rides on something that moves, as a board or a cart does: its rider passes a face by.
     static bool IsOnSomethingMoving(Socket socket)
@@ -449,8 +479,9 @@ public sealed class PersonalSpace : Component
         }
     }
 
-    // The faces, a friend's or one drawn on a thing, that it has stood in front of since it was let go: it keeps off them
-    // while it looks for room, and does not walk back over one it has just stepped off.
+    // The faces that it has stood in front of since it was let go, a friend's, one drawn on a thing, or an eye or the
+    // mouth of a thing's face of parts: it keeps off them while it looks for room, and does not walk back over one it has
+    // just stepped off.
     readonly List<Component> m_Faces = [];
 
     // Remembers each face whose eyes or middle its own drawing is now on top of.
@@ -478,6 +509,22 @@ public sealed class PersonalSpace : Component
                 && HidesAny(drawn)
             )
                 m_Faces.Add(drawn);
+        foreach (var part in FacePart.OnThings)
+            if (
+                part.Object.IsActiveInScene
+                && !part.Transform.IsWithin(Transform)
+                && !m_Faces.Contains(part)
+                && HidesPart(part)
+            )
+                m_Faces.Add(part);
+
+        bool HidesPart(FacePart part)
+        {
+            foreach (var point in PointsOf(part))
+                if (IsOnTop(point))
+                    return true;
+            return false;
+        }
 
         bool HidesAny(DrawnFace drawn)
         {

@@ -9,6 +9,24 @@ public interface ISerializeFace
 /// <summary>One exchangeable mesh of a face.</summary>
 public sealed class FacePart : MeshPartBase
 {
+    static readonly List<FacePart> s_OnThings = [];
+
+    public FacePart() =>
+        WhileEnabled(
+            () =>
+            {
+                if (GetInParent<Face>(includeInactive: true) == null)
+                    s_OnThings.Add(this);
+            },
+            () => s_OnThings.Remove(this)
+        );
+
+    /// <summary>
+    /// Every part switched on of a face on a thing without a rig, as a volcano's eyes and smile: what stands in front of
+    /// it keeps off it as it keeps off a creature's face.
+    /// </summary>
+    public static IReadOnlyList<FacePart> OnThings => s_OnThings;
+
     [Saved]
     public FacePartKey Key { get; set; }
 }
