@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brumel.Activity.Playset.Machines;
 using TovikPlayset.Rigs.Behaviours;
 using TovikUtils;
@@ -282,8 +283,12 @@ public sealed class SeatTests
     [InlineData("bugs/playset", 16, 0, 145, 422, 600, 190, 0.45f, true, "Beam")]
     // Along the top of the garden wall: the wall holds it.
     [InlineData("gardens/playset", 17, 0, 836, 220, 400, 230, 0.45f, true, "WallTop")]
-    // Before the volcano: its eyes and smile are seen.
+    // Before a thing with a face: the volcano's eyes and smile are seen, and so is the last point named, on a face drawn
+    // into a thing's own art: the goldfish in its bowl, the daisy's face, the recycle bot's eyes.
     [InlineData("firefighters/playset", 17, -5, 975, 500, 840, 380, 0.4f, true)]
+    [InlineData("pets/playset", 17, 0, 920, 380, 1170, 520, 0.4f, true, null, "1165,575")]
+    [InlineData("butterflies/playset", 17, 0, 450, 480, 950, 420, 0.4f, true, null, "955,365")]
+    [InlineData("garbage/playset", 17, 1, 790, 480, 140, 420, 0.4f, true, null, "125,465")]
     public void A_friend_carried_and_let_go_ends_whole_in_sight_with_its_face_seen_and_on_no_food(
         string place,
         int seed,
@@ -294,7 +299,8 @@ public sealed class SeatTests
         float toY,
         float seconds,
         bool rests,
-        string? lands = null
+        string? lands = null,
+        string? seen = null
     )
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -352,6 +358,20 @@ public sealed class SeatTests
                 camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform),
                 $"{name} stands over the face of the {owner} at {point}."
             );
+        // A face drawn into a thing's own art, where the world may not know it as a face.
+        if (seen?.Split(',') is [var x, var y])
+        {
+            var point = camera.ScreenToScene(
+                Playtest.PicturePixel(
+                    float.Parse(x, CultureInfo.InvariantCulture),
+                    float.Parse(y, CultureInfo.InvariantCulture)
+                )
+            );
+            Assert.False(
+                camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform),
+                $"{name} stands over the face drawn at {seen}."
+            );
+        }
 
         Socket? Home() => friend.Get<Socketable>()?.Socket;
     }
