@@ -79,6 +79,12 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var (low, high) = (body.Position - wide, body.Position + wide);
         Rect? creature = null;
         var drawn = piece.Socketable.Transform.Find("Body")?.GetFlatRendererBounds().Rect;
+        // A creature's body reaches the top of the table or the wall that it is held before.
+        if (drawn is { } held && piece.Moveable.Get<PersonalSpace>() != null)
+            (low, high) = (
+                Vector2.Min(low, new(held.X, held.Y - held.Height * TopBelowHeight)),
+                Vector2.Max(high, new(held.XMax, held.YMax))
+            );
         if (AlignableUtil.GetAnchor(piece, typeof(ButtAnchor)) is { } seat)
         {
             low = Vector2.Min(low, seat.Position - reach * SeatReach);
@@ -148,7 +154,9 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         }
         if (onFeet)
             return float.PositiveInfinity;
-        var caught = SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn);
+        var caught =
+            SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn)
+            || !floored && IsTopBehind(socket, piece, anchor, drawn);
         return caught || (!floored && distance <= SqrDistanceLimit)
             ? OtherSocketScore + distance
             : float.PositiveInfinity;
@@ -218,6 +226,35 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 return false;
         return true;
     }
+
+    // A creature held up before a counter, a table or a wall, with its top behind the creature's body above its feet, or
+    // let go with its feet a little above the top, is set on the top, as a child puts a friend there holding it by its
+    // middle or its head: the top of a thing of the scenery, not of a piece, nor the rim of what holds things behind a
+    // front.
+    static bool IsTopBehind(Socket socket, ISocketable piece, AlignableAnchor? anchor, Rect? drawn)
+    {
+        if (
+            anchor is not FootAnchor feet
+            || drawn is not { } body
+            || piece.Moveable.Get<PersonalSpace>() == null
+            || OwnParts.Above<IPiece>(socket) != null
+            || socket.Get<MappedKindsOnly>() is { Enabled: true }
+            || SocketCatchArea.FindFront(socket) != null
+        )
+            return false;
+        var top = socket.Position;
+        return top.Y >= feet.Position.Y - body.Height * TopBelowHeight
+            && top.Y <= body.Y + body.Height * TopBehindHeight
+            && MathF.Abs(top.X - (body.X + body.Width / 2)) <= body.Width / 2 * TopBehindWidth;
+    }
+
+    // How high up a creature's body, as a share of its height, and how far to either side of its middle, as a share of
+    // its half width, a top behind it is looked for: above that it is held below the top, as behind the counter.
+    const float TopBehindHeight = 0.65f;
+    const float TopBehindWidth = 0.5f;
+
+    // How far below its feet, as a share of its height, a top under a creature let go above it is looked for.
+    const float TopBelowHeight = 0.5f;
 
     // How far to either side of its middle, as a share of its width, a creature's feet stand: a little below the top of
     // a thing, the thing is looked for there.
