@@ -201,6 +201,58 @@ public sealed class SortingTests : IDisposable
         app.WaitUntil(() => Compost.StorageSocket.Contains(peel), 3);
     }
 
+    // A small hand drops short: her finger let go a little under the compartment's face, the piece goes in all the
+    // same. Let go over the truck where no compartment is, on the cab or low by its front wheel, it is thrown out
+    // and lands beside the truck, whole on the screen, never behind a wheel. Points are pixels of a 720 high screen.
+    [Theory]
+    [InlineData("Right", "Compost", 0, 45)]
+    [InlineData("Right", "Compost", -20, 60)]
+    [InlineData("Left", "Recycling", 0, 45)]
+    [InlineData("Left", "Recycling", 30, 60)]
+    [InlineData("Right", "Truck/Body/Cab", 0, 0)]
+    [InlineData("Left", "Truck/Body/WheelFront", 0, -20)]
+    public void A_piece_let_go_short_of_its_compartment_goes_in_and_one_over_the_truck_lands_in_sight(
+        string bin,
+        string near,
+        int right,
+        int under
+    )
+    {
+        app.WaitUntil(() => !app.Socket($"Bin2/Can/{bin}").IsEmpty, 5);
+        var peel = app.Held($"Bin2/Can/{bin}");
+        var pixel = MathF.Abs(Camera.Main!.SceneToScreen(Vector3.UnitY).Y - Camera.Main.SceneToScreen(Vector3.Zero).Y);
+        var stored = !near.Contains('/');
+        var box = app.Find<Transform>(stored ? $"{Tilt}/{near}/Front" : near).GetFlatRendererBounds();
+        var onto =
+            new Vector2(box.Center.X, stored ? box.Min.Y : box.Center.Y)
+            + new Vector2(right, -under) * (Screen.Height / 720f) / pixel;
+        // She takes it above its middle and lets go at the end of a quick drag, so that it hangs below her finger.
+        var drawing = peel.Transform.GetFlatRendererBounds();
+        app.Press(new Vector2(drawing.Center.X, drawing.Max.Y - 0.35f * drawing.Size.Y)).MoveTo(onto, 0.3f).Release();
+
+        if (stored)
+        {
+            var into = app.Find<DisposableFilter>($"{Tilt}/{near}");
+            app.WaitUntil(() => into.StorageSocket.Contains(peel), 3);
+            return;
+        }
+        app.WaitUntil(() => peel.Home == app.Socket("Ground") && peel.Moveable.Velocity.Length() < 0.001f, 6);
+        var seen = peel.Transform.GetFlatRendererBounds();
+        foreach (var part in new[] { "Chassis", "Cab", "WheelBack", "WheelFront", "Dumpster/Tilt/Grip" })
+        {
+            var art = app.Find<Transform>($"Truck/Body/{part}").GetFlatRendererBounds();
+            Assert.True(
+                seen.Max.X < art.Min.X || seen.Min.X > art.Max.X || seen.Min.Y > art.Max.Y,
+                $"The peel lies behind the truck's {part}: {seen.Min.X:0.##} to {seen.Max.X:0.##} against {art.Min.X:0.##} to {art.Max.X:0.##}."
+            );
+        }
+        var (left, rightEdge) = (ScreenPoints.Of(seen.Min.XY).X, ScreenPoints.Of(seen.Max.XY).X);
+        Assert.True(
+            left >= 0 && rightEdge <= Screen.Width,
+            $"The peel lies from {left} to {rightEdge} of {Screen.Width}."
+        );
+    }
+
     [Theory]
     [InlineData(0.44f, 0.16f), InlineData(0.6f, -0.16f)]
     public void A_short_drag_across_the_trucks_middle_never_drives_it_out_of_sight(float from, float by)
