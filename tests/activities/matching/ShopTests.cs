@@ -845,6 +845,48 @@ public sealed class BakeryShopTests : ShopPlay
         app.WaitUntil(() => StackUtil.GetTopPiece(bottom) is { } top && top != bottom && top.SKU == sku, 3);
     }
 
+    // A child matches the icing in the bubble with a bag by its look alone: no two icings fill their bags alike, both in
+    // the colour of most of the fill and in the colours of the pattern on it.
+    [Fact]
+    public void Every_icing_fills_its_bag_in_a_colour_and_pattern_of_its_own()
+    {
+        Open();
+        var fills = app.Find<IcingMeshMap>().Meshes.ToDictionary(pair => pair.Key, pair => Shares(pair.Value.Fill!));
+        static float Apart(Color32 a, Color32 b) =>
+            MathF.Sqrt(Square(a.R - b.R) + Square(a.G - b.G) + Square(a.B - b.B));
+        static float Square(float x) => x * x;
+        foreach (var (a, sharesA) in fills)
+        foreach (var (b, sharesB) in fills.Where(pair => string.CompareOrdinal(pair.Key, a) > 0))
+        {
+            var (mainA, mainB) = (sharesA.MaxBy(pair => pair.Value).Key, sharesB.MaxBy(pair => pair.Value).Key);
+            var (restA, restB) = (sharesA.Keys.Where(c => !c.Equals(mainA)), sharesB.Keys.Where(c => !c.Equals(mainB)));
+            var samePattern =
+                restA.All(c => restB.Any(d => Apart(c, d) < 40)) && restB.All(c => restA.Any(d => Apart(c, d) < 40));
+            Assert.False(
+                Apart(mainA, mainB) < 60 && samePattern,
+                $"The bags of {a} and {b} look alike: {mainA} and {mainB}, patterned {string.Join(" ", restA)} and {string.Join(" ", restB)}."
+            );
+        }
+    }
+
+    // The share of a drawing's seen area in each of its colours, of those that cover a twentieth of it or more.
+    static Dictionary<Color32, float> Shares(Mesh mesh)
+    {
+        var triangles = mesh.OpaqueTriangles.Length > 0 ? mesh.OpaqueTriangles : mesh.Triangles;
+        var vertices = mesh.Vertices;
+        var colours = mesh.Colors;
+        Dictionary<Color32, float> areas = [];
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var (p, q, r) = (vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]);
+            var area = MathF.Abs((q.X - p.X) * (r.Y - p.Y) - (r.X - p.X) * (q.Y - p.Y)) / 2;
+            var colour = colours[triangles[i]];
+            areas[colour] = areas.GetValueOrDefault(colour) + area;
+        }
+        var total = areas.Values.Sum();
+        return areas.Where(pair => pair.Value >= total / 20).ToDictionary(pair => pair.Key, pair => pair.Value / total);
+    }
+
     [Fact]
     public void Three_cakes_are_iced_paid_and_fed_and_the_place_in_the_sequence_is_kept()
     {
