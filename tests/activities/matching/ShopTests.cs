@@ -887,6 +887,51 @@ public sealed class BakeryShopTests : ShopPlay
         return areas.Where(pair => pair.Value >= total / 20).ToDictionary(pair => pair.Key, pair => pair.Value / total);
     }
 
+    // A child pipes an icing the customer did not ask for and carries the cake to the bear, who eats it and pulls a face.
+    // She waits: a hand brings an asked-for icing onto a bare cake and then carries that cake on to the bear's mouth, the
+    // whole way that she missed. Her own drag as the hand showed ices the cake.
+    [Fact]
+    public void After_a_wrong_cake_is_eaten_a_hand_ices_a_cake_as_asked_and_carries_it_to_the_customer()
+    {
+        Open();
+        AwaitOrder();
+        var wrong = app.FindAll<IcingBag>()
+            .Select(bag => bag.Anchor.SKU)
+            .First(sku => sku != "" && !Orders.RequiredItems.Contains(sku));
+        Add(wrong);
+        app.WaitUntil(() => Stacked().Count == 2, 3);
+        var mouth = Customer!.EatingMouth!;
+        app.Put(Bottom, mouth.Position - new Vector2(0, 0.2f), "Handle");
+        app.WaitUntil(() => shop.WrongServed == 1, 4, "the wrong cake eaten");
+
+        var hint = app.Find<ToppingHint>();
+        var hand = app.Find<HintHand>("Icing");
+        var fingertip = hand.Transform.Find("Hand")!;
+        app.WaitUntil(() => hand.IsShowing, 12, "a hand after the wrong cake");
+        // It carries a dollop of that icing as it goes, and then the cake with the icing on it.
+        var (cake, icing) = (app.Find<MeshRenderer>("Hand/Carried/Cake"), app.Find<MeshRenderer>("Hand/Carried/Icing"));
+        Assert.Null(cake.Mesh);
+        Assert.NotNull(icing.Mesh);
+        var (bottom, sku, from, to) = hint.Shown!.Value;
+        Assert.Contains(sku, Orders.RequiredItems);
+        Assert.Same(bottom, StackUtil.GetTopPiece(bottom));
+        app.WaitUntil(() => hint.ServingShown != null && hand.IsShowing, 5, "the hand carrying the cake on");
+        var serving = hint.ServingShown!.Value;
+        Assert.InRange(Vector2.Distance(serving.From, PieceUtil.GetRendererBounds(bottom).Center.XY), 0, 0.3f);
+        Assert.InRange(Vector2.Distance(serving.To, Customer!.EatingMouth!.Position), 0, 0.3f);
+        Assert.NotNull(cake.Mesh);
+        Assert.NotNull(icing.Mesh);
+        app.WaitUntil(() => hand.Slid is > 0.99f, 3);
+        Assert.InRange(Vector2.Distance(fingertip.Position2D, serving.To), 0, 0.3f);
+        app.WaitUntil(() => !hand.IsShowing, 3);
+
+        var child = app.Press(from);
+        child.MoveTo(to, 0.6f);
+        app.Wait(1);
+        child.Release();
+        app.WaitUntil(() => StackUtil.GetTopPiece(bottom) is { } top && top != bottom && top.SKU == sku, 3);
+    }
+
     [Fact]
     public void Three_cakes_are_iced_paid_and_fed_and_the_place_in_the_sequence_is_kept()
     {

@@ -65,6 +65,15 @@ public sealed class BottomDriver : Component
         }
     }
 
+    /// <summary>Some bottom in play has a piece on it and nothing wrong, as far as the order goes.</summary>
+    public bool IsAnyStackedRight(List<string> order)
+    {
+        foreach (var bottom in m_Bottoms)
+            if (StackUtil.GetTopPiece(bottom) != bottom && OrderChecker.Check(bottom, order) > 0)
+                return true;
+        return false;
+    }
+
     /// <summary>A bottom that stands in its home socket, neither held nor flying there; when asked, one with nothing on it.</summary>
     public IPiece? GetBottomAtHome(bool bare = false)
     {

@@ -70,6 +70,9 @@ public sealed class MatchingDriver : Component
     public bool IsShowingNextUp { get; private set; }
     public bool DidSaveMoment { get; private set; }
 
+    /// <summary>Stacks that went from the counter, eaten by the customer, while they were not what was ordered.</summary>
+    public int WrongServed { get; private set; }
+
     /// <summary>Orders completed in this visit.</summary>
     public int OrdersCompleted { get; private set; }
 
@@ -305,7 +308,10 @@ public sealed class MatchingDriver : Component
     {
         LetGoWhole();
         if (OrderProgress != 1)
+        {
+            WrongServed++;
             CustomerDriver.DislikeWhatWasEaten();
+        }
         if (!BottomPieceDriver.IsEmpty)
             return;
         if (OrderProgress != 1)

@@ -9,8 +9,9 @@ namespace Brumel.Activity.Matching;
 /// dispenser is ready, and now and then while nothing is stacked on a bottom yet, a hand takes a piece of a kind the
 /// customer asks for and brings it onto a bottom. A finger down takes the hand away; the first right piece on a bottom
 /// ends the hints for that order, but after a wrong one the hand goes on bringing the right kind onto a bottom still
-/// bare. Each shop says where its pieces are taken from. The hand shows 3 seconds after the dispenser is ready and every
-/// 6 seconds on.
+/// bare. Once the customer has eaten a stack that was not the order, the hand goes on after each such move and carries
+/// the bottom to the customer's mouth, so that the child sees the whole way again. Each shop says where its pieces are
+/// taken from. The hand shows 3 seconds after the dispenser is ready and every 6 seconds on.
 /// </summary>
 public abstract class ToppingHint() : HandHint(firstWait: 3, period: 6)
 {
@@ -19,14 +20,40 @@ public abstract class ToppingHint() : HandHint(firstWait: 3, period: 6)
 
     IPiece? m_Bottom;
 
+    // The wrong stacks eaten that the hint has seen, whether it shows the serving too, and the serving still to show
+    // after the move.
+    int m_WrongSeen;
+    bool m_ShowsServing;
+    (IPiece Bottom, string SKU, Vector2 From, Vector2 To)? m_Serving;
+
     protected MatchingDriver Shop => m_Shop;
 
     /// <summary>The bottom the hand last brought a piece onto, the piece's kind, and where the hand took and left it.</summary>
     public (IPiece Bottom, string SKU, Vector2 From, Vector2 To)? Shown { get; private set; }
 
+    /// <summary>Where the hand last took a bottom from and left it at the customer's mouth.</summary>
+    public (Vector2 From, Vector2 To)? ServingShown { get; private set; }
+
     protected override bool IsArmed => TouchDispatcher.Instance is not { TouchCount: > 0 };
 
-    protected override void Look() => m_Bottom = BareBottom();
+    protected override void Look()
+    {
+        m_Bottom = BareBottom();
+        if (m_Shop.WrongServed != m_WrongSeen)
+            (m_WrongSeen, m_ShowsServing) = (m_Shop.WrongServed, true);
+        if (m_Shop.IsOrderComplete)
+            m_ShowsServing = false;
+        // The serving follows the move as soon as the hand has lifted away from it, unless a finger has come down.
+        if (!IsArmed || m_Shop.IsOrderComplete)
+            m_Serving = null;
+        else if (m_Serving is { } serving && Hand is { IsShowing: false } hand)
+        {
+            m_Serving = null;
+            ServingShown = (serving.From, serving.To);
+            Carry(serving.Bottom, serving.SKU, serving: true);
+            hand.ShowDrag(serving.From, serving.To);
+        }
+    }
 
     protected override bool IsWaiting => m_Bottom != null && IsDispenserWaiting();
 
@@ -36,8 +63,17 @@ public abstract class ToppingHint() : HandHint(firstWait: 3, period: 6)
         if (FindMove(m_Bottom!) is not { } move)
             return;
         Shown = (m_Bottom!, move.SKU, move.From, move.To);
+        Carry(m_Bottom!, move.SKU, serving: false);
         hand.ShowDrag(move.From, move.To);
+        if (m_ShowsServing && m_Shop.CustomerDriver.Customer?.EatingMouth is { } mouth)
+            m_Serving = (m_Bottom!, move.SKU, PieceUtil.GetRendererBounds(m_Bottom!).Center.XY, mouth.Position);
     }
+
+    /// <summary>
+    /// What the hand is seen to carry as it shows a move: a piece of the kind onto the bottom, or the bottom with it on
+    /// top to the customer. A shop whose hand does not take the real piece draws it here.
+    /// </summary>
+    protected virtual void Carry(IPiece bottom, string sku, bool serving) { }
 
     /// <summary>The dispenser stands ready, its pieces at rest and none in the hand.</summary>
     protected abstract bool IsDispenserWaiting();
@@ -45,9 +81,11 @@ public abstract class ToppingHint() : HandHint(firstWait: 3, period: 6)
     /// <summary>Where a piece of a kind the customer asks for is taken, and where it is brought to on the bottom.</summary>
     protected abstract (string SKU, Vector2 From, Vector2 To)? FindMove(IPiece bottom);
 
-    // A bottom with nothing on it standing in its place, while the order is open and nothing right is stacked yet.
+    // A bottom with nothing on it standing in its place, while the order is open and no bottom on the counter has a right
+    // piece on it yet. The bottoms are looked at as they stand, so that one eaten with a wrong piece on it leaves no
+    // progress behind that would keep the hand away.
     IPiece? BareBottom() =>
-        m_Shop.IsOrderComplete || m_Shop.OrderProgress > 0
+        m_Shop.IsOrderComplete || m_Shop.BottomPieceDriver.IsAnyStackedRight(m_Shop.Generator.CurrentOrder)
             ? null
             : m_Shop.BottomPieceDriver.GetBottomAtHome(bare: true);
 }
