@@ -845,6 +845,37 @@ public sealed class BakeryShopTests : ShopPlay
         app.WaitUntil(() => StackUtil.GetTopPiece(bottom) is { } top && top != bottom && top.SKU == sku, 3);
     }
 
+    // The moment the last asked-for icing lands on one cake, the other, still bare, shrinks away where it stands, so that
+    // the child sees it go, rather than vanishing from one frame to the next.
+    [Fact]
+    public void When_the_order_is_made_the_spare_cake_shrinks_away_where_it_stands()
+    {
+        Open();
+        AwaitOrder();
+        var spare = Bottoms.Bottoms.First(bottom => !ReferenceEquals(bottom, Bottom));
+        var drawing = ((Component)spare).Transform;
+        var (place, full) = (drawing.Position2D, drawing.GetFlatRendererBounds().Size.X);
+        List<float> sizes = [];
+        var moved = 0f;
+        void Watch()
+        {
+            if (!Bottoms.Bottoms.Contains(spare))
+                return;
+            sizes.Add(drawing.GetFlatRendererBounds().Size.X);
+            moved = MathF.Max(moved, Vector2.Distance(drawing.Position2D, place));
+        }
+        BuildOrder();
+        app.DidTick += Watch;
+        app.WaitUntil(() => !Bottoms.Bottoms.Contains(spare), 3, "the spare cake gone");
+        app.DidTick -= Watch;
+
+        Assert.True(
+            sizes.Count(size => size > 0.15f * full && size < 0.85f * full) >= 3,
+            $"The spare cake went at sizes {string.Join(", ", sizes.Select(size => size.ToString("0.##")))} of {full:0.##}."
+        );
+        Assert.InRange(moved, 0, 0.05f);
+    }
+
     // A child matches the icing in the bubble with a bag by its look alone: no two icings fill their bags alike, both in
     // the colour of most of the fill and in the colours of the pattern on it.
     [Fact]

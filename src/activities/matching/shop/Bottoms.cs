@@ -1,6 +1,7 @@
 using System.Collections;
 using Brumel.Utils;
 using TovikCore.Depth;
+using TovikEasing;
 using TovikPlayset.Audio;
 using TovikPlayset.Core;
 using TovikPlayset.Pieces;
@@ -35,6 +36,12 @@ public sealed class BottomDriver : Component
 
     readonly HashSet<IPiece> m_Bottoms = [];
     SocketScaleSpring[]? m_Springs;
+
+    // The home sockets whose bottom is shrinking away, left alone by their springs meanwhile.
+    readonly HashSet<Socket> m_Leaving = [];
+
+    // How long a bottom put away takes to shrink out of sight where it stands.
+    const float LeaveSeconds = 0.35f;
 
     public event Action<IPiece, IPiece>? DidStack;
     public event Action<IPiece, IPiece>? DidUnstack;
@@ -90,6 +97,32 @@ public sealed class BottomDriver : Component
             )
                 return bottom;
         return null;
+    }
+
+    /// <summary>
+    /// Takes a bottom off the counter: one standing at home shrinks away where it stands, so that the child sees it go,
+    /// and is then put back in the inventory; one held or in the air goes at once.
+    /// </summary>
+    public void PutAway(IPiece bottom)
+    {
+        var spring = Array.Find(Springs, each => bottom.Socketable.Socket == each.Socket);
+        if (spring == null || GrabbableUtil.IsGrabbed(bottom) || m_Leaving.Contains(spring.Socket))
+        {
+            if (spring == null || !m_Leaving.Contains(spring.Socket))
+                StackUtil.Stash(bottom);
+            return;
+        }
+        m_Leaving.Add(spring.Socket);
+        StartRoutine(ShrinkAway(spring, bottom));
+    }
+
+    IEnumerator ShrinkAway(SocketScaleSpring spring, IPiece bottom)
+    {
+        yield return Tween.Over(LeaveSeconds, t => spring.Restart(1 - t), Quadratic.In);
+        m_Leaving.Remove(spring.Socket);
+        if (m_Bottoms.Contains(bottom))
+            StackUtil.Stash(bottom);
+        spring.Restart(1);
     }
 
     public void Replenish()
@@ -164,7 +197,7 @@ public sealed class BottomDriver : Component
         m_Discarder?.UpdateDiscarder();
         m_Returner?.UpdateReturner();
         foreach (var spring in Springs)
-            if (!spring.Socket.IsEmpty)
+            if (!spring.Socket.IsEmpty && !m_Leaving.Contains(spring.Socket))
                 spring.UpdateSpring();
     }
 }

@@ -56,6 +56,9 @@ public sealed class MatchingDriver : Component
     bool m_IsInitialized;
     readonly List<(TouchAreaGrabber Grabber, Grabbable Own)> m_HeldWhole = [];
 
+    // The bottom whose stack is held as one, while it is.
+    IPiece? m_WholeBottom;
+
     public ActivitySceneController? Activity =>
         m_Activity ??= GetInParent<ActivitySceneController>(includeInactive: true);
     public BottomDriver BottomPieceDriver => m_BottomDriver!;
@@ -256,12 +259,12 @@ public sealed class MatchingDriver : Component
         SaveMoment();
     }
 
-    // Bottoms still waiting at home would keep the served customer from leaving.
+    // Bottoms still waiting at home would keep the served customer from leaving. They shrink away where they stand.
     void PutSparesAway(IPiece served)
     {
         foreach (var bottom in BottomPieceDriver.Bottoms.ToList())
             if (bottom != served)
-                StackUtil.Stash(bottom);
+                BottomPieceDriver.PutAway(bottom);
     }
 
     // The finished stack is served as one: a finger on any of its pieces lifts it by its bottom, so that a child who
@@ -271,6 +274,7 @@ public sealed class MatchingDriver : Component
         LetGoWhole();
         if (GrabbableUtil.GetGrabbable(bottom) is not { } handle)
             return;
+        m_WholeBottom = bottom;
         for (var piece = PieceUtil.GetChild(bottom); piece != null; piece = PieceUtil.GetChild(piece))
         {
             if (GrabbableUtil.GetGrabbable(piece)?.Get<TouchAreaGrabber>() is not { } grabber)
@@ -282,6 +286,7 @@ public sealed class MatchingDriver : Component
 
     void LetGoWhole()
     {
+        m_WholeBottom = null;
         foreach (var (grabber, own) in m_HeldWhole)
             grabber.Grabbable = own;
         m_HeldWhole.Clear();
@@ -306,7 +311,9 @@ public sealed class MatchingDriver : Component
 
     void OnStashBottom(IPiece bottom)
     {
-        LetGoWhole();
+        // A spare that shrinks away after the order was made leaves the finished stack served as one.
+        if (m_WholeBottom == null || ReferenceEquals(m_WholeBottom, bottom))
+            LetGoWhole();
         if (OrderProgress != 1)
         {
             WrongServed++;
