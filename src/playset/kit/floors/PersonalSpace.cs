@@ -112,6 +112,25 @@ public sealed class PersonalSpace : Component
         (body.Position, body.Velocity) = (position, velocity);
     }
 
+    /// <summary>
+    /// Bounces a creature that stays up in the sky, as a bird does, off the top of the view, and draws one whose drawing
+    /// reaches past the top back down: flicked up, it hovers whole in sight rather than with its head cut off.
+    /// </summary>
+    public static void KeepBelowTop(IPiece piece, Camera camera, float bounciness)
+    {
+        var body = piece.Moveable;
+        if (body.Get<PersonalSpace>() == null)
+            return;
+        var box = body.Transform.GetFlatRendererBounds();
+        var top = camera.ViewportToScene(Vector2.One).Y;
+        if (box.Size.Y <= 0 || box.Max.Y + body.Velocity.Y <= top)
+            return;
+        var (position, velocity) = (body.Position, body.Velocity);
+        position.Y -= (box.Max.Y - top) * (box.Max.Y > top ? EdgeResponse : 1);
+        velocity.Y = -MathF.Abs(velocity.Y) * bounciness;
+        (body.Position, body.Velocity) = (position, velocity);
+    }
+
     bool IsJustLetGo => Clock.Time - m_LetGoTime < SearchSeconds;
 
     /// <summary>

@@ -267,6 +267,12 @@ public sealed class FlyingPieceDriver : SocketDriverBase
         foreach (var piece in pieces)
         {
             Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
+            // A bird thrown to a side of the view or flicked up stays whole in sight, under the top of the view.
+            if (piece is IPiece creature && Camera.Main is { } camera)
+            {
+                PersonalSpace.KeepInView(creature, camera, m_BoundaryBounciness);
+                PersonalSpace.KeepBelowTop(creature, camera, m_BoundaryBounciness);
+            }
             RoofConfiner.ApplyConfiner(piece);
             Floorer.ApplyFloorer(piece as IFloorable);
         }
