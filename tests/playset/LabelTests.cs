@@ -1689,13 +1689,14 @@ public class LabelTests
         Assert.True(faults.Count == 0, $"\"{word}\": {string.Join("; ", faults.Values)}");
     }
 
-    // Bare sky or road beside something with a word says nothing: a thing's box is its own drawing, and not the heads of
-    // those who stand on it, nor what is drawn behind the road; the sandy path under the palms is no palm tree. Points are
+    // Bare road beside something with a word says nothing: a thing's box is its own drawing, and not the heads of those
+    // who stand on it, nor what is drawn behind the road; the sandy path under the palms is no palm tree; and the trees
+    // over the pond, which have no word, do not let the sky behind them speak. Points are
     // pixels of a 1280 x 720 window from the upper left, after as many swipes to the left across the middle of the view.
     [Theory]
-    [InlineData("birds/playset", 0, 130, 126)]
     [InlineData("firefighters/playset", 0, 700, 565, 2)]
     [InlineData("firefighters/playset", 0, 330, 553)]
+    [InlineData("ponds/playset", 19, 760, 370)]
     public void A_tap_on_bare_sky_or_road_says_no_word(string place, int seed, float x, float y, int swipes = 0)
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -1713,6 +1714,25 @@ public class LabelTests
             Labels.ActiveLabels.Count == 0,
             $"The bare spot said [{string.Join(", ", Labels.ActiveLabels.Select(element => element.Label.Text))}]."
         );
+    }
+
+    // The bare sky says "sky" at a tap, beside a cloud, a bird or a tree, in a world whose sky is drawn and in one whose
+    // sky is only the colour behind it all, and shivers at nothing. Points are pixels of a 1280 x 720 window from the
+    // upper left.
+    [Theory]
+    [InlineData("birds/playset", 0, 130, 126)]
+    [InlineData("bikes/playset", 19, 500, 200)]
+    [InlineData("forest/playset", 19, 640, 120)]
+    [InlineData("snow/playset", 19, 640, 120)]
+    [InlineData("ponds/playset", 19, 500, 200)]
+    [InlineData("moon/playset", 19, 800, 60)]
+    public void A_tap_on_the_bare_sky_says_sky(string place, int seed, float x, float y)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
+        app.Wait(0.3f);
+        Assert.Equal(["sky"], Labels.ActiveLabels.Select(element => element.Label.Text));
     }
 
     // A character standing half past the screen's edge, at an end of the world, is named at a tap on what shows of it.

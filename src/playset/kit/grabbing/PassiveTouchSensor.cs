@@ -29,6 +29,13 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     [Saved]
     bool m_UseDrawnShape;
 
+    /// <summary>
+    /// Whether it is touched only where nothing is seen in front of the drawing that it stands in, or where nothing is
+    /// drawn at all: the bare sky, and not the hills, the trees or the houses drawn before it.
+    /// </summary>
+    [Saved]
+    bool m_OnlyWhereBare;
+
     public bool IsTapEnabled
     {
         get => m_IsTapEnabled;
@@ -75,8 +82,15 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
                 && (!m_UseDrawnShape || IsOnDrawing(point, screenPoint, camera))
                 && !IsHiddenAt(point, camera);
         }
-        return Array.Exists(Colliders, collider => collider.Contains(point)) && !IsHiddenAt(point, camera);
+        return Array.Exists(Colliders, collider => collider.Contains(point))
+            && (m_OnlyWhereBare ? IsBareAt(point, camera) : !IsHiddenAt(point, camera));
     }
+
+    // Bare where nothing is drawn, or where what is seen on top is the drawing it stands in and hears no touch of its own:
+    // the sun and a cloud in the sky answer for themselves.
+    bool IsBareAt(Vector2 point, Camera camera) =>
+        camera.TopDrawingAt(point) is not { } top
+        || Transform.Parent is { } drawn && top.Transform.IsWithin(drawn) && TouchOf(top.Transform) == null;
 
     // Where the finger is on a drawing in front of what the sensor stands for, and that drawing has no touch of its own,
     // it is on that drawing's thing: the road drawn over a house's foot is the road, and the shop's wall is not the town
