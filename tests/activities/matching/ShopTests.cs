@@ -107,6 +107,49 @@ public abstract class ShopPlay : IDisposable
         Assert.Equal(shows, hand.Shows);
     }
 
+    // A child tops a bottom with a piece the customer did not ask for and carries it to the customer, who eats it and
+    // pulls a face. She waits: a hand brings an asked-for piece, seen in the hand, onto a bare bottom and then carries
+    // that bottom with the piece on it to the customer's mouth, the whole way that she missed. Her own drag as the hand
+    // showed tops the bottom.
+    protected void After_a_wrong_stack_is_eaten_a_hand_tops_a_bottom_as_asked_and_carries_it_to_the_customer(
+        string wrong,
+        string hint
+    )
+    {
+        Add(wrong);
+        app.WaitUntil(() => Stacked().Count == 2, 3);
+        var mouth = Customer!.EatingMouth!;
+        app.Put(Bottom, mouth.Position - new Vector2(0, 0.2f), "Handle");
+        app.WaitUntil(() => shop.WrongServed == 1, 4, "the wrong stack eaten");
+
+        var topping = app.Find<ToppingHint>();
+        var hand = app.Find<HintHand>(hint);
+        var fingertip = hand.Transform.Find("Hand")!;
+        var carried = hand.Transform.Find("Hand/Carried")!.Children.Select(part => part.Get<MeshRenderer>()!).ToList();
+        app.WaitUntil(() => hand.IsShowing, 12, "a hand after the wrong stack");
+        var (bottom, sku, from, to) = topping.Shown!.Value;
+        Assert.Contains(sku, Orders.RequiredItems);
+        Assert.Same(bottom, StackUtil.GetTopPiece(bottom));
+        // It carries a piece of that kind as it goes, and then the bottom with the piece on it.
+        Assert.Null(carried[0].Mesh);
+        Assert.NotNull(carried[1].Mesh);
+        app.WaitUntil(() => topping.ServingShown != null && hand.IsShowing, 5, "the hand carrying the bottom on");
+        var serving = topping.ServingShown!.Value;
+        Assert.InRange(Vector2.Distance(serving.From, PieceUtil.GetRendererBounds(bottom).Center.XY), 0, 0.3f);
+        Assert.InRange(Vector2.Distance(serving.To, Customer!.EatingMouth!.Position), 0, 0.3f);
+        Assert.NotNull(carried[0].Mesh);
+        Assert.NotNull(carried[1].Mesh);
+        app.WaitUntil(() => hand.Slid is > 0.99f, 3);
+        Assert.InRange(Vector2.Distance(fingertip.Position2D, serving.To), 0, 0.3f);
+        app.WaitUntil(() => !hand.IsShowing, 3);
+
+        var child = app.Press(from);
+        child.MoveTo(to, 0.6f);
+        app.Wait(1);
+        child.Release();
+        app.WaitUntil(() => StackUtil.GetTopPiece(bottom) is { } top && top != bottom && top.SKU == sku, 3);
+    }
+
     // The amount is keyed and rung up, the coins tossed onto the counter go into the drawer, and the cone is eaten.
     protected void PayAndFeed(int amount)
     {
@@ -701,6 +744,17 @@ public sealed class ShopTests : ShopPlay
     }
 
     [Fact]
+    public void After_a_wrong_cone_is_eaten_a_hand_scoops_a_cone_as_asked_and_carries_it_to_the_customer()
+    {
+        Open();
+        AwaitOrder();
+        After_a_wrong_stack_is_eaten_a_hand_tops_a_bottom_as_asked_and_carries_it_to_the_customer(
+            app.FindAll<Tub>().First(tub => !tub.Socket.IsEmpty && !Orders.RequiredItems.Contains(tub.SKU)).SKU,
+            "Scoop"
+        );
+    }
+
+    [Fact]
     public void After_the_last_order_the_next_activity_is_offered()
     {
         SeparateRun.Of(() => SaveTheLastPlace());
@@ -918,49 +972,17 @@ public sealed class BakeryShopTests : ShopPlay
         return areas.Where(pair => pair.Value >= total / 20).ToDictionary(pair => pair.Key, pair => pair.Value / total);
     }
 
-    // A child pipes an icing the customer did not ask for and carries the cake to the bear, who eats it and pulls a face.
-    // She waits: a hand brings an asked-for icing onto a bare cake and then carries that cake on to the bear's mouth, the
-    // whole way that she missed. Her own drag as the hand showed ices the cake.
     [Fact]
     public void After_a_wrong_cake_is_eaten_a_hand_ices_a_cake_as_asked_and_carries_it_to_the_customer()
     {
         Open();
         AwaitOrder();
-        var wrong = app.FindAll<IcingBag>()
-            .Select(bag => bag.Anchor.SKU)
-            .First(sku => sku != "" && !Orders.RequiredItems.Contains(sku));
-        Add(wrong);
-        app.WaitUntil(() => Stacked().Count == 2, 3);
-        var mouth = Customer!.EatingMouth!;
-        app.Put(Bottom, mouth.Position - new Vector2(0, 0.2f), "Handle");
-        app.WaitUntil(() => shop.WrongServed == 1, 4, "the wrong cake eaten");
-
-        var hint = app.Find<ToppingHint>();
-        var hand = app.Find<HintHand>("Icing");
-        var fingertip = hand.Transform.Find("Hand")!;
-        app.WaitUntil(() => hand.IsShowing, 12, "a hand after the wrong cake");
-        // It carries a dollop of that icing as it goes, and then the cake with the icing on it.
-        var (cake, icing) = (app.Find<MeshRenderer>("Hand/Carried/Cake"), app.Find<MeshRenderer>("Hand/Carried/Icing"));
-        Assert.Null(cake.Mesh);
-        Assert.NotNull(icing.Mesh);
-        var (bottom, sku, from, to) = hint.Shown!.Value;
-        Assert.Contains(sku, Orders.RequiredItems);
-        Assert.Same(bottom, StackUtil.GetTopPiece(bottom));
-        app.WaitUntil(() => hint.ServingShown != null && hand.IsShowing, 5, "the hand carrying the cake on");
-        var serving = hint.ServingShown!.Value;
-        Assert.InRange(Vector2.Distance(serving.From, PieceUtil.GetRendererBounds(bottom).Center.XY), 0, 0.3f);
-        Assert.InRange(Vector2.Distance(serving.To, Customer!.EatingMouth!.Position), 0, 0.3f);
-        Assert.NotNull(cake.Mesh);
-        Assert.NotNull(icing.Mesh);
-        app.WaitUntil(() => hand.Slid is > 0.99f, 3);
-        Assert.InRange(Vector2.Distance(fingertip.Position2D, serving.To), 0, 0.3f);
-        app.WaitUntil(() => !hand.IsShowing, 3);
-
-        var child = app.Press(from);
-        child.MoveTo(to, 0.6f);
-        app.Wait(1);
-        child.Release();
-        app.WaitUntil(() => StackUtil.GetTopPiece(bottom) is { } top && top != bottom && top.SKU == sku, 3);
+        After_a_wrong_stack_is_eaten_a_hand_tops_a_bottom_as_asked_and_carries_it_to_the_customer(
+            app.FindAll<IcingBag>()
+                .Select(bag => bag.Anchor.SKU)
+                .First(sku => sku != "" && !Orders.RequiredItems.Contains(sku)),
+            "Icing"
+        );
     }
 
     [Fact]

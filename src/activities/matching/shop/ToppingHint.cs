@@ -1,4 +1,5 @@
 using Brumel.Utils;
+using TovikPlayset.Core;
 using TovikPlayset.Pieces;
 using TovikTouch;
 
@@ -9,14 +10,36 @@ namespace Brumel.Activity.Matching;
 /// dispenser is ready, and now and then while nothing is stacked on a bottom yet, a hand takes a piece of a kind the
 /// customer asks for and brings it onto a bottom. A finger down takes the hand away; the first right piece on a bottom
 /// ends the hints for that order, but after a wrong one the hand goes on bringing the right kind onto a bottom still
-/// bare. Once the customer has eaten a stack that was not the order, the hand goes on after each such move and carries
-/// the bottom to the customer's mouth, so that the child sees the whole way again. Each shop says where its pieces are
+/// bare. The hand is seen to carry the piece as it goes. Once the customer has eaten a stack that was not the order,
+/// the hand goes on after each such move and carries the bottom with the piece on it to the customer's mouth, so that
+/// the child sees the whole way again. Each shop says where its pieces are
 /// taken from. The hand shows 3 seconds after the dispenser is ready and every 6 seconds on.
 /// </summary>
 public abstract class ToppingHint() : HandHint(firstWait: 3, period: 6)
 {
     [Saved]
     MatchingDriver m_Shop = null!;
+
+    /// <summary>
+    /// Below the hand's fingertip, so that the child sees what the hand takes: the drawing of the bottom carried to the
+    /// customer, and of the piece, alone or on the bottom.
+    /// </summary>
+    [Saved]
+    MeshRenderer? m_CarriedBottom;
+
+    [Saved]
+    MeshRenderer? m_CarriedPiece;
+
+    // In the hand's units: where a piece carried alone, and a bottom carried, stand below the fingertip, and where the
+    // piece stands on the bottom carried.
+    [Saved]
+    Vector2 m_PieceBelowFinger = new(0, -0.3f);
+
+    [Saved]
+    Vector2 m_BottomBelowFinger = new(0, -0.45f);
+
+    [Saved]
+    Vector2 m_PieceOnBottom = new(0, 0.44f);
 
     IPiece? m_Bottom;
 
@@ -69,11 +92,36 @@ public abstract class ToppingHint() : HandHint(firstWait: 3, period: 6)
             m_Serving = (m_Bottom!, move.SKU, PieceUtil.GetRendererBounds(m_Bottom!).Center.XY, mouth.Position);
     }
 
-    /// <summary>
-    /// What the hand is seen to carry as it shows a move: a piece of the kind onto the bottom, or the bottom with it on
-    /// top to the customer. A shop whose hand does not take the real piece draws it here.
-    /// </summary>
-    protected virtual void Carry(IPiece bottom, string sku, bool serving) { }
+    // What the hand is seen to carry as it shows a move: a piece of the kind, drawn as the bubble shows it, onto the
+    // bottom, or the bottom with the piece on top to the customer.
+    void Carry(IPiece bottom, string sku, bool serving)
+    {
+        if (m_CarriedBottom == null || m_CarriedPiece == null)
+            return;
+        m_CarriedPiece.Mesh = ModelDrawing(sku);
+        m_CarriedBottom.Mesh = serving && bottom is Component own ? OwnParts.Find<MeshRenderer>(own)?.Mesh : null;
+        var under = serving ? m_BottomBelowFinger : m_PieceBelowFinger;
+        Place(m_CarriedBottom.Transform, under);
+        Place(m_CarriedPiece.Transform, serving ? under + m_PieceOnBottom : under);
+    }
+
+    static void Place(Transform part, Vector2 at) => part.LocalPosition = at.WithZ(part.LocalPosition.Z);
+
+    // The drawing of a kind as the order's bubble shows it.
+    Mesh? ModelDrawing(string sku)
+    {
+        Mesh? found = null;
+        if (m_Shop.OrderDriver.BubbleSocket.GetFirstContent() is IPiece model)
+            StackUtil.ForEachPiece(
+                model,
+                piece =>
+                {
+                    if (found == null && piece.SKU == sku && piece is Component part)
+                        found = OwnParts.Find<MeshRenderer>(part)?.Mesh;
+                }
+            );
+        return found;
+    }
 
     /// <summary>The dispenser stands ready, its pieces at rest and none in the hand.</summary>
     protected abstract bool IsDispenserWaiting();
