@@ -204,6 +204,35 @@ public sealed class SlidePhonicsTests
         );
     }
 
+    // Each box's tab pokes up behind that box, and goes along as the box is pushed: all of them had stayed stacked where
+    // the boxes came in, in the middle of the tray, so that one striped tab of another box's colour stood behind the
+    // middle box.
+    [Theory]
+    [InlineData("grocery")]
+    [InlineData("ponds")]
+    public void Each_box_has_its_own_tab_behind_it_and_the_tab_goes_where_the_box_is_pushed(string topic)
+    {
+        using var app = Tiles.Open(topic, "slide-phonics", inTile: false);
+        var game = Next(app, except: []);
+        app.Wait(1);
+        void TabsBehindTheirBoxes(string when)
+        {
+            foreach (var part in game.WordParts.Select(entry => entry.Part))
+            {
+                var (tab, box) = (part.Tab!.Transform.Position2D, part.Box!.Transform.Position2D);
+                Assert.True(MathF.Abs(tab.X - box.X) < 0.05f, $"{when}, a tab stands at {tab}, its box at {box}.");
+            }
+        }
+        TabsBehindTheirBoxes("Apart");
+
+        var first = game.WordParts[0].Part;
+        var start = first.Box!.Transform.Position2D;
+        app.Press(first.Object).MoveBy(first.Transform.TransformVector(new Vector2(0.6f, 0)), 0.3f).Release();
+        app.Wait(1.5f);
+        Assert.NotEqual(start, first.Box.Transform.Position2D);
+        TabsBehindTheirBoxes("Pushed");
+    }
+
     [Fact]
     public void At_the_pond_each_new_word_rises_in_from_below_with_a_bubble_as_the_last_rises_away()
     {

@@ -55,10 +55,16 @@ public abstract class DockFollowerBase : Component
         {
             if (value == m_Dock)
                 return;
+            // The dock is listened to from enabling on, so one given meanwhile takes the old one's place here.
+            var listening = IsActiveAndEnabled;
+            if (listening)
+                StopListening();
             OnDisable();
             m_Dock = value;
-            if (IsActiveAndEnabled)
-                OnEnable();
+            if (!listening)
+                return;
+            Listen();
+            OnEnable();
         }
     }
 
