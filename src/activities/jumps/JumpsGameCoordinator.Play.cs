@@ -320,8 +320,13 @@ public sealed partial class JumpsGameCoordinator
             OnTransitionComplete();
         }
 
-        void OnEvent_JumperController_Jumper_Landed(Jumper jumper, Platform platform) =>
+        // On the new puzzle's start the jumper answers a finger at once, while the camera still glides on after it.
+        void OnEvent_JumperController_Jumper_Landed(Jumper jumper, Platform platform)
+        {
             Base_OnEvent_JumperController_Jumper_Landed(jumper, platform);
+            if (platform == Puzzle.StartPlatform)
+                OnTransitionComplete();
+        }
     }
 
     /// <summary>The victory view opens, the jumper lands in it and the word is spoken; then the next word, or next-up.</summary>

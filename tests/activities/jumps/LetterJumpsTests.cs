@@ -197,6 +197,33 @@ public sealed class LetterJumpsTests
         Assert.Same(target, player.LastLanding);
     }
 
+    // Landed on the next puzzle's start, the jumper answers a finger on it at once, while the camera still glides after
+    // it: the drag aims, where for half a second every touch came to nothing.
+    [Theory]
+    [InlineData("birds/letter-jumps")]
+    [InlineData("playground/letter-jumps")]
+    public void Landed_on_the_next_puzzle_the_jumper_answers_a_finger_at_once(string place)
+    {
+        using var player = new LetterJumpsPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        var letter = game.Puzzle!.TargetPlatform;
+        player.JumpOnto(letter);
+        app.WaitUntil(
+            () => player.LastLanding is { } landing && landing != letter,
+            8,
+            what: "a landing on the next puzzle"
+        );
+        Assert.Same(game.Puzzle!.StartPlatform, player.LastLanding);
+        app.Wait(0.1f);
+
+        var start = game.JumperController.From.Position2D + new Vector2(0, 0.5f);
+        var next = game.Puzzle.TargetPlatform.Collectable!.Transform.Position2D;
+        var finger = app.Press(start).MoveTo(Vector2.Lerp(start, next, 0.3f), 0.2f);
+        Assert.True(game.JumperController.IsActive, "The finger on the jumper aims.");
+        finger.Release();
+        app.WaitUntil(() => player.LastLanding == game.Puzzle.TargetPlatform, 8);
+    }
+
     // Where the jumper waits for the first aim nothing of the playground behind it is drawn round its head: the slide's
     // purple posts stood on either side of the snail's neck and its yellow top over her eyes.
     [Fact]
