@@ -279,6 +279,7 @@ public sealed class SeatTests
     [InlineData("big-trucks/playset", 16, 1, 148, 449, 400, 365, 0.45f, true, "Inside")]
     // Onto the sled on the hill: it sits on the sled.
     [InlineData("snow/playset", 16, -2, 600, 450, 900, 540, 0.45f, true, "Top")]
+    [InlineData("snow/playset", 17, -2, 280, 500, 580, 500, 0.45f, true, "Top")]
     // Up to the branch overhead: it sits on the branch between the cocoons, its legs hanging.
     [InlineData("bugs/playset", 16, 0, 145, 422, 600, 190, 0.45f, true, "Beam")]
     // Along the top of the garden wall: the wall holds it.
@@ -361,6 +362,20 @@ public sealed class SeatTests
                     ),
                 $"{name}'s {part.Transform.Parent?.Object.Name} {part.Object.Name} is hidden by the {camera.TopDrawingAt(part.Transform.Position2D)?.Transform.Parent?.Object.Name}."
             );
+        // Sitting on a seat with no front, as on a sled, it is drawn before what it sits on: nothing across it just above its seat.
+        if (
+            front == null
+            && Sockets.SocketSnapper.SnapsBy<ButtAnchor>(Home())
+            && AlignableUtil.GetAnchor(friend.Get<Piece>()!, typeof(ButtAnchor)) is { } butt
+            && OwnParts.Find<Rigs.Face>(friend) is { } face
+        )
+        {
+            var middle = Vector2.Lerp(butt.Position, face.Position, 0.1f);
+            Assert.True(
+                camera.TopDrawingAt(middle) is { } top && top.Transform.IsWithin(friend.Transform),
+                $"{name} sits in the {Home()?.Object.Name} with the {camera.TopDrawingAt(middle)?.Transform.Parent?.Object.Name} across it."
+            );
+        }
         foreach (var (owner, point) in FacePoints(app, friend.Transform))
             Assert.False(
                 camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform),
