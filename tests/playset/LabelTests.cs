@@ -343,7 +343,8 @@ public class LabelTests
     // the kite, and a finger between the strands of the seaweed on the rock pool's rock seaweed; the pets' sandy path
     // is a path, and a bar of the xylophone hung from the rainbow says its colour, not "rainbow"; the home's walls,
     // floor and garden grass say theirs, as does the town behind the airport, and the hills and trees seen over the
-    // garden wall are no wall; the sun and the clouds over the pond say theirs. Points are pixels of a 1280 x 720
+    // garden wall are no wall; the sun and the clouds over the pond say theirs, as do the houses behind the garbage
+    // street and the sun over them. Points are pixels of a 1280 x 720
     // window from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards
     // where it is below 0.
     [Theory]
@@ -413,6 +414,8 @@ public class LabelTests
     [InlineData("ponds/playset", 16, 1140, 100, "sun")]
     [InlineData("ponds/playset", 16, 180, 75, "cloud")]
     [InlineData("ponds/playset", 16, 910, 150, "cloud")]
+    [InlineData("garbage/sorting", 19, 660, 280, "house")]
+    [InlineData("garbage/sorting", 19, 1180, 90, "sun")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
