@@ -416,6 +416,13 @@ public class LabelTests
     [InlineData("ponds/playset", 16, 910, 150, "cloud")]
     [InlineData("garbage/sorting", 19, 660, 280, "house")]
     [InlineData("garbage/sorting", 19, 1180, 90, "sun")]
+    [InlineData("firefighters/playset", 17, 640, 650, "road", 1)]
+    [InlineData("firefighters/playset", 17, 200, 660, "road", 1)]
+    [InlineData("firefighters/playset", 17, 860, 540, "pavement", 1)]
+    [InlineData("firefighters/playset", 0, 330, 553, "pavement")]
+    [InlineData("firefighters/playset", 17, 820, 408, "flag", 1)]
+    [InlineData("planes/playset", 17, 790, 352, "building", 1)]
+    [InlineData("ice-cream/playset", 17, 960, 120, "awning")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -1068,6 +1075,10 @@ public class LabelTests
     [InlineData("planes/build-it", "Sun", "sun")]
     [InlineData("planes/build-it", "Cloud", "cloud")]
     [InlineData("planes/build-it", "Cloud 2", "cloud")]
+    [InlineData("ice-cream/playset", "Counter/Awning", "awning")]
+    [InlineData("firefighters/playset", "Engine/Car/Chassis/Front/Mast", "flag")]
+    [InlineData("planes/playset", "Apron/FarBuilding1", "building")]
+    [InlineData("planes/playset", "Apron/FarHangar", "hangar")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
@@ -1698,7 +1709,6 @@ public class LabelTests
     // pixels of a 1280 x 720 window from the upper left, after as many swipes to the left across the middle of the view.
     [Theory]
     [InlineData("firefighters/playset", 0, 700, 565, 2)]
-    [InlineData("firefighters/playset", 0, 330, 553)]
     [InlineData("ponds/playset", 19, 760, 370)]
     public void A_tap_on_bare_sky_or_road_says_no_word(string place, int seed, float x, float y, int swipes = 0)
     {
