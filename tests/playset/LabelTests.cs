@@ -544,10 +544,16 @@ public class LabelTests
         foreach (var thing in things)
         {
             var name = $"{thing.Transform.Parent?.Object.Name}/{thing.Object.Name}";
-            // A word switched off is said by the one that stands in for it: a frame with its wheels on is a bike.
-            var word = thing.Enabled
-                ? thing
-                : things.FirstOrDefault(other => other.Enabled && other.Grabbable == thing.Grabbable);
+            // A word switched off is said by the one that stands in for it: a frame with its wheels on is a bike. A thing
+            // that a tap turns into another says the other's word: the sun, tapped, becomes the moon.
+            var own = thing.Get<Grabbable>();
+            var word =
+                (own != null && own != thing.Grabbable ? things.Find(other => other.Grabbable == own) : null)
+                ?? (
+                    thing.Enabled
+                        ? thing
+                        : things.FirstOrDefault(other => other.Enabled && other.Grabbable == thing.Grabbable)
+                );
             if (word == null || !thing.Object.IsActiveInScene)
                 continue;
             // The last word fades first, and what sways or rocks is looked at where it is at the moment of the tap.
@@ -755,7 +761,7 @@ public class LabelTests
     [InlineData("bakery/playset", 735, 450, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 900, 580, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 625, 25, "bunting", null)]
-    [InlineData("bugs/playset", 1085, 110, "sun", null)]
+    [InlineData("bugs/playset", 1085, 110, "moon", null)]
     public void A_tap_on_a_big_thing_of_a_world_says_its_word_at_once(
         string place,
         float x,
@@ -787,6 +793,48 @@ public class LabelTests
         var shown = Assert.Single(Labels.ActiveLabels);
         Assert.Equal(word, shown.Label.Text);
         Assert.Contains(shown.Labelable.GetAudio(), spoken);
+    }
+
+    // A child taps the sun: night falls, and the moon comes down into its place. The word heard and shown at once is
+    // "moon", whole in the view and hung where the moon comes to rest, beside it and never over it, while the moon still
+    // comes and once it is there; the moon tapped in its turn brings the sun back, saying "sun".
+    [Theory]
+    [InlineData("bugs/playset", 19)]
+    [InlineData("forest/playset", 19)]
+    [InlineData("snow/playset", 17)]
+    [InlineData("planes/playset", 17)]
+    [InlineData("gardens/playset", 17)]
+    public void The_sun_tapped_says_moon_by_the_moon_that_takes_its_place(string place, int seed)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2.5f);
+        var camera = Camera.Main!;
+        foreach (var (tapped, comes, word) in new[] { ("Sun", "Moon", "moon"), ("Moon", "Sun", "sun") })
+        {
+            var other = app.Find($"Heavens/{comes}/Light").Transform;
+            app.Tap(Aim.Pixel(ScreenPoints.Of(app.Find($"Heavens/{tapped}/Light"))));
+            foreach (var (wait, since) in new[] { (0.3f, 0.3f), (0.7f, 1f), (1f, 2f) })
+            {
+                app.Wait(wait);
+                var label = Assert.Single(Labels.ActiveLabels);
+                Assert.Equal(word, label.Label.Text);
+                var bubble = label.Label.Transform.GetFlatRendererBounds();
+                var (low, high) = (camera.SceneToViewport(bubble.Min.XY), camera.SceneToViewport(bubble.Max.XY));
+                Assert.True(
+                    low.X > 0 && low.Y > 0 && high.X < 1 && high.Y < 1,
+                    $"{place}: the {tapped.ToLowerInvariant()} tapped shows \"{word}\" from {low} to {high} of the view."
+                );
+                var middle = other.GetFlatRendererBounds().Center.XY;
+                Assert.False(
+                    bubble.Min.X < middle.X
+                        && middle.X < bubble.Max.X
+                        && bubble.Min.Y < middle.Y
+                        && middle.Y < bubble.Max.Y,
+                    $"{place}: \"{word}\" hangs over the middle of the {comes.ToLowerInvariant()} {since} s on."
+                );
+            }
+            app.Wait(4);
+        }
     }
 
     // What a child takes for a thing, however plain, answers a tap on the middle of its drawing at once with its own word,

@@ -25,11 +25,12 @@ public sealed class PanningTests
     }
 
     // A big thing that stands still, or only shivers, under a quick straight swipe: the world pans about as far as the
-    // finger went, the way it has room to go, and a tap on the thing still says its word.
+    // finger went, the way it has room to go, and a tap on the thing still says its word, or that of what it becomes: the
+    // sun tapped turns into the moon.
     [Theory]
-    [InlineData("forest/playset", "Heavens/Sun/Light", "sun")]
-    [InlineData("bugs/playset", "Heavens/Sun/Light", "sun")]
-    [InlineData("snow/playset", "Heavens/Sun/Light", "sun")]
+    [InlineData("forest/playset", "Heavens/Sun/Light", "moon")]
+    [InlineData("bugs/playset", "Heavens/Sun/Light", "moon")]
+    [InlineData("snow/playset", "Heavens/Sun/Light", "moon")]
     public void A_swipe_from_a_still_thing_pans_the_world_as_far_as_the_finger_went(
         string place,
         string thing,
