@@ -216,6 +216,24 @@ public sealed class BigTrucksTests : IDisposable
         Assert.Equal(0, splash.Rate, 1);
     }
 
+    // Driven hard to the right by its cab and let go, it stops whole in sight short of the sign, its cab not hidden.
+    [Fact]
+    public void The_cement_mixer_driven_right_stops_before_the_sign()
+    {
+        app.PanTo("Mixer");
+        var cab = app.Find("Mixer/Car/Chassis/Front");
+        app.Press(Aim.Pixel(ScreenPoints.Of(cab))).MoveBy(new(4, 0), 0.5f).Release();
+        app.Wait(3);
+        var (front, sign) = (
+            cab.Transform.GetFlatRendererBounds(),
+            app.Find("SignBoard").Transform.GetFlatRendererBounds()
+        );
+        Assert.True(
+            front.Max.X < sign.Min.X,
+            $"The mixer's cab reaches {front.Max.X:0.##}, the sign begins at {sign.Min.X:0.##}."
+        );
+    }
+
     [Fact]
     public void The_garage_puffs_smoke_that_fades_and_puffs_again()
     {

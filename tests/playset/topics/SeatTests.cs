@@ -174,8 +174,10 @@ public sealed class SeatTests
         // Along its track, which pans with the world.
         float Along() => car.Transform.LocalPosition.X;
         var before = Along();
-        // Towards the middle of its track, where it stands at one end.
-        var towards = before <= 0 ? 1 : -1;
+        // Towards the end of its track that it has more room to.
+        var mover = car.Require<Spots.Vehicles.VehicleMover>();
+        float Room(int side) => mover.BoundVelocity(new(side * 1000, 0)).Length() / 0.2f;
+        var towards = Room(1) >= Room(-1) ? 1 : -1;
         var world = car.Position.X - before;
         var finger = app.Press(point.Value).MoveBy(new(towards * 2.5f, 0), 0.4f);
         app.Wait(0.3f);
@@ -191,8 +193,6 @@ public sealed class SeatTests
             return;
 
         // Pulled on along the ground, towards the nearer end of its track and past where the vehicle can follow.
-        var mover = car.Require<Spots.Vehicles.VehicleMover>();
-        float Room(int side) => mover.BoundVelocity(new(side * 1000, 0)).Length() / 0.2f;
         var side = Room(1) < Room(-1) ? 1 : -1;
         finger = app.Press(SeenPoint(camera, shown)!.Value).MoveBy(new(side * (Room(side) + 2.5f), 0.1f), 0.6f);
         app.Wait(0.2f);
