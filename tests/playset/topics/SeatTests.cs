@@ -134,8 +134,8 @@ public sealed class SeatTests
     }
 
     // A child pushes a vehicle by any part of it that is seen, its front, its back, its wheels or what it carries, in a short
-    // straight drag towards the side it has room on: it drives, and the world does not slide instead. A friend riding in
-    // it is lifted out by a drag up and away.
+    // straight drag towards the side it has room on, and lets go on the move: it drives, and the world does not slide
+    // instead, and it rolls on to stop whole in sight. A friend riding in it is lifted out by a pull on past its end.
     [Theory]
     [InlineData("big-trucks/playset", "Mixer/Car", "Chassis/Front")]
     [InlineData("big-trucks/playset", "Mixer/Car", "Chassis/Drum")]
@@ -179,22 +179,27 @@ public sealed class SeatTests
         float Room(int side) => mover.BoundVelocity(new(side * 1000, 0)).Length() / 0.2f;
         var towards = Room(1) >= Room(-1) ? 1 : -1;
         var world = car.Position.X - before;
-        var finger = app.Press(point.Value).MoveBy(new(towards * 2.5f, 0), 0.4f);
-        app.Wait(0.3f);
+        app.Press(point.Value).MoveBy(new(towards * 2.5f, 0), 0.4f).Release();
         var driven = (Along() - before) * towards;
         var slid = car.Position.X - Along() - world;
-        finger.Release();
-        app.Wait(1);
+        app.Wait(3);
         Assert.True(
             driven > 0.5f,
             $"The {vehicle} pushed by its {part} moved {driven:0.##} its way, and the world slid {slid:0.##}."
+        );
+        // Let go on the move, it rolls on and stops whole in sight.
+        var box = car.Transform.GetFlatRendererBounds();
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        Assert.True(
+            box.Min.X > low - 0.05f && box.Max.X < high + 0.05f,
+            $"The {vehicle} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's edge ({low:0.##} to {high:0.##})."
         );
         if (rider == null)
             return;
 
         // Pulled on along the ground, towards the nearer end of its track and past where the vehicle can follow.
         var side = Room(1) < Room(-1) ? 1 : -1;
-        finger = app.Press(SeenPoint(camera, shown)!.Value).MoveBy(new(side * (Room(side) + 2.5f), 0.1f), 0.6f);
+        var finger = app.Press(SeenPoint(camera, shown)!.Value).MoveBy(new(side * (Room(side) + 2.5f), 0.1f), 0.6f);
         app.Wait(0.2f);
         Assert.True(
             GrabbableUtil.IsGrabbed(rider) && rider.Home?.Object.Name == "Hand",

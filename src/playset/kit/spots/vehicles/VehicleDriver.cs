@@ -30,6 +30,11 @@ public class VehicleDriver : SpotDriverBase
     // shows.
     const float MakeRoomSeconds = 4;
 
+    // How far inside the edge of the view it stops, in scene units, and the share of the room left that it may still
+    // roll in a tick, as at the end of its track.
+    const float SightMargin = 0.05f;
+    const float SightSlowing = 0.2f;
+
     // Which way it rolls to make room since it was let go, and whether it has turned back once.
     int m_Away;
     bool m_HasTurned;
@@ -40,6 +45,7 @@ public class VehicleDriver : SpotDriverBase
     {
         Dragger.UpdateDragger();
         MakeRoom();
+        KeepInSight();
         Mover.UpdateMover();
         foreach (var socket in SnappingForce.Sockets)
             Suspension.ApplyForce(socket.NestedChildMass * Suspension.Gravity);
@@ -75,16 +81,49 @@ public class VehicleDriver : SpotDriverBase
             Mover.Velocity = Mover.Velocity with { X = m_Away * m_MakeRoomSpeed };
     }
 
-    // Whether rolling on its way would run it into the end of its track, or half its length out of the view.
+    // Whether rolling on its way would run it into the end of its track, or past the edge of the view.
     bool IsBlocked()
     {
         if (MathF.Abs(Mover.BoundVelocity(new(m_Away * m_MakeRoomSpeed, 0)).X) < m_MakeRoomSpeed / 2)
             return true;
+        return ViewRoom(m_Away) is < SightMargin;
+    }
+
+    // Let go rolling towards the edge of the view, as a child flings a trolley, it slows as the end of its track slows
+    // it and stops whole in sight; let go partly past the edge, it rolls back in. Only while it still rolls from the
+    // finger: the view panned away later leaves it where it stands.
+    void KeepInSight()
+    {
+        if (Dragger.IsGrabbed || Clock.Time - m_LetGoTime > MakeRoomSeconds)
+            return;
+        var speed = Mover.Velocity.X;
+        var way = MathF.Sign(speed);
+        if (ViewRoom(1) is not { } right || ViewRoom(-1) is not { } left || right + left < 0)
+            return;
+        if (way != 0 && (way > 0 ? right : left) is var room and > SightMargin)
+        {
+            if (MathF.Abs(speed) > (room - SightMargin) * SightSlowing)
+                Mover.Velocity = Mover.Velocity with { X = way * (room - SightMargin) * SightSlowing };
+            return;
+        }
+        // Past an edge, or stopped at it: back in, unless it rolls aside from a face.
+        var back =
+            right < SightMargin ? -1
+            : left < SightMargin ? 1
+            : 0;
+        if (back != 0 && m_Away == 0)
+            Mover.Velocity = Mover.Velocity with { X = back * m_MakeRoomSpeed };
+    }
+
+    // How far the vehicle, riders and all, may still go one way before it passes the edge of the view; none without a
+    // camera.
+    float? ViewRoom(int way)
+    {
         if (Camera.Main is not { } camera)
-            return false;
+            return null;
         var box = Mover.Moveable.Transform.GetFlatRendererBounds().Rect;
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
-        return m_Away > 0 ? box.XMax + box.Width / 2 > right : box.X - box.Width / 2 < left;
+        return way > 0 ? right - box.XMax : box.X - left;
     }
 
     public VehicleDriver() => WhileEnabled(Listen, StopListening);
