@@ -1,3 +1,4 @@
+using TovikTouch;
 using TovikUtils;
 
 namespace Brumel.Utils;
@@ -5,7 +6,8 @@ namespace Brumel.Utils;
 /// <summary>
 /// Shows a child who taps a wheel that it turns by going round it: after some taps in a row that did not turn it, a hand
 /// presses on its rim and goes round it the way to the next choice. It sits at the wheel's middle, and a turn by a finger
-/// starts the count again. For a strip that is dragged along, the hand instead slides across the strip's middle.
+/// starts the count again. Where its owner asks, the hand also shows after some quiet seconds with no finger down, and
+/// again after a longer quiet. For a strip that is dragged along, the hand instead slides across the strip's middle.
 /// </summary>
 public sealed class TurnHint : Component
 {
@@ -40,13 +42,54 @@ public sealed class TurnHint : Component
     [Saved]
     Vector2 m_SlideAt;
 
+    /// <summary>Seconds of quiet, no finger down, after which the hand shows by itself; 0 for only after taps.</summary>
+    [Saved]
+    float m_Quiet;
+
+    /// <summary>Seconds from one showing in the quiet to the next.</summary>
+    [Saved]
+    float m_Again = 8;
+
     int m_TapsInARow;
+
+    // Seconds of quiet so far, and the showings in the quiet.
+    float m_Quieted;
+    int m_QuietShows;
+
+    /// <summary>Whether the hand may show in the quiet now: the owner says no where its game is only shown, as in a tile.</summary>
+    public bool IsShownInQuiet { get; set; } = true;
+
+    // The quiet counts while no finger is down and the hand is away, and starts again at a touch.
+    protected override void OnFrame()
+    {
+        if (m_Quiet <= 0 || m_Hand == null)
+            return;
+        if (!IsShownInQuiet || TouchDispatcher.Instance is { TouchCount: > 0 })
+        {
+            m_Quieted = 0;
+            return;
+        }
+        if (m_Hand.IsShowing)
+            return;
+        m_Quieted += Clock.Delta;
+        if (m_Quieted < (m_QuietShows == 0 ? m_Quiet : m_Again))
+            return;
+        (m_Quieted, m_QuietShows) = (0, m_QuietShows + 1);
+        Show();
+    }
 
     public void Tapped()
     {
         if (++m_TapsInARow < m_Taps || m_Hand == null || m_Rim == null)
             return;
         m_TapsInARow = 0;
+        Show();
+    }
+
+    void Show()
+    {
+        if (m_Hand == null || m_Rim == null)
+            return;
         var rim = Transform.InverseTransformBounds(m_Rim.Bounds);
         // Of the drawing itself: the box round a wheel that rests turned is wider than the wheel.
         var drawn = m_Rim.Mesh?.Bounds.Extents ?? rim.Extents;
@@ -61,7 +104,12 @@ public sealed class TurnHint : Component
     }
 
     /// <summary>A finger took the wheel: the hand goes, and a turn starts the count again.</summary>
-    public void Touched() => m_Hand?.Hide();
+    public void Touched()
+    {
+        m_Hand?.Hide();
+        // The quiet counts again from this touch, however short.
+        m_Quieted = 0;
+    }
 
     public void Turned() => m_TapsInARow = 0;
 }

@@ -72,6 +72,41 @@ public sealed class LifeCycleTests
         }
     }
 
+    // A child who touches nothing is shown, after a few quiet seconds, a hand going round the wheel; and again after a
+    // longer quiet. In a menu's tile, where a tap opens the game, no hand shows by itself.
+    [Theory]
+    [InlineData("butterflies", false)]
+    [InlineData("birds", false)]
+    [InlineData("gardens", false)]
+    [InlineData("about-me", false)]
+    [InlineData("ponds", false)]
+    [InlineData("ponds", true)]
+    public void A_child_who_touches_nothing_is_shown_a_hand_going_round_the_wheel(string topic, bool inTile)
+    {
+        using var app = Tiles.Open(topic, "life-cycle", inTile);
+        var (wheel, hint) = (app.Find<WheelView>(), app.Find<HintHand>());
+        var hand = hint.Transform.Find("Hand")!;
+        if (inTile)
+        {
+            app.Wait(12);
+            Assert.Equal(0, hint.Shows);
+            return;
+        }
+
+        app.WaitUntil(() => hint.IsShowing, 5, "a hand on the wheel");
+        var angles = new List<float>();
+        void Follow()
+        {
+            if (hand.LocalScale.X < 1)
+                angles.Add((hand.Position2D - wheel.Transform.Position2D).Angle);
+        }
+        app.DidTick += Follow;
+        app.WaitUntil(() => !hint.IsShowing, 3);
+        app.DidTick -= Follow;
+        Assert.True(angles.Max() - angles.Min() > 25, $"The hand went {angles.Max() - angles.Min()} degrees round.");
+        app.WaitUntil(() => hint.Shows == 2, 10, "the hand again");
+    }
+
     [Theory]
     // In a menu's tile the first tap on the wheel, which does not wobble it, opens the game instead.
     [InlineData("gardens", false)]

@@ -1,3 +1,4 @@
+using Brumel.Activity.Micro;
 using Brumel.Activity.Micro.Panels;
 using Brumel.Scenes;
 using TovikPlayset.Rigs;
@@ -44,6 +45,10 @@ public sealed class LifeCyclesController : PageActivity<PageView>
         var isTelling = TextController.Bubble is { IsShowing: true };
         if (isTelling && m_HasBeenTouched)
             DoMomentCheck();
+        // The hand shows in the quiet only where the game is played, not in a menu's tile, where a tap opens it.
+        var isPlayed = IsInView && Container is not MicroActivityLiveTile;
+        foreach (var wheel in Wheels)
+            wheel.Hint?.IsShownInQuiet = isPlayed;
         if (!IsInView)
         {
             TextController.Bubble?.HideImmediately();

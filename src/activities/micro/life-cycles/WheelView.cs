@@ -62,6 +62,8 @@ public sealed class WheelView : TouchControl, ISignalView
     public float GetDetentRotation(int detentNumber) => DetentDisplacement * detentNumber;
 
     /// <summary>A free wheel jumps there; one that is settling turns there.</summary>
+    public TurnHint? Hint => m_Hint;
+
     public void ScrollTo(int index)
     {
         (m_Signal.Index, m_Signal.Value) = (index, 0);
