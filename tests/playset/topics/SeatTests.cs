@@ -300,6 +300,7 @@ public sealed class SeatTests
     // Held by its head with the wall's top behind its chest, and by its middle before the display case's top or the
     // counter's: it stands on the top.
     [InlineData("gardens/playset", 17, 0, 836, 220, 600, 330, 0.45f, true, "WallTop")]
+    [InlineData("gardens/playset", 17, 0, 836, 220, 500, 330, 0.45f, true, "WallTop")]
     [InlineData("bakery/playset", 17, 0, 720, 470, 390, 330, 0.45f, true, "CaseTop")]
     [InlineData("bakery/playset", 17, 1, 490, 520, 700, 380, 0.45f, true, "CounterTop")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.

@@ -245,13 +245,14 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var top = socket.Position;
         return top.Y >= feet.Position.Y - body.Height * TopBelowHeight
             && top.Y <= body.Y + body.Height * TopBehindHeight
-            && MathF.Abs(top.X - (body.X + body.Width / 2)) <= body.Width / 2 * TopBehindWidth;
+            && top.X >= body.X
+            && top.X <= body.XMax;
     }
 
-    // How high up a creature's body, as a share of its height, and how far to either side of its middle, as a share of
-    // its half width, a top behind it is looked for: above that it is held below the top, as behind the counter.
+    // How high up a creature's body, as a share of its height, a top behind it is looked for: above that it is held below
+    // the top, as behind the counter. Across, anywhere behind its body, so that one held between two places along a wall
+    // is set on the nearer.
     const float TopBehindHeight = 0.65f;
-    const float TopBehindWidth = 0.5f;
 
     // How far below its feet, as a share of its height, a top under a creature let go above it is looked for.
     const float TopBelowHeight = 0.5f;
