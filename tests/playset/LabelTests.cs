@@ -344,7 +344,8 @@ public class LabelTests
     // is a path, and a bar of the xylophone hung from the rainbow says its colour, not "rainbow"; the home's walls,
     // floor and garden grass say theirs, as does the town behind the airport, and the hills and trees seen over the
     // garden wall are no wall; the sun and the clouds over the pond say theirs, as do the houses behind the garbage
-    // street and the sun over them. Points are pixels of a 1280 x 720
+    // street and the sun over them; a finger a few pixels above the banana lying on the sand, in the crook of its
+    // curve, is on the banana. Points are pixels of a 1280 x 720
     // window from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards
     // where it is below 0.
     [Theory]
@@ -392,7 +393,7 @@ public class LabelTests
     [InlineData("bikes/playset", 14, 265, 525, "life ring")]
     [InlineData("grocery/playset", 14, 392, 325, "doughnut", -1)]
     [InlineData("firefighters/playset", 14, 364, 184, "doughnut", -3)]
-    [InlineData("rainbows/playset", 15, 700, 700, "sand")]
+    [InlineData("rainbows/playset", 15, 600, 700, "sand")]
     [InlineData("rainbows/playset", 15, 1160, 648, "grass")]
     [InlineData("ponds/playset", 16, 528, 620, "pond")]
     [InlineData("ponds/playset", 16, 900, 600, "pond")]
@@ -423,6 +424,7 @@ public class LabelTests
     [InlineData("firefighters/playset", 17, 820, 408, "flag", 1)]
     [InlineData("planes/playset", 17, 790, 352, "building", 1)]
     [InlineData("ice-cream/playset", 17, 960, 120, "awning")]
+    [InlineData("treasure/playset", 17, 930, 584, "banana", 1)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -1578,8 +1580,8 @@ public class LabelTests
     [InlineData("snow/playset", 6, 384, 597, "snow cannon")]
     [InlineData("snow/playset", 6, 1152, 417, "mountain")]
     [InlineData("bikes/playset", 10, 1060, 580, "floor", 0, false)]
-    [InlineData("treasure/playset", 0, 144, 528, "sea", 0, false)]
-    [InlineData("ice-cream/playset", 0, 432, 336, "sea", 0, false)]
+    [InlineData("treasure/playset", 0, 144, 500, "sea", 0, false)]
+    [InlineData("ice-cream/playset", 0, 470, 370, "sea", 0, false)]
     [InlineData("ponds/playset", 14, 410, 520, "mud")]
     [InlineData("ponds/playset", 14, 420, 600, "mud")]
     [InlineData("ponds/playset", 14, 200, 560, "grass", 0, false)]
@@ -1589,7 +1591,7 @@ public class LabelTests
     [InlineData("snow/playset", 14, 705, 520, "bush")]
     [InlineData("snow/playset", 14, 640, 690, "snow", 0, false)]
     [InlineData("bakery/playset", 14, 180, 672, "floor", 0, false)]
-    [InlineData("big-trucks/playset", 14, 224, 608, "dirt", 0, false)]
+    [InlineData("big-trucks/playset", 14, 190, 650, "dirt", 0, false)]
     [InlineData("birds/playset", 14, 640, 700, "sand", 0, false)]
     [InlineData("bugs/playset", 14, 416, 608, "dirt", 0, false)]
     [InlineData("butterflies/playset", 14, 32, 672, "grass", 0, false)]

@@ -106,9 +106,15 @@ public sealed class SingleTouchHandler()
     /// <summary>
     /// Whether an observer that a touch reaches after this one would take a finger at the point, on something it draws
     /// there: the thing a child aims at, beside a button that is asked first. Without <paramref name="ground"/>, what
-    /// an observer holds as ground (see <see cref="IDrawnTouchObserver.ShowsGround"/>) does not count.
+    /// an observer holds as ground (see <see cref="IDrawnTouchObserver.ShowsGround"/>) does not count, nor, given
+    /// <paramref name="counts"/>, one that it does not let count.
     /// </summary>
-    public bool ShowsBelow(ISingleTouchObserver above, Vector2 screenPoint, bool ground = true)
+    public bool ShowsBelow(
+        ISingleTouchObserver above,
+        Vector2 screenPoint,
+        bool ground = true,
+        Func<IDrawnTouchObserver, bool>? counts = null
+    )
     {
         if (GetBinding(above) is not { } first)
             return false;
@@ -121,6 +127,7 @@ public sealed class SingleTouchHandler()
                 && binding.Observer is IDrawnTouchObserver drawn
                 && (ground || !drawn.ShowsGround)
                 && drawn.ShowsAt(screenPoint)
+                && (counts == null || counts(drawn))
             )
                 return true;
         }

@@ -17,6 +17,17 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     // be in a hole of it: a doughnut's, or the inside of a bike's frame.
     const float HoleReach = 2.5f;
 
+    // How far round a finger, as a multiple of that reach, a child's fingertip covers what she aims at.
+    const float FingertipReach = 1.1f;
+
+    // The ways round a finger, and the rings out to a fingertip, along which what an area draws is looked for there.
+    const int FingertipWays = 16;
+    const int FingertipRings = 2;
+
+    // How many times wider or taller than an area a thing drawn behind it is when it is a big thing, which a finger just
+    // off the area's drawing does not mean: the sand under a banana, the wall behind a frog's head.
+    const float BigShare = 2;
+
     // A turned rectangle whose sides lie closer to one line than this share of their lengths is taken for its box.
     const float FlatShare = 1e-4f;
 
@@ -163,9 +174,77 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
         // Just off the edge of its drawing the area takes the finger from what is drawn behind it, but not from a piece
         // below whose ink the finger is nearer.
         if (!Covers(screenPoint))
-            return UseRendererBounds && IsAtEdge(camera, point) && !YieldsToNearerBelow(point);
+            return (UseRendererBounds && IsAtEdge(camera, point) || IsNearOverBig(camera, point))
+                && !YieldsToNearerBelow(point);
         return IsOnDrawing(point)
-            || ((IsAtEdge(camera, point) || ShowsNothingBelow(point, ground: false)) && !YieldsToNearerBelow(point));
+            || (
+                (IsAtEdge(camera, point) || ShowsNothingBelow(point, ground: false) || IsNearOverBig(camera, point))
+                && !YieldsToNearerBelow(point)
+            );
+    }
+
+    // Within a fingertip of what the area draws, where all that is drawn behind is big, the finger is on the area: a
+    // small thing is what a child aims at, and the big thing behind it is everywhere else. A banana lying on the sand is
+    // tapped a few pixels above its curve, and a frog in a trolley on the top of her head, before the wall.
+    bool IsNearOverBig(Camera camera, Vector2 screenPoint)
+    {
+        var reach = InkReachIn(camera) * FingertipReach;
+        var point = ScenePoint(camera, screenPoint);
+        var box = Bounds;
+        if (
+            point.X < box.Min.X - reach
+            || point.X > box.Max.X + reach
+            || point.Y < box.Min.Y - reach
+            || point.Y > box.Max.Y + reach
+            || !IsDrawnWithin(point, reach)
+        )
+            return false;
+        var size = box.Size.XY;
+        return TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(
+                this,
+                screenPoint,
+                counts: below => !below.ShowsGround && !IsBroadAt(below, size, point, reach)
+            ) == false;
+    }
+
+    // Whether what the area stands for is drawn at a point or on one of two rings round it, the outer one as wide as the
+    // reach, looked at closely enough that the rim of a coconut just beyond the inner ring is found.
+    bool IsDrawnWithin(Vector2 point, float reach)
+    {
+        var own = m_IsOwnDrawing ??= IsOwnDrawing;
+        if (Transform.ShowsAt(point, own))
+            return true;
+        for (var ring = 1; ring <= FingertipRings; ring++)
+        {
+            for (var i = 0; i < FingertipWays; i++)
+            {
+                var angle = i * 2 * MathF.PI / FingertipWays;
+                var near = point + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (reach * ring / FingertipRings);
+                if (Transform.ShowsAt(near, own))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    // Whether what an observer stands for is a big thing, drawn at least twice as wide or as tall as a size, and is
+    // broad at a point, drawn there and all round it out to the reach, as sand or a wall is: a palm's trunk or a
+    // jetty's boards a child aims at beside a hot dog or a character are narrow there, and keep the finger.
+    static bool IsBroadAt(IDrawnTouchObserver observer, Vector2 size, Vector2 point, float reach)
+    {
+        if (observer is not Component { Transform: var part })
+            return false;
+        var drawn = part.GetInChildren<Renderer>() != null ? part : part.Parent ?? part;
+        var box = observer is TouchArea area ? area.Bounds.Size.XY : drawn.GetFlatRendererBounds().Size.XY;
+        if (box.X < BigShare * size.X && box.Y < BigShare * size.Y)
+            return false;
+        for (var i = 0; i < FingertipWays; i++)
+        {
+            var angle = i * 2 * MathF.PI / FingertipWays;
+            if (!drawn.DrawsAt(point + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach))
+                return false;
+        }
+        return true;
     }
 
     // An area that hears only taps leaves a finger to something else that hears touches where that is what is seen, or
