@@ -1,10 +1,43 @@
 using Brumel.Activity.NumberLine;
 using Brumel.Activity.NumberRods.Scrolling;
+using Brumel.Utils;
 
 namespace Brumel.Activity.Sliders.Tests;
 
 public sealed class SliderTests
 {
+    // A child who touches nothing is shown, after a few quiet seconds, a hand that takes the knob and slides it a short
+    // way along its track; and again after a longer quiet. In a menu's tile no hand shows by itself.
+    [Theory]
+    [InlineData("firefighters", "opposites", false)]
+    [InlineData("bikes", "opposites", false)]
+    [InlineData("bakery", "number-line", false)]
+    [InlineData("numbers", "number-line", false)]
+    [InlineData("numbers", "number-line", true)]
+    public void A_child_who_touches_nothing_is_shown_a_hand_sliding_the_knob(string topic, string tile, bool inTile)
+    {
+        using var app = Brumel.Activity.Micro.Tests.Tiles.Open(topic, tile, inTile);
+        var hint = app.Find<SliderHint>();
+        var hand = hint.Get<HintHand>()!;
+        var slider = app.Find<Slider>();
+        if (inTile)
+        {
+            app.Wait(12);
+            Assert.Equal(0, hand.Shows);
+            return;
+        }
+
+        app.WaitUntil(() => hand.IsShowing, 5, "a hand on the knob");
+        var finger = hand.Transform.Find("Hand")!;
+        var knob = slider.TabPosition;
+        app.WaitUntil(() => hand.Slid is > 0, 2);
+        Assert.InRange(Vector2.Distance(finger.Position2D, knob), 0, 0.3f);
+        app.WaitUntil(() => hand.Slid is > 0.99f, 2);
+        var slid = Vector2.Distance(finger.Position2D, knob);
+        Assert.InRange(slid, 0.2f * slider.Length, 0.5f * slider.Length);
+        app.WaitUntil(() => hand.Shows == 2, 12, "the hand again");
+    }
+
     [Fact]
     public void An_empty_range_reads_as_zero_to_one_and_a_value_outside_puts_the_tab_on_the_nearer_end()
     {
