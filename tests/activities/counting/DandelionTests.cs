@@ -2,6 +2,7 @@ using Brumel.Activities.Menu;
 using Brumel.Activities.Tests;
 using Brumel.Activity.Counting.Numbers;
 using Brumel.StandIn;
+using Brumel.Utils;
 using TovikPlayset.Parallax;
 
 namespace Brumel.Activity.Counting.Tests;
@@ -20,6 +21,22 @@ public sealed class DandelionTests : IDisposable
     {
         m_App.Dispose();
         m_Web.Dispose();
+    }
+
+    // A child who touches nothing is shown the flower: after a few quiet seconds a hand keeps pressing it, and a tap
+    // where it presses puffs a seed and counts it, and sends the hand away.
+    [Fact]
+    public void A_child_who_touches_nothing_is_shown_a_hand_pressing_the_flower_and_a_tap_there_counts()
+    {
+        var hand = m_App.Find<HintHand>("Hint");
+        m_App.WaitUntil(() => hand.IsShowing, 9, what: "a hand to show the flower");
+        m_App.Wait(1);
+        var fingertip = m_App.Find<Transform>("Hint/Hand").Position2D;
+        var flower = m_App.Find<TovikTouch.TouchArea>("Flower/Handle");
+        Assert.True(flower.Bounds.Rect.Contains(fingertip), $"the hand presses at {fingertip}, off the flower");
+        m_App.Tap(fingertip);
+        Assert.False(hand.IsShowing, "the hand stays once the child taps");
+        m_App.WaitUntil(() => Numbers.Number == 1, what: "the tap where the hand pressed to count");
     }
 
     // The home button at the top left hides nothing of the meadow: no part of the sun is drawn round it.
