@@ -1,4 +1,5 @@
 using Brumel.Activities.Menu;
+using Brumel.Utils;
 using TovikUtils;
 using static Brumel.Activity.Match.MatchActivity;
 
@@ -32,6 +33,28 @@ public sealed class MemoryTests : IDisposable
         app.WaitUntil(() => game.State == MatchActivityState.CorrectChoice, 10);
         Assert.Equal(MatchTile.MatchTileState.Revealed, tile.State);
         app.WaitUntil(() => game.State != MatchActivityState.CorrectChoice, 5);
+    }
+
+    // A child who touches nothing while Dabu thinks of a picture is shown, after a few quiet seconds, a hand pressing a
+    // shut chest; it comes again after a longer quiet, and a tap where it pressed turns that chest.
+    [Fact]
+    public void A_child_who_touches_nothing_is_shown_a_hand_pressing_a_chest()
+    {
+        AwaitChoice();
+        var hand = app.Find<HintHand>("Hint");
+        app.WaitUntil(() => hand.IsShowing, 6, "a hand on a chest");
+        var chest = (MatchTile)app.Find<MemoryHint>().Shown!;
+        app.Wait(0.6f);
+        var fingertip = app.Find<Transform>("Hint/Hand").Position2D;
+        Assert.True(
+            chest.Transform.GetFlatRendererBounds().Rect.Contains(fingertip),
+            $"the hand presses at {fingertip}, off the chest"
+        );
+        app.WaitUntil(() => !hand.IsShowing, 4);
+        app.WaitUntil(() => hand.Shows == 2, 12, "the hand again");
+        app.Tap(fingertip);
+        Assert.False(hand.IsShowing, "the hand stays once the child taps");
+        app.WaitUntil(() => game.State is MatchActivityState.CorrectChoice or MatchActivityState.IncorrectChoice, 5);
     }
 
     void FinishBoard()
