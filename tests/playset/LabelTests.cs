@@ -345,7 +345,8 @@ public class LabelTests
     // floor and garden grass say theirs, as does the town behind the airport, and the hills and trees seen over the
     // garden wall are no wall; the sun and the clouds over the pond say theirs, as do the houses behind the garbage
     // street and the sun over them; a finger a few pixels above the banana lying on the sand, in the crook of its
-    // curve, is on the banana. Points are pixels of a 1280 x 720
+    // curve, is on the banana, and the little flowers standing on the birds' sand are flowers, not the grass along the
+    // front. Points are pixels of a 1280 x 720
     // window from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards
     // where it is below 0.
     [Theory]
@@ -425,6 +426,8 @@ public class LabelTests
     [InlineData("planes/playset", 17, 790, 352, "building", 1)]
     [InlineData("ice-cream/playset", 17, 960, 120, "awning")]
     [InlineData("treasure/playset", 17, 930, 584, "banana", 1)]
+    [InlineData("birds/playset", 19, 1124, 695, "flower")]
+    [InlineData("birds/playset", 19, 240, 700, "flower", -3)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
