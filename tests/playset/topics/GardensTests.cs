@@ -287,6 +287,24 @@ public sealed class GardensTests : IDisposable
         Assert.Contains(m_App.FindAll<ParticleSystem>(), petals => petals.Count > 5);
     }
 
+    // A friend carried onto the garden wall under the rain cloud: the cloud drifts aside until her face shows.
+    [Fact]
+    public void The_cloud_over_the_wall_makes_room_for_a_friend_put_under_it()
+    {
+        var top = m_App.Socket("Wall/WallTop2");
+        m_App.PanTo("Wall");
+        var friend = m_App.Piece("Pemsy");
+        friend.Moveable.Position = top.Position + new Vector2(1.5f, -1);
+        m_App.Socket("World/air").Attach(friend);
+        m_App.Wait(3);
+
+        m_App.Put(friend, top.Position + new Vector2(0, 0.1f));
+        m_App.Wait(5);
+
+        Assert.Equal(top, friend.Home);
+        Assert.False(Flooring.PersonalSpace.IsFaceHidden(friend.Transform), "The cloud hides her face.");
+    }
+
     // A child drops a cheese over the basket's mouth from a little above it, in the middle or towards a side, and it goes in.
     [Theory]
     [InlineData(0f, 0.9f)]

@@ -65,9 +65,12 @@ public sealed class PersonalSpace : Component
         UntilDisabled(() => GrabbableUtil.RemoveReleaseAction(Get<Piece>(), OnRelease));
     }
 
+    /// <summary>When a finger last let a creature go: what floats in the sky before its face makes room for a while after.</summary>
+    public static float LastLetGoTime { get; private set; } = float.NegativeInfinity;
+
     void OnRelease(Grabbable grabbable, Touch touch)
     {
-        (m_SearchTime, m_LetGoTime) = (SearchSeconds, Clock.Time);
+        (m_SearchTime, m_LetGoTime, LastLetGoTime) = (SearchSeconds, Clock.Time, Clock.Time);
         m_IsCarriedIntoSight =
             !touch.IsTap
             && Camera.Main is { } camera

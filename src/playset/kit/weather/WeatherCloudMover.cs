@@ -114,7 +114,8 @@ public class WeatherCloudMover : SteeringBase, IForceable
             (m_Away, m_HasTurned, m_LetGoTime) = (0, false, Clock.Time);
             return;
         }
-        var isLookingStill = Clock.Time - m_LetGoTime <= MakeRoomSeconds;
+        // Or after a friend is let go under it, as onto the wall that it hangs over.
+        var isLookingStill = Clock.Time - MathF.Max(m_LetGoTime, PersonalSpace.LastLetGoTime) <= MakeRoomSeconds;
         if (m_Away == 0 && !isLookingStill)
             return;
         if (PersonalSpace.FaceHiddenBy(Cloud.Transform, withBrow: true) is not { } other)
