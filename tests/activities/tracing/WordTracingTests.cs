@@ -9,6 +9,33 @@ public sealed class WordTracingTests
 {
     static readonly Rect Screen = new(-5.69f, -3.2f, 11.38f, 6.4f);
 
+    // A child who touches nothing is shown, after a few quiet seconds, a hand that takes the character on the pen and
+    // drags it a short way along its stroke; and again after a longer quiet.
+    [Theory]
+    [InlineData("pets/word-tracing")]
+    [InlineData("numbers/tracing")]
+    [InlineData("firefighters/tracing")]
+    public void A_child_who_touches_nothing_is_shown_a_hand_dragging_the_pen_along_its_stroke(string place)
+    {
+        using var app = Playtest.Open(place);
+        var hand = app.Find<TraceHint>().Get<Brumel.Utils.HintHand>()!;
+        var tracer = app.Find<Tracer>();
+        app.WaitUntil(() => hand.IsShowing, 7, "a hand on the pen");
+        app.WaitUntil(() => hand.Slid is > 0, 2);
+        var finger = hand.Transform.Find("Hand")!;
+        Assert.InRange(Vector2.Distance(finger.Position2D, tracer.Position), 0, 0.3f);
+        app.WaitUntil(() => hand.Slid is > 0.99f, 2);
+        var end = finger.Position2D;
+        var path = app.Find<TracerView>().TraceShape!.TracePaths.First(stroke => !stroke.IsComplete).Path;
+        Assert.InRange(
+            Vector2.Distance(path.GetClosestPointOnPath(path.Transform.InverseTransformPoint(end)).ScenePosition, end),
+            0,
+            0.2f
+        );
+        Assert.InRange(Vector2.Distance(end, tracer.Position), 0.6f, 1.4f);
+        app.WaitUntil(() => hand.Shows == 2, 12, "the hand again");
+    }
+
     [Fact]
     public void Every_pets_word_is_traced_letter_by_letter_spoken_and_next_up_follows_the_last()
     {
