@@ -4,6 +4,7 @@ using Brumel.Activity.Playset.IceCream.Sprinkles;
 using Brumel.Activity.Playset.IceCream.Syrup;
 using Brumel.Activity.Playset.IceCream.Tub;
 using Brumel.Activity.Playset.Labels;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -197,6 +198,21 @@ public sealed class IceCreamTests : IDisposable
         app.DidTick += () => (low, high) = (MathF.Min(low, body.LocalScale.Y), MathF.Max(high, body.LocalScale.Y));
         app.Wait(3);
         Assert.InRange(high - low, 0.02f, 0.2f);
+    }
+
+    [Fact]
+    public void Dabu_flicked_up_off_the_jelly_comes_down_beside_it_with_its_face_seen()
+    {
+        app.PanTo("Jelly");
+        var dabu = app.Piece("Dabu");
+        app.Flick(dabu.Grabbable, by: new(0, 6));
+        app.Wait(12);
+
+        var face = app.Find("Jelly/Body/Art").Transform.GetFlatRendererBounds().Center.XY;
+        Assert.False(
+            Camera.Main!.TopDrawingAt(face) is { } top && top.Transform.IsWithin(dabu.Transform),
+            $"Dabu, in the {dabu.Home?.Object.Name}, stands over the jelly's face at {face}."
+        );
     }
 
     [Theory]
