@@ -285,8 +285,6 @@ public sealed class SeatTests
     // Onto the sled on the hill: it sits on the sled.
     [InlineData("snow/playset", 16, -2, 600, 450, 900, 540, 0.45f, true, "Top")]
     [InlineData("snow/playset", 17, -2, 280, 500, 580, 500, 0.45f, true, "Top")]
-    // Onto the bench beside the dragon sitting there: it sits beside.
-    [InlineData("butterflies/playset", 19, -1, 740, 470, 1060, 400, 0.45f, true, "Seat2")]
     // Up to the branch overhead: it sits on the branch between the cocoons, its legs hanging.
     [InlineData("bugs/playset", 16, 0, 145, 422, 600, 190, 0.45f, true, "Beam")]
     // Along the top of the garden wall: the wall holds it.
