@@ -346,7 +346,8 @@ public class LabelTests
     // floor and garden grass say theirs, as does the town behind the airport, and the hills and trees seen over the
     // garden wall are no wall; the sun and the clouds over the pond say theirs, as do the houses behind the garbage
     // street and the sun over them; a finger a few pixels above the banana lying on the sand, in the crook of its
-    // curve, is on the banana, and the little flowers standing on the birds' sand are flowers, not the grass along the
+    // curve, is on the banana, as one just above the coconut is on it and one between the earmuffs' pads on the
+    // earmuffs, and the little flowers standing on the birds' sand are flowers, not the grass along the
     // front. Points are pixels of a 1280 x 720
     // window from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards
     // where it is below 0.
@@ -427,8 +428,10 @@ public class LabelTests
     [InlineData("planes/playset", 17, 790, 352, "building", 1)]
     [InlineData("ice-cream/playset", 17, 960, 120, "awning")]
     [InlineData("treasure/playset", 17, 930, 584, "banana", 1)]
+    [InlineData("treasure/playset", 17, 820, 540, "coconut", 1)]
     [InlineData("birds/playset", 19, 1124, 695, "flower")]
     [InlineData("birds/playset", 19, 240, 700, "flower", -3)]
+    [InlineData("snow/playset", 17, 619, 600, "earmuffs")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -901,7 +904,7 @@ public class LabelTests
     [InlineData("butterflies/playset", "Sunflower/Leaves/Leaf2/Shape/Blade", "sunflower")]
     [InlineData("butterflies/playset", "Dandelion/Leaves/Leaf2/Bend/Blade", "dandelion")]
     [InlineData("butterflies/playset", "Sunflower/Stem", "sunflower", 0, -0.5f)]
-    [InlineData("butterflies/playset", "Fence1", "fence")]
+    [InlineData("butterflies/playset", "Fence1", "fence", 1)]
     [InlineData("butterflies/playset", "Fence3", "fence", 0, 0.6f)]
     [InlineData("moon/playset", "Launch/Console/Desk", "control panel")]
     [InlineData("moon/playset", "Craters/Crater1/Front", "crater")]

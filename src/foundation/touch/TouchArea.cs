@@ -24,6 +24,9 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     const int FingertipWays = 16;
     const int FingertipRings = 2;
 
+    // The steps along a line out from a finger at which a big thing is looked for on either side of it.
+    const int NarrowSteps = 3;
+
     // How many times wider or taller than an area a thing drawn behind it is when it is a big thing, which a finger just
     // off the area's drawing does not mean: the sand under a banana, the wall behind a frog's head.
     const float BigShare = 2;
@@ -185,7 +188,8 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
 
     // Within a fingertip of what the area draws, where all that is drawn behind is big, the finger is on the area: a
     // small thing is what a child aims at, and the big thing behind it is everywhere else. A banana lying on the sand is
-    // tapped a few pixels above its curve, and a frog in a trolley on the top of her head, before the wall.
+    // tapped a few pixels above its curve, and a frog in a trolley on the top of her head, before the wall; and so is a
+    // finger in a hollow of it, drawn on both sides within a hole's reach, such as between the pads of the earmuffs.
     bool IsNearOverBig(Camera camera, Vector2 screenPoint)
     {
         var reach = InkReachIn(camera) * FingertipReach;
@@ -196,14 +200,14 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
             || point.X > box.Max.X + reach
             || point.Y < box.Min.Y - reach
             || point.Y > box.Max.Y + reach
-            || !IsDrawnWithin(point, reach)
+            || !IsDrawnWithin(point, reach) && !Transform.ShowsAround(point, HoleReachIn(camera), m_IsOwnDrawing)
         )
             return false;
         var size = box.Size.XY;
         return TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(
                 this,
                 screenPoint,
-                counts: below => !below.ShowsGround && !IsBroadAt(below, size, point, reach)
+                counts: below => !below.ShowsGround && !IsBroadAt(below, size, point, HoleReachIn(camera))
             ) == false;
     }
 
@@ -228,8 +232,9 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     }
 
     // Whether what an observer stands for is a big thing, drawn at least twice as wide or as tall as a size, and is
-    // broad at a point, drawn there and all round it out to the reach, as sand or a wall is: a palm's trunk or a
-    // jetty's boards a child aims at beside a hot dog or a character are narrow there, and keep the finger.
+    // broad at a point, as sand or a wall is: not missing on both sides of it within a hole's reach along any line, as
+    // a palm's trunk or a jetty's boards are, which a child aims at beside a hot dog or a character, and keep the finger.
+    // An edge on one side only, where the sand meets the dune behind, is still broad.
     static bool IsBroadAt(IDrawnTouchObserver observer, Vector2 size, Vector2 point, float reach)
     {
         if (observer is not Component { Transform: var part })
@@ -238,13 +243,22 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
         var box = observer is TouchArea area ? area.Bounds.Size.XY : drawn.GetFlatRendererBounds().Size.XY;
         if (box.X < BigShare * size.X && box.Y < BigShare * size.Y)
             return false;
-        for (var i = 0; i < FingertipWays; i++)
+        for (var i = 0; i < FingertipWays / 2; i++)
         {
             var angle = i * 2 * MathF.PI / FingertipWays;
-            if (!drawn.DrawsAt(point + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach))
+            var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (IsMissingAlong(drawn, point, way, reach) && IsMissingAlong(drawn, point, -way, reach))
                 return false;
         }
         return true;
+    }
+
+    static bool IsMissingAlong(Transform drawn, Vector2 point, Vector2 way, float reach)
+    {
+        for (var step = 1; step <= NarrowSteps; step++)
+            if (!drawn.DrawsAt(point + way * (reach * step / NarrowSteps)))
+                return true;
+        return false;
     }
 
     // An area that hears only taps leaves a finger to something else that hears touches where that is what is seen, or
