@@ -433,6 +433,8 @@ public class LabelTests
     [InlineData("birds/playset", 19, 1124, 695, "flower")]
     [InlineData("birds/playset", 19, 240, 700, "flower", -3)]
     [InlineData("snow/playset", 17, 619, 600, "earmuffs")]
+    [InlineData("pets/playset", 19, 760, 520, "fence")]
+    [InlineData("butterflies/playset", 19, 30, 600, "garden bed")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -1137,6 +1139,7 @@ public class LabelTests
     [InlineData("firefighters/playset", "Engine/Car/Chassis/Front/Mast", "flag")]
     [InlineData("planes/playset", "Apron/FarBuilding1", "building")]
     [InlineData("planes/playset", "Apron/FarHangar", "hangar")]
+    [InlineData("pets/playset", "Fence/Pickets", "fence")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
@@ -1718,7 +1721,7 @@ public class LabelTests
     [InlineData("firefighters/playset", 0, 2, 300, 220, "building")]
     [InlineData("firefighters/playset", 0, 2, 260, 310, "house")]
     [InlineData("firefighters/playset", 1, 2, 728, 392, "fire engine")]
-    [InlineData("firefighters/playset", 1, 2, 1012, 410, "fire engine")]
+    [InlineData("firefighters/playset", 1, 2, 1012, 410, "flag")]
     [InlineData("ice-cream/playset", 0, 2, 500, 500, "ice-cream machine")]
     public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
         string place,

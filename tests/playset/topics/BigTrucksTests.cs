@@ -185,7 +185,7 @@ public sealed class BigTrucksTests : IDisposable
     {
         app.PanTo("Manhole");
         var lid = app.Find("Manhole/Lid").Transform;
-        var cone = app.Piece("Barrier");
+        var cone = app.Bring("Barrier", app.At("Manhole").X - 2);
         app.Put(cone, app.Socket("Manhole/Lid/Top").Position);
         Assert.Same(cone, app.Held("Manhole/Lid/Top"));
         var x = lid.Position2D.X;

@@ -199,7 +199,7 @@ public sealed class SeatTests
 
         // Pulled on along the ground, towards the nearer end of its track and past where the vehicle can follow.
         var side = Room(1) < Room(-1) ? 1 : -1;
-        var finger = app.Press(SeenPoint(camera, shown)!.Value).MoveBy(new(side * (Room(side) + 2.5f), 0.1f), 0.6f);
+        var finger = app.Press(SeenPoint(camera, shown)!.Value).MoveBy(new(side * (Room(side) + 1.3f), 0.1f), 0.5f);
         app.Wait(0.2f);
         Assert.True(
             GrabbableUtil.IsGrabbed(rider) && rider.Home?.Object.Name == "Hand",
