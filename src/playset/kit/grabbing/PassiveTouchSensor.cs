@@ -4,8 +4,9 @@ namespace TovikPlayset.Core;
 public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
 {
     // The touch that a sensor in front has answered: a tap names the nearest thing under the finger, and not after it
-    // what lies behind, whose word would take the other's place.
-    static Touch? s_Answered;
+    // what lies behind, whose word would take the other's place. Held weakly, so that a scene left behind is not kept
+    // alive by the last touch that a sensor in it answered, and by all that the touch still holds.
+    static readonly WeakReference<Touch?> s_Answered = new(null);
 
     static readonly List<MeshRenderer> s_Own = [];
 
@@ -149,10 +150,10 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
 
     public override bool OnTouchBegan(Touch touch)
     {
-        if (!HitTest(touch) || (IsTapEnabled && s_Answered == touch))
+        if (!HitTest(touch) || (IsTapEnabled && s_Answered.TryGetTarget(out var answered) && answered == touch))
             return false;
         if (IsTapEnabled)
-            s_Answered = touch;
+            s_Answered.SetTarget(touch);
         LastTouch = touch;
         OnTrigger?.Invoke();
         if (IsTapEnabled && IsActiveAndEnabled)
