@@ -38,7 +38,7 @@ public sealed class MemoryTests : IDisposable
     // A child who touches nothing while Dabu thinks of a picture is shown, after a few quiet seconds, a hand pressing a
     // shut chest; it comes again after a longer quiet, and a tap where it pressed turns that chest.
     [Fact]
-    public void A_child_who_touches_nothing_is_shown_a_hand_pressing_a_chest()
+    public void A_child_who_touches_nothing_is_shown_a_hand_pressing_the_chest_that_holds_what_the_host_thinks_of()
     {
         AwaitChoice();
         var hand = app.Find<HintHand>("Hint");
@@ -54,7 +54,9 @@ public sealed class MemoryTests : IDisposable
         app.WaitUntil(() => hand.Shows == 2, 12, "the hand again");
         app.Tap(fingertip);
         Assert.False(hand.IsShowing, "the hand stays once the child taps");
+        // Copying the hand, the child opens the chest with what the host thinks of.
         app.WaitUntil(() => game.State is MatchActivityState.CorrectChoice or MatchActivityState.IncorrectChoice, 5);
+        Assert.Equal(MatchActivityState.CorrectChoice, game.State);
     }
 
     void FinishBoard()

@@ -6,7 +6,7 @@ namespace Brumel.Activity.Match;
 
 /// <summary>
 /// Shows a child who touches nothing while the host thinks of a picture that the chests are tapped: after a few quiet
-/// seconds, and again after a longer quiet, a hand presses a chest still shut. A touch takes the hand away.
+/// seconds, and again after a longer quiet, a hand presses the shut chest that holds it. A touch takes the hand away.
 /// </summary>
 public sealed class MemoryHint() : HandHint(firstWait: 4, period: 8)
 {
@@ -22,14 +22,19 @@ public sealed class MemoryHint() : HandHint(firstWait: 4, period: 8)
 
     protected override void Show(HintHand hand)
     {
+        // The chest that holds what the host thinks of: a child who copies the hand finds it, where any other chest
+        // would show her a wrong picture.
         IMatchTile? shut = null;
         foreach (var tile in m_Activity.ActiveTiles)
         {
-            if (!m_Activity.BoardProgress.CompletedTiles.Contains(tile))
+            if (m_Activity.BoardProgress.CompletedTiles.Contains(tile))
+                continue;
+            if (tile.TileId == m_Activity.CurrentClueIndex)
             {
                 shut = tile;
                 break;
             }
+            shut ??= tile;
         }
         if (shut == null)
             return;
