@@ -125,6 +125,21 @@ public sealed class BakeryTests : IDisposable
         Assert.True(oven.Door.Progress > 0.99f, "A tap on the open window pulled the door down.");
     }
 
+    // The shop's sign over the cake stand hangs whole below the top of the view, and a tap on it says its word.
+    [Fact]
+    public void The_shop_sign_hangs_whole_in_sight_and_says_its_word()
+    {
+        app.PanTo("Sign");
+        var camera = Camera.Main!;
+        var top = camera.Transform.Position.Y + camera.OrthographicSize;
+        var sign = app.Find("Sign/Board").Transform.GetFlatRendererBounds();
+        Assert.True(
+            sign.Max.Y < top - 0.1f,
+            $"The sign reaches {sign.Max.Y:0.##}, past the top of the view at {top:0.##}."
+        );
+        TapSaysAndShakes(sign.Center.XY, "sign", "Sign/Board");
+    }
+
     // The display case's glass, below the trays and above the goods on them, says its word at a tap and shakes.
     [Theory]
     [InlineData(0, 0.9f)]
