@@ -1142,6 +1142,7 @@ public class LabelTests
     [InlineData("planes/playset", "Apron/FarBuilding1", "building")]
     [InlineData("planes/playset", "Apron/FarHangar", "hangar")]
     [InlineData("pets/playset", "Fence/Pickets", "fence")]
+    [InlineData("garbage/playset", "Hedge/Posts", "post")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
