@@ -1,3 +1,4 @@
+using System.Globalization;
 using TovikPlayset.Effects.Rain;
 using TovikPlayset.Rigs;
 using TovikPlayset.Rigs.Behaviours;
@@ -240,6 +241,61 @@ public sealed class CreatureTests
                 $"{name} at {box} and {other} at {against} share {shared:0.00} of the smaller."
             );
         }
+    }
+
+    // A friend carried along the ground, by way of a point, and let go on another, after sky drags (back drags where
+    // negative): whoever makes room, neither it nor the one let go ends over a face, and every face in sight is seen.
+    [Theory]
+    // Over Dabu before the spider on its stone.
+    [InlineData("bugs/playset", 19, 1, "275,520", "600,450", "1000,450")]
+    public void A_friend_let_go_on_another_before_a_face_leaves_every_face_in_sight_seen(
+        string place,
+        int seed,
+        int skyDrags,
+        string from,
+        string by,
+        string to
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(1.75f);
+        var (right, left) = (Playtest.PicturePixel(1240, 30), Playtest.PicturePixel(250, 30));
+        for (var i = 0; i < Math.Abs(skyDrags); i++)
+        {
+            var finger = app.Press(Aim.Pixel(skyDrags > 0 ? right : left));
+            finger.MoveTo(Aim.Pixel(skyDrags > 0 ? left : right));
+            finger.Release();
+            app.Wait(2.5f);
+        }
+        var hand = app.Press(Pixel(from));
+        hand.MoveTo(Pixel(by), 0.3f);
+        hand.MoveTo(Pixel(to), 0.3f);
+        hand.Release();
+        app.Wait(7);
+
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        foreach (var creature in app.FindAll<TovikPlayset.Flooring.PersonalSpace>())
+        {
+            var box = creature.Transform.GetFlatRendererBounds();
+            if (box.Max.X < low || box.Min.X > high || !creature.Object.IsActiveInScene)
+                continue;
+            foreach (var (owner, point) in SeatTests.FacePoints(app, creature.Transform))
+                Assert.False(
+                    camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(creature.Transform),
+                    $"{place}: {creature.Object.Name} stands over the face of the {owner} at {point}."
+                );
+        }
+
+        static Aim Pixel(string point) =>
+            point.Split(',') is [var x, var y]
+                ? Aim.Pixel(
+                    Playtest.PicturePixel(
+                        float.Parse(x, CultureInfo.InvariantCulture),
+                        float.Parse(y, CultureInfo.InvariantCulture)
+                    )
+                )
+                : throw new ArgumentException(point);
     }
 
     [Fact]

@@ -407,7 +407,7 @@ public sealed class SeatTests
 
     // The eyes, the middle and the mouth from corner to corner of every other face: a friend's, one drawn on a thing (a
     // cannon's smile), and the eyes and mouth of a thing without a rig.
-    static IEnumerable<(string Owner, Vector2 Point)> FacePoints(Playtest app, Transform friend)
+    internal static IEnumerable<(string Owner, Vector2 Point)> FacePoints(Playtest app, Transform friend)
     {
         foreach (var face in app.FindAll<Rigs.Face>())
             if (face.Object.IsActiveInScene && !face.Transform.IsWithin(friend))

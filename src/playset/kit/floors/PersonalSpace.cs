@@ -40,6 +40,10 @@ public sealed class PersonalSpace : Component
     // rather than stopping inside a third that it was pushed onto.
     const float PushedSeconds = 1.5f;
 
+    // How long after the last let-go those pushed go on pushing each other: two that find no room keep each other
+    // looking, and then stop at the best place they have found.
+    const float LongestSearch = 8;
+
     static readonly List<PersonalSpace> s_Enabled = [];
 
     [Saved]
@@ -472,7 +476,10 @@ public sealed class PersonalSpace : Component
                 continue;
             // One standing on the same floor makes room too, so that each walks half the way.
             if (other.Get<Socketable>()?.Socket == Get<Socketable>()?.Socket)
-                other.m_SearchTime = MathF.Max(other.m_SearchTime, PushedSeconds);
+                other.m_SearchTime = MathF.Max(
+                    other.m_SearchTime,
+                    MathF.Min(PushedSeconds, LastLetGoTime + LongestSearch - Clock.Time)
+                );
             var middle = other.Box.Center.X;
             foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
                 // Of two at one spot, the one that came later goes left, the other right.
@@ -483,6 +490,12 @@ public sealed class PersonalSpace : Component
         foreach (var face in m_Faces)
             if (FaceBox(face) is { } hidden)
                 foreach (var place in (ReadOnlySpan<float>)[hidden.X - (box.XMax - x), hidden.XMax + (x - box.X)])
+                    Consider(place, MathF.Abs(place - x));
+        // Beside a face behind it that it would cover in passing, to either side.
+        FindFacesBehind();
+        foreach (var face in s_Behind)
+            if (FaceBox(face) is { } behind)
+                foreach (var place in (ReadOnlySpan<float>)[behind.X - (box.XMax - x), behind.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
         var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
         carrier.Position += new Vector2(step, 0);
@@ -496,8 +509,89 @@ public sealed class PersonalSpace : Component
                 && !IsCrowded(place)
                 && !IsOverFace(place)
                 && IsInView(place)
+                && !WouldCoverFace(place)
             )
                 (best, nearest) = (place, distance);
+        }
+    }
+
+    // The faces drawn behind it at its height, other than those it has hidden already: a friend's, one drawn on a thing,
+    // an eye or the mouth of a thing's face of parts.
+    static readonly List<Component> s_Behind = [];
+
+    void FindFacesBehind()
+    {
+        s_Behind.Clear();
+        var (box, depth) = (Box, Transform.Position.Z);
+        foreach (var other in s_Enabled)
+            if (
+                other != this
+                && !other.IsCarried
+                && !IsStackedWith(other)
+                && OwnParts.Find<Face>(other) is { Eyes.Length: > 0 } face
+                && IsBehind(face)
+            )
+                s_Behind.Add(face);
+        foreach (var drawn in DrawnFace.AllEnabled)
+            if (!drawn.Transform.IsWithin(Transform) && IsBehind(drawn))
+                s_Behind.Add(drawn);
+        foreach (var part in FacePart.OnThings)
+            if (!part.Transform.IsWithin(Transform) && IsBehind(part))
+                s_Behind.Add(part);
+
+        bool IsBehind(Component face) =>
+            !m_Faces.Contains(face)
+            && face.Transform.Position.Z > depth
+            && FaceBox(face) is { } hidden
+            && hidden.Y < box.YMax
+            && hidden.YMax > box.Y;
+    }
+
+    // Whether the creature, standing with its middle at x, would be drawn over the eyes, the middle or the mouth of a
+    // face behind it.
+    bool WouldCoverFace(float x)
+    {
+        var box = Box;
+        var shift = new Vector2(x - box.Center.X, 0);
+        box = box with { X = box.X + shift.X };
+        foreach (var face in s_Behind)
+        foreach (var point in PointsOf(face))
+            if (box.Contains(point) && Covers(Transform, point - shift))
+                return true;
+        return false;
+    }
+
+    // Where a face is seen: a friend's eyes, middle and mouth from corner to corner, the points across a drawn face, the
+    // middle of a part of a thing's face.
+    static List<Vector2> PointsOf(Component face)
+    {
+        switch (face)
+        {
+            case FacePart part:
+                return PointsOf(part);
+            case DrawnFace drawn:
+                s_PartPoints.Clear();
+                for (var i = 0; i < DrawnFace.PointCount; i++)
+                    s_PartPoints.Add(drawn.Point(i));
+                return s_PartPoints;
+            case Face rig:
+                s_PartPoints.Clear();
+                s_PartPoints.Add(rig.Position);
+                foreach (var eye in rig.Eyes)
+                    s_PartPoints.Add(eye.Transform.Position2D);
+                foreach (var part in OwnParts.FindAll<FacePart>(rig))
+                    if (
+                        part.Key == FacePartKey.Mouth
+                        && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth
+                    )
+                    {
+                        var reach = new Vector2(mouth.Size.X / 2 * MouthCorner, 0);
+                        s_PartPoints.AddRange([mouth.Center.XY - reach, mouth.Center.XY, mouth.Center.XY + reach]);
+                    }
+                return s_PartPoints;
+            default:
+                s_PartPoints.Clear();
+                return s_PartPoints;
         }
     }
 
