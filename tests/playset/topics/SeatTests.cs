@@ -295,6 +295,7 @@ public sealed class SeatTests
     [InlineData("pets/playset", 17, 0, 920, 380, 1170, 520, 0.4f, true, null, "1165,575")]
     [InlineData("butterflies/playset", 17, 0, 450, 480, 950, 420, 0.4f, true, null, "955,365")]
     [InlineData("garbage/playset", 17, 1, 790, 480, 140, 420, 0.4f, true, null, "125,465")]
+    [InlineData("garbage/playset", 19, 0, 490, 520, 1000, 430, 0.6f, false, null, "1061,465")]
     // Held by its head with the wall's top behind its chest, and by its middle before the display case's top or the
     // counter's: it stands on the top.
     [InlineData("gardens/playset", 17, 0, 836, 220, 600, 330, 0.45f, true, "WallTop")]
