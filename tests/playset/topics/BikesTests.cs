@@ -97,12 +97,13 @@ public sealed class BikesTests : IDisposable
     }
 
     // The longest vehicle, the bike for two, stands on the hilltop in this world: dragged a little way and let go, or
-    // pushed, it rolls down one side and comes to rest on the flat at the foot, level and whole where the view can show it.
+    // pushed, it rolls down one side and comes to rest whole in the view it was let go in: level on the flat at the foot,
+    // or held on the slope by the view's side.
     [Theory]
     [InlineData(1.5f, 0.5f)]
     [InlineData(-1.5f, 0.5f)]
     [InlineData(2f, 0.3f)]
-    public void An_empty_vehicle_let_go_on_the_hill_rolls_down_and_rests_level_in_view(float by, float seconds)
+    public void An_empty_vehicle_let_go_on_the_hill_rolls_down_and_rests_in_view(float by, float seconds)
     {
         var vehicle = app.Find<BikeStagingMapping>("HillSpot").Vehicle!;
         Assert.Equal("Tandem", vehicle.Name);
@@ -115,15 +116,16 @@ public sealed class BikesTests : IDisposable
 
         var rest = vehicle.Position.X - stage.Position.X;
         Assert.True(MathF.Abs(rest - top) > 2, $"it stayed on the hilltop, at {rest}");
-        Assert.InRange(vehicle.Transform.Find("Tilt")!.Object.Require<Rotatable>().Degrees, -2, 2);
-        app.PanTo(vehicle.Name);
         var camera = Camera.Main!;
-        var half = camera.OrthographicSize * camera.Aspect;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
         var drawn = vehicle.Transform.GetFlatRendererBounds();
         Assert.True(
-            drawn.Min.X >= camera.Transform.Position.X - half && drawn.Max.X <= camera.Transform.Position.X + half,
-            $"it rests at {rest}, drawn from {drawn.Min.X} to {drawn.Max.X} in a view of {half} each side"
+            drawn.Min.X >= left - 0.01f && drawn.Max.X <= right + 0.01f,
+            $"it rests at {rest}, drawn from {drawn.Min.X} to {drawn.Max.X} in a view from {left} to {right}"
         );
+        var atSide = drawn.Min.X < left + 0.1f || drawn.Max.X > right - 0.1f;
+        var tilt = vehicle.Transform.Find("Tilt")!.Object.Require<Rotatable>().Degrees;
+        Assert.True(atSide || MathF.Abs(tilt) <= 2, $"it rests tilted {tilt} away from the view's sides");
     }
 
     [Fact]

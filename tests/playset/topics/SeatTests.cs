@@ -78,14 +78,16 @@ public sealed class SeatTests
     }
 
     // A child drags the driver of a vehicle, or the vehicle, which steers it, towards the view's side or a friend and lets go,
-    // resting a moment first or on the move: it rolls on and stops whole in sight, a plane's nose not past the screen's
-    // edge, and neither it nor its driver hides a face.
+    // resting a moment first or on the move: it rolls on and stops whole in sight, held there on a slope, a plane's nose
+    // not past the screen's edge, and neither it nor its driver hides a face.
     [Theory]
     // The pilot of a plane along the runway.
     [InlineData("planes/playset", 16, -1, 707, 440, 1000, 400, "PlaneA/Plane")]
     [InlineData("firefighters/playset", 16, 1, 590, 330, 1000, 350, "Engine/Car")]
     // The moon buggy flung along its dune.
     [InlineData("moon/playset", 16, -1, 760, 495, 1150, 495, "Dune/Cart", false)]
+    // The bike for two on the hill, by its back wheel over the top and down the slope towards the view's side.
+    [InlineData("bikes/playset", 19, -1, 770, 445, 1000, 445, "Tandem", false)]
     public void A_vehicle_steered_by_its_driver_stops_whole_in_sight_over_no_face(
         string place,
         int seed,
@@ -106,6 +108,7 @@ public sealed class SeatTests
             app.Drag(Aim.Pixel(swipes > 0 ? sky : along), Aim.Pixel(swipes > 0 ? along : sky));
             app.Wait(0.8f);
         }
+        app.Wait(2);
         var body = app.Find(vehicle).Transform;
         var before = body.Position2D;
         var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
@@ -113,10 +116,10 @@ public sealed class SeatTests
         if (rests)
             app.Wait(0.1f);
         finger.Release();
-        app.Wait(4);
+        app.Wait(8);
 
         Assert.True(
-            body.Position2D.X - before.X > 1,
+            (body.Position2D.X - before.X) * MathF.Sign(toX - fromX) > 1,
             $"The {vehicle} was not steered: it moved from {before} to {body.Position2D}."
         );
         var camera = Camera.Main!;

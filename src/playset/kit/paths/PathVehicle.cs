@@ -79,8 +79,8 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     float m_SpeedLimit = 0.25f;
 
     /// <summary>
-    /// Whether, once a finger lets it go, it stays in the view: a buggy on its dune does; a bike let go on a hill rolls
-    /// down to the flat at its foot, wherever the view is.
+    /// Whether, once a finger lets it go, it stays in the view: the buggy on its dune and the bikes on their tracks do, and
+    /// one held at the edge of the view on a slope stays there while the view does not move.
     /// </summary>
     [Saved]
     public bool KeepsInView { get; set; }
@@ -130,24 +130,37 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     }
 
     // How long after a finger lets it go the vehicle is kept in the view, how far back into the view it rolls each tick as a
-    // share of how far it is past the side, and how much of its speed it keeps as it bounces off the side.
+    // share of how far it is past the side, how much of its speed it keeps as it bounces off the side, how near the side
+    // a slope holds it there, and how slowly it rolls once it rests.
     const float InViewSeconds = 4;
     const float EdgeResponse = 0.1f;
     const float EdgeBounciness = 0.3f;
+    const float EdgeMargin = 0.05f;
+    const float RestSpeed = 0.002f;
 
     float m_LetGoTime = float.NegativeInfinity;
     bool m_WasGrabbed;
+    bool m_HeldAtEdge;
 
     // A vehicle that a finger has just driven and let go bounces off the sides of the view, and one already past a side
-    // rolls back in, its rider too: the moon buggy flung along its dune stops whole in sight, not off the screen. One let
-    // go out of sight, and one that rolls on its own later, are left to roll.
+    // rolls back in, its rider too: the moon buggy flung along its dune stops whole in sight, not off the screen. One that
+    // still rolls when the time is up is kept until it rests, and one that the side of the view holds on a slope stays
+    // held, as a bike driven down the hill stops at the edge and does not roll on out of the view. One let go out of sight,
+    // and one that rolls on its own later, are left to roll.
     float KeepInView(float velocity)
     {
         var grabbed = Dragger?.IsGrabbed == true;
         if (m_WasGrabbed && !grabbed)
             m_LetGoTime = Clock.Time;
         m_WasGrabbed = grabbed;
-        if (!KeepsInView || grabbed || Clock.Time - m_LetGoTime > InViewSeconds || Camera.Main is not { } camera)
+        var held = m_HeldAtEdge;
+        m_HeldAtEdge = false;
+        if (
+            !KeepsInView
+            || grabbed
+            || (Clock.Time - m_LetGoTime > InViewSeconds && !held && MathF.Abs(velocity) < RestSpeed)
+            || Camera.Main is not { } camera
+        )
             return velocity;
         var box = Moveable.Transform.GetFlatRendererBounds();
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
@@ -158,6 +171,13 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         if (MathF.Abs(across) < 0.1f)
             return velocity;
         var moved = velocity * across;
+        // Held at a side while it is past it or the slope pulls it against it.
+        var downhill = Along(new(0, -m_Gravity)) * across;
+        m_HeldAtEdge =
+            box.Min.X < left
+            || box.Max.X > right
+            || (downhill < 0 && box.Min.X < left + EdgeMargin)
+            || (downhill > 0 && box.Max.X > right - EdgeMargin);
         if (box.Min.X + moved < left)
             return box.Min.X < left ? (left - box.Min.X) * EdgeResponse / across : -velocity * EdgeBounciness;
         if (box.Max.X + moved > right)
