@@ -88,6 +88,8 @@ public sealed class SeatTests
     [InlineData("moon/playset", 16, -1, 760, 495, 1150, 495, "Dune/Cart", false)]
     // The bike for two on the hill, by its back wheel over the top and down the slope towards the view's side.
     [InlineData("bikes/playset", 19, -1, 770, 445, 1000, 445, "Tandem", false)]
+    // The submarine with its rider, along the pond past the view's side.
+    [InlineData("ponds/playset", 19, 0, 950, 620, 1200, 620, "Submarine/Hull", false)]
     public void A_vehicle_steered_by_its_driver_stops_whole_in_sight_over_no_face(
         string place,
         int seed,
@@ -108,7 +110,8 @@ public sealed class SeatTests
             app.Drag(Aim.Pixel(swipes > 0 ? sky : along), Aim.Pixel(swipes > 0 ? along : sky));
             app.Wait(0.8f);
         }
-        app.Wait(2);
+        if (swipes != 0)
+            app.Wait(2);
         var body = app.Find(vehicle).Transform;
         var before = body.Position2D;
         var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
@@ -116,14 +119,20 @@ public sealed class SeatTests
         if (rests)
             app.Wait(0.1f);
         finger.Release();
-        app.Wait(8);
-
-        Assert.True(
-            (body.Position2D.X - before.X) * MathF.Sign(toX - fromX) > 1,
-            $"The {vehicle} was not steered: it moved from {before} to {body.Position2D}."
-        );
+        app.Wait(0.5f);
         var camera = Camera.Main!;
         var (low, high) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var way = MathF.Sign(toX - fromX);
+        var driven = body.Position2D;
+        // Driven a good way, or up to the side of the view where that is nearer.
+        var reached =
+            body.GetFlatRendererBounds() is var seen && (way > 0 ? seen.Max.X > high - 0.3f : seen.Min.X < low + 0.3f);
+        app.Wait(7.5f);
+
+        Assert.True(
+            (driven.X - before.X) * way > (reached ? 0.2f : 1),
+            $"The {vehicle} was not steered: it moved from {before} to {driven}."
+        );
         var box = body.GetFlatRendererBounds();
         Assert.True(
             box.Min.X > low - 0.05f && box.Max.X < high + 0.05f,
@@ -133,6 +142,13 @@ public sealed class SeatTests
             Assert.False(
                 camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(body),
                 $"The {vehicle} stops over the face of the {owner} at {point}."
+            );
+        // Nor does it stop where something hides its driver's face.
+        foreach (var face in body.GetAllInChildren<Rigs.Face>())
+        foreach (var point in face.Eyes.Select(eye => eye.Transform.Position2D).Append(face.Position))
+            Assert.True(
+                camera.TopDrawingAt(point) is not { } top || top.Transform.IsWithin(body),
+                $"The {vehicle} stops with its driver's face at {point} behind {camera.TopDrawingAt(point)?.Object.Name}."
             );
     }
 
@@ -419,6 +435,16 @@ public sealed class SeatTests
                 var owner = face.GetInParent<Piece>()?.Object.Name ?? face.Transform.Parent?.Object.Name ?? "";
                 foreach (var point in face.Eyes.Select(eye => eye.Transform.Position2D).Append(face.Position))
                     yield return (owner, point);
+                // The cheeks, below and outside the eyes.
+                if (face.Eyes.Length == 2)
+                {
+                    var spread = Vector2.Distance(face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D);
+                    foreach (var eye in face.Eyes.Select(eye => eye.Transform.Position2D))
+                        yield return (
+                            owner,
+                            eye + new Vector2(MathF.Sign(eye.X - face.Position.X) * spread / 4, -spread * 0.6f)
+                        );
+                }
                 foreach (var part in OwnParts.FindAll<Rigs.FacePart>(face))
                     if (
                         part.Key == Rigs.FacePartKey.Mouth

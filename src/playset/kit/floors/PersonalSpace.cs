@@ -308,10 +308,11 @@ public sealed class PersonalSpace : Component
 
     /// <summary>
     /// The middle of a creature whose face a drawing hides, drawn over its eyes, the middle of its face or its mouth from
-    /// one corner to the other, or, with the brow, over its brow and the ears above it: what floats in the sky makes room
-    /// for it. One being carried, and one that the drawing holds, do not count.
+    /// one corner to the other, or, with the brow, over its brow and the ears above it, and with the cheeks, over a cheek
+    /// below and outside an eye: what floats in the sky makes room for it. One being carried, and one that the drawing
+    /// holds, do not count.
     /// </summary>
-    public static Vector2? FaceHiddenBy(Transform drawing, bool withBrow = false)
+    public static Vector2? FaceHiddenBy(Transform drawing, bool withBrow = false, bool withCheeks = false)
     {
         if (Camera.Main is not { } camera || drawing.GetFlatRendererBounds() is not { Size.X: > 0 } box)
             return null;
@@ -325,7 +326,7 @@ public sealed class PersonalSpace : Component
                 continue;
             // The brow lies half the eyes' spread above them, the ears a whole spread.
             var spread =
-                withBrow && face.Eyes.Length > 1
+                (withBrow || withCheeks) && face.Eyes.Length > 1
                     ? Vector2.Distance(face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D)
                     : 0;
             s_FacePoints.Clear();
@@ -333,8 +334,10 @@ public sealed class PersonalSpace : Component
             foreach (var eye in face.Eyes)
             {
                 s_FacePoints.Add(eye.Transform.Position2D);
-                if (spread > 0)
+                if (spread > 0 && withBrow)
                     s_FacePoints.AddRange([Brow(eye, spread / 2), Brow(eye, spread)]);
+                if (spread > 0 && withCheeks)
+                    s_FacePoints.Add(Cheek(eye, face.Position, spread));
             }
             foreach (var part in OwnParts.FindAll<FacePart>(face))
                 if (part.Key == FacePartKey.Mouth && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth)
@@ -351,6 +354,12 @@ public sealed class PersonalSpace : Component
         return null;
 
         static Vector2 Brow(Eye eye, float height) => eye.Transform.Position2D + new Vector2(0, height);
+
+        // A cheek lies a quarter of the eyes' spread outside the eye, away from the face's middle, and over half of it
+        // below.
+        static Vector2 Cheek(Eye eye, Vector2 middle, float spread) =>
+            eye.Transform.Position2D
+            + new Vector2(MathF.Sign(eye.Transform.Position2D.X - middle.X) * spread / 4, -spread * 0.6f);
 
         bool IsOnTop(Vector2 point) => camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(drawing);
     }

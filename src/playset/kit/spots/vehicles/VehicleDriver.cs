@@ -26,20 +26,14 @@ public class VehicleDriver : SpotDriverBase
     [Saved]
     float m_MakeRoomSpeed = 0.03f;
 
-    // How long after a finger lets it go it looks for a face that it hides; once it rolls aside, it rolls until the face
-    // shows.
-    const float MakeRoomSeconds = 4;
-
     // How far inside the edge of the view it stops, in scene units, and the share of the room left that it may still
     // roll in a tick, as at the end of its track.
     const float SightMargin = 0.05f;
     const float SightSlowing = 0.2f;
 
-    // Which way it rolls to make room since it was let go, and whether it has turned back once.
-    int m_Away;
-    bool m_HasTurned;
-    bool m_WasGrabbed;
-    float m_LetGoTime = float.NegativeInfinity;
+    // Which way it rolls to make room since it was let go.
+    readonly MakingRoom m_Room = new();
+    Func<int, bool>? m_IsBlocked;
 
     public override void UpdateDriver()
     {
@@ -57,36 +51,22 @@ public class VehicleDriver : SpotDriverBase
     // ends that way.
     void MakeRoom()
     {
-        var grabbed = Dragger.IsGrabbed;
-        if (grabbed || m_WasGrabbed)
-            (m_Away, m_HasTurned, m_LetGoTime) = (0, false, Clock.Time);
-        m_WasGrabbed = grabbed;
-        if (grabbed || (m_Away == 0 && Clock.Time - m_LetGoTime > MakeRoomSeconds))
-            return;
-        if (PersonalSpace.FaceHiddenBy(Mover.Moveable.Transform) is not { } other)
-        {
-            if (Clock.Time - m_LetGoTime > MakeRoomSeconds)
-                m_Away = 0;
-            return;
-        }
-        if (m_Away == 0)
-        {
-            m_Away = Mover.Position.X >= other.X ? 1 : -1;
-            if (IsBlocked())
-                m_Away = -m_Away;
-        }
-        else if (!m_HasTurned && IsBlocked())
-            (m_Away, m_HasTurned) = (-m_Away, true);
-        if (Mover.Velocity.X * m_Away < m_MakeRoomSpeed)
-            Mover.Velocity = Mover.Velocity with { X = m_Away * m_MakeRoomSpeed };
+        var way = m_Room.Update(
+            Mover.Moveable.Transform,
+            Mover.Position.X,
+            Dragger.IsGrabbed,
+            m_IsBlocked ??= IsBlocked
+        );
+        if (way != 0 && Mover.Velocity.X * way < m_MakeRoomSpeed)
+            Mover.Velocity = Mover.Velocity with { X = way * m_MakeRoomSpeed };
     }
 
     // Whether rolling on its way would run it into the end of its track, or past the edge of the view.
-    bool IsBlocked()
+    bool IsBlocked(int way)
     {
-        if (MathF.Abs(Mover.BoundVelocity(new(m_Away * m_MakeRoomSpeed, 0)).X) < m_MakeRoomSpeed / 2)
+        if (MathF.Abs(Mover.BoundVelocity(new(way * m_MakeRoomSpeed, 0)).X) < m_MakeRoomSpeed / 2)
             return true;
-        return ViewRoom(m_Away) is < SightMargin;
+        return ViewRoom(way) is < SightMargin;
     }
 
     // Let go rolling towards the edge of the view, as a child flings a trolley, it slows as the end of its track slows
@@ -94,7 +74,7 @@ public class VehicleDriver : SpotDriverBase
     // finger: the view panned away later leaves it where it stands.
     void KeepInSight()
     {
-        if (Dragger.IsGrabbed || Clock.Time - m_LetGoTime > MakeRoomSeconds)
+        if (Dragger.IsGrabbed || m_Room.SinceLetGo > MakingRoom.Seconds)
             return;
         var speed = Mover.Velocity.X;
         var way = MathF.Sign(speed);
@@ -111,7 +91,7 @@ public class VehicleDriver : SpotDriverBase
             right < SightMargin ? -1
             : left < SightMargin ? 1
             : 0;
-        if (back != 0 && m_Away == 0)
+        if (back != 0 && m_Room.Away == 0)
             Mover.Velocity = Mover.Velocity with { X = back * m_MakeRoomSpeed };
     }
 

@@ -71,9 +71,70 @@ public abstract class SwimmingMoverBase : SteeringBase
         ApplyLift();
         DragTarget();
         ApplyFriction();
+        MakeRoom();
+        KeepInSight();
         ClampTarget();
         m_Target.ApplyVelocity();
         MoveBody();
+    }
+
+    /// <summary>How fast it swims aside, once let go, from a friend whose face it or its rider hides.</summary>
+    [Saved]
+    float m_MakeRoomSpeed = 0.03f;
+
+    // How far inside the edge of the view it comes to rest, in scene units.
+    const float SightMargin = 0.05f;
+
+    readonly MakingRoom m_Room = new();
+    Func<int, bool>? m_IsBlocked;
+
+    // Let go with itself or its rider in front of a friend's face, as the submarine's rider over the frog on her lily pad,
+    // it swims on aside until the face, cheeks and all, shows.
+    void MakeRoom()
+    {
+        var way = m_Room.Update(Body.Transform, Body.Position.X, IsGrabbed, m_IsBlocked ??= IsBlocked, closely: true);
+        if (way != 0 && m_Target.LocalVelocity.X * way < m_MakeRoomSpeed)
+            m_Target.LocalVelocity = m_Target.LocalVelocity with { X = way * m_MakeRoomSpeed };
+    }
+
+    // Whether swimming on that way would run it into the side of its box or past the edge of the view.
+    bool IsBlocked(int way)
+    {
+        var at = ToBoundSpace(m_Target.LocalPosition).X;
+        if (way > 0 ? at >= m_RightBound - m_MakeRoomSpeed : at <= m_LeftBound + m_MakeRoomSpeed)
+            return true;
+        var x = ToScene(m_Target.LocalPosition).X;
+        return SightRange() is { } range
+            && (way > 0 ? x >= range.Most - m_MakeRoomSpeed : x <= range.Least + m_MakeRoomSpeed);
+    }
+
+    // Dragged towards the edge of the view and let go, it swims back until it is whole in sight, rider and all, as the
+    // trucks stop. Only for a while after the finger lets it go: the view panned away later leaves it where it is.
+    void KeepInSight()
+    {
+        if (IsGrabbed || m_Room.SinceLetGo > MakingRoom.Seconds || SightRange() is not { } range)
+            return;
+        var at = ToScene(m_Target.LocalPosition);
+        var kept = Maths.Clamp(at.X, range.Least, range.Most);
+        if (kept == at.X)
+            return;
+        m_Target.LocalPosition = FromScene(at with { X = kept });
+        if (m_Target.LocalVelocity.X * (at.X - kept) > 0)
+            m_Target.LocalVelocity = m_Target.LocalVelocity with { X = 0 };
+    }
+
+    // Where the body's middle may be for all of its drawing to be in the view; none without a camera, or where the view
+    // is narrower than it.
+    (float Least, float Most)? SightRange()
+    {
+        if (Camera.Main is not { } camera || Body.Transform.GetFlatRendererBounds() is not { Size.X: > 0 } box)
+            return null;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var (least, most) = (
+            left + Body.Position.X - box.Min.X + SightMargin,
+            right - box.Max.X + Body.Position.X - SightMargin
+        );
+        return least <= most ? (least, most) : null;
     }
 
     public void ApplyFriction() => m_Target.LocalVelocity = SpringConfig.Damp(m_Target.LocalVelocity, m_Friction);
