@@ -22,6 +22,7 @@ public sealed class MoonTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
+    // Raised, the rocket hovers whole in sight, its nose below the top of the screen however long the lever stays up.
     [Fact]
     public void The_lever_raises_the_rocket_with_its_pilot_and_lands_it_again()
     {
@@ -31,7 +32,17 @@ public sealed class MoonTests : IDisposable
 
         app.Drag("Lever", by: new(0, 1.6f));
         app.Wait(1);
-        Assert.InRange(pilot.Moveable.Position.Y - seated, 1.7f, 2);
+        Assert.InRange(pilot.Moveable.Position.Y - seated, 0.6f, 2);
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        for (var i = 0; i < 10; i++)
+        {
+            app.Wait(0.3f);
+            var hull = app.Find("Ship/Motion/Body/Hull").Transform.GetFlatRendererBounds();
+            Assert.True(
+                hull.Max.Y < top,
+                $"the rocket's nose reaches {hull.Max.Y:0.##}, above the screen's top {top:0.##}"
+            );
+        }
         Assert.Equal(1, flame.LocalScale.Y, 0.05f);
         Assert.NotEqual(0, app.Find<ParticleSystem>("Launch/Dust").Count);
         Assert.Single(heard, "ignition");
