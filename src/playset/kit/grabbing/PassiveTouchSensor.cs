@@ -37,6 +37,13 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     [Saved]
     bool m_OnlyWhereBare;
 
+    /// <summary>
+    /// Whether it stands for a ground or a wall that all else stands before, which a thing in front takes a finger from
+    /// in the bare rest of its box, as it does from the ground: the wall seen under a mixer's arm is the mixer's.
+    /// </summary>
+    [Saved]
+    bool m_IsGround;
+
     public bool IsTapEnabled
     {
         get => m_IsTapEnabled;
@@ -58,6 +65,8 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
 
     // The rank that the layer is drawn at: what is drawn in front hears a touch first.
     public int Priority => Layer?.DrawnRank ?? 0;
+
+    public bool ShowsGround => m_IsGround;
 
     public bool HitTest(Touch touch) => HitTest(touch.Position);
 
