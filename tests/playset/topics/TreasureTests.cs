@@ -118,6 +118,25 @@ public sealed class TreasureTests : IDisposable
         Assert.Same(plate, first.Home);
     }
 
+    // The key, carried to the chest and let go over its front, goes in with a magic sound, and the chest shows in its
+    // mouth the treasure that has been shut in it longest; the key comes out again only once the chest is empty.
+    [Fact]
+    public void The_key_let_go_on_the_chest_opens_it_for_a_treasure_long_shut_in()
+    {
+        app.PanTo("Chest");
+        var (plate, chest, key) = (app.Socket("Chest/Plate"), app.Find<StorageInventory>(), app.Piece("Key"));
+        var shown = plate.GetFirstContent();
+        var longest = chest.Inventory.Last();
+
+        app.Drag(key.Moveable.Position + new Vector2(0, 0.1f), app.At("Chest") + new Vector2(0.2f, 0.6f), 0.6f);
+        app.WaitUntil(() => chest.Inventory.Contains(key), 4);
+        app.WaitUntil(() => plate.GetFirstContent() == longest, 3);
+
+        Assert.Contains("magic", heard);
+        Assert.Same(key, chest.Inventory.Last());
+        Assert.Contains(shown, chest.Inventory);
+    }
+
     [Fact]
     public void A_crab_rides_the_palm_swing_to_and_fro()
     {

@@ -6,7 +6,7 @@ namespace Brumel.Activity.Playset.Storage;
 
 /// <summary>
 /// A platform that stows the lowest piece of any stack built on it, and brings the last one stowed back up when it is
-/// emptied.
+/// emptied. Its key, let go on it, opens it: the key goes in, below all else, and what was stowed first comes up.
 /// </summary>
 public class StorageDriver : SwallowingDriverBase
 {
@@ -15,6 +15,14 @@ public class StorageDriver : SwallowingDriverBase
 
     [Saved]
     SocketScaleSpring? m_Spring;
+
+    /// <summary>The kind that opens the store, or none.</summary>
+    [Saved]
+    public string? Key { get; set; }
+
+    /// <summary>Played as the key goes in, with the swallow's own sound.</summary>
+    [Saved]
+    public SceneObject? KeyAudio { get; set; }
 
     public StorageInventory StorageInventory => m_StorageInventory ??= Require<StorageInventory>();
     public SocketScaleSpring Spring => m_Spring ??= Require<SocketScaleSpring>();
@@ -30,13 +38,27 @@ public class StorageDriver : SwallowingDriverBase
     }
 
     protected override bool Takes(IPiece piece) =>
-        piece.IsTrashable && !StorageInventory.IsFull && Socket.NestedChildCount > 1;
+        !StorageInventory.IsFull
+        && (
+            IsKey(piece)
+                ? Socket.GetFirstContent() == piece && StorageInventory.Inventory.Count > 0
+                : piece.IsTrashable && Socket.NestedChildCount > 1
+        );
 
     protected override bool PutAway(IPiece piece)
     {
-        StorageInventory.AddToInventory(piece);
+        if (!IsKey(piece))
+        {
+            StorageInventory.AddToInventory(piece);
+            return true;
+        }
+        // Kept below the treasure, so that it comes back up only once the store is empty.
+        StorageInventory.OpenWith(piece);
+        AudioUtil.PlayAudio(KeyAudio);
         return true;
     }
+
+    bool IsKey(IPiece piece) => Key != null && piece.SKU == Key;
 
     public StorageDriver() => WhileEnabled(Listen, StopListening);
 

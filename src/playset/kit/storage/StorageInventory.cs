@@ -25,6 +25,21 @@ public class StorageInventory : Component
         piece.Moveable.Object.Active = false;
     }
 
+    /// <summary>
+    /// Stows a key below all the others, to come out last, and sets the piece stowed first on top, to come out next: what
+    /// the key opens the store for is something not seen for the longest while.
+    /// </summary>
+    public void OpenWith(IPiece key)
+    {
+        var held = Inventory.ToArray();
+        Inventory.Clear();
+        AddToInventory(key);
+        for (var i = held.Length - 2; i >= 0; i--)
+            Inventory.Push(held[i]);
+        if (held.Length > 0)
+            Inventory.Push(held[^1]);
+    }
+
     /// <summary>The piece is still in the inventory's socket: the caller attaches it elsewhere.</summary>
     public IPiece? PopInventoryTop()
     {
