@@ -52,6 +52,43 @@ public sealed class BigTrucksTests : IDisposable
         finger.Release();
     }
 
+    // A child pushes the dump truck or the excavator by its body in a short straight drag: the world does not slide, and
+    // the machine works at once. The truck tips its bed, and a second push lowers it; the excavator's arm reaches the way
+    // the finger went.
+    [Theory]
+    [InlineData("Truck/Chassis", 1)]
+    [InlineData("Truck/Bucket/Bed", -1)]
+    [InlineData("Truck/Wheels", 1)]
+    [InlineData("Excavator/Tracks", 1)]
+    [InlineData("Excavator/Cab/Art", 1)]
+    [InlineData("Excavator/House", 1)]
+    public void A_push_on_a_fixed_machine_works_it_and_does_not_slide_the_world(string part, int way)
+    {
+        var machine = part[..part.IndexOf('/')];
+        app.PanTo(machine);
+        var stage = app.Find<Transform>("Pan/World/Stage");
+        var (world, reach) = (stage.Position.X, app.At("Excavator/Target").X - stage.Position.X);
+
+        app.Drag(part, by: new(way * 1.5f, 0), 0.4f);
+        app.Wait(1);
+        Assert.True(
+            MathF.Abs(stage.Position.X - world) < 0.05f,
+            $"A push on the {part} slid the world {stage.Position.X - world:0.##}."
+        );
+        if (machine == "Truck")
+        {
+            Assert.True(app.Find<DumptruckBucket>().IsTipped, $"A push on the {part} did not tip the bed.");
+            app.Drag(part, by: new(-way * 1.5f, 0), 0.4f);
+            app.Wait(1);
+            Assert.False(app.Find<DumptruckBucket>().IsTipped, $"A second push on the {part} did not lower the bed.");
+        }
+        else
+        {
+            var moved = app.At("Excavator/Target").X - stage.Position.X - reach;
+            Assert.True(moved * way > 0.5f, $"A push on the {part} moved the arm {moved:0.##}.");
+        }
+    }
+
     [Fact]
     public void The_dump_trucks_bed_tips_its_front_up_and_stays_above_the_road_with_its_handle_in_reach()
     {

@@ -130,7 +130,8 @@ public sealed class ExcavatorCab : Component
 
 /// <summary>
 /// The shovel's handle: a target follows the finger like a damped spring and the arm reaches for it. At the dig spot the
-/// scoop fills with a load, and swung past the dump point it empties into the destination.
+/// scoop fills with a load, and swung past the dump point it empties into the destination. Dragged by another part of the
+/// excavator, its tracks, house, cab or arm, the target moves as far as the finger does.
 /// </summary>
 public sealed class ExcavatorShovel : Component
 {
@@ -140,6 +141,9 @@ public sealed class ExcavatorShovel : Component
 
     [Saved]
     Grabbable? m_Grabbable;
+
+    [Saved]
+    Grabbable[] m_Handles = [];
 
     [Saved]
     RotationSpring? m_RotationSpring;
@@ -215,9 +219,12 @@ public sealed class ExcavatorShovel : Component
     public void UpdateShovel()
     {
         var target = ShovelTarget;
-        if (Grabbed && Touch != null && Grabbable.IsGrabbed)
+        Vector2? held =
+            Grabbed && Touch != null && Grabbable.IsGrabbed ? Grabbable.TouchPosition
+            : m_Handle is { IsGrabbed: true } handle ? handle.TouchPosition - m_HandleOffset
+            : null;
+        if (held is { } point)
         {
-            var point = Grabbable.TouchPosition;
             if (m_LeftBoundary != null && point.X < m_LeftBoundary.Position.X)
                 point.X = m_LeftBoundary.Position.X;
             target.Velocity = SpringConfig.Pull(target.Velocity, point - target.Position, m_Response);
@@ -293,14 +300,25 @@ public sealed class ExcavatorShovel : Component
         Grabbable.OnRelease += OnRelease;
         Socket.OnDidAttach += OnAttach;
         Socket.OnDidDetach += OnDetatch;
+        foreach (var handle in m_Handles)
+            handle.OnGrab += OnHandleGrab;
         UntilDisabled(() =>
         {
             Grabbable.OnGrab -= OnGrab;
             Grabbable.OnRelease -= OnRelease;
             Socket.OnDidAttach -= OnAttach;
             Socket.OnDidDetach -= OnDetatch;
+            foreach (var handle in m_Handles)
+                handle.OnGrab -= OnHandleGrab;
         });
     }
+
+    // The part held last, and the finger's offset from the target when it took hold.
+    Grabbable? m_Handle;
+    Vector2 m_HandleOffset;
+
+    void OnHandleGrab(Grabbable handle, Touch touch) =>
+        (m_Handle, m_HandleOffset) = (handle, handle.TouchPosition - ShovelTarget.Position);
 
     void OnGrab(Grabbable grabbable, Touch touch) => (Grabbed, Touch) = (true, touch);
 

@@ -1,6 +1,9 @@
 namespace Brumel.Activity.Playset.BigTrucks;
 
-/// <summary>The dump truck's bucket: lifted by its handle above the dump height, it tips and pours one piece a tick.</summary>
+/// <summary>
+/// The dump truck's bucket: lifted by its handle above the dump height, it tips and pours one piece a tick. A touch on the
+/// rest of the truck, its cab, bed or wheels, tips it and pours all it holds at once, or lowers it again where it is tipped.
+/// </summary>
 public sealed class DumptruckBucket : SpotDriverBase
 {
     const float LevelAngle = 0;
@@ -26,6 +29,10 @@ public sealed class DumptruckBucket : SpotDriverBase
 
     [Saved]
     Vector2 m_UnsocketForce = new(0.05f, 0.1f);
+
+    // The other parts of the truck that a finger works it by; held, they keep the view from sliding.
+    [Saved]
+    Grabbable[] m_Handles = [];
 
     public Grabbable Grabbable => m_Grabbable ??= OwnParts.Find<Grabbable>(this)!;
     public Moveable DumpTarget => m_DumpTarget ??= OwnParts.Find<Moveable>(this)!;
@@ -58,7 +65,13 @@ public sealed class DumptruckBucket : SpotDriverBase
                 point.Enabled = true;
             return;
         }
-        if (Socket.GetFirstContent() is { } load)
+        Tip(pieces: 1);
+    }
+
+    // Tips the bucket, pouring as many pieces as it holds up to a number.
+    void Tip(int pieces)
+    {
+        for (var i = 0; i < pieces && Socket.GetFirstContent() is { } load; i++)
         {
             if (m_DestinationSocket != null)
                 m_DestinationSocket.Attach(load);
@@ -68,6 +81,29 @@ public sealed class DumptruckBucket : SpotDriverBase
             SocketProximityPoint?.Enabled = false;
         }
         m_RotationSpring?.RestAngle = TippedAngle;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        foreach (var handle in m_Handles)
+            handle.OnGrab += OnHandleGrab;
+        UntilDisabled(() =>
+        {
+            foreach (var handle in m_Handles)
+                handle.OnGrab -= OnHandleGrab;
+        });
+    }
+
+    void OnHandleGrab(Grabbable handle, Touch touch)
+    {
+        if (!IsTipped)
+        {
+            Tip(pieces: int.MaxValue);
+            return;
+        }
+        m_RotationSpring?.RestAngle = LevelAngle;
+        SocketProximityPoint?.Enabled = true;
     }
 }
 
