@@ -96,10 +96,40 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                     Vector2.Max(high, new(box.XMax, box.YMax))
                 );
         }
+        var nearest = Nearest(piece, creature, drawn, floored, low, high, 0, out var overTaken);
+        // Let go over one who stands on a top, as a chick on a wall, a creature stands on the nearest free top beside.
+        if (nearest == null && overTaken && drawn is { } over)
+        {
+            var beside = new Vector2(over.Width * TopBesideWidth, 0);
+            nearest = Nearest(piece, creature, drawn, floored, low - beside, high + beside, beside.X, out _);
+        }
+        return nearest;
+    }
+
+    Socket? Nearest(
+        ISocketable piece,
+        Rect? creature,
+        Rect? drawn,
+        bool floored,
+        Vector2 low,
+        Vector2 high,
+        float beside,
+        out bool overTaken
+    )
+    {
+        overTaken = false;
         Socket? nearest = null;
         var least = float.PositiveInfinity;
         foreach (var point in GetPointsBetween(low, high))
-            if (Score(point.Socket, piece, creature, drawn, floored) is var score && score < least)
+        {
+            if (
+                !floored
+                && !point.Socket.IsEmpty
+                && SocketSnapper.FindInstance(point.Socket) is { } snapper
+                && IsTopBehind(point.Socket, piece, AlignableUtil.GetAnchor(piece, snapper.AnchorType), drawn, 0)
+            )
+                overTaken = true;
+            if (Score(point.Socket, piece, creature, drawn, floored, beside: beside) is var score && score < least)
                 (nearest, least) = (point.Socket, score);
             // A full socket's catch area and front still cover its mouth: what is let go over them goes onto the top of its
             // stack; but not onto the head of one who lives there, behind the front, as a pet in its house.
@@ -113,15 +143,24 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                     )
                 )
                 && StackUtil.GetTopSocket(PieceUtil.GetChild(point.Socket)) is { } top
-                && Score(top, piece, creature, drawn, floored, point.Socket) is var onTop
+                && Score(top, piece, creature, drawn, floored, point.Socket, beside) is var onTop
                 && onTop < least
             )
                 (nearest, least) = (top, onTop);
+        }
         return nearest;
     }
 
     // A socket on top of a full one catches what the full one's catch area or front would.
-    float Score(Socket socket, ISocketable piece, Rect? creature, Rect? drawn, bool floored, Socket? catcher = null)
+    float Score(
+        Socket socket,
+        ISocketable piece,
+        Rect? creature,
+        Rect? drawn,
+        bool floored,
+        Socket? catcher = null,
+        float beside = 0
+    )
     {
         if (
             !(socket.IsEmpty || AllowMultipleOccupancy)
@@ -156,7 +195,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             return float.PositiveInfinity;
         var caught =
             SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn)
-            || !floored && IsTopBehind(socket, piece, anchor, drawn);
+            || !floored && IsTopBehind(socket, piece, anchor, drawn, beside);
         return caught || (!floored && distance <= SqrDistanceLimit)
             ? OtherSocketScore + distance
             : float.PositiveInfinity;
@@ -231,7 +270,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     // let go with its feet a little above the top, is set on the top, as a child puts a friend there holding it by its
     // middle or its head: the top of a thing of the scenery, not of a piece, nor the rim of what holds things behind a
     // front.
-    static bool IsTopBehind(Socket socket, ISocketable piece, AlignableAnchor? anchor, Rect? drawn)
+    static bool IsTopBehind(Socket socket, ISocketable piece, AlignableAnchor? anchor, Rect? drawn, float beside)
     {
         if (
             anchor is not FootAnchor feet
@@ -245,14 +284,18 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var top = socket.Position;
         return top.Y >= feet.Position.Y - body.Height * TopBelowHeight
             && top.Y <= body.Y + body.Height * TopBehindHeight
-            && top.X >= body.X
-            && top.X <= body.XMax;
+            && top.X >= body.X - beside
+            && top.X <= body.XMax + beside;
     }
 
     // How high up a creature's body, as a share of its height, a top behind it is looked for: above that it is held below
     // the top, as behind the counter. Across, anywhere behind its body, so that one held between two places along a wall
     // is set on the nearer.
     const float TopBehindHeight = 0.65f;
+
+    // How far past either side of its body, as a share of its width, a free top is looked for when the one behind it is
+    // taken.
+    const float TopBesideWidth = 1.5f;
 
     // How far below its feet, as a share of its height, a top under a creature let go above it is looked for.
     const float TopBelowHeight = 0.5f;
