@@ -144,11 +144,12 @@ public sealed class PlanesTests : IDisposable
     public void A_passenger_boards_by_the_stairs_the_fuel_truck_drives_up_to_the_plane_and_a_snack_rides_the_cart()
     {
         // Each move is one short straight drag, let go near the place, as a small hand makes it.
+        // Up the stairs she stands on their landing, and from there she is put in the plane.
         app.PanTo("Stairs");
         var (zevvo, seat) = (app.Piece("Zevvo"), app.Socket("PlaneB/Plane/Fuselage/Seat"));
         app.Drag(zevvo.Grabbable, app.At("Stairs") + new Vector2(0.6f, 2.6f), 0.5f);
         app.Wait(2);
-        Assert.Equal(app.Socket("Ground"), zevvo.Home);
+        Assert.Equal(app.Socket("Stairs/Landing"), zevvo.Home);
         app.Drag(zevvo.Grabbable, seat.Position + new Vector2(0, 1.2f), 0.5f);
         app.Wait(1);
         Assert.Equal(seat, zevvo.Home);

@@ -323,6 +323,8 @@ public sealed class SeatTests
     [InlineData("bakery/playset", 17, 1, 490, 520, 700, 380, 0.45f, true, "CounterTop")]
     // Over the chick standing on the garden wall: the free place beside it on the wall holds it.
     [InlineData("gardens/playset", 17, 0, 836, 220, 280, 230, 0.6f, false, "WallTop")]
+    // Onto the top of the boarding stairs: it stands on their landing.
+    [InlineData("planes/playset", 19, 0, 150, 480, 600, 210, 0.6f, false, "Landing")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.
     [InlineData("birds/playset", 17, 0, 500, 470, 250, 300, 0.1f, false)]
     [InlineData("birds/playset", 17, 0, 605, 440, 620, 150, 0.15f, false)]
