@@ -38,6 +38,31 @@ public sealed class PlaygroundTests : IDisposable
         }
     }
 
+    // A friend carried onto either end of the seesaw and let go a little above its yellow seat sits on that seat, on the
+    // plank, and the plank tips down on that side.
+    [Theory]
+    [InlineData(1, -1)]
+    [InlineData(2, 1)]
+    public void A_friend_put_on_an_end_of_the_seesaw_sits_on_its_seat_and_tips_it(int seat, int side)
+    {
+        Visit("Seesaw");
+        var seesaw = app.Find<SeesawDriver>();
+        var rider = app.Piece("Sprik");
+        var plank = app.Find("Seesaw/Plank").Transform;
+        // The yellow seat drawn on the plank's top, near its end.
+        var drawn = plank.Position2D + new Vector2(side * 2.25f, 0.24f);
+        app.Put(rider, drawn + new Vector2(0, 0.3f), by: "Butt");
+        app.Wait(3);
+        Assert.Equal(app.Socket($"Seesaw/Seat{seat}"), rider.Home);
+        var end = plank.Position2D + new Vector2(side * 2.25f, 0.24f).Rotated(plank.Angle);
+        var butt = rider.Transform.Find("Butt")!.Position2D;
+        Assert.True(Vector2.Distance(butt, end) < 0.25f, $"Sprik sits at {butt}, away from the seat drawn at {end}.");
+        Assert.True(
+            seesaw.Rotatable.Degrees * side < -5,
+            $"The plank turned {seesaw.Rotatable.Degrees:0.#} degrees under Sprik."
+        );
+    }
+
     [Fact]
     public void A_rider_alone_tips_the_seesaw_and_is_thrown_when_the_plank_is_slammed_the_other_way()
     {
