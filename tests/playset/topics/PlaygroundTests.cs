@@ -38,12 +38,19 @@ public sealed class PlaygroundTests : IDisposable
         }
     }
 
-    // A friend carried onto either end of the seesaw and let go a little above its yellow seat sits on that seat, on the
-    // plank, and the plank tips down on that side.
+    // A friend carried onto either end of the seesaw and let go on the move, over its yellow seat or with her body before
+    // that half of the plank, sits on that end's seat, on the plank, and the plank tips down on that side.
     [Theory]
-    [InlineData(1, -1)]
-    [InlineData(2, 1)]
-    public void A_friend_put_on_an_end_of_the_seesaw_sits_on_its_seat_and_tips_it(int seat, int side)
+    [InlineData(1, -1, 0, 0.3f)]
+    [InlineData(2, 1, 0, 0.3f)]
+    [InlineData(1, -1, 1.2f, -0.6f)]
+    [InlineData(2, 1, 1.2f, -0.6f)]
+    public void A_friend_put_on_an_end_of_the_seesaw_sits_on_its_seat_and_tips_it(
+        int seat,
+        int side,
+        float inward,
+        float above
+    )
     {
         Visit("Seesaw");
         var seesaw = app.Find<SeesawDriver>();
@@ -51,12 +58,16 @@ public sealed class PlaygroundTests : IDisposable
         var plank = app.Find("Seesaw/Plank").Transform;
         // The yellow seat drawn on the plank's top, near its end.
         var drawn = plank.Position2D + new Vector2(side * 2.25f, 0.24f);
-        app.Put(rider, drawn + new Vector2(0, 0.3f), by: "Butt");
+        var butt = rider.Transform.Find("Butt")!;
+        var finger = app.Press(rider.Grabbable).MoveBy(new(0, 0.6f), 0.2f);
+        finger.MoveBy(drawn + new Vector2(-side * inward, above) - butt.Position2D, 0.4f).Release();
         app.Wait(3);
         Assert.Equal(app.Socket($"Seesaw/Seat{seat}"), rider.Home);
         var end = plank.Position2D + new Vector2(side * 2.25f, 0.24f).Rotated(plank.Angle);
-        var butt = rider.Transform.Find("Butt")!.Position2D;
-        Assert.True(Vector2.Distance(butt, end) < 0.25f, $"Sprik sits at {butt}, away from the seat drawn at {end}.");
+        Assert.True(
+            Vector2.Distance(butt.Position2D, end) < 0.25f,
+            $"Sprik sits at {butt.Position2D}, away from the seat drawn at {end}."
+        );
         Assert.True(
             seesaw.Rotatable.Degrees * side < -5,
             $"The plank turned {seesaw.Rotatable.Degrees:0.#} degrees under Sprik."

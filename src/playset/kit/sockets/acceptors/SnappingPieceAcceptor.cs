@@ -188,7 +188,12 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         if (anchor is ButtAnchor)
         {
             var under = creature?.Contains(socket.Position) == true;
-            var reached = floored ? onFeet && under : under || distance <= SqrDistanceLimit * SeatReach * SeatReach;
+            // A seat's catch area reaches along what it is on, as a seesaw's half of its plank.
+            var reached = floored
+                ? onFeet && under
+                : under
+                    || distance <= SqrDistanceLimit * SeatReach * SeatReach
+                    || socket.Get<SocketCatchArea>()?.Contains(anchor.Position, drawn) == true;
             return reached ? distance : float.PositiveInfinity;
         }
         if (onFeet)
