@@ -325,6 +325,11 @@ public sealed class SeatTests
     [InlineData("gardens/playset", 17, 0, 836, 220, 280, 230, 0.6f, false, "WallTop")]
     // Onto the top of the boarding stairs: it stands on their landing.
     [InlineData("planes/playset", 19, 0, 150, 480, 600, 210, 0.6f, false, "Landing")]
+    // Onto the full party table and the toy box with its blocks: it stands on a present there or on the blocks, not on
+    // the floor in front, nor on the cake.
+    [InlineData("about-me/playset", 19, 0, 770, 540, 1000, 420, 0.5f, false, "Top")]
+    [InlineData("about-me/playset", 19, 0, 770, 540, 1000, 380, 0.5f, false, "Top")]
+    [InlineData("about-me/playset", 19, 0, 350, 540, 150, 430, 0.5f, false, "Top")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.
     [InlineData("birds/playset", 17, 0, 500, 470, 250, 300, 0.1f, false)]
     [InlineData("birds/playset", 17, 0, 605, 440, 620, 150, 0.15f, false)]

@@ -96,13 +96,43 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                     Vector2.Max(high, new(box.XMax, box.YMax))
                 );
         }
-        var nearest = Nearest(piece, creature, drawn, floored, low, high, 0, out var overTaken);
-        // Let go over one who stands on a top, as a chick on a wall, a creature stands on the nearest free top beside.
-        if (nearest == null && overTaken && drawn is { } over)
+        s_Taken.Clear();
+        var nearest = Nearest(piece, creature, drawn, floored, low, high, 0, s_Taken);
+        // Let go over one who stands on a top, as a chick on a wall, a creature stands on the nearest free top beside;
+        // with none free, on what stands on the top behind it, as a present on a full table, but not on food.
+        if (nearest == null && s_Taken.Count > 0 && drawn is { } over)
         {
             var beside = new Vector2(over.Width * TopBesideWidth, 0);
-            nearest = Nearest(piece, creature, drawn, floored, low - beside, high + beside, beside.X, out _);
+            nearest =
+                Nearest(piece, creature, drawn, floored, low - beside, high + beside, beside.X, s_Taken)
+                ?? OnWhatStandsThere(piece, creature, drawn);
         }
+        return nearest;
+    }
+
+    static readonly List<Socket> s_Taken = [];
+
+    static bool HoldsFood(IPiece stack)
+    {
+        var food = false;
+        StackUtil.ForEachPiece(stack, part => food |= part.IsEdible);
+        return food;
+    }
+
+    Socket? OnWhatStandsThere(ISocketable piece, Rect? creature, Rect? drawn)
+    {
+        Socket? nearest = null;
+        var least = float.PositiveInfinity;
+        foreach (var taken in s_Taken)
+            if (
+                PieceUtil.GetChild(taken) is { } under
+                && !HoldsFood(under)
+                && under.Moveable.Get<PersonalSpace>() == null
+                && StackUtil.GetTopSocket(under) is { } top
+                && Score(top, piece, creature, drawn, false, taken, caught: true) is var score
+                && score < least
+            )
+                (nearest, least) = (top, score);
         return nearest;
     }
 
@@ -114,21 +144,22 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         Vector2 low,
         Vector2 high,
         float beside,
-        out bool overTaken
+        List<Socket>? taken
     )
     {
-        overTaken = false;
         Socket? nearest = null;
         var least = float.PositiveInfinity;
         foreach (var point in GetPointsBetween(low, high))
         {
             if (
-                !floored
+                taken != null
+                && !floored
                 && !point.Socket.IsEmpty
+                && !taken.Contains(point.Socket)
                 && SocketSnapper.FindInstance(point.Socket) is { } snapper
-                && IsTopBehind(point.Socket, piece, AlignableUtil.GetAnchor(piece, snapper.AnchorType), drawn, 0)
+                && IsTopBehind(point.Socket, piece, AlignableUtil.GetAnchor(piece, snapper.AnchorType), drawn, beside)
             )
-                overTaken = true;
+                taken.Add(point.Socket);
             if (Score(point.Socket, piece, creature, drawn, floored, beside: beside) is var score && score < least)
                 (nearest, least) = (point.Socket, score);
             // A full socket's catch area and front still cover its mouth: what is let go over them goes onto the top of its
@@ -159,7 +190,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         Rect? drawn,
         bool floored,
         Socket? catcher = null,
-        float beside = 0
+        float beside = 0,
+        bool caught = false
     )
     {
         if (
@@ -198,8 +230,9 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         }
         if (onFeet)
             return float.PositiveInfinity;
-        var caught =
-            SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn)
+        caught =
+            caught
+            || SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn)
             || !floored && IsTopBehind(socket, piece, anchor, drawn, beside);
         return caught || (!floored && distance <= SqrDistanceLimit)
             ? OtherSocketScore + distance
