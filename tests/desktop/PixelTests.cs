@@ -165,6 +165,58 @@ public sealed class PixelTests : Studio
     }
 
     [Fact]
+    public void A_picture_in_a_window_draws_only_the_triangles_that_can_show_through_it()
+    {
+        Square(
+            Black,
+            new(-3, 0, 2),
+            1,
+            new()
+            {
+                Blending = Blending.Colorless,
+                StencilOperation = StencilOperation.Replace,
+                StencilReference = 1,
+            }
+        );
+        var strip = new SceneObject("Strip").Add<MeshRenderer>();
+        for (int i = 0; i < 6; i++)
+            strip.OwnMesh.AddQuad(new(-6 + 2 * i, -1, 2, 2), i % 2 == 0 ? Green : Red);
+        strip.Transform.Position = new(0, 0, 1);
+        strip.SharedMaterial = new() { StencilCompare = StencilCompare.Equal, StencilReference = 1 };
+
+        Expect((-3.4f, 0, Red), (-2.6f, 0, Red), (-3, 0.8f, White), (-5, 0, White), (3, 0, White));
+        Assert.Equal(2 + 2, Compositor.DrawScreen(new(16, 9)).Triangles);
+
+        // A test that passes where nothing is marked draws everywhere else.
+        strip.SharedMaterial = new() { StencilCompare = StencilCompare.NotEqual, StencilReference = 1 };
+        Expect((-3, 0, White), (-5, 0, Green), (3, 0, Green), (-3, 0.8f, Red));
+        Assert.Equal(2 + 12, Compositor.DrawScreen(new(16, 9)).Triangles);
+    }
+
+    [Fact]
+    public void What_a_later_opaque_card_covers_is_left_out_but_stencil_marks_and_what_shows_beside_it()
+    {
+        var mask = new Material
+        {
+            Blending = Blending.Colorless,
+            StencilOperation = StencilOperation.Replace,
+            StencilReference = 1,
+        };
+        Square(Red, new(-0.5f, 0, 3));
+        Square(Green, new(2.5f, 0, 3));
+        Square(Black, new(0, 0, 3), 1, mask);
+        var card = Square(Blue, new(0, 0, 2), 4);
+        Square(Yellow, new(0, 0, 1), 1, new() { StencilCompare = StencilCompare.Equal, StencilReference = 1 });
+
+        Expect((-1, 0, Blue), (0, 0, Yellow), (3, 0, Green), (1.9f, 0, Blue));
+        Assert.Equal(2 + 2 + 2 + 2, Compositor.DrawScreen(new(16, 9)).Triangles);
+
+        card.Properties.Set("_Alpha", 0.5f);
+        Expect((-1, 0, new(0.5f, 0, 0.5f)), (0, 0, Yellow), (3, 0, Green));
+        Assert.Equal(2 + 2 + 2 + 2 + 2, Compositor.DrawScreen(new(16, 9)).Triangles);
+    }
+
+    [Fact]
     public void A_stroke_marks_the_stencil_so_that_a_picture_shows_only_along_it_as_it_grows()
     {
         Square(Blue, new(0, 0, 5), 40);

@@ -208,7 +208,8 @@ public sealed class DrawingTests
         layered.AddQuad(new(-1, -1, 2, 2), new(0, 0, 255, 255));
         layered.SetOpaqueTriangles([4, 5, 6, 4, 6, 7]);
         var renderer = Square();
-        renderer.Mesh = layered;
+        // Turned, so that the list's own search for covering rectangles does not find the blue one.
+        (renderer.Mesh, renderer.Transform.LocalAngle) = (layered, 45);
         int Drawn() => Compositor.DrawScreen(new(16, 9)).Triangles;
         Assert.Equal(2, Drawn());
 

@@ -9,6 +9,8 @@ sealed class Batcher
     readonly List<int> m_Indices = [];
     readonly List<DrawBatch> m_Batches = [];
     readonly List<byte> m_Sides = [];
+    readonly List<(Extent Area, int Bits)> m_Marks = [];
+    readonly List<(Extent Area, int Index)> m_Covers = [];
     Matrix4x4 m_ViewProjection = Matrix4x4.Identity;
     PixelRect m_Viewport = new(0, 0, 1, 1);
     int m_Meshes;
@@ -84,7 +86,16 @@ sealed class Batcher
     public void SettleStencilTests(in Matrix4x4 viewProjection)
     {
         var indices = CollectionsMarshal.AsSpan(m_Indices);
-        CollectionsMarshal.SetCount(m_Indices, OverdrawUnder(viewProjection).SettleStencilTests(m_Batches, indices));
+        var used = OverdrawUnder(viewProjection).SettleStencilTests(m_Batches, indices, m_Marks);
+        CollectionsMarshal.SetCount(m_Indices, used);
+    }
+
+    /// <inheritdoc cref="Overdraw.DropCovered"/>
+    public void DropCovered(PixelRect viewport, in Matrix4x4 viewProjection)
+    {
+        var indices = CollectionsMarshal.AsSpan(m_Indices);
+        var used = OverdrawUnder(viewProjection).DropCovered(m_Batches, indices, viewport, m_Covers);
+        CollectionsMarshal.SetCount(m_Indices, used);
     }
 
     /// <inheritdoc cref="Overdraw.DropHidden"/>

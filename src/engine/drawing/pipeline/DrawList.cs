@@ -78,13 +78,14 @@ public sealed class DrawList
         m_Keys.Clear();
         m_Items.Clear();
         Camera = null;
-        m_Clears = clears;
-        if (clears)
-            m_Batcher.SettleStencilTests(m_ViewProjection);
-        if (clears && m_Batcher.DropHidden(m_Viewport, m_ViewProjection, out var fill))
+        (m_Clears, m_IsCovered, m_Background) = (clears, background != null, background);
+        if (!clears)
+            return;
+
+        m_Batcher.SettleStencilTests(m_ViewProjection);
+        if (m_Batcher.DropHidden(m_Viewport, m_ViewProjection, out var fill))
             (m_IsCovered, m_Background) = (true, fill);
-        else
-            (m_IsCovered, m_Background) = (background != null, background);
+        m_Batcher.DropCovered(m_Viewport, m_ViewProjection);
     }
 
     /// <summary>Whether, once closed, it leaves nothing of what a target showed before.</summary>

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Brumel.Engine;
 
 /// <summary>Finds the pixels of a list that need not be filled or blended. Without a GPU, those are most of a frame's cost.</summary>
@@ -12,11 +15,34 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
     // The edge of the view, less a sliver of a pixel for rounding.
     const float Edge = 0.9999f;
 
+    // How far, in the view's units (from -1 to 1), an edge may be moved by rounding before it is filled: well under a
+    // pixel, and far more than the rasteriser's snapping of points.
+    const float Margin = 0.001f;
+
+    // A rectangle that fills less of the view than this hides too little behind it to be looked for.
+    const float LeastCover = 0.01f;
+
+    // The view's area in its own units.
+    const float ViewArea = 4;
+
+    // A list that has this many such rectangles is not searched for more, so that its search stays short.
+    const int MostCovers = 32;
+
+    // A bit for each corner of a rectangle, as CornersOf counts them.
+    const int AllCorners = 0b1111;
+
     readonly ReadOnlySpan<DrawVertex> m_Vertices = vertices;
     readonly ReadOnlySpan<int> m_Indices = indices;
     readonly Matrix4x4 m_ViewProjection = viewProjection;
 
     bool IsFlat => m_ViewProjection is { M14: 0, M24: 0, M34: 0, M44: 1 };
+
+    // The view's x follows the scene's x alone, and y follows y: an upright rectangle of the scene is one of the view, and
+    // rectangles are compared in the scene, without a matrix for each point.
+    bool IsUpright => IsFlat && m_ViewProjection is { M21: 0, M31: 0, M12: 0, M32: 0 };
+
+    /// <summary>The margin in the scene's units, on an upright view.</summary>
+    Vector2 SceneMargin => new(Margin / MathF.Abs(m_ViewProjection.M11), Margin / MathF.Abs(m_ViewProjection.M22));
 
     /// <summary>Drops what lies behind the last opaque quad that fills the view. Depth and stencil must start out clear.</summary>
     /// <param name="fill">The quad's colour, when it has only one and has been dropped too: a clear is far cheaper.</param>
@@ -48,36 +74,114 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
 
     /// <summary>
     /// Settles the stencil tests that nothing marked before them can sway: they pass or fail wherever they are made, and
-    /// a software rasteriser tests every pixel it fills. Marks that cover no pixel are left out. Stencil must start out clear.
+    /// a software rasteriser tests every pixel it fills. Marks that cover no pixel are left out, and so are the
+    /// triangles of a test that fails on a clear stencil which lie beyond every mark that could sway it: a picture
+    /// shown in a window draws only what can show through the window. Stencil must start out clear.
     /// </summary>
     /// <param name="indices">The list's indices, from which those of batches left out are taken, so that neighbours can join.</param>
+    /// <param name="marks">Filled with the area of each mark in the scene, with a margin, and the bits it writes.</param>
     /// <returns>How many indices are left.</returns>
-    public int SettleStencilTests(List<DrawBatch> batches, Span<int> indices)
+    public int SettleStencilTests(List<DrawBatch> batches, Span<int> indices, List<(Extent Area, int Bits)> marks)
     {
+        marks.Clear();
         var (marked, kept, used) = (0, 0, 0);
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
             var stencil = batch.State.Stencil;
-            if (stencil.Compare != StencilCompare.Off && (stencil.ReadMask & marked) == 0)
-                switch (PassesWhereClear(stencil))
-                {
-                    case false:
-                        continue;
-                    case true when stencil.Operation == StencilOperation.Keep:
-                        batch = batch with { State = batch.State with { Stencil = default } };
-                        break;
-                }
-            if (batch.State.Stencil is { Compare: not StencilCompare.Off, Operation: not StencilOperation.Keep } marks)
+            bool failsWhereClear = false;
+            if (stencil.Compare != StencilCompare.Off)
             {
-                if (IsFlat && CoversNothing(batch))
-                    continue;
-                marked |= marks.WriteMask;
+                var passes = PassesWhereClear(stencil);
+                if ((stencil.ReadMask & marked) == 0)
+                    switch (passes)
+                    {
+                        case false:
+                            continue;
+                        case true when stencil.Operation == StencilOperation.Keep:
+                            batch = batch with { State = batch.State with { Stencil = default } };
+                            break;
+                    }
+                else
+                    failsWhereClear = passes == false && IsUpright;
             }
 
-            indices.Slice(batch.FirstIndex, batch.IndexCount).CopyTo(indices[used..]);
-            batch = batch with { FirstIndex = used };
-            used += batch.IndexCount;
+            int from = used;
+            if (failsWhereClear)
+                used = KeepMarkedReach(batch, indices, used, stencil.ReadMask, marks);
+            else
+            {
+                indices.Slice(batch.FirstIndex, batch.IndexCount).CopyTo(indices[used..]);
+                used += batch.IndexCount;
+            }
+            if (used == from)
+                continue;
+            batch = batch with { FirstIndex = from, IndexCount = used - from };
+            if (batch.State.Stencil is { Compare: not StencilCompare.Off, Operation: not StencilOperation.Keep } mark)
+            {
+                if (IsFlat && CoversNothing(batch))
+                {
+                    used = from;
+                    continue;
+                }
+                marked |= mark.WriteMask;
+                if (IsUpright)
+                    marks.Add((ExtentOf(batch.FirstIndex, batch.IndexCount).Inflated(SceneMargin), mark.WriteMask));
+            }
+
+            if (kept > 0 && batches[kept - 1] is var last && last.State == batch.State)
+                batches[kept - 1] = Part(last, last.FirstIndex, used, last.IsOpaque && batch.IsOpaque);
+            else
+                batches[kept++] = batch;
+        }
+        batches.RemoveRange(kept, batches.Count - kept);
+        return used;
+    }
+
+    /// <summary>
+    /// Leaves out the triangles that a later opaque rectangle wholly covers, as a tile's card covers the backdrop
+    /// behind it; marks are kept. Depth must start out clear.
+    /// </summary>
+    /// <param name="indices">The list's indices, from which those left out are taken.</param>
+    /// <param name="covers">Filled with the rectangles found, the latest first, each with the index it is drawn at.</param>
+    /// <returns>How many indices are left.</returns>
+    public int DropCovered(
+        List<DrawBatch> batches,
+        Span<int> indices,
+        PixelRect viewport,
+        List<(Extent Area, int Index)> covers
+    )
+    {
+        covers.Clear();
+        foreach (ref readonly var batch in CollectionsMarshal.AsSpan(batches))
+            if (batch.State.WritesDepth)
+                return indices.Length;
+        for (int i = batches.Count - 1; IsUpright && i >= 0 && covers.Count < MostCovers; i--)
+            if (IsPlain(batches[i].State, viewport))
+                FindCovers(batches[i], covers);
+        if (covers.Count == 0)
+            return indices.Length;
+
+        var found = CollectionsMarshal.AsSpan(covers);
+        var (kept, used) = (0, 0);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            int from = used;
+            bool marks =
+                batch.State.Stencil is { Compare: not StencilCompare.Off, Operation: not StencilOperation.Keep };
+            if (marks || covers[0].Index <= batch.FirstIndex)
+            {
+                indices.Slice(batch.FirstIndex, batch.IndexCount).CopyTo(indices[used..]);
+                used += batch.IndexCount;
+            }
+            else
+                for (int first = batch.FirstIndex; first < End(batch); first += 3)
+                    if (!IsCovered(first, found))
+                        used = Keep(indices, first, used);
+            if (used == from)
+                continue;
+            batch = batch with { FirstIndex = from, IndexCount = used - from };
             if (kept > 0 && batches[kept - 1] is var last && last.State == batch.State)
                 batches[kept - 1] = Part(last, last.FirstIndex, used, last.IsOpaque && batch.IsOpaque);
             else
@@ -169,6 +273,119 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
         return isBeyond ? 1 << ((point.X > 0 ? 1 : 0) + (point.Y > 0 ? 2 : 0)) : 0;
     }
 
+    /// <summary>Keeps the triangles of a batch that reach an area marked with a bit that its test reads.</summary>
+    /// <returns>The end of the indices kept, which are written from <paramref name="used"/> on.</returns>
+    int KeepMarkedReach(
+        in DrawBatch batch,
+        Span<int> indices,
+        int used,
+        int readMask,
+        List<(Extent Area, int Bits)> marks
+    )
+    {
+        var areas = CollectionsMarshal.AsSpan(marks);
+        for (int first = batch.FirstIndex; first < End(batch); first += 3)
+        {
+            var reach = ExtentOf(first);
+            foreach (ref readonly var mark in areas)
+                if ((mark.Bits & readMask) != 0 && mark.Area.Overlaps(reach))
+                {
+                    used = Keep(indices, first, used);
+                    break;
+                }
+        }
+        return used;
+    }
+
+    /// <summary>Moves a triangle's indices down to the end of those kept, and gives the new end.</summary>
+    static int Keep(Span<int> indices, int first, int used)
+    {
+        (indices[used], indices[used + 1], indices[used + 2]) = (
+            indices[first],
+            indices[first + 1],
+            indices[first + 2]
+        );
+        return used + 3;
+    }
+
+    /// <summary>Adds each pair of opaque triangles in a row that together fill a large rectangle of the view.</summary>
+    void FindCovers(in DrawBatch batch, List<(Extent Area, int Index)> covers)
+    {
+        float least = LeastCover * ViewArea / MathF.Abs(m_ViewProjection.M11 * m_ViewProjection.M22);
+        var snap = SceneMargin / 4;
+        for (int first = End(batch) - 6; first >= batch.FirstIndex && covers.Count < MostCovers; first -= 3)
+        {
+            // Each half of a rectangle spans all of it, and the two share a diagonal.
+            var area = ExtentOf(first);
+            if (area.Size < least || !IsOpaque(first) || !IsOpaque(first + 3))
+                continue;
+            var (one, other) = (CornersOf(first, area, snap), CornersOf(first + 3, area, snap));
+            if ((one | other) == AllCorners && (one & other) is 0b1001 or 0b0110)
+                covers.Add((area.Inflated(-SceneMargin), first));
+        }
+    }
+
+    /// <summary>Whether a rectangle drawn after a triangle holds it wholly.</summary>
+    bool IsCovered(int first, ReadOnlySpan<(Extent Area, int Index)> covers)
+    {
+        var area = ExtentOf(first);
+        foreach (ref readonly var cover in covers)
+        {
+            if (cover.Index <= first)
+                return false;
+            if (cover.Area.Holds(area))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The corners of a rectangle that a triangle's points lie at, a bit each; none if any point lies elsewhere.</summary>
+    int CornersOf(int first, Extent area, Vector2 snap)
+    {
+        int corners = 0;
+        for (int i = first; i < first + 3; i++)
+        {
+            var point = m_Vertices[m_Indices[i]].Position.AsVector2();
+            var fromMin = Vector2.Abs(point - new Vector2(area.Left, area.Bottom));
+            var fromMax = Vector2.Abs(point - new Vector2(area.Right, area.Top));
+            bool isLeft = fromMin.X <= snap.X,
+                isBottom = fromMin.Y <= snap.Y;
+            if (!isLeft && fromMax.X > snap.X || !isBottom && fromMax.Y > snap.Y)
+                return 0;
+            corners |= 1 << ((isLeft ? 0 : 1) + (isBottom ? 0 : 2));
+        }
+        return corners;
+    }
+
+    /// <summary>The part of the scene's plane that a triangle spans.</summary>
+    /// <remarks>Written out and inlined, as it runs for every triangle of a list.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Extent ExtentOf(int first)
+    {
+        var a = m_Vertices[m_Indices[first]].Position;
+        var b = m_Vertices[m_Indices[first + 1]].Position;
+        var c = m_Vertices[m_Indices[first + 2]].Position;
+        float left = a.X < b.X ? a.X : b.X,
+            right = a.X < b.X ? b.X : a.X;
+        float bottom = a.Y < b.Y ? a.Y : b.Y,
+            top = a.Y < b.Y ? b.Y : a.Y;
+        return new(
+            c.X < left ? c.X : left,
+            c.Y < bottom ? c.Y : bottom,
+            c.X > right ? c.X : right,
+            c.Y > top ? c.Y : top
+        );
+    }
+
+    /// <summary>The part of the scene's plane that a run of indices spans.</summary>
+    Extent ExtentOf(int first, int count)
+    {
+        var extent = ExtentOf(first);
+        for (int i = first + 3; i < first + count; i += 3)
+            extent = extent.Joined(ExtentOf(i));
+        return extent;
+    }
+
     bool CoversNothing(in DrawBatch batch)
     {
         for (int i = batch.FirstIndex; i < End(batch); i += 3)
@@ -202,4 +419,26 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
     Vector3 InView(int index) => PointMath.Transform(m_Vertices[m_Indices[index]].Position, m_ViewProjection);
 
     Vector2 WithinView(int index) => Vector2.Clamp(InView(index).AsVector2(), -Vector2.One, Vector2.One);
+}
+
+/// <summary>An upright rectangle of the scene's plane, by its edges.</summary>
+readonly record struct Extent(float Left, float Bottom, float Right, float Top)
+{
+    public float Size => (Right - Left) * (Top - Bottom);
+
+    public bool Overlaps(in Extent other) =>
+        other.Right > Left && other.Left < Right && other.Top > Bottom && other.Bottom < Top;
+
+    public bool Holds(in Extent other) =>
+        other.Left >= Left && other.Right <= Right && other.Bottom >= Bottom && other.Top <= Top;
+
+    public Extent Inflated(Vector2 margin) => new(Left - margin.X, Bottom - margin.Y, Right + margin.X, Top + margin.Y);
+
+    public Extent Joined(in Extent other) =>
+        new(
+            MathF.Min(Left, other.Left),
+            MathF.Min(Bottom, other.Bottom),
+            MathF.Max(Right, other.Right),
+            MathF.Max(Top, other.Top)
+        );
 }
