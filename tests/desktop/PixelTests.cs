@@ -214,6 +214,16 @@ public sealed class PixelTests : Studio
         card.Properties.Set("_Alpha", 0.5f);
         Expect((-1, 0, new(0.5f, 0, 0.5f)), (0, 0, Yellow), (3, 0, Green));
         Assert.Equal(2 + 2 + 2 + 2 + 2, Compositor.DrawScreen(new(16, 9)).Triangles);
+
+        // Sloping out through the near plane, the card is cut there and covers only what is left of it.
+        card.Properties.Set("_Alpha", 1f);
+        var slope = new Mesh();
+        foreach (var corner in (Vector3[])[new(-2, -2, -20), new(-2, 2, -20), new(2, 2, 0), new(2, -2, 0)])
+            slope.AddVertex(corner, Blue);
+        slope.AddTriangle(0, 1, 2);
+        slope.AddTriangle(0, 2, 3);
+        card.Mesh = slope;
+        Expect((-1, 0, Red), (1, 0, Blue));
     }
 
     [Fact]

@@ -320,9 +320,18 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
             if (area.Size < least || !IsOpaque(first) || !IsOpaque(first + 3))
                 continue;
             var (one, other) = (CornersOf(first, area, snap), CornersOf(first + 3, area, snap));
-            if ((one | other) == AllCorners && (one & other) is 0b1001 or 0b0110)
+            if ((one | other) == AllCorners && (one & other) is 0b1001 or 0b0110 && IsWithinDepth(first, 6))
                 covers.Add((area.Inflated(-SceneMargin), first));
         }
+    }
+
+    /// <summary>Whether no point of a run lies beyond the near or far plane, which would cut its triangles.</summary>
+    bool IsWithinDepth(int first, int count)
+    {
+        for (int i = first; i < first + count; i++)
+            if (InView(i).Z is < 0 or > 1)
+                return false;
+        return true;
     }
 
     /// <summary>Whether a rectangle drawn after a triangle holds it wholly.</summary>
