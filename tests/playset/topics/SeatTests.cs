@@ -330,6 +330,8 @@ public sealed class SeatTests
     [InlineData("about-me/playset", 19, 0, 770, 540, 1000, 420, 0.5f, false, "Top")]
     [InlineData("about-me/playset", 19, 0, 770, 540, 1000, 380, 0.5f, false, "Top")]
     [InlineData("about-me/playset", 19, 0, 350, 540, 150, 430, 0.5f, false, "Top")]
+    // Onto the bench beside the dragon sitting there: it sits at the bench's right end.
+    [InlineData("butterflies/playset", 19, -1, 740, 470, 1060, 400, 0.45f, false, "Seat2")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.
     [InlineData("birds/playset", 17, 0, 500, 470, 250, 300, 0.1f, false)]
     [InlineData("birds/playset", 17, 0, 605, 440, 620, 150, 0.15f, false)]
