@@ -2,8 +2,9 @@ namespace Brumel.Activity.Tracing;
 
 /// <summary>
 /// Shows a child who touches nothing how a stroke is traced: after a few quiet seconds, and again after a longer quiet,
-/// a hand takes the character on the pen and drags it a short way along the stroke it stands on. A touch takes the hand
-/// away; a stroke already traced, or a shape in its celebration, gets none.
+/// a hand takes the character on the pen and drags it a short way along the stroke it stands on. A finger that came down
+/// and did not take the pen, on the letter or off it, is shown the hand as soon as it lifts. A touch takes the hand away;
+/// a stroke already traced, or a shape in its celebration, gets none.
 /// </summary>
 public sealed class TraceHint() : HandHint(firstWait: 4, period: 8)
 {
@@ -16,6 +17,10 @@ public sealed class TraceHint() : HandHint(firstWait: 4, period: 8)
 
     TracePath? m_Stroke;
 
+    // The fingers the character has led to the pen, and whether one of them is still to be shown the hand.
+    int m_LeadsSeen;
+    bool m_Missed;
+
     // The first stroke of the shape on the pen still to trace.
     protected override void Look()
     {
@@ -27,8 +32,17 @@ public sealed class TraceHint() : HandHint(firstWait: 4, period: 8)
             if (!stroke.IsComplete)
             {
                 m_Stroke = stroke;
-                return;
+                break;
             }
+        }
+        if (m_Tracer.Leads != m_LeadsSeen)
+            (m_LeadsSeen, m_Missed) = (m_Tracer.Leads, true);
+        if (m_Stroke == null)
+            m_Missed = false;
+        else if (m_Missed && IsArmed && Hand is { IsShowing: false } hand)
+        {
+            m_Missed = false;
+            Show(hand);
         }
     }
 
@@ -40,7 +54,10 @@ public sealed class TraceHint() : HandHint(firstWait: 4, period: 8)
     protected override void Show(HintHand hand)
     {
         var path = m_Stroke!.Path;
-        var from = m_Tracer.Tracer.Position;
+        // From the pen, where the character stands once a hop that led a finger to it is over.
+        var from = m_Tracer.TraceShape is { } shape
+            ? shape.Transform.TransformPoint(shape.PenPoint.Position.WithZ(0)).XY
+            : m_Tracer.Tracer.Position;
         var point = path.GetClosestPointOnPath(path.Transform.InverseTransformPoint(from));
         var along = point.Distance + m_Along <= path.Length ? m_Along : -m_Along;
         hand.ShowDrag(from, path.MovePoint(point, along).ScenePosition);

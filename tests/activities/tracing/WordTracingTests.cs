@@ -118,7 +118,8 @@ public sealed class WordTracingTests
 
     // A finger put down far along from the pen (halfway round the "c", where the Part keeps the pen), or a straight
     // stroke down the "a" while the "c" is still to trace, is answered at once: the puppy hops where it stands and a
-    // trail of sparks runs from the finger to it. The stroke drawn on from there leaves the pen where it was.
+    // trail of sparks runs from the finger to it. The stroke drawn on from there leaves the pen where it was, and the hand
+    // shows the stroke from the pen as the finger lifts.
     [Theory]
     [InlineData(-2.76f, -0.18f, -1.51f, -0.8f)]
     [InlineData(0f, 0.53f, 0f, -1.07f)]
@@ -174,6 +175,31 @@ public sealed class WordTracingTests
         Assert.True(o.IsShapeComplete, $"{o.GetTraceShapeProgress():0.00} of the o traced");
     }
 
+    // A drag across the card from the crossbar or from its bare side, away from the letter, as a child makes who has not
+    // found the star: the star hops and leads the finger to it, and the hand comes as the finger lifts.
+    [Theory]
+    [InlineData(0.53f, -0.36f, 2.31f, -1.24f)]
+    [InlineData(-2.6f, 0.5f, -3.5f, -1.2f)]
+    public void A_drag_across_the_card_away_from_the_letter_is_shown_the_star_and_the_hand(
+        float x,
+        float y,
+        float toX,
+        float toY
+    )
+    {
+        using var app = Playtest.Open("firefighters/tracing");
+        var driver = app.Find<TracingDriver>();
+        app.WaitUntil(() => driver.IsInitialized && !driver.CurrentTraceShape.IsTransitioning, 5);
+        app.Wait(1);
+        Finger_put_down_far_along_is_led_to_the_pen(
+            app,
+            driver.CurrentTraceShape,
+            app.Find<TracerView>(),
+            new(x, y),
+            new(toX, toY)
+        );
+    }
+
     static void Finger_put_down_far_along_is_led_to_the_pen(
         Playtest app,
         TraceShape shape,
@@ -200,6 +226,10 @@ public sealed class WordTracingTests
             Vector2.Distance(pen, ScenePoint(shape, shape.PenPoint.Position)) < 0.5f,
             "The pen left its start."
         );
+        // As the finger lifts, the hand takes the character at the pen to show the stroke.
+        var hand = app.Find<TraceHint>().Get<Brumel.Utils.HintHand>()!;
+        app.WaitUntil(() => hand.Slid is > 0, 1.5f, "the hand sliding the character");
+        Assert.InRange(Vector2.Distance(hand.Transform.Find("Hand")!.Position2D, pen), 0, 0.3f);
     }
 
     static Vector2 ScenePoint(TraceShape shape, Vector2 local) => shape.Transform.TransformPoint(local.WithZ(0)).XY;
