@@ -55,9 +55,7 @@ public sealed class TraceHint() : HandHint(firstWait: 4, period: 8)
     {
         var path = m_Stroke!.Path;
         // From the pen, where the character stands once a hop that led a finger to it is over.
-        var from = m_Tracer.TraceShape is { } shape
-            ? shape.Transform.TransformPoint(shape.PenPoint.Position.WithZ(0)).XY
-            : m_Tracer.Tracer.Position;
+        var from = m_Tracer.TraceShape is { } shape ? TracerView.PenPosition(shape) : m_Tracer.Tracer.Position;
         var point = path.GetClosestPointOnPath(path.Transform.InverseTransformPoint(from));
         var along = point.Distance + m_Along <= path.Length ? m_Along : -m_Along;
         hand.ShowDrag(from, path.MovePoint(point, along).ScenePosition);

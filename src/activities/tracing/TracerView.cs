@@ -276,7 +276,8 @@ namespace Brumel.Activity.Tracing.Views
             PreviousColor = TargetColor = m_TraceShape.PenPoint.TracePath?.Color ?? Color.White;
         }
 
-        static Vector2 PenPosition(TraceShape shape) =>
+        /// <summary>Where the pen of a shape is in the scene, where the character stands when it does not hop.</summary>
+        public static Vector2 PenPosition(TraceShape shape) =>
             shape.Transform.TransformPoint(shape.PenPoint.Position.WithZ(0)).XY;
     }
 }

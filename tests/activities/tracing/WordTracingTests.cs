@@ -200,6 +200,56 @@ public sealed class WordTracingTests
         );
     }
 
+    // Where the pen waits, at the start of the first stroke and then where the child left off, a glow a little wider than
+    // the character swells and shrinks behind it; it goes while the finger has the pen.
+    [Theory]
+    [InlineData("pets/word-tracing")]
+    [InlineData("firefighters/tracing")]
+    [InlineData("numbers/tracing")]
+    [InlineData("playground/tracing")]
+    public void Where_the_pen_waits_a_glow_swells_behind_the_character_and_goes_while_the_finger_has_it(string place)
+    {
+        using var app = Playtest.Open(place);
+        var view = app.Find<TracerView>();
+        var glow = app.Find<PenGlow>().Object.Require<MeshRenderer>();
+        app.WaitUntil(() => view.TraceShape is { IsTransitioning: false }, 5);
+        app.Wait(1);
+        var shape = view.TraceShape!;
+        var path = shape.TracePaths[0];
+        AssertGlowsAt(app, glow, view, ScenePoint(shape, shape.PenPoint.Position));
+
+        var finger = app.Press(ScenePoint(shape, shape.PenPoint.Position));
+        for (var distance = 0.1f; distance < path.Length * 0.4f; distance += 0.08f)
+            finger.MoveTo(ScenePoint(shape, path.GetDistancePointOnPath(distance).Position), 1 / 60f);
+        app.Wait(0.3f);
+        Assert.True(shape.IsHooked, "The finger did not take the pen.");
+        Assert.True(glow.Bounds.Size.X < 0.2f, $"The glow is {glow.Bounds.Size.X:0.00} wide while the pen is dragged.");
+        finger.Release();
+        app.Wait(0.5f);
+        var stopped = ScenePoint(shape, shape.PenPoint.Position);
+        Assert.True(path.Progress > path.Length * 0.2f, $"The pen went {path.Progress:0.00} along.");
+        AssertGlowsAt(app, glow, view, stopped);
+    }
+
+    // Seen round the character at a point, and swelling and shrinking there.
+    static void AssertGlowsAt(Playtest app, MeshRenderer glow, TracerView view, Vector2 point)
+    {
+        var (least, most) = (float.MaxValue, 0f);
+        for (var i = 0; i < 30; i++)
+        {
+            app.Wait(0.05f);
+            var box = glow.Bounds;
+            Assert.InRange(Vector2.Distance(box.Center.XY, point), 0, 0.1f);
+            (least, most) = (MathF.Min(least, box.Size.X), MathF.Max(most, box.Size.X));
+        }
+        var character = view.Object.Require<MeshRenderer>().Bounds.Size.X;
+        Assert.True(
+            least > character * 0.9f,
+            $"The glow is {least:0.00} wide round a character {character:0.00} wide."
+        );
+        Assert.True(most > least * 1.15f, $"The glow only went from {least:0.00} to {most:0.00} wide.");
+    }
+
     static void Finger_put_down_far_along_is_led_to_the_pen(
         Playtest app,
         TraceShape shape,
