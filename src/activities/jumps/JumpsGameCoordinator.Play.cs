@@ -56,6 +56,7 @@ public sealed partial class JumpsGameCoordinator
         public override void Enter()
         {
             PlayerInputController.Event_TouchUp += PlayerInputController_OnEvent_TouchUp;
+            PlayerInputController.Event_TouchBegan += PlayerInputController_OnEvent_TouchBegan;
             PlatformManager.Event_Platform_CollectablePopped += PlatformManager_OnEvent_Platform_CollectablePopped;
             JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed;
             JumperController.Event_Jumper_Jump += Base_OnEvent_JumperController_Jumper_Jump;
@@ -66,6 +67,7 @@ public sealed partial class JumpsGameCoordinator
             UntilExit(() =>
             {
                 PlayerInputController.Event_TouchUp -= PlayerInputController_OnEvent_TouchUp;
+                PlayerInputController.Event_TouchBegan -= PlayerInputController_OnEvent_TouchBegan;
                 PlatformManager.Event_Platform_CollectablePopped -= PlatformManager_OnEvent_Platform_CollectablePopped;
                 JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
                 JumperController.Event_Jumper_Jump -= Base_OnEvent_JumperController_Jumper_Jump;
@@ -87,8 +89,19 @@ public sealed partial class JumpsGameCoordinator
 
         void PlayerInputController_OnEvent_TouchUp(Touch touch)
         {
+            if (m_Timer_Delay_ContinueToNextPuzzle.IsTicking)
+                return;
             m_TapsWithoutAim++;
             JumperController.Jumper_Hop();
+        }
+
+        // A finger in the pause after a right letter, on the jumper or anywhere, sends it across to the next puzzle at once.
+        void PlayerInputController_OnEvent_TouchBegan(Touch touch)
+        {
+            if (!m_Timer_Delay_ContinueToNextPuzzle.IsTicking)
+                return;
+            m_Timer_Delay_ContinueToNextPuzzle.End();
+            State_CameraPan.Hurry();
         }
 
         void OnEvent_JumperController_Jumper_Landed(Jumper jumper, Platform platform)
@@ -200,6 +213,8 @@ public sealed partial class JumpsGameCoordinator
         {
             Jumper.View.React_Positive(false);
             Toggle_PlayerControl_Off();
+            // The jumper cannot be aimed until it stands on the next puzzle, but a touch is still heard.
+            PlayerInputController.Toggle(true);
             Puzzle_SpawnNext();
             var camera = CameraController.Camera.Transform.Position2D;
             State_CameraPan.Setup(camera, Mono.CameraTargetPosition, camera + s_PanWindUp);
@@ -259,7 +274,10 @@ public sealed partial class JumpsGameCoordinator
         }
     }
 
-    /// <summary>The camera backs off, the jumper leaps to the new puzzle, and the camera follows.</summary>
+    /// <summary>
+    /// The camera backs off, the jumper leaps to the new puzzle, and the camera follows. A finger meanwhile cannot aim, but
+    /// is answered: the jumper cheers, and leaps at once if it has not yet.
+    /// </summary>
     internal sealed class State_Game_CameraPan : BaseState
     {
         [Saved]
@@ -271,17 +289,41 @@ public sealed partial class JumpsGameCoordinator
 
         public void Setup(Vector2 from, Vector2 to, Vector2 windTo) => (From, To, WindTo) = (from, to, windTo);
 
+        bool m_IsWindingUp;
+
         public override void Enter()
         {
             CameraController.Transition(From, WindTo);
             AddUpdateMethod(Update_WindUp);
+            m_IsWindingUp = true;
             JumperController.Event_Jumper_Jump += Base_OnEvent_JumperController_Jumper_Jump;
             JumperController.Event_Jumper_Landed += OnEvent_JumperController_Jumper_Landed;
+            PlayerInputController.Event_TouchBegan += OnEvent_PlayerInputController_TouchBegan;
             UntilExit(() =>
             {
                 JumperController.Event_Jumper_Jump -= Base_OnEvent_JumperController_Jumper_Jump;
                 JumperController.Event_Jumper_Landed -= OnEvent_JumperController_Jumper_Landed;
+                PlayerInputController.Event_TouchBegan -= OnEvent_PlayerInputController_TouchBegan;
             });
+            PlayerInputController.Toggle(true);
+        }
+
+        /// <summary>Leaps across now, from wherever the camera has backed off to, if the jumper is still winding up.</summary>
+        public void Hurry()
+        {
+            if (!m_IsWindingUp)
+                return;
+            RemoveUpdateMethod(Update_WindUp);
+            m_IsWindingUp = false;
+            Jumper_TransitionJump();
+            CameraController.Transition(CameraController.Camera.Transform.Position2D, To);
+            AddUpdateMethod(Update_Transition);
+        }
+
+        void OnEvent_PlayerInputController_TouchBegan(Touch touch)
+        {
+            Jumper.View.React_Positive(true);
+            Hurry();
         }
 
         public override void Exit()
@@ -303,6 +345,7 @@ public sealed partial class JumpsGameCoordinator
             }
             Jumper_TransitionJump();
             RemoveUpdateMethod(Update_WindUp);
+            m_IsWindingUp = false;
             Transition();
         }
 

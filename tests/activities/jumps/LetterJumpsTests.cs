@@ -224,6 +224,37 @@ public sealed class LetterJumpsTests
         app.WaitUntil(() => player.LastLanding == game.Puzzle.TargetPlatform, 8);
     }
 
+    // A tap in the pause after a right letter pops, on the jumper or on the sky, is answered at once: the jumper leaps
+    // across to the next puzzle, where for the pause and the wind-up every touch came to nothing; a tap while it flies
+    // makes it cheer. It lands where it would have, and answers an aim there.
+    [Theory]
+    [InlineData("birds/letter-jumps", true)]
+    [InlineData("birds/letter-jumps", false)]
+    [InlineData("playground/letter-jumps", true)]
+    [InlineData("playground/letter-jumps", false)]
+    public void A_tap_just_after_a_letter_pops_sends_the_jumper_across_at_once(string place, bool onJumper)
+    {
+        using var player = new LetterJumpsPlayer(place);
+        var (app, game) = (player.App, player.Game);
+        var popped = false;
+        game.GameProgress.Event_Progress_Step += _ => popped = true;
+        player.JumpOnto(game.Puzzle!.TargetPlatform);
+        app.WaitUntil(() => popped, 3, "the letter popping");
+        app.Wait(0.1f);
+        var jumper = game.Jumper!;
+        var sat = jumper.Position_World;
+        // On her body, or high in the sky to the right.
+        app.Tap(onJumper ? sat + new Vector2(0, 0.5f) : Camera.Main!.Transform.Position2D + new Vector2(3, 2.2f));
+        app.Wait(0.25f);
+        Assert.True(
+            Vector2.Distance(jumper.Position_World, sat) > 0.3f,
+            "A quarter of a second after the tap the jumper still sits where the letter popped."
+        );
+        app.Tap(jumper.Position_World);
+        app.WaitUntil(() => player.LastLanding == game.Puzzle!.StartPlatform, 3, "the landing on the next puzzle");
+        player.JumpOnto(game.Puzzle!.TargetPlatform);
+    }
+
     // Where the jumper waits for the first aim nothing of the playground behind it is drawn round its head: the slide's
     // purple posts stood on either side of the snail's neck and its yellow top over her eyes.
     [Fact]
