@@ -4,9 +4,9 @@ namespace Brumel.Activity.Stacking;
 
 /// <summary>
 /// Shows a child whose tower holds a piece out of its figure's order that pieces come off: while every piece lies still
-/// and nobody touches one, now and then a hand presses on the top piece of such a tower and carries it where it is right,
-/// or else to an empty tower: 5 seconds after the towers are left and every 7 seconds on. A touch on a piece sends it
-/// away.
+/// and nobody touches one, a hand presses on the top piece of such a tower and carries it where it is right, or else to
+/// an empty tower: as soon as the child's move has left the pieces so, and then 5 seconds after the towers are left and
+/// every 7 seconds on. A touch on a piece sends it away.
 /// </summary>
 public sealed class StackHint() : HandHint(firstWait: 5, period: 7)
 {
@@ -15,6 +15,10 @@ public sealed class StackHint() : HandHint(firstWait: 5, period: 7)
 
     bool m_IsTouched;
     (Tower? From, Tower? Onto) m_Move;
+
+    // Whether the child has taken a piece since the hand last showed: once the pieces come to rest out of order after
+    // that, the hand shows at once.
+    bool m_HasChildMoved;
 
     /// <summary>The tower whose top piece the hand carried last, and the one it carried it to.</summary>
     public (Tower From, Tower Onto)? Shown { get; private set; }
@@ -29,6 +33,12 @@ public sealed class StackHint() : HandHint(firstWait: 5, period: 7)
             && !m_IsTouched
             && AreAllPiecesStill();
         m_Move = isWaiting ? FindMove() : (null, null);
+        m_HasChildMoved |= m_IsTouched;
+        if (m_HasChildMoved && m_Move.Onto != null && Hand is { IsShowing: false } hand)
+        {
+            m_HasChildMoved = false;
+            Show(hand);
+        }
     }
 
     protected override bool IsArmed => !m_IsTouched;

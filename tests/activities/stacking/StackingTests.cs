@@ -351,7 +351,8 @@ public sealed class StackingHintTests
         Assert.False(player.Driver.IsLevelComplete);
         for (var showing = 0; showing < 8 && !player.Driver.IsLevelComplete; showing++)
         {
-            app.WaitUntil(() => hand.IsShowing, 8, "the hand to show: " + player.Describe());
+            // At once, as soon as the pieces lie still out of order, and again after each move that leaves them so.
+            app.WaitUntil(() => hand.IsShowing, 1.5f, "the hand to show: " + player.Describe());
             var lifted = Vector2.Zero;
             while (hand.IsShowing)
             {
