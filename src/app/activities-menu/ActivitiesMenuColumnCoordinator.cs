@@ -229,6 +229,13 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     {
         if (model.TopicInfo != null)
         {
+            // The child has chosen the topic by its cover: one that is still a gift on the shelf is unwrapped now, so
+            // that the shelf opens on that cover and not on a present to tear open first.
+            if (
+                ProjectInfo.Instance?.TopicLibrary?.GetTopicConfig(model.TopicInfo) is { } config
+                && TopicsMenuUtil.IsTopicGiftWrapped(config)
+            )
+                TopicsMenuUtil.SetGiftAsUnwrapped(model.TopicInfo);
             TopicsMenuUtil.NextTopicId = model.TopicInfo.TopicId;
             tile.InvokeCellWillMaximize();
             OnHomeButtonPressed(allowNewTopicScroll: false);

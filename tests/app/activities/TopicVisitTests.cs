@@ -142,6 +142,40 @@ public sealed class TopicVisitTests
         app.WaitUntil(() => Navigator.State == ProjectNavigatorState.Project);
     }
 
+    // The book at the end of the trucks menu is the birds, still a gift on the shelf: the child who taps it has chosen
+    // it, so it is unwrapped as she does, the shelf opens on its cover, and her next tap there opens the birds.
+    [Fact]
+    public void A_gift_chosen_at_the_end_of_a_menu_is_unwrapped_and_the_next_tap_on_the_shelf_opens_it()
+    {
+        using var app = Playtest.Open("big-trucks");
+        Settle(app);
+        // The birds' book is the one not yet shown at a menu's end, as for a child who has seen the others there.
+        foreach (var other in TopicsMenuUtil.GetVisibleTopicConfigs())
+            if (other.TopicInfo!.TopicId != "birds")
+                ActivitiesMenuUtil.SetNextTopicUsed(other.TopicInfo.TopicId);
+        app.GoHome();
+        app.Visit("big-trucks");
+        Settle(app);
+        var next = World.Find<ActivitiesMenuColumnCoordinator>()!.ViewToModelMap.Values.Last().TopicInfo!;
+        Assert.Equal("birds", next.TopicId);
+        var config = ProjectInfo.Instance!.TopicLibrary!.GetTopicConfig(next)!;
+        Assert.True(TopicsMenuUtil.IsTopicGiftWrapped(config), "The birds are no gift to begin with.");
+        var view = World.Find<ColumnView>()!;
+        while (view.ScrollPosition < view.RightScrollColumnLimit - 0.1f)
+            app.Drag(new Vector2(4, 0), by: new(-6, 0));
+        app.Wait(3);
+
+        app.Tap("NextTopic");
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Project, IsReady: true });
+        app.Wait(3);
+
+        Assert.False(TopicsMenuUtil.IsTopicGiftWrapped(config), $"{next.TopicId} is still a gift.");
+        Assert.Null(app.Find<BookShelfView>().FindBook(next.TopicId)!.SleeveContent);
+        app.Tap(new Vector2(0, -0.1f));
+        app.WaitUntil(() => Navigator.State == ProjectNavigatorState.Topic, 10);
+        Assert.Equal(next.TopicId, Navigator.ActiveTopicInfo!.TopicId);
+    }
+
     [Fact]
     public void A_wipe_blocks_touches_and_goes_with_an_activity_that_is_left_meanwhile()
     {
