@@ -1,9 +1,12 @@
 using Brumel.Activity.Playset.Forest.Compass;
+using Brumel.Activity.Playset.Forest.Flies;
 using Brumel.Activity.Playset.Forest.Footprints;
 using Brumel.Activity.Playset.Forest.MeadowFlowers;
+using Brumel.Activity.Playset.Labels;
 using TovikPlayset.Eating;
 using TovikPlayset.Rigs.Behaviours;
 using TovikPlayset.Time;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -168,5 +171,29 @@ public sealed class ForestTests : IDisposable
         Assert.InRange(seen.Max(p => p.X) - seen.Min(p => p.X), 1.2f, 1.9f);
         Assert.InRange(seen.Average(p => p.Y), 0.3f, 0.9f);
         Assert.NotNull(compass);
+    }
+
+    // A child sees a fly and her finger comes down where she saw it a moment later: the fly stops there in the air and
+    // says its word, and then loops on.
+    [Theory]
+    [InlineData("Fly1")]
+    [InlineData("Fly2")]
+    [InlineData("Fly3")]
+    public void A_fly_tapped_where_it_was_seen_a_moment_before_stops_and_says_its_word(string name)
+    {
+        app.PanTo(name);
+        app.Wait(1);
+        var fly = app.Find<FlyMotion>(name);
+        var body = fly.Transform.Find("Body")!;
+        var seen = body.GetFlatRendererBounds().Center.XY;
+        app.Wait(0.3f);
+        app.Tap(seen);
+        app.Wait(0.3f);
+        Assert.Equal(["fly"], LabelManager.Instance!.ActiveLabels.Select(element => element.Label.Text));
+        var caught = fly.Transform.Position2D;
+        app.Wait(1);
+        Assert.True(Vector2.Distance(caught, fly.Transform.Position2D) < 0.01f, "The fly flew on at once.");
+        app.Wait(2);
+        Assert.True(Vector2.Distance(caught, fly.Transform.Position2D) > 0.05f, "The fly stayed where it was caught.");
     }
 }
