@@ -50,6 +50,34 @@ public sealed class TalkAndGoTests
         Assert.Equal(1, flow.ChoicesMade);
     }
 
+    // A child who neither speaks nor touches sees a hand press the sign of the word the truck waits for a few seconds
+    // after its star comes, and again later; her tap where it pressed steers the truck.
+    [Fact]
+    public void Left_alone_a_hand_presses_the_sign_the_truck_waits_for_and_a_tap_there_steers_it()
+    {
+        using var app = Playtest.Open("big-trucks/talk-and-go");
+        var flow = app.Find<FlowManager>();
+        var truck = app.Find<VehicleController>();
+        var hint = app.Find<SignHint>();
+        var hand = hint.Require<HintHand>();
+        var finger = hand.Transform.Find("Hand")!;
+        Vector2? pressed = null;
+        hand.Pressed += () => pressed ??= finger.Position2D;
+
+        app.WaitUntil(() => flow.CurrentChoice != null, 8);
+        var choice = flow.CurrentChoice!;
+        app.WaitUntil(() => pressed != null, 5, "a hand pressing a sign");
+        Assert.Same(choice.Commands[0], hint.Shown);
+        app.WaitUntil(() => !hand.IsShowing, 4);
+        app.WaitUntil(() => hand.Shows == 2, 10, "the hand again");
+        app.WaitUntil(() => !hand.IsShowing, 4);
+
+        app.Tap(pressed!.Value);
+        Assert.Null(flow.CurrentChoice);
+        app.Wait(0.6f);
+        Assert.Equal(LaneHeight, truck.Climb, 0.001f);
+    }
+
     [Fact]
     public void A_tap_on_the_truck_honks_and_rocks_it_and_a_short_drag_up_or_down_on_it_changes_lane()
     {
