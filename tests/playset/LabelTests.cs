@@ -346,7 +346,7 @@ public class LabelTests
     // is a path, and a bar of the xylophone hung from the rainbow says its colour, not "rainbow"; the home's walls,
     // floor and garden grass say theirs, as does the town behind the airport, and the hills and trees seen over the
     // garden wall are no wall; the sun and the clouds over the pond say theirs, as do the houses behind the garbage
-    // street and the sun over them, and the flags, the trees, the hill and the sky over the soccer crowd, and the moon's night sky, its hills and its ground; a finger a few pixels above the banana lying on the sand, in the crook of its
+    // street and the sun over them, and the flags, the trees, the hill and the sky over the soccer crowd and the pitch's grass, and the moon's night sky, its hills and its ground; a finger a few pixels above the banana lying on the sand, in the crook of its
     // curve, is on the banana, as one just above the coconut is on it and one between the earmuffs' pads on the
     // earmuffs, and the little flowers standing on the birds' sand are flowers, not the grass along the
     // front. Points are pixels of a 1280 x 720
@@ -425,6 +425,8 @@ public class LabelTests
     [InlineData("sports/soccer", 21, 920, 110, "tree")]
     [InlineData("sports/soccer", 21, 1000, 130, "hill")]
     [InlineData("sports/soccer", 21, 800, 40, "sky")]
+    [InlineData("sports/soccer", 21, 500, 640, "grass")]
+    [InlineData("sports/soccer", 21, 700, 550, "grass")]
     [InlineData("moon/counting", 21, 400, 300, "sky")]
     [InlineData("moon/counting", 21, 1000, 200, "sky")]
     [InlineData("moon/counting", 21, 200, 560, "hill")]
