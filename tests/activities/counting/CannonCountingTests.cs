@@ -4,6 +4,7 @@ using Brumel.Activity.Counting.Numbers;
 using Brumel.Activity.Playset.Labels;
 using Brumel.StandIn;
 using Brumel.Utils;
+using TovikUtils;
 
 namespace Brumel.Activity.Counting.Tests;
 
@@ -29,6 +30,7 @@ public sealed class CannonCountingTests : IDisposable
         var nextUp = ActivityNavigationUI.Current!.NextUp!;
         var field = Driver.Field;
         m_App.WaitUntil(() => State == "CountOnGround");
+        AssertPlanetsWholeOrUnseen("on the ground");
 
         for (var count = 1; count <= 20; count++)
         {
@@ -62,11 +64,26 @@ public sealed class CannonCountingTests : IDisposable
         Assert.Equal(6, m_App.Find<TovikPlayset.Parallax.ParallaxProjector>("World").ParallaxPosition.Y, 3);
 
         m_App.WaitUntil(() => State == "CountInSky");
+        AssertPlanetsWholeOrUnseen("among the planets");
         Assert.Equal(0, Numbers.Number);
         Shoot();
         m_App.WaitUntil(() => Numbers.Number == 1);
         m_App.WaitUntil(() => Numbers.Numbers.Any(numeral => numeral.NumberValue == 1));
         Assert.Equal(1, moments());
+    }
+
+    // Each planet and the moon is seen whole or not at all, none cut in half by the screen's edge.
+    void AssertPlanetsWholeOrUnseen(string where)
+    {
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        foreach (var planet in m_App.Find<Transform>("Planets").Children)
+        {
+            var box = planet.GetFlatRendererBounds();
+            var inside = box.Min.X >= low.X && box.Max.X <= high.X && box.Min.Y >= low.Y && box.Max.Y <= high.Y;
+            var outside = box.Max.X < low.X || box.Min.X > high.X || box.Max.Y < low.Y || box.Min.Y > high.Y;
+            Assert.True(inside || outside, $"{planet.Object.Name} {where} is cut by the edge: {box.Min} to {box.Max}.");
+        }
     }
 
     [Fact]
