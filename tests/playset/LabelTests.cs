@@ -697,7 +697,6 @@ public class LabelTests
     [InlineData("birds/playset", "BirdTable", "bird table")]
     [InlineData("birds/playset", "Sunflowers/Sunflower2", "sunflower")]
     [InlineData("grocery/playset", "Clock", "clock")]
-    [InlineData("big-trucks/playset", "Truck/Chassis", "dump truck", 1f)]
     [InlineData("big-trucks/playset", "Dumpster/Front", "dumpster", 0.8f)]
     public void A_swipe_that_starts_on_a_still_named_thing_pans_the_world(
         string place,

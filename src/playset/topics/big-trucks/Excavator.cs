@@ -131,7 +131,7 @@ public sealed class ExcavatorCab : Component
 /// <summary>
 /// The shovel's handle: a target follows the finger like a damped spring and the arm reaches for it. At the dig spot the
 /// scoop fills with a load, and swung past the dump point it empties into the destination. Dragged by another part of the
-/// excavator, its tracks, house, cab or arm, the target moves as far as the finger does.
+/// excavator, its tracks, house or cab, the target moves as far as the finger does.
 /// </summary>
 public sealed class ExcavatorShovel : Component
 {
