@@ -2,6 +2,7 @@ using Brumel.Activities.Tests;
 using Brumel.Activity.Drawing;
 using Brumel.Activity.Drawing.Tests;
 using Brumel.App.Project;
+using Brumel.Minigame;
 using Brumel.Scenes;
 using Brumel.StandIn;
 using TovikMesh;
@@ -256,6 +257,49 @@ public sealed class CollagePlayTests : IDisposable
             drawn.Min.Y >= tray.Max.Y - 0.02f,
             $"The tulip reaches down to {drawn.Min.Y}, behind the tray whose top is at {tray.Max.Y}."
         );
+    }
+
+    // A child drags a sticker up onto the butterfly's lower left wing, or a pattern ball onto the rainbow, and lifts her
+    // finger as it gets there, with the sticker still catching up: it is put down there, where it was thrown away.
+    [Fact]
+    public void A_sticker_let_go_as_the_drag_reaches_a_wing_sticks_there()
+    {
+        using var player = new CollagePlayer("butterflies");
+        player.ShowGroup(1);
+        var sticker = player.Menu.Elements[1].OfType<Sticker>().Last();
+        var wing = new Vector2(-1.24f, -0.36f);
+        LiftAsItArrives(player, sticker, wing);
+        player.App.Wait(1.5f);
+
+        Assert.NotNull(sticker.AttachableSurface.ParentSurface);
+        Assert.InRange(Vector2.Distance(sticker.Position_World, wing), 0, 0.6f);
+    }
+
+    [Fact]
+    public void A_pattern_ball_let_go_as_the_drag_reaches_the_rainbow_fills_it()
+    {
+        using var player = new CollagePlayer("rainbows");
+        var fill = player.App.Find<SwatchController>();
+        player.App.Wait(1);
+        var swatch = Enumerable
+            .Range(0, 3)
+            .Select(index => (Swatch)player.Slot(0, index))
+            .First(each => each.MeshAnimation_Pattern != fill.MeshAnimation);
+        var pattern = swatch.MeshAnimation_Pattern;
+        LiftAsItArrives(player, swatch, new Vector2(2.31f, 0.53f));
+        player.App.Wait(1.5f);
+
+        Assert.Equal(pattern, fill.MeshAnimation);
+    }
+
+    // Up out of the tray and on to the point in two short moves, lifting as the second ends.
+    static void LiftAsItArrives(CollagePlayer player, GameElement element, Vector2 at)
+    {
+        var from = element.Position_World;
+        var finger = player.App.Press(from);
+        finger.MoveTo(Vector2.Lerp(from, at, 0.4f), 0.2f);
+        finger.MoveTo(at, 0.3f);
+        finger.Release();
     }
 
     [Fact]

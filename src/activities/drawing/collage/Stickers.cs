@@ -130,7 +130,9 @@ public sealed class StickerManager : Component
 /// <summary>Follows the stickers that have left the menu: picks them up, sticks them where they are let go, or drops them.</summary>
 public sealed class StickerController : Component
 {
-    const float StickSpeed = 0.1f;
+    // Scene units a tick below which a sticker let go is put down rather than thrown: a child's drag onto the picture
+    // often lifts while the sticker still catches up with the finger, a flick away is several times as fast.
+    const float StickSpeed = 0.25f;
 
     // Scene units that a sticker lifted off the tray keeps above its top.
     const float TrayClearance = 0.05f;

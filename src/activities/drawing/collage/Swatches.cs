@@ -99,7 +99,8 @@ public sealed class SwatchManager : Component
 /// </summary>
 public sealed class SwatchController : Component
 {
-    const float ApplySpeed = 0.1f;
+    // As for a sticker: a ball let go as the child's drag reaches the picture is put down there, a flick throws it away.
+    const float ApplySpeed = 0.25f;
     const float LayerLift = 0.001f;
 
     // How near its landing point a gliding swatch counts as arrived.
