@@ -261,8 +261,8 @@ public sealed class PanelGameTests
     }
 
     // A child who waits, touching nothing, is shown the lever too: a hand comes to the knob and pulls it down, the
-    // pictures staying, and comes again later; her finger on the knob takes it away, and her own short pull turns the
-    // pictures. In a menu's tile the game plays without the hand.
+    // pictures staying, and comes again later; her finger where the knob stood, while the hand has it pulled down,
+    // takes it away, and her own short pull turns the pictures. In a menu's tile the game plays without the hand.
     [Theory]
     [InlineData("firefighters", "emotion-match", false)]
     [InlineData("ice-cream", "panel-shuffle", false)]
@@ -307,7 +307,8 @@ public sealed class PanelGameTests
         Assert.True(near < 0.1f, $"The hand came no nearer the knob than {near}.");
         Assert.True(pulled > 0.8f, $"The hand pulled down only {pulled} from the knob.");
         Assert.Equal(shown, (top.Signal.Index, bottom.Signal.Index));
-        app.WaitUntil(() => hint.IsShowing, 10, what: "the hand to pull again");
+        // Her finger comes down where she saw the knob, while the hand has it pulled down.
+        app.WaitUntil(() => hint.IsShowing && hint.Slid > 0.95f, 10, what: "the hand to pull again");
 
         var finger = app.Press(at);
         app.Tick();
