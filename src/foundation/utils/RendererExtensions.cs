@@ -16,7 +16,10 @@ public static class RendererExtensions
 
     // The last answer, for the other sensors under the same new finger. The camera and the drawing are held weakly, so
     // that a scene left behind is not kept alive by the last tap made in it.
-    static (int Frame, Vector2 Point, WeakReference<Camera> Camera, WeakReference<MeshRenderer?> Top)? s_Top;
+    // The two are set again for each answer rather than made anew: a thing asked every tick allocates nothing.
+    static (int Frame, Vector2 Point)? s_Top;
+    static readonly WeakReference<Camera?> s_TopCamera = new(null);
+    static readonly WeakReference<MeshRenderer?> s_TopDrawing = new(null);
 
     /// <summary>The renderer's scene bounds; one that draws nothing counts as a point at its own position.</summary>
     public static Bounds GetBounds(this Renderer renderer)
@@ -174,9 +177,9 @@ public static class RendererExtensions
             && s_Top is { } last
             && last.Frame == Clock.Frame
             && last.Point == point
-            && last.Camera.TryGetTarget(out var asked)
+            && s_TopCamera.TryGetTarget(out var asked)
             && asked == camera
-            && last.Top.TryGetTarget(out var shown)
+            && s_TopDrawing.TryGetTarget(out var shown)
         )
             return shown;
         MeshRenderer? top = null;
@@ -194,7 +197,11 @@ public static class RendererExtensions
                 top = drawing;
         }
         if (counts == null)
-            s_Top = (Clock.Frame, point, new(camera), new(top));
+        {
+            s_Top = (Clock.Frame, point);
+            s_TopCamera.SetTarget(camera);
+            s_TopDrawing.SetTarget(top);
+        }
         return top;
     }
 

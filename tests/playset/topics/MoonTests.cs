@@ -117,6 +117,28 @@ public sealed class MoonTests : IDisposable
         Assert.Equal(3, heard.Count(name => name == "boom"));
     }
 
+    // Fired by a tap, the star comes to rest in the sky before the meteor floating above the cannon: it drifts aside
+    // until the meteor's face shows.
+    [Fact]
+    public void The_star_fired_from_the_cannon_drifts_off_the_meteors_face()
+    {
+        app.PanTo("Cannon");
+        var meteor = app.Piece("PartyMeteor");
+        app.Tap("Cannon/Barrel");
+        app.Wait(8);
+
+        var body = meteor.Transform.Find("Body")!;
+        var camera = Camera.Main!;
+        foreach (var (x, y) in new[] { (-0.18f, 0.34f), (0, 0.34f), (-0.08f, 0.28f) })
+        {
+            var point = body.TransformPoint(new Vector3(x, y, 0)).XY;
+            Assert.True(
+                camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(meteor.Transform),
+                $"The {camera.TopDrawingAt(point)?.GetInParent<Piece>()?.Object.Name} floats over the meteor's face at {point}."
+            );
+        }
+    }
+
     [Fact]
     public void A_crater_swaps_a_rock_for_what_stood_on_it()
     {

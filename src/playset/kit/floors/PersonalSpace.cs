@@ -300,7 +300,7 @@ public sealed class PersonalSpace : Component
     // Whether a part's own drawings hide a point, leaving out what it holds.
     static bool Covers(Transform part, Vector2 point)
     {
-        foreach (var drawing in OwnParts.FindAll<Renderer>(part))
+        foreach (var drawing in OwnParts.FindAll(part, s_Drawings))
             if (drawing.DrawsAt(point, opaque: true))
                 return true;
         return false;
@@ -335,11 +335,14 @@ public sealed class PersonalSpace : Component
             {
                 s_FacePoints.Add(eye.Transform.Position2D);
                 if (spread > 0 && withBrow)
-                    s_FacePoints.AddRange([Brow(eye, spread / 2), Brow(eye, spread)]);
+                {
+                    s_FacePoints.Add(Brow(eye, spread / 2));
+                    s_FacePoints.Add(Brow(eye, spread));
+                }
                 if (spread > 0 && withCheeks)
                     s_FacePoints.Add(Cheek(eye, face.Position, spread));
             }
-            foreach (var part in OwnParts.FindAll<FacePart>(face))
+            foreach (var part in OwnParts.FindAll(face, s_Parts))
                 if (part.Key == FacePartKey.Mouth && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth)
                 {
                     var reach = mouth.Size.X / 2 * MouthCorner;
@@ -364,11 +367,38 @@ public sealed class PersonalSpace : Component
         bool IsOnTop(Vector2 point) => camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(drawing);
     }
 
+    /// <summary>
+    /// The middle of a face drawn into a thing's own art that a drawing is on top of, over its eyes, its cheeks or its
+    /// smile: what floats before it drifts aside. One drawn on the drawing itself does not count.
+    /// </summary>
+    public static Vector2? DrawnFaceHiddenBy(Transform drawing)
+    {
+        if (Camera.Main is not { } camera || drawing.GetFlatRendererBounds() is not { Size.X: > 0 } box)
+            return null;
+        var faces = DrawnFace.AllEnabled;
+        for (var f = 0; f < faces.Count; f++)
+        {
+            var drawn = faces[f];
+            if (!drawn.Object.IsActiveInScene || drawn.Transform.IsWithin(drawing) || !drawn.Box.Overlaps(box.Rect))
+                continue;
+            for (var i = 0; i < DrawnFace.PointCount; i++)
+                if (
+                    box.Rect.Contains(drawn.Point(i))
+                    && camera.TopDrawingAt(drawn.Point(i)) is { } top
+                    && top.Transform.IsWithin(drawing)
+                )
+                    return drawn.Box.Center;
+        }
+        return null;
+    }
+
     // How far out towards its corners, as a share of its half width, a mouth is looked at: a smile half covered by an
     // ear is hidden too.
     const float MouthCorner = 0.8f;
 
     static readonly List<Vector2> s_FacePoints = [];
+    static readonly List<FacePart> s_Parts = [];
+    static readonly List<Renderer> s_Drawings = [];
 
     /// <summary>Whether something drawn in front hides an eye or the middle of the face of one with a face.</summary>
     public static bool IsFaceHidden(Transform who)
@@ -588,7 +618,7 @@ public sealed class PersonalSpace : Component
                 s_PartPoints.Add(rig.Position);
                 foreach (var eye in rig.Eyes)
                     s_PartPoints.Add(eye.Transform.Position2D);
-                foreach (var part in OwnParts.FindAll<FacePart>(rig))
+                foreach (var part in OwnParts.FindAll(rig, s_Parts))
                     if (
                         part.Key == FacePartKey.Mouth
                         && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth

@@ -27,6 +27,15 @@ public static class OwnParts
         return [.. found];
     }
 
+    /// <summary>The same, refilling a list and allocating nothing.</summary>
+    public static List<T> FindAll<T>(Component root, List<T> results)
+        where T : class
+    {
+        results.Clear();
+        Collect(root.Transform, results);
+        return results;
+    }
+
     /// <summary>The nearest match at or above a component, active or not.</summary>
     public static T? Above<T>(Component start)
         where T : class => start.GetInParent<T>(includeInactive: true);
@@ -34,10 +43,17 @@ public static class OwnParts
     static void Collect<T>(Transform transform, List<T> found)
         where T : class
     {
-        found.AddRange(transform.GetAll<T>());
+        found.AddRange(transform.GetAll(Scratch<T>.Found));
         foreach (var child in transform.Children)
             if (IsOwn(child))
                 Collect(child, found);
+    }
+
+    // What one object holds, gathered before it is added to the results.
+    static class Scratch<T>
+        where T : class
+    {
+        public static readonly List<T> Found = [];
     }
 
     static bool IsOwn(Transform child) => child.Object.Active && !IsHeld(child);

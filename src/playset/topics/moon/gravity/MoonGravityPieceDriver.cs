@@ -62,6 +62,16 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     [Saved]
     TossedPieceDiscarder? m_Discarder;
 
+    /// <summary>
+    /// How fast, in units a tick, a thing floating at rest before a face drifts aside until the face shows; one moving
+    /// faster than twice this is still on its way and left alone.
+    /// </summary>
+    [Saved]
+    float m_MakeRoomSpeed = 0.01f;
+
+    // The way each thing making room for a face drifts: away from the face, or back where the view ends that way.
+    readonly Dictionary<ISocketable, int> m_Away = [];
+
     public override int DriverPriority => m_DriverPriority;
     public RoofConfiner? RoofConfiner => m_RoofConfiner;
     public MoonGravityApplier? GravityApplier => m_GravityApplier;
@@ -87,6 +97,7 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             UpdateOffscreenContent(piece);
             PersonalSpace.KeepInView(piece, Confiner.Camera, m_BoundaryBounciness);
             KeepInSight(piece, boundary);
+            MakeRoom(piece);
             Floorer.ApplyFloorer(piece);
         }
         // One let go over another, floating or sitting, drifts beside it rather than in front of it.
@@ -130,6 +141,35 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         else if (box.Max.X > right)
             (position.X, velocity.X) = (position.X - (box.Max.X - right) * m_EdgeResponse, MathF.Min(velocity.X, 0));
         (body.Position, body.Velocity) = (position, velocity);
+    }
+
+    // A thing that comes to rest floating before a face, as the cannon's star before the meteor's, drifts aside until the
+    // face shows. Friends make room by their own rule.
+    void MakeRoom(IPiece piece)
+    {
+        var body = piece.Moveable;
+        if (body.Get<PersonalSpace>() != null)
+            return;
+        var drawing = body.Transform;
+        if ((PersonalSpace.FaceHiddenBy(drawing) ?? PersonalSpace.DrawnFaceHiddenBy(drawing)) is not { } face)
+        {
+            m_Away.Remove(piece);
+            return;
+        }
+        if (!m_Away.TryGetValue(piece, out var away))
+        {
+            if (body.Velocity.Length() > 2 * m_MakeRoomSpeed)
+                return;
+            away = body.Position.X >= face.X ? 1 : -1;
+            var camera = Confiner!.Camera;
+            var box = drawing.GetFlatRendererBounds();
+            var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+            if (away > 0 ? box.Max.X + box.Size.X / 2 > right : box.Min.X - box.Size.X / 2 < left)
+                away = -away;
+            m_Away[piece] = away;
+        }
+        if (body.Velocity.X * away < m_MakeRoomSpeed)
+            body.Velocity = body.Velocity with { X = away * m_MakeRoomSpeed };
     }
 
     /// <summary>Off to a side a piece slows; above the top it also sinks back.</summary>
@@ -188,6 +228,7 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
 
     void DestroyRotateAndBobEffect(Socket socket, ISocketable piece)
     {
+        m_Away.Remove(piece);
         if (!RotateAndBobEffects.Remove(piece, out var effect) || effect == null)
             return;
         // Switched off at once, or it would tilt the piece once more in its new place.
