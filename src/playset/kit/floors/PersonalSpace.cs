@@ -300,10 +300,15 @@ public sealed class PersonalSpace : Component
     // Whether a part's own drawings hide a point, leaving out what it holds.
     static bool Covers(Transform part, Vector2 point)
     {
+        var covers = false;
         foreach (var drawing in OwnParts.FindAll(part, s_Drawings))
             if (drawing.DrawsAt(point, opaque: true))
-                return true;
-        return false;
+            {
+                covers = true;
+                break;
+            }
+        s_Drawings.Clear();
+        return covers;
     }
 
     /// <summary>
@@ -350,6 +355,7 @@ public sealed class PersonalSpace : Component
                     s_FacePoints.Add(mouth.Center.XY);
                     s_FacePoints.Add(mouth.Center.XY + new Vector2(reach, 0));
                 }
+            s_Parts.Clear();
             foreach (var point in s_FacePoints)
                 if (box.Rect.Contains(point) && IsOnTop(point))
                     return other.Box.Center;
@@ -508,6 +514,7 @@ public sealed class PersonalSpace : Component
         FindHiddenFaces();
         if (!IsCrowded(x) && !IsOverFace(x))
             return;
+        FindFacesBehind();
         var (best, nearest) = (x, float.PositiveInfinity);
         foreach (var other in s_Enabled)
         {
@@ -531,11 +538,12 @@ public sealed class PersonalSpace : Component
                 foreach (var place in (ReadOnlySpan<float>)[hidden.X - (box.XMax - x), hidden.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
         // Beside a face behind it that it would cover in passing, to either side.
-        FindFacesBehind();
         foreach (var face in s_Behind)
             if (FaceBox(face) is { } behind)
                 foreach (var place in (ReadOnlySpan<float>)[behind.X - (box.XMax - x), behind.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
+        // Held past the search, the faces would keep a world that has been left.
+        s_Behind.Clear();
         var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
         carrier.Position += new Vector2(step, 0);
 
@@ -555,7 +563,7 @@ public sealed class PersonalSpace : Component
     }
 
     // The faces drawn behind it at its height, other than those it has hidden already: a friend's, one drawn on a thing,
-    // an eye or the mouth of a thing's face of parts.
+    // an eye or the mouth of a thing's face of parts. Filled and emptied within one search step.
     static readonly List<Component> s_Behind = [];
 
     void FindFacesBehind()
@@ -627,6 +635,7 @@ public sealed class PersonalSpace : Component
                         var reach = new Vector2(mouth.Size.X / 2 * MouthCorner, 0);
                         s_PartPoints.AddRange([mouth.Center.XY - reach, mouth.Center.XY, mouth.Center.XY + reach]);
                     }
+                s_Parts.Clear();
                 return s_PartPoints;
             default:
                 s_PartPoints.Clear();

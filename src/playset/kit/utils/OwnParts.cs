@@ -27,7 +27,7 @@ public static class OwnParts
         return [.. found];
     }
 
-    /// <summary>The same, refilling a list and allocating nothing.</summary>
+    /// <summary>The same, refilling a list and allocating nothing: empty it once done, or it keeps the scene alive.</summary>
     public static List<T> FindAll<T>(Component root, List<T> results)
         where T : class
     {
@@ -44,6 +44,7 @@ public static class OwnParts
         where T : class
     {
         found.AddRange(transform.GetAll(Scratch<T>.Found));
+        Scratch<T>.Found.Clear();
         foreach (var child in transform.Children)
             if (IsOwn(child))
                 Collect(child, found);
