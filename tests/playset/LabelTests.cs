@@ -1804,8 +1804,8 @@ public class LabelTests
     }
 
     // The bare sky says "sky" at a tap, beside a cloud, a bird or a tree, in a world whose sky is drawn and in one whose
-    // sky is only the colour behind it all, and shivers at nothing. Points are pixels of a 1280 x 720 window from the
-    // upper left.
+    // sky is only the colour behind it all, and shivers at nothing; and so it does at night, once the sun tapped has
+    // brought the moon. Points are pixels of a 1280 x 720 window from the upper left.
     [Theory]
     [InlineData("birds/playset", 0, 130, 126)]
     [InlineData("bikes/playset", 19, 500, 200)]
@@ -1813,10 +1813,20 @@ public class LabelTests
     [InlineData("snow/playset", 19, 640, 120)]
     [InlineData("ponds/playset", 19, 500, 200)]
     [InlineData("moon/playset", 19, 800, 60)]
-    public void A_tap_on_the_bare_sky_says_sky(string place, int seed, float x, float y)
+    [InlineData("bugs/playset", 20, 360, 140, true)]
+    [InlineData("forest/playset", 19, 640, 120, true)]
+    [InlineData("snow/playset", 20, 200, 140, true)]
+    [InlineData("planes/playset", 20, 200, 140, true)]
+    [InlineData("gardens/playset", 20, 1000, 140, true)]
+    public void A_tap_on_the_bare_sky_says_sky(string place, int seed, float x, float y, bool night = false)
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(2.5f);
+        if (night)
+        {
+            app.Tap(Aim.Pixel(ScreenPoints.Of(app.Find("Heavens/Sun/Light"))));
+            app.Wait(4);
+        }
         app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(0.3f);
         Assert.Equal(["sky"], Labels.ActiveLabels.Select(element => element.Label.Text));

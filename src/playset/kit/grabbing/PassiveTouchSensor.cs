@@ -96,11 +96,13 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
             && (m_OnlyWhereBare ? IsBareAt(point, camera) : !IsHiddenAt(point, camera));
     }
 
-    // Bare where nothing is drawn, or where what is seen on top is the drawing it stands in and hears no touch of its own:
-    // the sun and a cloud in the sky answer for themselves.
+    // Bare where nothing is drawn, or where what is seen on top is the drawing it stands in and hears no touch but this
+    // one's: the sun and a cloud in the sky answer for themselves, and the night sky that this hears for is bare.
     bool IsBareAt(Vector2 point, Camera camera) =>
         camera.TopDrawingAt(point) is not { } top
-        || Transform.Parent is { } drawn && top.Transform.IsWithin(drawn) && TouchOf(top.Transform) == null;
+        || Transform.Parent is { } drawn
+            && top.Transform.IsWithin(drawn)
+            && (TouchOf(top.Transform) is not { } toucher || ReferenceEquals(toucher, this));
 
     // Where the finger is on a drawing in front of what the sensor stands for, and that drawing has no touch of its own,
     // it is on that drawing's thing: the road drawn over a house's foot is the road, and the shop's wall is not the town
