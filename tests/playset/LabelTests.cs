@@ -446,6 +446,7 @@ public class LabelTests
     [InlineData("pets/playset", 19, 760, 520, "fence")]
     [InlineData("butterflies/playset", 19, 30, 600, "garden bed")]
     [InlineData("bakery/playset", 19, 40, 300, "wall")]
+    [InlineData("about-me/playset", 20, 120, 300, "hill")]
     [InlineData("birds/playset", 19, 450, 480, "hill", -3)]
     [InlineData("treasure/playset", 19, 300, 160, "swing")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
