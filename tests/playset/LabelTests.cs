@@ -389,7 +389,7 @@ public class LabelTests
     [InlineData("bakery/playset", 14, 840, 445, "scanner", 1)]
     [InlineData("firefighters/playset", 14, 1248, 352, "mountain")]
     [InlineData("treasure/playset", 16, 158, 670, "sea")]
-    [InlineData("ponds/playset", 17, 704, 320, "hill")]
+    [InlineData("ponds/playset", 17, 704, 290, "hill")]
     [InlineData("big-trucks/playset", 6, 930, 250, "excavator", -2)]
     [InlineData("butterflies/playset", 4, 356, 560, "dandelion")]
     [InlineData("butterflies/playset", 4, 364, 560, "dandelion")]
@@ -447,6 +447,8 @@ public class LabelTests
     [InlineData("butterflies/playset", 19, 30, 600, "garden bed")]
     [InlineData("bakery/playset", 19, 40, 300, "wall")]
     [InlineData("about-me/playset", 20, 120, 300, "hill")]
+    [InlineData("ponds/playset", 20, 680, 380, "tree")]
+    [InlineData("ponds/playset", 19, 760, 370, "tree")]
     [InlineData("birds/playset", 19, 450, 480, "hill", -3)]
     [InlineData("treasure/playset", 19, 300, 160, "swing")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
@@ -1779,12 +1781,10 @@ public class LabelTests
     }
 
     // Bare road beside something with a word says nothing: a thing's box is its own drawing, and not the heads of those
-    // who stand on it, nor what is drawn behind the road; the sandy path under the palms is no palm tree; and the trees
-    // over the pond, which have no word, do not let the sky behind them speak. Points are
+    // who stand on it, nor what is drawn behind the road; the sandy path under the palms is no palm tree. Points are
     // pixels of a 1280 x 720 window from the upper left, after as many swipes to the left across the middle of the view.
     [Theory]
     [InlineData("firefighters/playset", 0, 700, 565, 2)]
-    [InlineData("ponds/playset", 19, 760, 370)]
     public void A_tap_on_bare_sky_or_road_says_no_word(string place, int seed, float x, float y, int swipes = 0)
     {
         using var app = Playtest.Open(place, seed: seed);
