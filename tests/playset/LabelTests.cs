@@ -449,6 +449,7 @@ public class LabelTests
     [InlineData("about-me/playset", 20, 120, 300, "hill")]
     [InlineData("ponds/playset", 20, 680, 380, "tree")]
     [InlineData("ponds/playset", 19, 760, 370, "tree")]
+    [InlineData("playground/playset", 20, 1200, 525, "fence")]
     [InlineData("birds/playset", 19, 450, 480, "hill", -3)]
     [InlineData("treasure/playset", 19, 300, 160, "swing")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
