@@ -1157,6 +1157,8 @@ public class LabelTests
     [InlineData("planes/playset", "Apron/FarHangar", "hangar")]
     [InlineData("pets/playset", "Fence/Pickets", "fence")]
     [InlineData("garbage/playset", "Hedge/Posts", "post")]
+    [InlineData("firefighters/playset", "Houses1/Hill", "hill")]
+    [InlineData("firefighters/playset", "Houses2/Hill", "hill")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
