@@ -168,6 +168,28 @@ public sealed class OpeningTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // The cocoon that has grown in on the bugs' branch, on any spot, is seen whole as the world opens, or not at all.
+    [Theory]
+    [InlineData(17)]
+    [InlineData(19)]
+    public void The_bugs_world_opens_with_its_cocoon_whole_in_sight_or_out_of_it(int seed)
+    {
+        using var app = Playtest.Open("bugs/playset", seed: seed);
+        app.Wait(4);
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        foreach (var cocoon in app.FindAll<Brumel.Activity.Playset.Bugs.Transformations.Chrysalis>())
+        {
+            var box = cocoon.Transform.Find("Cocoon")!.GetFlatRendererBounds();
+            if (box.Size.X < 0.1f)
+                continue;
+            Assert.True(
+                box.Max.X <= left + Slack || box.Min.X >= right - Slack || box.Min.X >= left && box.Max.X <= right,
+                $"{cocoon.Object.Name}'s cocoon ({box.Min.X:0.##} to {box.Max.X:0.##}) is cut by the edge of the view ({left:0.##} to {right:0.##})."
+            );
+        }
+    }
+
     // The house's disc is drawn over the world and takes every tap on it: what a child reaches for shows beside it,
     // where its taps are its own, and is never hidden under it.
     [Theory]
