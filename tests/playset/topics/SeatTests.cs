@@ -330,6 +330,10 @@ public sealed class SeatTests
     [InlineData("about-me/playset", 19, 0, 770, 540, 1000, 420, 0.5f, false, "Top")]
     [InlineData("about-me/playset", 19, 0, 770, 540, 1000, 380, 0.5f, false, "Top")]
     [InlineData("about-me/playset", 19, 0, 350, 540, 150, 430, 0.5f, false, "Top")]
+    // Onto the kitchen counter, over its open cupboard, and let go above the counter's end: it stands on the counter,
+    // not in the cupboard with its face up behind the noodles.
+    [InlineData("about-me/playset", 20, -2, 1007, 560, 650, 380, 0.6f, false, "Counter")]
+    [InlineData("about-me/playset", 20, -2, 1007, 560, 800, 300, 0.6f, true, "Counter")]
     // Onto the bench beside the dragon sitting there: it sits at the bench's right end.
     [InlineData("butterflies/playset", 19, -1, 740, 470, 1060, 400, 0.45f, false, "Seat2")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.

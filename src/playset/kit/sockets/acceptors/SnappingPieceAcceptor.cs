@@ -205,10 +205,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var shift = socket.Position - (anchor?.Position ?? piece.Moveable.Position);
         var distance = shift.LengthSquared();
         // A creature is not put where it would stand inside another, with its face behind the front of what holds the
-        // socket, cut in two by a part drawn across it, in front of a face drawn on a thing, or cut by the screen's edge:
-        // it lands beside.
+        // socket or behind a blocker, as up through a cupboard's counter, cut in two by a part drawn across it, in front
+        // of a face drawn on a thing, or cut by the screen's edge: it lands beside.
         if (
             !IsValid(socket, piece)
+            || IsFaceBlocked(socket, piece, shift)
             || PersonalSpace.WouldCrowd(piece, socket, anchor)
             || PersonalSpace.WouldHideFace(piece, catcher ?? socket, shift)
             || PersonalSpace.WouldBeCutInTwo(piece, socket, shift)
@@ -238,6 +239,12 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             ? OtherSocketScore + distance
             : float.PositiveInfinity;
     }
+
+    bool IsFaceBlocked(Socket socket, ISocketable piece, Vector2 shift) =>
+        BlockerMap != null
+        && piece.Moveable.Get<PersonalSpace>() != null
+        && OwnParts.Find<Rigs.Face>(piece.Moveable) is { } face
+        && BlockerMap.IsBlocked(face.Position + shift, socket.Layer.Rank);
 
     bool IsValid(Socket socket, ISocketable piece)
     {
