@@ -349,7 +349,7 @@ public class LabelTests
     // street and the sun over them, and the flags, the trees, the hill and the sky over the soccer crowd and the pitch's grass, and the moon's night sky, its hills and its ground; a finger a few pixels above the banana lying on the sand, in the crook of its
     // curve, is on the banana, as one just above the coconut is on it and one between the earmuffs' pads on the
     // earmuffs, and the little flowers standing on the birds' sand are flowers, not the grass along the
-    // front. Points are pixels of a 1280 x 720
+    // front, and the grass seen below the building site's fence is grass, not sky. Points are pixels of a 1280 x 720
     // window from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards
     // where it is below 0.
     [Theory]
@@ -363,6 +363,7 @@ public class LabelTests
     [InlineData("big-trucks/playset", 0, 170, 56, "crane")]
     [InlineData("big-trucks/playset", 0, 176, 200, "crane")]
     [InlineData("big-trucks/playset", 0, 852, 324, "tree")]
+    [InlineData("big-trucks/playset", 20, 330, 500, "grass")]
     [InlineData("birds/playset", 0, 180, 130, "cloud")]
     [InlineData("birds/playset", 0, 156, 108, "cloud")]
     [InlineData("rainbows/playset", 0, 708, 564, "mushroom")]
