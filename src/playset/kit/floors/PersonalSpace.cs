@@ -335,27 +335,18 @@ public sealed class PersonalSpace : Component
                     ? Vector2.Distance(face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D)
                     : 0;
             s_FacePoints.Clear();
-            s_FacePoints.Add(face.Position);
-            foreach (var eye in face.Eyes)
-            {
-                s_FacePoints.Add(eye.Transform.Position2D);
-                if (spread > 0 && withBrow)
+            AddFacePoints(face, s_FacePoints);
+            if (spread > 0)
+                foreach (var eye in face.Eyes)
                 {
-                    s_FacePoints.Add(Brow(eye, spread / 2));
-                    s_FacePoints.Add(Brow(eye, spread));
+                    if (withBrow)
+                    {
+                        s_FacePoints.Add(Brow(eye, spread / 2));
+                        s_FacePoints.Add(Brow(eye, spread));
+                    }
+                    if (withCheeks)
+                        s_FacePoints.Add(Cheek(eye, face.Position, spread));
                 }
-                if (spread > 0 && withCheeks)
-                    s_FacePoints.Add(Cheek(eye, face.Position, spread));
-            }
-            foreach (var part in OwnParts.FindAll(face, s_Parts))
-                if (part.Key == FacePartKey.Mouth && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth)
-                {
-                    var reach = mouth.Size.X / 2 * MouthCorner;
-                    s_FacePoints.Add(mouth.Center.XY - new Vector2(reach, 0));
-                    s_FacePoints.Add(mouth.Center.XY);
-                    s_FacePoints.Add(mouth.Center.XY + new Vector2(reach, 0));
-                }
-            s_Parts.Clear();
             foreach (var point in s_FacePoints)
                 if (box.Rect.Contains(point) && IsOnTop(point))
                     return other.Box.Center;
@@ -401,6 +392,23 @@ public sealed class PersonalSpace : Component
     // How far out towards its corners, as a share of its half width, a mouth is looked at: a smile half covered by an
     // ear is hidden too.
     const float MouthCorner = 0.8f;
+
+    // Where a friend's face is seen: the middle of the face, the eyes, and the mouth from corner to corner.
+    static void AddFacePoints(Face face, List<Vector2> points)
+    {
+        points.Add(face.Position);
+        foreach (var eye in face.Eyes)
+            points.Add(eye.Transform.Position2D);
+        foreach (var part in OwnParts.FindAll(face, s_Parts))
+            if (part.Key == FacePartKey.Mouth && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth)
+            {
+                var reach = new Vector2(mouth.Size.X / 2 * MouthCorner, 0);
+                points.Add(mouth.Center.XY - reach);
+                points.Add(mouth.Center.XY);
+                points.Add(mouth.Center.XY + reach);
+            }
+        s_Parts.Clear();
+    }
 
     static readonly List<Vector2> s_FacePoints = [];
     static readonly List<FacePart> s_Parts = [];
@@ -623,19 +631,7 @@ public sealed class PersonalSpace : Component
                 return s_PartPoints;
             case Face rig:
                 s_PartPoints.Clear();
-                s_PartPoints.Add(rig.Position);
-                foreach (var eye in rig.Eyes)
-                    s_PartPoints.Add(eye.Transform.Position2D);
-                foreach (var part in OwnParts.FindAll(rig, s_Parts))
-                    if (
-                        part.Key == FacePartKey.Mouth
-                        && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth
-                    )
-                    {
-                        var reach = new Vector2(mouth.Size.X / 2 * MouthCorner, 0);
-                        s_PartPoints.AddRange([mouth.Center.XY - reach, mouth.Center.XY, mouth.Center.XY + reach]);
-                    }
-                s_Parts.Clear();
+                AddFacePoints(rig, s_PartPoints);
                 return s_PartPoints;
             default:
                 s_PartPoints.Clear();
