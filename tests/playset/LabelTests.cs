@@ -453,6 +453,7 @@ public class LabelTests
     [InlineData("playground/playset", 20, 1200, 525, "fence")]
     [InlineData("birds/playset", 19, 450, 480, "hill", -3)]
     [InlineData("treasure/playset", 19, 300, 160, "swing")]
+    [InlineData("big-trucks/playset", 19, 40, 430, "excavator")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,

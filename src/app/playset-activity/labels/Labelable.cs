@@ -117,14 +117,17 @@ public sealed class Labelable : Component, IContentCheck
 
     protected override void OnEnable()
     {
-        Grabbable?.OnGrab += OnGrab;
-        Grabbable?.OnRelease += OnRelease;
+        // A part that a finger pulls its machine by is held beside the sensor that hears its taps, and takes the finger
+        // a little off its drawing where the sensor does not: what took the finger answers the tap there.
+        var grabbable = Grabbable ?? Sensor?.Get<Grabbable>();
+        grabbable?.OnGrab += OnGrab;
+        grabbable?.OnRelease += OnRelease;
         Sensor?.OnTrigger += OnSensorTrigger;
         Sensor?.OnTap += OnSensorTap;
         UntilDisabled(() =>
         {
-            Grabbable?.OnGrab -= OnGrab;
-            Grabbable?.OnRelease -= OnRelease;
+            grabbable?.OnGrab -= OnGrab;
+            grabbable?.OnRelease -= OnRelease;
             Sensor?.OnTrigger -= OnSensorTrigger;
             Sensor?.OnTap -= OnSensorTap;
         });
@@ -140,7 +143,8 @@ public sealed class Labelable : Component, IContentCheck
 
     void OnRelease(Grabbable grabbable, Touch touch)
     {
-        if (touch.IsTap && Object.IsActiveInScene)
+        // A tap that the sensor heard as well is its to answer.
+        if (touch.IsTap && Object.IsActiveInScene && (grabbable == Grabbable || Sensor?.LastTouch != touch))
             GetLabel(touch);
     }
 
