@@ -336,6 +336,9 @@ public sealed class SeatTests
     [InlineData("about-me/playset", 20, -2, 1007, 560, 800, 300, 0.6f, true, "Counter")]
     // Onto the bench beside the dragon sitting there: it sits at the bench's right end.
     [InlineData("butterflies/playset", 19, -1, 740, 470, 1060, 400, 0.45f, false, "Seat2")]
+    // Up over the treasure chest, its necklace hanging out: it stands in the chest, the necklace put away below it, not
+    // on the sand beside it.
+    [InlineData("treasure/playset", 20, 0, 910, 560, 1095, 330, 0.3f, false, "Plate", null, "1000,420")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.
     [InlineData("birds/playset", 17, 0, 500, 470, 250, 300, 0.1f, false)]
     [InlineData("birds/playset", 17, 0, 605, 440, 620, 150, 0.15f, false)]
@@ -350,7 +353,8 @@ public sealed class SeatTests
         float seconds,
         bool rests,
         string? lands = null,
-        string? seen = null
+        string? seen = null,
+        string? via = null
     )
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -368,6 +372,9 @@ public sealed class SeatTests
                 .SingleOrDefault(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null)
                 ?.Moveable
             ?? app.FindAll<FlyingVehicleMover>().Single(flyer => flyer.Grabbable is { IsGrabbed: true }).Moveable;
+        // Up and over first, as a child lifts a friend before carrying it across.
+        if (Pixel(via) is { } first)
+            finger.MoveTo(Aim.Pixel(first), seconds);
         finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
         if (rests)
             app.Wait(0.1f);
@@ -423,14 +430,9 @@ public sealed class SeatTests
                 $"{name} stands over the face of the {owner} at {point}."
             );
         // A face drawn into a thing's own art, where the world may not know it as a face.
-        if (seen?.Split(',') is [var x, var y])
+        if (Pixel(seen) is { } drawnAt)
         {
-            var point = camera.ScreenToScene(
-                Playtest.PicturePixel(
-                    float.Parse(x, CultureInfo.InvariantCulture),
-                    float.Parse(y, CultureInfo.InvariantCulture)
-                )
-            );
+            var point = camera.ScreenToScene(drawnAt);
             Assert.False(
                 camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform),
                 $"{name} stands over the face drawn at {seen}."
@@ -439,6 +441,14 @@ public sealed class SeatTests
 
         Socket? Home() => friend.Get<Socketable>()?.Socket;
     }
+
+    static Vector2? Pixel(string? point) =>
+        point?.Split(',') is [var x, var y]
+            ? Playtest.PicturePixel(
+                float.Parse(x, CultureInfo.InvariantCulture),
+                float.Parse(y, CultureInfo.InvariantCulture)
+            )
+            : null;
 
     // The eyes, the middle and the mouth from corner to corner of every other face: a friend's, one drawn on a thing (a
     // cannon's smile), and the eyes and mouth of a thing without a rig.

@@ -289,7 +289,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     }
 
     // Nor on the top of a thing that narrows to a tip, as a traffic cone: its feet would stand in the air beside the tip.
-    // Let go there, it lands beside the thing. A box, a bucket or a ball is wide enough a little below its top.
+    // Let go there, it lands beside the thing. A box, a bucket or a ball is wide enough a little below its top, and a
+    // thing held behind a front, as a necklace in a chest, hides the creature's feet behind the front.
     static bool IsOnATip(Socket socket, ISocketable piece)
     {
         if (
@@ -298,6 +299,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || OwnParts.Above<IPiece>(socket) is not { } thing
             || thing.Socket != socket
             || thing.Moveable.Get<PersonalSpace>() != null
+            || thing.Moveable.Get<Socketable>()?.Socket is { } home && SocketCatchArea.FindFront(home) != null
         )
             return false;
         var span = PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.X * FeetSpan;
