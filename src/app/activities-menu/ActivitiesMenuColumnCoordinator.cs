@@ -143,8 +143,8 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     bool HasRunOff(Vector2 position) =>
         Vector2.Distance(position, m_ChoosingFinger.From) >= Touch.TapInches * Screen.Dpi;
 
-    // The tile swells and settles with a bubble's sound, as in the menu's own call to play, and does not open.
-    void PressLook(IActivitiesMenuTile tile)
+    /// <summary>The tile swells and settles with a bubble's sound, as in the menu's own call to play, and does not open.</summary>
+    public void PressLook(IActivitiesMenuTile tile)
     {
         IconBouncer?.BounceIcon(tile);
         AudioController.OnIconBounce(0);

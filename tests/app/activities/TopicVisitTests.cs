@@ -142,6 +142,51 @@ public sealed class TopicVisitTests
         app.WaitUntil(() => Navigator.State == ProjectNavigatorState.Project);
     }
 
+    // At a menu's end the next topic's book stands alone in a column from the top of the screen to the bottom. A tap on
+    // the sky above it, the grass below it, what is drawn in the corner beside it (the pets' cat, the trucks' cement
+    // mixer, the numbers' blocks) or the gap before it makes the book nod and keeps the child in her topic; a tap just
+    // off the book's edge, as on it, leads to the shelf.
+    [Theory]
+    [InlineData("pets")]
+    [InlineData("big-trucks")]
+    [InlineData("numbers")]
+    public void At_a_menu_s_end_a_tap_beside_the_book_makes_it_nod_and_only_the_book_leaves(string topic)
+    {
+        using var app = Playtest.Open(topic);
+        Settle(app);
+        var view = World.Find<ColumnView>()!;
+        while (view.ScrollPosition < view.RightScrollColumnLimit - 0.1f)
+            app.Drag(new Vector2(4, 0), by: new(-6, 0));
+        app.Wait(3);
+        var coordinator = World.Find<ActivitiesMenuColumnCoordinator>()!;
+        var bouncer = World.Find<ActivitiesMenuTileIconBouncer>()!;
+        var book = app.Find<ActivitiesMenuTile>("NextTopic");
+        var column = view.GetColumn(book)!;
+        var (bottom, top) = (view.Transform.Position.Y, view.Transform.Position.Y + view.ScreenHeight);
+        var cover = book.IconRect;
+        (string What, Vector2 At)[] beside =
+        [
+            ("the sky above the book", new(cover.Center.X, (cover.YMax + top) / 2)),
+            ("the grass below the book", new(cover.Center.X, bottom + 0.2f)),
+            ("the corner beside the book", new(column.Right - 0.35f, bottom + 0.45f)),
+            ("the gap before the book", new(column.Left + 0.1f, cover.Center.Y)),
+        ];
+        foreach (var (what, at) in beside)
+        {
+            app.Wait(1);
+            app.Tap(at);
+            app.Wait(0.1f);
+            Assert.True(bouncer.Contains(book), $"In {topic}, a tap on {what} did not make the book nod.");
+            app.Wait(0.5f);
+            Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on {what} left the topic.");
+        }
+
+        app.Tap(new Vector2(cover.XMin - 0.08f, cover.Center.Y));
+
+        Assert.True(coordinator.IsNavigating, $"In {topic}, a tap just off the book's edge did not leave.");
+        app.WaitUntil(() => Navigator.State == ProjectNavigatorState.Project);
+    }
+
     // The book at the end of the trucks menu is the birds, still a gift on the shelf: the child who taps it has chosen
     // it, so it is unwrapped as she does, the shelf opens on its cover, and her next tap there opens the birds.
     [Fact]
