@@ -454,6 +454,9 @@ public class LabelTests
     [InlineData("birds/playset", 19, 450, 480, "hill", -3)]
     [InlineData("treasure/playset", 19, 300, 160, "swing")]
     [InlineData("big-trucks/playset", 19, 40, 430, "excavator")]
+    [InlineData("big-trucks/playset", 19, 580, 602, "grass")]
+    [InlineData("big-trucks/playset", 20, 1000, 602, "grass")]
+    [InlineData("big-trucks/playset", 20, 1000, 640, "dirt")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
