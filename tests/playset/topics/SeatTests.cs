@@ -330,6 +330,8 @@ public sealed class SeatTests
     [InlineData("about-me/playset", 19, 0, 770, 540, 1000, 420, 0.5f, false, "Top")]
     [InlineData("about-me/playset", 19, 0, 770, 540, 1000, 380, 0.5f, false, "Top")]
     [InlineData("about-me/playset", 19, 0, 350, 540, 150, 430, 0.5f, false, "Top")]
+    // Up and onto the toy box, its feet at the lid: on the blocks, not on the top hat lying before the box.
+    [InlineData("about-me/playset", 20, 0, 1110, 520, 900, 420, 0.3f, false, "Blocks/Top", null, "1000,400")]
     // Onto the kitchen counter, over its open cupboard, and let go above the counter's end: it stands on the counter,
     // not in the cupboard with its face up behind the noodles.
     [InlineData("about-me/playset", 20, -2, 1007, 560, 650, 380, 0.6f, false, "Counter")]
@@ -392,11 +394,14 @@ public sealed class SeatTests
                 && box.Max.Y < high.Y + 0.05f,
             $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, {box.Min.Y:0.##} to {box.Max.Y:0.##}, in the {Home()?.Object.Name}, past the view's edge ({low.X:0.##} to {high.X:0.##}, {low.Y:0.##} to {high.Y:0.##})."
         );
+        // By the socket's name, or by its holder's and its own, as Blocks/Top.
+        var landed = Home() is { } socket
+            ? lands?.Contains('/') == true
+                ? $"{socket.Transform.Parent?.Object.Name}/{socket.Object.Name}"
+                : socket.Object.Name
+            : null;
         if (lands != null)
-            Assert.True(
-                Home()?.Object.Name.StartsWith(lands) == true,
-                $"{name} lands in the {Home()?.Object.Name}, not in the {lands}."
-            );
+            Assert.True(landed?.StartsWith(lands) == true, $"{name} lands in the {landed}, not in the {lands}.");
         for (var under = Home()?.GetInParent<Piece>(); under != null; under = under.Home?.GetInParent<Piece>())
             Assert.False(under.IsEdible, $"{name} stands on the {under.Object.Name}.");
         // In a dumpster or a box it peeps out over the front, its eyes seen.

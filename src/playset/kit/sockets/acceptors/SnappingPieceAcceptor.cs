@@ -99,18 +99,28 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         s_Taken.Clear();
         var nearest = Nearest(piece, creature, drawn, floored, low, high, 0, s_Taken);
         // Let go over one who stands on a top, as a chick on a wall, a creature stands on the nearest free top beside;
-        // with none free, on what stands on the top behind it, as a present on a full table, but not on food.
-        if (nearest == null && s_Taken.Count > 0 && drawn is { } over)
+        // with none free, on what stands on the top behind it, as a present on a full table, but not on food. Held up
+        // to a taken top, it is not stood on a thing lying below it, as a hat on the floor before a toy box.
+        if ((nearest == null || IsBelowTheTakenTops(nearest)) && s_Taken.Count > 0 && drawn is { } over)
         {
             var beside = new Vector2(over.Width * TopBesideWidth, 0);
+            var aside = Nearest(piece, creature, drawn, floored, low - beside, high + beside, beside.X, s_Taken);
             nearest =
-                Nearest(piece, creature, drawn, floored, low - beside, high + beside, beside.X, s_Taken)
-                ?? OnWhatStandsThere(piece, creature, drawn);
+                (aside == null || IsBelowTheTakenTops(aside) ? null : aside)
+                ?? OnWhatStandsThere(piece, creature, drawn)
+                ?? nearest;
         }
         return nearest;
     }
 
     static readonly List<Socket> s_Taken = [];
+
+    // How far below every taken top behind a creature the top of a thing is taken for one lying below them.
+    const float BelowTheTops = 0.25f;
+
+    static bool IsBelowTheTakenTops(Socket socket) =>
+        OwnParts.Above<IPiece>(socket) != null
+        && s_Taken.TrueForAll(taken => socket.Position.Y < taken.Position.Y - BelowTheTops);
 
     static bool HoldsFood(IPiece stack)
     {
