@@ -248,6 +248,8 @@ public sealed class CreatureTests
     [Theory]
     // Over Dabu before the spider on its stone.
     [InlineData("bugs/playset", 19, 1, "275,520", "600,450", "1000,450")]
+    // Over Dabu, who steps aside towards the firefly by the top hat: neither ends behind the hat.
+    [InlineData("bugs/playset", 20, 2, "277,540", "600,450", "1000,450")]
     public void A_friend_let_go_on_another_before_a_face_leaves_every_face_in_sight_seen(
         string place,
         int seed,
@@ -280,6 +282,10 @@ public sealed class CreatureTests
             var box = creature.Transform.GetFlatRendererBounds();
             if (box.Max.X < low || box.Min.X > high || !creature.Object.IsActiveInScene)
                 continue;
+            Assert.False(
+                TovikPlayset.Flooring.PersonalSpace.IsFaceHidden(creature.Transform),
+                $"{place}: {creature.Object.Name}'s face is behind something drawn in front of it."
+            );
             foreach (var (owner, point) in SeatTests.FacePoints(app, creature.Transform))
                 Assert.False(
                     camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(creature.Transform),

@@ -565,9 +565,35 @@ public sealed class PersonalSpace : Component
                 && !IsOverFace(place)
                 && IsInView(place)
                 && !WouldCoverFace(place)
+                && !WouldBeBehind(place)
             )
                 (best, nearest) = (place, distance);
         }
+    }
+
+    // Whether the creature, standing with its middle at x, would have an eye or the middle of its face behind something
+    // drawn in front of it there, as a hat lying on the ground: it does not step aside to hide behind a thing.
+    bool WouldBeBehind(float x)
+    {
+        if (Camera.Main is not { } camera || OwnParts.Find<Face>(this) is not { Eyes.Length: > 0 } face)
+            return false;
+        var shift = new Vector2(x - Box.Center.X, 0);
+        if (shift == Vector2.Zero)
+            return false;
+        MeshRenderer? front = null;
+        foreach (var drawing in OwnParts.FindAll<MeshRenderer>(this))
+            if (drawing.Enabled && (front == null || drawing.IsDrawnOver(front)))
+                front = drawing;
+        if (front == null)
+            return false;
+        return Hidden(face.Position) || Array.Exists(face.Eyes, eye => Hidden(eye.Transform.Position2D));
+
+        bool Hidden(Vector2 point) =>
+            camera.TopDrawingAt(
+                point + shift,
+                drawing => !drawing.Transform.IsWithin(Transform) && drawing.IsDrawnOver(front)
+            )
+                is not null;
     }
 
     // The faces drawn behind it at its height, other than those it has hidden already: a friend's, one drawn on a thing,
