@@ -227,6 +227,35 @@ public sealed class PixelTests : Studio
     }
 
     [Fact]
+    public void Pictures_are_kept_or_left_out_whole_where_they_lie_wholly_within_or_beyond_a_window_or_a_card()
+    {
+        var windowed = new Material { StencilCompare = StencilCompare.Equal, StencilReference = 1 };
+        var mask = new Material
+        {
+            Blending = Blending.Colorless,
+            StencilOperation = StencilOperation.Replace,
+            StencilReference = 1,
+        };
+        Square(Black, new(-3, 0, 6), 1, mask);
+        Square(Blue, new(-3, 0, 5), 0.5f, windowed);
+        Square(Yellow, new(3, 3, 5), 1, windowed);
+
+        // The square left out beyond the window moves the later meshes' indices before the card's pass looks at them.
+        var under = Square(Red, new(0.5f, 0, 4));
+        Square(Green, new(3, 0, 4));
+        Square(Black, new(1, 0, 3), 4);
+        Square(Yellow, new(1, 0, 2), 1);
+
+        Expect((-3, 0, Blue), (-3.4f, 0, White), (0, 0, Black), (1, 0, Yellow), (3.5f, 0, Green), (3, 3, White));
+        Assert.Equal(2 + 2 + 2 + 2 + 2, Compositor.DrawScreen(new(16, 9)).Triangles);
+
+        // Reaching past the card's edge, it is drawn again.
+        under.Transform.Position = new(-0.5f, 0, 4);
+        Expect((-1.3f, 0, Red), (0, 0, Black));
+        Assert.Equal(2 + 2 + 2 + 2 + 2 + 2, Compositor.DrawScreen(new(16, 9)).Triangles);
+    }
+
+    [Fact]
     public void A_stroke_marks_the_stencil_so_that_a_picture_shows_only_along_it_as_it_grows()
     {
         Square(Blue, new(0, 0, 5), 40);

@@ -11,6 +11,8 @@ sealed class Batcher
     readonly List<byte> m_Sides = [];
     readonly List<(Extent Area, int Bits)> m_Marks = [];
     readonly List<(Extent Area, int Index)> m_Covers = [];
+    readonly List<(Extent Area, int Index)> m_Near = [];
+    readonly List<MeshRun> m_Runs = [];
     Matrix4x4 m_ViewProjection = Matrix4x4.Identity;
     PixelRect m_Viewport = new(0, 0, 1, 1);
     int m_Meshes;
@@ -48,6 +50,7 @@ sealed class Batcher
         var mapping = isTextured ? TextureMapping(material, style, state.Texture!) : default;
         var (leastAlpha, anyAlpha) = (255, 0);
         bool keepsAlpha = true;
+        var (least, most) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
         for (int i = 0; i < vertices.Length; i++)
         {
             var position = deformation.IsActive ? deformation.Apply(positions[i]) : positions[i];
@@ -56,6 +59,9 @@ sealed class Batcher
             keepsAlpha &= color.A >= own.A;
             var uv = isTextured ? mesh.UvAt(i) * mapping.AsVector2() + new Vector2(mapping.Z, mapping.W) : default;
             vertices[i] = new(PointMath.Transform(position, toScene), color, uv);
+            var (x, y) = (vertices[i].Position.X, vertices[i].Position.Y);
+            (least.X, most.X) = (x < least.X ? x : least.X, x > most.X ? x : most.X);
+            (least.Y, most.Y) = (y < least.Y ? y : least.Y, y > most.Y ? y : most.Y);
             if (!isWhole)
                 sides[i] = (byte)view.SidesBeyond(vertices[i].Position);
             leastAlpha &= color.A;
@@ -75,6 +81,7 @@ sealed class Batcher
         }
 
         m_Meshes++;
+        m_Runs.Add(new(firstIndex, m_Indices.Count - firstIndex, new(least.X, least.Y, most.X, most.Y)));
         bool isOpaque = leastAlpha == 255;
         if (m_Batches is [.., var last] && last.State == state)
             m_Batches[^1] = new(state, last.FirstIndex, m_Indices.Count - last.FirstIndex, last.IsOpaque && isOpaque);
@@ -86,7 +93,7 @@ sealed class Batcher
     public void SettleStencilTests(in Matrix4x4 viewProjection)
     {
         var indices = CollectionsMarshal.AsSpan(m_Indices);
-        var used = OverdrawUnder(viewProjection).SettleStencilTests(m_Batches, indices, m_Marks);
+        var used = OverdrawUnder(viewProjection).SettleStencilTests(m_Batches, indices, m_Marks, m_Runs, m_Near);
         CollectionsMarshal.SetCount(m_Indices, used);
     }
 
@@ -94,7 +101,7 @@ sealed class Batcher
     public void DropCovered(PixelRect viewport, in Matrix4x4 viewProjection)
     {
         var indices = CollectionsMarshal.AsSpan(m_Indices);
-        var used = OverdrawUnder(viewProjection).DropCovered(m_Batches, indices, viewport, m_Covers);
+        var used = OverdrawUnder(viewProjection).DropCovered(m_Batches, indices, viewport, m_Covers, m_Runs, m_Near);
         CollectionsMarshal.SetCount(m_Indices, used);
     }
 
@@ -126,6 +133,7 @@ sealed class Batcher
         m_Vertices.Clear();
         m_Indices.Clear();
         m_Batches.Clear();
+        m_Runs.Clear();
         m_Meshes = 0;
         return counts;
     }

@@ -80,10 +80,19 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
     /// </summary>
     /// <param name="indices">The list's indices, from which those of batches left out are taken, so that neighbours can join.</param>
     /// <param name="marks">Filled with the area of each mark in the scene, with a margin, and the bits it writes.</param>
+    /// <param name="meshes">The list's meshes, which are moved along with their indices.</param>
+    /// <param name="near">Room for the marks that reach a mesh.</param>
     /// <returns>How many indices are left.</returns>
-    public int SettleStencilTests(List<DrawBatch> batches, Span<int> indices, List<(Extent Area, int Bits)> marks)
+    public int SettleStencilTests(
+        List<DrawBatch> batches,
+        Span<int> indices,
+        List<(Extent Area, int Bits)> marks,
+        List<MeshRun> meshes,
+        List<(Extent Area, int Bits)> near
+    )
     {
         marks.Clear();
+        var runs = new MeshRuns(CollectionsMarshal.AsSpan(meshes));
         var (marked, kept, used) = (0, 0, 0);
         for (int i = 0; i < batches.Count; i++)
         {
@@ -106,14 +115,16 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
                     failsWhereClear = passes == false && IsUpright;
             }
 
-            int from = used;
+            var (from, runsBefore) = (used, runs.Count);
             if (failsWhereClear)
-                used = KeepMarkedReach(batch, indices, used, stencil.ReadMask, marks);
+                for (int at = batch.FirstIndex; runs.Next(at, End(batch), out var mesh); at = mesh.End)
+                {
+                    int start = used;
+                    used = KeepMarkedReach(mesh, indices, used, stencil.ReadMask, marks, near);
+                    runs.Keep(start, used, mesh.Area);
+                }
             else
-            {
-                indices.Slice(batch.FirstIndex, batch.IndexCount).CopyTo(indices[used..]);
-                used += batch.IndexCount;
-            }
+                used = KeepAll(batch, indices, used, ref runs);
             if (used == from)
                 continue;
             batch = batch with { FirstIndex = from, IndexCount = used - from };
@@ -121,7 +132,7 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
             {
                 if (IsFlat && CoversNothing(batch))
                 {
-                    used = from;
+                    (used, runs.Count) = (from, runsBefore);
                     continue;
                 }
                 marked |= mark.WriteMask;
@@ -135,6 +146,7 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
                 batches[kept++] = batch;
         }
         batches.RemoveRange(kept, batches.Count - kept);
+        CollectionsMarshal.SetCount(meshes, runs.Count);
         return used;
     }
 
@@ -144,12 +156,16 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
     /// </summary>
     /// <param name="indices">The list's indices, from which those left out are taken.</param>
     /// <param name="covers">Filled with the rectangles found, the latest first, each with the index it is drawn at.</param>
+    /// <param name="meshes">The list's meshes, which are moved along with their indices.</param>
+    /// <param name="near">Room for the rectangles that reach a mesh.</param>
     /// <returns>How many indices are left.</returns>
     public int DropCovered(
         List<DrawBatch> batches,
         Span<int> indices,
         PixelRect viewport,
-        List<(Extent Area, int Index)> covers
+        List<(Extent Area, int Index)> covers,
+        List<MeshRun> meshes,
+        List<(Extent Area, int Index)> near
     )
     {
         covers.Clear();
@@ -163,6 +179,7 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
             return indices.Length;
 
         var found = CollectionsMarshal.AsSpan(covers);
+        var runs = new MeshRuns(CollectionsMarshal.AsSpan(meshes));
         var (kept, used) = (0, 0);
         for (int i = 0; i < batches.Count; i++)
         {
@@ -171,14 +188,14 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
             bool marks =
                 batch.State.Stencil is { Compare: not StencilCompare.Off, Operation: not StencilOperation.Keep };
             if (marks || covers[0].Index <= batch.FirstIndex)
-            {
-                indices.Slice(batch.FirstIndex, batch.IndexCount).CopyTo(indices[used..]);
-                used += batch.IndexCount;
-            }
+                used = KeepAll(batch, indices, used, ref runs);
             else
-                for (int first = batch.FirstIndex; first < End(batch); first += 3)
-                    if (!IsCovered(first, found))
-                        used = Keep(indices, first, used);
+                for (int at = batch.FirstIndex; runs.Next(at, End(batch), out var mesh); at = mesh.End)
+                {
+                    int start = used;
+                    used = KeepUncovered(mesh, indices, used, found, near);
+                    runs.Keep(start, used, mesh.Area);
+                }
             if (used == from)
                 continue;
             batch = batch with { FirstIndex = from, IndexCount = used - from };
@@ -188,6 +205,7 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
                 batches[kept++] = batch;
         }
         batches.RemoveRange(kept, batches.Count - kept);
+        CollectionsMarshal.SetCount(meshes, runs.Count);
         return used;
     }
 
@@ -273,28 +291,90 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
         return isBeyond ? 1 << ((point.X > 0 ? 1 : 0) + (point.Y > 0 ? 2 : 0)) : 0;
     }
 
-    /// <summary>Keeps the triangles of a batch that reach an area marked with a bit that its test reads.</summary>
+    /// <summary>Keeps the triangles of a mesh that reach an area marked with a bit that its test reads.</summary>
+    /// <remarks>Only the marks that reach the mesh at all are looked at for each of its triangles.</remarks>
     /// <returns>The end of the indices kept, which are written from <paramref name="used"/> on.</returns>
     int KeepMarkedReach(
-        in DrawBatch batch,
+        in MeshRun mesh,
         Span<int> indices,
         int used,
         int readMask,
-        List<(Extent Area, int Bits)> marks
+        List<(Extent Area, int Bits)> marks,
+        List<(Extent Area, int Bits)> near
     )
     {
-        var areas = CollectionsMarshal.AsSpan(marks);
-        for (int first = batch.FirstIndex; first < End(batch); first += 3)
+        near.Clear();
+        foreach (ref readonly var mark in CollectionsMarshal.AsSpan(marks))
+            if ((mark.Bits & readMask) != 0 && mark.Area.Overlaps(mesh.Area))
+            {
+                // Each triangle lies within the mesh's reach, and so overlaps a mark that holds all of it with room.
+                if (mark.Area.HoldsWithin(mesh.Area))
+                    return KeepAll(mesh, indices, used);
+                near.Add(mark);
+            }
+
+        var areas = CollectionsMarshal.AsSpan(near);
+        for (int first = mesh.First; first < mesh.End; first += 3)
         {
             var reach = ExtentOf(first);
             foreach (ref readonly var mark in areas)
-                if ((mark.Bits & readMask) != 0 && mark.Area.Overlaps(reach))
+                if (mark.Area.Overlaps(reach))
                 {
                     used = Keep(indices, first, used);
                     break;
                 }
         }
         return used;
+    }
+
+    /// <summary>Keeps the triangles of a mesh that no later rectangle holds wholly.</summary>
+    /// <param name="covers">The latest first.</param>
+    /// <returns>The end of the indices kept, which are written from <paramref name="used"/> on.</returns>
+    int KeepUncovered(
+        in MeshRun mesh,
+        Span<int> indices,
+        int used,
+        ReadOnlySpan<(Extent Area, int Index)> covers,
+        List<(Extent Area, int Index)> near
+    )
+    {
+        near.Clear();
+        foreach (ref readonly var cover in covers)
+        {
+            if (cover.Index <= mesh.First)
+                break;
+            if (!cover.Area.Touches(mesh.Area))
+                continue;
+            if (cover.Index > mesh.End - 3 && cover.Area.Holds(mesh.Area))
+                return used;
+            near.Add(cover);
+        }
+        if (near.Count == 0)
+            return KeepAll(mesh, indices, used);
+
+        var found = CollectionsMarshal.AsSpan(near);
+        for (int first = mesh.First; first < mesh.End; first += 3)
+            if (!IsCovered(first, found))
+                used = Keep(indices, first, used);
+        return used;
+    }
+
+    /// <summary>Moves a batch's indices down to the end of those kept, and its meshes with them.</summary>
+    static int KeepAll(in DrawBatch batch, Span<int> indices, int used, ref MeshRuns runs)
+    {
+        for (int at = batch.FirstIndex; runs.Next(at, End(batch), out var mesh); at = mesh.End)
+        {
+            int start = used;
+            used = KeepAll(mesh, indices, used);
+            runs.Keep(start, used, mesh.Area);
+        }
+        return used;
+    }
+
+    static int KeepAll(in MeshRun mesh, Span<int> indices, int used)
+    {
+        indices.Slice(mesh.First, mesh.Count).CopyTo(indices[used..]);
+        return used + mesh.Count;
     }
 
     /// <summary>Moves a triangle's indices down to the end of those kept, and gives the new end.</summary>
@@ -441,6 +521,18 @@ readonly record struct Extent(float Left, float Bottom, float Right, float Top)
     public bool Holds(in Extent other) =>
         other.Left >= Left && other.Right <= Right && other.Bottom >= Bottom && other.Top <= Top;
 
+    /// <summary>Whether another lies within this one without reaching its edges.</summary>
+    public bool HoldsWithin(in Extent other) =>
+        other.Left > Left && other.Right < Right && other.Bottom > Bottom && other.Top < Top;
+
+    /// <summary>Whether the two overlap or meet at an edge.</summary>
+    public bool Touches(in Extent other) =>
+        other.Right >= Left && other.Left <= Right && other.Top >= Bottom && other.Bottom <= Top;
+
+    /// <summary>All of the plane, for triangles whose reach is not known.</summary>
+    public static Extent Everywhere =>
+        new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
     public Extent Inflated(Vector2 margin) => new(Left - margin.X, Bottom - margin.Y, Right + margin.X, Top + margin.Y);
 
     public Extent Joined(in Extent other) =>
@@ -450,4 +542,61 @@ readonly record struct Extent(float Left, float Bottom, float Right, float Top)
             MathF.Max(Right, other.Right),
             MathF.Max(Top, other.Top)
         );
+}
+
+/// <summary>A mesh's indices in a list, and the part of the scene's plane that its points span.</summary>
+readonly record struct MeshRun(int First, int Count, Extent Area)
+{
+    public int End => First + Count;
+}
+
+/// <summary>
+/// Walks a list's meshes batch by batch as a pass keeps some of their indices, and writes down where each went, in
+/// the same span: a mesh is written no further on than it was read.
+/// </summary>
+ref struct MeshRuns(Span<MeshRun> meshes)
+{
+    readonly Span<MeshRun> m_Meshes = meshes;
+    int m_Read;
+    MeshRun m_Rest;
+
+    /// <summary>How many have been kept.</summary>
+    public int Count { get; set; }
+
+    /// <summary>
+    /// The next part of a mesh from <paramref name="from"/> on, up to <paramref name="to"/>. Indices that no mesh
+    /// names are given as a part that may reach anywhere.
+    /// </summary>
+    public bool Next(int from, int to, out MeshRun part)
+    {
+        part = default;
+        if (from >= to)
+            return false;
+        if (m_Rest.Count == 0 || m_Rest.End <= from)
+        {
+            while (m_Read < m_Meshes.Length && m_Meshes[m_Read].End <= from)
+                m_Read++;
+            m_Rest = m_Read < m_Meshes.Length ? m_Meshes[m_Read++] : new(to, 0, default);
+        }
+        if (m_Rest.First > from)
+        {
+            part = new(from, Math.Min(m_Rest.First, to) - from, Extent.Everywhere);
+            return true;
+        }
+        int end = Math.Min(m_Rest.End, to);
+        part = m_Rest with { First = from, Count = end - from };
+        m_Rest = m_Rest with { First = end, Count = m_Rest.End - end };
+        return true;
+    }
+
+    /// <summary>Notes where a part was kept, if any of it was.</summary>
+    /// <remarks>
+    /// A part that would be written over a mesh not yet read is not noted: a later pass then looks at each of its
+    /// triangles.
+    /// </remarks>
+    public void Keep(int start, int end, Extent area)
+    {
+        if (end > start && Count < m_Read)
+            m_Meshes[Count++] = new(start, end - start, area);
+    }
 }
