@@ -227,6 +227,79 @@ public sealed class SeatTests
         finger.Release();
     }
 
+    // A child lifts each friend who rides in something out of it by a short drag up from the friend, straight up or up
+    // and to one side, and lets go: the friend is out, on the ground or let go right at the back of what it rode, and in
+    // no seat. A cloud that carries a friend is no vehicle.
+    [Theory]
+    [InlineData("big-trucks/playset", 20)]
+    [InlineData("bikes/playset", 20)]
+    [InlineData("bikes/playset", 22)]
+    [InlineData("firefighters/playset", 20)]
+    [InlineData("firefighters/playset", 22)]
+    [InlineData("grocery/playset", 20)]
+    [InlineData("ice-cream/playset", 20)]
+    [InlineData("ice-cream/playset", 22)]
+    [InlineData("moon/playset", 20)]
+    [InlineData("planes/playset", 20)]
+    [InlineData("planes/playset", 22)]
+    [InlineData("playground/playset", 20)]
+    [InlineData("ponds/playset", 20)]
+    [InlineData("rainbows/playset", 20)]
+    [InlineData("rainbows/playset", 22)]
+    [InlineData("treasure/playset", 20)]
+    public void A_rider_is_lifted_out_by_a_short_drag_up_from_it(string place, int seed)
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(3);
+        // Every seat that a rider is lifted off upwards (a pole is let go sideways), each with a friend in it: one who
+        // rides there, or else the nearest on the ground, seated by hand.
+        var seats = app.FindAll<Sockets.DetachOnPluck>()
+            .Where(pluck =>
+                pluck.Object.IsActiveInScene
+                && (!pluck.IsDirectional || pluck.Direction == 90)
+                && Sockets.SocketSnapper.SnapsBy<ButtAnchor>(pluck.Socket)
+                && pluck.GetInParent<Brumel.Activity.Playset.Spots.Weather.WeatherCloud>() == null
+            )
+            .Select(pluck => pluck.Socket)
+            .ToList();
+        var riders = new List<Piece>();
+        foreach (var seat in seats)
+        {
+            var rider =
+                seat.GetFirstContent() as Piece
+                ?? app.FindAll<RigBehaviourDriver>()
+                    .Select(friend => friend.GetInParent<Piece>()!)
+                    .Where(piece => piece != null && piece.Home?.Object.Name == "Ground")
+                    .MinBy(piece => Vector2.Distance(piece.Moveable.Position, seat.Position));
+            if (rider == null || rider.Get<Flooring.PersonalSpace>() == null)
+                continue;
+            if (rider.Home != seat)
+                seat.Attach(rider);
+            riders.Add(rider);
+        }
+        app.Wait(1);
+        Assert.NotEmpty(riders);
+        var camera = Camera.Main!;
+        foreach (var rider in riders)
+        foreach (var side in new[] { 0f, -1, 1 })
+        {
+            var seat = rider.Home!;
+            app.PanTo(rider.Object.Name);
+            app.Wait(1);
+            var point = SeenPoint(camera, rider.Transform);
+            Assert.True(point != null, $"{place}: {rider.Object.Name} in the {seat.Object.Name} is not seen.");
+            app.Press(point.Value).MoveBy(new(side * 1.2f, 1.4f), 0.4f).Release();
+            app.Wait(2);
+            Assert.True(
+                rider.Home != seat && !Sockets.SocketSnapper.SnapsBy<ButtAnchor>(rider.Home),
+                $"{place}: {rider.Object.Name} dragged up and {side} from the {seat.Object.Name} is in the {rider.Home?.Object.Name}."
+            );
+            // Put back for the next drag.
+            seat.Attach(rider);
+            app.Wait(1);
+        }
+    }
+
     // The point of a part's own drawing nearest its middle that is drawn in front of all else, in the view.
     static Vector2? SeenPoint(Camera camera, Transform part)
     {

@@ -79,5 +79,7 @@ public static class DetacherUtil
     {
         socket.Detach(piece);
         SocketManager.Instance?.FindAcceptingSocket(piece)?.Attach(piece);
+        if (!GrabbableUtil.IsGrabbed(piece))
+            piece.Socketable.LiftedFrom = null;
     }
 }

@@ -18,6 +18,9 @@ public sealed class Socketable : Component
     public event Action<Socket, Socketable>? OnDidDetach;
 
     public Socket? Socket { get; private set; }
+
+    /// <summary>The seat that a finger has lifted the piece out of in the hold that goes on, or that has just ended.</summary>
+    public Socket? LiftedFrom { get; set; }
     public Layer Layer => m_Layer ??= Get<Layer>()!;
     public Moveable Moveable => m_Moveable ??= Get<Moveable>()!;
 

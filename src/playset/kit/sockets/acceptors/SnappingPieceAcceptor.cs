@@ -228,12 +228,17 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         )
             return float.PositiveInfinity;
         var onFeet = floored && piece.Moveable.Get<PersonalSpace>() != null;
+        // Lifted out of a seat by the finger that now lets it go, a friend is out of what it rode, though its body still
+        // covers the seat or the thing has rolled on under it: only let go right at the seat, or at another place on the
+        // same thing, does it go back in.
+        var lifted = IsLiftedOutOf(piece, socket);
         if (anchor is ButtAnchor)
         {
             var under = creature?.Contains(socket.Position) == true;
             // A seat's catch area reaches along what it is on, as a seesaw's half of its plank.
-            var reached = floored
-                ? onFeet && under
+            var reached =
+                floored ? onFeet && under
+                : lifted ? distance <= SqrDistanceLimit
                 : under
                     || distance <= SqrDistanceLimit * SeatReach * SeatReach
                     || socket.Get<SocketCatchArea>()?.Contains(anchor.Position, drawn) == true;
@@ -242,13 +247,21 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         if (onFeet)
             return float.PositiveInfinity;
         caught =
-            caught
-            || SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn)
-            || !floored && IsTopBehind(socket, piece, anchor, drawn, beside);
+            !lifted
+            && (
+                caught
+                || SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn)
+                || !floored && IsTopBehind(socket, piece, anchor, drawn, beside)
+            );
         return caught || (!floored && distance <= SqrDistanceLimit)
             ? OtherSocketScore + distance
             : float.PositiveInfinity;
     }
+
+    // The seat it was lifted out of, or another place on what holds that seat, as the back of the fire engine.
+    static bool IsLiftedOutOf(ISocketable piece, Socket socket) =>
+        piece.Socketable.LiftedFrom is { } seat
+        && (socket == seat || seat.Transform.Parent is { } carrier && socket.Transform.IsWithin(carrier));
 
     bool IsFaceBlocked(Socket socket, ISocketable piece, Vector2 shift) =>
         BlockerMap != null

@@ -35,12 +35,25 @@ public sealed class DetachOnPluck : DetacherBase
     [Saved]
     public float FarDistance { get; set; }
 
+    /// <summary>The one way, as a unit in the scene, along which a pull lets the piece go; none when any way does.</summary>
+    public Vector2? LiftAxis
+    {
+        get
+        {
+            if (!IsDirectional)
+                return null;
+            var axis = CoordinateSpace == null ? Vector2.UnitX : CoordinateSpace.TransformDirection(Vector2.UnitX);
+            return Vector2.Normalize(axis.Rotated(Direction));
+        }
+    }
+
     public event Action<Grabbable, Touch>? OnGrab;
     public event Action<Grabbable, Touch>? OnRelease;
     public event Action<Socket, ISocketable>? OnDetach;
 
     public override void Detach(Socket socket, ISocketable piece)
     {
+        piece.Socketable.LiftedFrom = socket;
         base.Detach(socket, piece);
         OnDetach?.Invoke(socket, piece);
     }
@@ -67,11 +80,5 @@ public sealed class DetachOnPluck : DetacherBase
 
     bool IsPulledOff(Vector2 pull) => Measure(pull) > Distance || (FarDistance > 0 && pull.Length() > FarDistance);
 
-    float Measure(Vector2 pull)
-    {
-        if (!IsDirectional)
-            return pull.Length();
-        var axis = CoordinateSpace == null ? Vector2.UnitX : CoordinateSpace.TransformDirection(Vector2.UnitX);
-        return MathF.Abs(Vector2.Dot(pull, axis.Rotated(Direction)));
-    }
+    float Measure(Vector2 pull) => LiftAxis is { } axis ? MathF.Abs(Vector2.Dot(pull, axis)) : pull.Length();
 }

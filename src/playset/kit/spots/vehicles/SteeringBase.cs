@@ -24,14 +24,25 @@ public abstract class SteeringBase : Component
 
     protected abstract Vector2 BodyPosition { get; }
 
-    /// <summary>How far all the fingers together have moved from where they hold the body.</summary>
+    // The riders held, each with the way that a pull lifts it off: a pull that way lifts it out and steers nothing.
+    readonly Dictionary<Grabbable, DetachOnPluck> m_Riders = [];
+
+    /// <summary>
+    /// How far all the fingers together have moved from where they hold the body: a rider's only along the way that
+    /// does not lift it off, so that a rider pulled up comes out, and a plane or a saucer is not flown up with it.
+    /// </summary>
     protected Vector2 Pull
     {
         get
         {
             var pull = Vector2.Zero;
             foreach (var (handle, offset) in ActiveGrabbables)
-                pull += handle.TouchPosition - offset - BodyPosition;
+            {
+                var step = handle.TouchPosition - offset - BodyPosition;
+                if (m_Riders.TryGetValue(handle, out var pluck) && pluck.LiftAxis is { } axis)
+                    step -= Vector2.Dot(step, axis) * axis;
+                pull += step;
+            }
             return pull;
         }
     }
@@ -54,7 +65,7 @@ public abstract class SteeringBase : Component
         }
         foreach (var pluck in Plucks)
         {
-            pluck.OnGrab += OnGrab;
+            pluck.OnGrab += OnRiderGrab;
             pluck.OnRelease += OnRelease;
             pluck.Socket.OnWillDetach += OnDetach;
         }
@@ -71,7 +82,7 @@ public abstract class SteeringBase : Component
         }
         foreach (var pluck in Plucks)
         {
-            pluck.OnGrab -= OnGrab;
+            pluck.OnGrab -= OnRiderGrab;
             pluck.OnRelease -= OnRelease;
             pluck.Socket.OnWillDetach -= OnDetach;
         }
@@ -86,7 +97,19 @@ public abstract class SteeringBase : Component
 
     protected virtual void OnGrab(Grabbable grabbable, Touch touch) => AddActiveGrabbable(grabbable);
 
-    protected virtual void Forget(Grabbable grabbable) => ActiveGrabbables.Remove(grabbable);
+    void OnRiderGrab(Grabbable grabbable, Touch touch)
+    {
+        foreach (var pluck in Plucks)
+            if (pluck.Socket.Contents.Any(piece => GrabbableUtil.GetGrabbable(piece) == grabbable))
+                m_Riders[grabbable] = pluck;
+        OnGrab(grabbable, touch);
+    }
+
+    protected virtual void Forget(Grabbable grabbable)
+    {
+        ActiveGrabbables.Remove(grabbable);
+        m_Riders.Remove(grabbable);
+    }
 
     void OnRelease(Grabbable grabbable, Touch touch) => Forget(grabbable);
 
