@@ -411,6 +411,9 @@ public sealed class SeatTests
     [InlineData("about-me/playset", 20, -2, 1007, 560, 800, 300, 0.6f, true, "Counter")]
     // Onto the bench beside the dragon sitting there: it sits at the bench's right end.
     [InlineData("butterflies/playset", 19, -1, 740, 470, 1060, 400, 0.45f, false, "Seat2")]
+    // Up and over the bench, its feet well above the seat: it sits there too.
+    [InlineData("butterflies/playset", 20, -1, 770, 480, 1060, 300, 0.3f, false, "Seat2", null, "900,420")]
+    [InlineData("butterflies/playset", 20, -1, 770, 480, 1100, 260, 0.3f, false, "Seat2", null, "900,420")]
     // Up over the treasure chest, its necklace hanging out: it stands in the chest, the necklace put away below it, not
     // on the sand beside it.
     [InlineData("treasure/playset", 20, 0, 910, 560, 1095, 330, 0.3f, false, "Plate", null, "1000,420")]

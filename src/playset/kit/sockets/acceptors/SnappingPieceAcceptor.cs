@@ -115,6 +115,14 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 
     static readonly List<Socket> s_Taken = [];
 
+    // A seat a little below a creature let go above it, as over a bench, within its body's width: it sits there.
+    static bool IsBelowFeet(Socket seat, Rect? creature) =>
+        creature is { } body
+        && seat.Position.X >= body.X
+        && seat.Position.X <= body.XMax
+        && seat.Position.Y <= body.Y
+        && seat.Position.Y >= body.Y - body.Height * TopBelowHeight;
+
     // How far below every taken top behind a creature the top of a thing is taken for one lying below them.
     const float BelowTheTops = 0.25f;
 
@@ -241,7 +249,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 : lifted ? distance <= SqrDistanceLimit
                 : under
                     || distance <= SqrDistanceLimit * SeatReach * SeatReach
-                    || socket.Get<SocketCatchArea>()?.Contains(anchor.Position, drawn) == true;
+                    || socket.Get<SocketCatchArea>()?.Contains(anchor.Position, drawn) == true
+                    || IsBelowFeet(socket, creature);
             return reached ? distance : float.PositiveInfinity;
         }
         if (onFeet)
