@@ -238,6 +238,10 @@ public static class RendererExtensions
             )
                 continue;
             var (a, b, c) = (vertices[triangles[i]].XY, vertices[triangles[i + 1]].XY, vertices[triangles[i + 2]].XY);
+            // A triangle of no area, as a part that an animation shrinks to nothing leaves, covers no point: every
+            // point would lie on its edges' side of it.
+            if (Cross(b - a, c - a) == 0)
+                continue;
             var (ab, bc, ca) = (Cross(b - a, point - a), Cross(c - b, point - b), Cross(a - c, point - c));
             if ((ab >= 0 && bc >= 0 && ca >= 0) || (ab <= 0 && bc <= 0 && ca <= 0))
                 return true;

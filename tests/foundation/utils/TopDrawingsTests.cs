@@ -45,4 +45,19 @@ public class TopDrawingsTests
         Assert.Same(m_Camera.TopDrawingAt(new(0.1f, 0.2f)), onTop.At(new(0.1f, 0.2f)));
         Assert.NotNull(onTop.At(new(0.1f, 0.2f)));
     }
+
+    // A part of a drawing that an animation has shrunk to nothing, such as a glint between its twinkles, is a triangle
+    // with its three corners in one point: it draws nowhere, and the shape beside it still draws where it lies.
+    [Fact]
+    public void A_part_shrunk_to_a_point_draws_nowhere()
+    {
+        var drawing = new SceneObject("Glints").Add<MeshRenderer>();
+        drawing.Mesh = Mesh.CreateQuad(new Rect(1, 1, 1, 1));
+        drawing.Mesh.SetVertices([.. drawing.Mesh.Vertices, new(-1, -1, 0), new(-1, -1, 0), new(-1, -1, 0)]);
+        drawing.Mesh.SetTriangles([.. drawing.Mesh.Triangles, 4, 5, 6]);
+
+        Assert.True(drawing.DrawsAt(new(1.5f, 1.5f)));
+        Assert.False(drawing.DrawsAt(new(0, 0)));
+        Assert.False(drawing.DrawsAt(new(-1, -1)));
+    }
 }
