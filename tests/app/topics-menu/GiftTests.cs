@@ -91,6 +91,35 @@ public sealed class GiftTests
         Assert.InRange(opened.Value - unwrapped!.Value, 1.5, 4.5);
     }
 
+    // The first tap throws the bow off and tears the paper; each tap that comes while the bow still flies, too soon to
+    // open the paper, makes the torn hole bulge, and the first that comes once the bow has fallen opens the gift.
+    [Fact]
+    public void Quick_taps_on_a_torn_gift_each_make_its_hole_bulge_until_one_opens_it()
+    {
+        using var app = OpenWithOneGift();
+        app.BrowseTo(Gift);
+        var gift = app.Find<TopicsMenuGiftReveal>();
+        var hole = gift.Transform.Find("Hole")!;
+        var largest = 1f;
+        app.DidTick += () => largest = MathF.Max(largest, hole.OrNull()?.LocalScale.X ?? 1);
+
+        app.Tap(Middle);
+        Assert.Equal(GiftRevealState.UnwrappingPeek, gift.RevealState);
+        var taps = 0;
+        for (; gift != null && gift.RevealState < GiftRevealState.UnwrappingReveal && taps < 12; taps++)
+        {
+            app.Wait(0.3f);
+            largest = 1;
+            app.Tap(new Vector2(-0.35f, 0.5f));
+            app.Wait(0.1f);
+            if (gift.RevealState < GiftRevealState.UnwrappingReveal)
+                Assert.True(largest > 1.04f, $"Tap {taps + 2}, in {gift.RevealState}, left the hole as it was.");
+        }
+
+        Assert.InRange(taps, 2, 8);
+        app.WaitUntil(() => gift == null);
+    }
+
     [Fact]
     public void A_pulled_bow_comes_off_in_the_hand_and_the_paper_opens_only_after_it_has_fallen()
     {

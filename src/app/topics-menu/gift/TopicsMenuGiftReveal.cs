@@ -48,6 +48,9 @@ public sealed partial class TopicsMenuGiftReveal : Component
 
     const float FocusedPercent = 0.95f;
 
+    // The sound of a tap that the torn paper answers only by bulging.
+    const string SOUND_BULGE = "Bulge";
+
     [Saved]
     GiftCustomizationOptions m_GiftOptions;
 
@@ -59,6 +62,13 @@ public sealed partial class TopicsMenuGiftReveal : Component
 
     [Saved]
     AudioSet? m_AudioSet;
+
+    /// <summary>How much larger the torn hole swells, and for how long, at a tap that is too soon to open the paper.</summary>
+    [Saved]
+    float m_BulgeGrowth = 0.12f;
+
+    [Saved]
+    float m_BulgeSeconds = 0.3f;
 
     [Saved]
     MeshRenderer? m_WrappingPaperRenderer;
@@ -114,6 +124,7 @@ public sealed partial class TopicsMenuGiftReveal : Component
     ];
 
     List<MeshAnimatorMultiplexer>? m_AllMuxes;
+    Routine? m_Bulge;
     GiftRevealState m_RevealState;
     TopicsMenuBookSleeve? m_TopicSleeve;
 
@@ -286,14 +297,19 @@ public sealed partial class TopicsMenuGiftReveal : Component
         m_PeelInfos.RemoveAll(peel => peel.Touch == touch);
         if (touch.IsTap)
         {
-            if (IsBookFocused && Clock.Time - m_StateStartTime > m_MinTapInterval)
-                Tap(touch);
+            if (!IsBookFocused)
+                return;
+            // The state in which the finger came up: a touch down may have opened the paper already.
+            var wasTorn = IsTorn;
+            if (!(Clock.Time - m_StateStartTime > m_MinTapInterval && Tap(touch)) && wasTorn && IsTorn)
+                Bulge(touch);
         }
         else if (RevealState == GiftRevealState.UnwrappingRevealManual && TotalPeel > m_TotalPeelAutoFinishThreshold)
             RevealState = GiftRevealState.UnwrappingReveal;
     }
 
-    void Tap(Touch touch)
+    // Whether the tap moved the unwrapping on.
+    bool Tap(Touch touch)
     {
         touch.SetIsTapUsed(true);
         if (RevealState == GiftRevealState.Wrapped)
@@ -301,7 +317,33 @@ public sealed partial class TopicsMenuGiftReveal : Component
         else if (CanBeOpened && IsBowDropped && !m_GiftDriver.IsBowGrabbed)
             RevealState = GiftRevealState.UnwrappingReveal;
         // A second finger on the bow kept it on when the first one tapped.
-        else if (CanBeOpened && !m_GiftDriver.IsBowGrabbed)
+        else if (CanBeOpened && !m_GiftDriver.IsBowGrabbed && !m_GiftDriver.BowDriver.IsPlucked)
             m_GiftDriver.PluckBow(m_TappedBowVelocity);
+        else
+            return false;
+        return true;
+    }
+
+    // The paper is torn and not yet opening: the bow is flying off, or has fallen and the paper waits for a tap.
+    bool IsTorn => RevealState == GiftRevealState.UnwrappingPeek || CanBeOpened;
+
+    // A tap that comes too soon to open the paper, while the bow still flies, is answered all the same: the torn hole
+    // swells a little and settles, with a rustle, and the tap is the gift's, not the book's under it.
+    void Bulge(Touch touch)
+    {
+        touch.SetIsTapShown();
+        m_AudioSet?.Play(SOUND_BULGE);
+        StopRoutine(m_Bulge);
+        m_Bulge = StartRoutine(
+            Tween.Over(
+                m_BulgeSeconds,
+                t =>
+                {
+                    var scale = 1 + m_BulgeGrowth * MathF.Sin(t * MathF.PI);
+                    foreach (var mux in m_Muxes)
+                        mux.OrNull()?.Transform.LocalScale = new(scale, scale, 1);
+                }
+            )
+        );
     }
 }
