@@ -1,6 +1,7 @@
 using Brumel.App.Project;
 using Brumel.Topics.Menu;
 using Brumel.Utils;
+using TovikUtils;
 using static Brumel.App.Tests.ShelfPlay;
 using static Brumel.Topics.Menu.TopicsMenuGiftReveal;
 
@@ -89,6 +90,33 @@ public sealed class GiftTests
         // The taps that came while the book showed itself and said its title were the reveal's; a later one opened it.
         Assert.NotNull(opened);
         Assert.InRange(opened.Value - unwrapped!.Value, 1.5, 4.5);
+    }
+
+    // A child who has not yet touched the present sees a hand come and tap beside its bow, as the torn paper's hand
+    // taps beside the hole, after a quiet of a few seconds and again and again.
+    [Fact]
+    public void A_gift_left_alone_shows_a_hand_tapping_it_now_and_then()
+    {
+        using var app = OpenWithOneGift();
+        app.BrowseTo(Gift);
+        var gift = app.Find<TopicsMenuGiftReveal>();
+        var effects = gift.Transform.Find("Effects/Idle")!;
+        // The palm, as the finger presses.
+        var palm = effects.TransformPoint(new Vector2(1.06f, -0.9f));
+        List<double> shows = [];
+        var showing = false;
+        app.DidTick += () =>
+        {
+            var shown = effects.GetAllInChildren<Renderer>().Any(part => part.DrawsAt(palm, opaque: true));
+            if (shown && !showing)
+                shows.Add(Clock.ExactTime);
+            showing = shown;
+        };
+
+        app.Wait(20);
+
+        Assert.Equal(GiftRevealState.Wrapped, gift.RevealState);
+        Assert.True(shows.Count >= 2, $"The hand came {shows.Count} times in 20 s.");
     }
 
     // The first tap throws the bow off and tears the paper; each tap that comes while the bow still flies, too soon to
