@@ -207,8 +207,29 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
         return TouchDispatcher.Instance?.SingleTouchHandler.ShowsBelow(
                 this,
                 screenPoint,
-                counts: below => !below.ShowsGround && !IsBroadAt(below, size, point, HoleReachIn(camera))
+                counts: below =>
+                    !below.ShowsGround
+                    && (
+                        !IsBroadAt(below, size, point, HoleReachIn(camera))
+                        || IsOnSmallPartOf(below, camera, size, point, reach)
+                    )
             ) == false;
+    }
+
+    // Whether what is seen at a point is a part of a big thing drawn on its own, wider than a fingertip and no bigger
+    // than a size: the star on the front of a toy box is what a child aims at beside the top hat lying in front of it,
+    // as much as the hat.
+    static bool IsOnSmallPartOf(IDrawnTouchObserver observer, Camera camera, Vector2 size, Vector2 point, float reach)
+    {
+        if (observer is not Component { Transform: var part } || camera.TopDrawingAt(point) is not { } top)
+            return false;
+        var drawn = part.GetInChildren<Renderer>() != null ? part : part.Parent ?? part;
+        var box = top.Bounds.Size.XY;
+        return top.Transform.IsWithin(drawn)
+            && top.Transform != drawn
+            && MathF.Min(box.X, box.Y) >= 2 * reach
+            && box.X < BigShare * size.X
+            && box.Y < BigShare * size.Y;
     }
 
     // Whether what the area stands for is drawn at a point or on one of two rings round it, the outer one as wide as the
