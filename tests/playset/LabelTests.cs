@@ -460,6 +460,7 @@ public class LabelTests
     [InlineData("birds/playset", 20, 200, 460, "hill")]
     [InlineData("birds/playset", 20, 470, 598, "grass")]
     [InlineData("about-me/playset", 20, 925, 560, "toy box")]
+    [InlineData("pets/playset", 20, 120, 420, "grass")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
