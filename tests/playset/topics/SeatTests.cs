@@ -409,6 +409,9 @@ public sealed class SeatTests
     // not in the cupboard with its face up behind the noodles.
     [InlineData("about-me/playset", 20, -2, 1007, 560, 650, 380, 0.6f, false, "Counter")]
     [InlineData("about-me/playset", 20, -2, 1007, 560, 800, 300, 0.6f, true, "Counter")]
+    // Swung up and onto the counter's end, let go as the carry ends, still on the move: it stands there, not flung on.
+    [InlineData("about-me/playset", 22, -2, 1010, 480, 780, 330, 0.15f, false, "Counter", null, "1100,300")]
+    [InlineData("about-me/playset", 22, -2, 1010, 480, 760, 360, 0.15f, false, "Counter", null, "1100,300")]
     // Onto the bench beside the dragon sitting there: it sits at the bench's right end.
     [InlineData("butterflies/playset", 19, -1, 740, 470, 1060, 400, 0.45f, false, "Seat2")]
     // Up and over the bench, its feet well above the seat: it sits there too.

@@ -70,7 +70,18 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         if (floored && DetacherUtil.LettingGo != piece)
             return null;
         var body = piece.Moveable;
-        if (body.Velocity.LengthSquared() > SqrSpeedLimit)
+        // A creature let go on the move, as a child's carry ends, is still set on a top behind it or a seat under it;
+        // one flung faster flies on.
+        var speed = body.Velocity.LengthSquared();
+        var moving = speed > SqrSpeedLimit;
+        if (
+            moving
+            && (
+                speed > SqrSpeedLimit * CarrySpeed * CarrySpeed
+                || DetacherUtil.LettingGo != piece
+                || body.Get<PersonalSpace>() == null
+            )
+        )
             return null;
 
         var reach = new Vector2(DistanceLimit);
@@ -110,8 +121,25 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 ?? OnWhatStandsThere(piece, creature, drawn)
                 ?? nearest;
         }
+        if (moving && nearest != null && !IsBehindOrUnder(nearest))
+            return null;
         return nearest;
+
+        bool IsBehindOrUnder(Socket socket) =>
+            creature?.Contains(socket.Position) == true
+            || IsBelowFeet(socket, creature)
+            || SocketSnapper.FindInstance(socket) is { } snapper
+                && IsTopBehind(
+                    socket,
+                    piece,
+                    AlignableUtil.GetAnchor(piece, snapper.AnchorType),
+                    drawn,
+                    s_Taken.Count > 0 && drawn is { } over ? over.Width * TopBesideWidth : 0
+                );
     }
+
+    // How many times the speed limit a creature let go on the move may have, and still be set on a top behind it.
+    const float CarrySpeed = 2;
 
     static readonly List<Socket> s_Taken = [];
 
