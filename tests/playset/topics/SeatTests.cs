@@ -394,6 +394,8 @@ public sealed class SeatTests
     [InlineData("gardens/playset", 17, 0, 836, 220, 500, 330, 0.45f, true, "WallTop")]
     [InlineData("bakery/playset", 17, 0, 720, 470, 390, 330, 0.45f, true, "CaseTop")]
     [InlineData("bakery/playset", 17, 1, 490, 520, 700, 380, 0.45f, true, "CounterTop")]
+    // Over the tea table, its top taken by the doughnut: on the free stool at the table, not on the display case far off.
+    [InlineData("bakery/playset", 22, -2, 965, 450, 1140, 340, 0.3f, false, "Stool1/Seat", null, "1050,400")]
     // Over the chick standing on the garden wall: the free place beside it on the wall holds it.
     [InlineData("gardens/playset", 17, 0, 836, 220, 280, 230, 0.6f, false, "WallTop")]
     // Onto the top of the boarding stairs: it stands on their landing.

@@ -143,6 +143,19 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 
     static readonly List<Socket> s_Taken = [];
 
+    // A free top beside a taken one is on the same thing, as further along a wall or a counter: not on the next table.
+    static bool IsAlongATakenTop(Socket socket) =>
+        s_Taken.Exists(taken => taken.Transform.Parent == socket.Transform.Parent);
+
+    // A free seat beside a creature held before a taken top, as a stool by a full table, from the height of the top
+    // down and within a body's width of the top: it sits there, and not on the next sofa.
+    static bool IsSeatBeside(Socket seat, Rect? creature, float beside) =>
+        creature is { } body
+        && MathF.Abs(seat.Position.X - body.Center.X) <= body.Width / 2 + beside
+        && s_Taken.Exists(taken => MathF.Abs(seat.Position.X - taken.Position.X) <= body.Width)
+        && seat.Position.Y <= body.Y + body.Height * TopBehindHeight
+        && seat.Position.Y >= body.Y - body.Height * TopBelowHeight;
+
     // A seat a little below a creature let go above it, as over a bench, within its body's width: it sits there.
     static bool IsBelowFeet(Socket seat, Rect? creature) =>
         creature is { } body
@@ -245,6 +258,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || socket.IsCarriedBy(piece)
             || BlockerMap?.IsBlocked(socket) == true
             || SocketSnapper.FindInstance(socket) is not { } snapper
+            || beside > 0 && !IsAlongATakenTop(socket) && !SocketSnapper.SnapsBy<ButtAnchor>(socket)
         )
             return float.PositiveInfinity;
         var anchor = AlignableUtil.GetAnchor(piece, snapper.AnchorType);
@@ -278,7 +292,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 : under
                     || distance <= SqrDistanceLimit * SeatReach * SeatReach
                     || socket.Get<SocketCatchArea>()?.Contains(anchor.Position, drawn) == true
-                    || IsBelowFeet(socket, creature);
+                    || IsBelowFeet(socket, creature)
+                    || beside > 0 && IsSeatBeside(socket, creature, beside);
             return reached ? distance : float.PositiveInfinity;
         }
         if (onFeet)
