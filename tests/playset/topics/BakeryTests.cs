@@ -307,6 +307,36 @@ public sealed class BakeryTests : IDisposable
         Assert.False(hint.Hand!.IsShowing);
     }
 
+    // A child copies the hand that shows the door pulled down over a dough on the rack: a tap or a short pull down on
+    // the dark window, where the hand presses, shuts the door and the dough bakes.
+    [Theory]
+    [InlineData(0, 0.35f, 0)]
+    [InlineData(0.35f, 0.45f, 0)]
+    [InlineData(-0.8f, -0.3f, 0)]
+    [InlineData(0, 0.35f, -1)]
+    public void A_tap_or_a_pull_down_on_the_open_window_over_a_dough_shuts_the_door_and_bakes(
+        float x,
+        float y,
+        float pull
+    )
+    {
+        var oven = app.Find<OvenDriver>();
+        var dough = MixAndOpen(oven);
+        app.Drag(dough.Moveable.Position + new Vector2(0, 0.2f), app.At("Oven/Rack") + new Vector2(0, 0.3f), 0.6f);
+        app.WaitUntil(() => ReferenceEquals(oven.Socket.GetFirstContent(), dough), 2);
+        app.Wait(1);
+        var window = Drawn("Oven/Glow");
+        var at = window.Center + new Vector2(x, y);
+
+        if (pull == 0)
+            app.Tap(at);
+        else
+            app.Drag(at, by: new(0, pull), 0.3f);
+
+        app.WaitUntil(() => oven.IsClosed, 3);
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU != "Dough", 5);
+    }
+
     // A tap on the mixer while it mixes, or with every bowl full, sends nothing.
     [Fact]
     public void A_tap_on_a_full_or_busy_mixer_sends_nothing_and_a_knob_turns_at_a_tap()

@@ -134,8 +134,8 @@ public class SlidingPanel : GrabListenerBase, IForceable
             AudioUtil.PlayScaled(audio, loudness);
     }
 
-    protected void SendTo(Vector2 stop) =>
-        SetVelocity((stop - Moveable.LocalPosition) * m_Friction * (m_TapStrength + 1));
+    /// <summary>Sends the panel towards a stop, as a tap sends it to the farther one.</summary>
+    public void SendTo(Vector2 stop) => SetVelocity((stop - Moveable.LocalPosition) * m_Friction * (m_TapStrength + 1));
 
     protected float Along(Vector2 vector) => Vector2.Dot(vector, Axis);
 
