@@ -172,6 +172,10 @@ public sealed class SeatTests
     [InlineData("ice-cream/playset", "Van/Car", "Chassis/Seat/Movva")]
     [InlineData("planes/playset", "FuelTruck/Car", "Chassis/Back")]
     [InlineData("planes/playset", "FuelTruck/Car", "WheelFront/Tyre")]
+    [InlineData("planes/playset", "Stairs/Car", "Chassis/Body")]
+    [InlineData("planes/playset", "Stairs/Car", "WheelBack/Tyre")]
+    [InlineData("planes/playset", "BaggageCart/Car", "Chassis/Body")]
+    [InlineData("planes/playset", "BaggageCart/Car", "WheelFront/Tyre")]
     [InlineData("ponds/playset", "Log/Car", "Chassis/Front")]
     public void A_vehicle_pushed_by_any_part_of_it_drives_and_its_riders_are_lifted_out(
         string place,
