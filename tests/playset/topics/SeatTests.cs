@@ -426,6 +426,8 @@ public sealed class SeatTests
     // Up over the treasure chest, its necklace hanging out: it stands in the chest, the necklace put away below it, not
     // on the sand beside it.
     [InlineData("treasure/playset", 20, 0, 910, 560, 1095, 330, 0.3f, false, "Plate", null, "1000,420")]
+    // Thrown into the recycle bot: it comes back to rest beside the compost bin, not in front of it.
+    [InlineData("garbage/playset", 20, 0, 493, 520, 1168, 408, 0.15f, false, null, "262,600")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.
     [InlineData("birds/playset", 17, 0, 500, 470, 250, 300, 0.1f, false)]
     [InlineData("birds/playset", 17, 0, 605, 440, 620, 150, 0.15f, false)]
@@ -521,13 +523,15 @@ public sealed class SeatTests
             );
         // A face drawn into a thing's own art, where the world may not know it as a face.
         if (Pixel(seen) is { } drawnAt)
-        {
-            var point = camera.ScreenToScene(drawnAt);
-            Assert.False(
-                camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform),
-                $"{name} stands over the face drawn at {seen}."
-            );
-        }
+            // A face drawn into a thing's own art, where the world may not know it as a face, or a thing it should not hide.
+            if (seen?.Split(',') is [var x, var y])
+            {
+                var point = camera.ScreenToScene(drawnAt);
+                Assert.False(
+                    camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform),
+                    $"{name} stands over what is drawn at {seen}."
+                );
+            }
 
         Socket? Home() => friend.Get<Socketable>()?.Socket;
     }

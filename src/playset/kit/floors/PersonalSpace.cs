@@ -1,3 +1,4 @@
+using Brumel.Activity.Playset.Labels;
 using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
 using TovikPlayset.Rigs;
@@ -43,6 +44,18 @@ public sealed class PersonalSpace : Component
     // How long after the last let-go those pushed go on pushing each other: two that find no room keep each other
     // looking, and then stop at the best place they have found.
     const float LongestSearch = 8;
+
+    // More than this share of the points where a thing behind it is drawn, and a creature at rest stands in front of it.
+    const float HiddenShare = 1 / 3f;
+
+    // How much further, in its own widths, a creature walks to a place where it hides no thing behind it than to one in
+    // front of a thing: it steps beside a bin, a flower or a machine where there is room near, and stays before it where
+    // there is none.
+    const float ThingDetour = 1;
+
+    // How many times as wide and as tall as the creature a thing behind it may be and still be hidden by it: one in front
+    // of a counter, a truck or a wall hides only a part of it.
+    const float LargestHidden = 1.5f;
 
     static readonly List<PersonalSpace> s_Enabled = [];
 
@@ -515,15 +528,28 @@ public sealed class PersonalSpace : Component
         if (m_SearchTime <= 0)
         {
             m_Faces.Clear();
+            m_Things.Clear();
             return;
         }
         m_SearchTime -= Clock.Delta;
         var x = Box.Center.X;
         FindHiddenFaces();
-        if (!IsCrowded(x) && !IsOverFace(x))
-            return;
+        // Out of the way of others, and off their faces, it looks for a place where it hides no thing behind it either.
+        var isInTheWay = IsCrowded(x) || IsOverFace(x);
+        if (!isInTheWay)
+        {
+            FindThingsBehind();
+            if (!HidesThing(x))
+            {
+                ClearThings();
+                return;
+            }
+        }
         FindFacesBehind();
-        var (best, nearest) = (x, float.PositiveInfinity);
+        var (box, best, nearest) = (Box, x, float.PositiveInfinity);
+        // Where it only hides a thing, it stays unless a place clear of it is near.
+        if (!isInTheWay)
+            Consider(x, 0);
         foreach (var other in s_Enabled)
         {
             if (!IsInTheWay(other, out var room))
@@ -540,7 +566,6 @@ public sealed class PersonalSpace : Component
                 Consider(place, MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f));
         }
         // Clear of a face it stood in front of, to the nearer side.
-        var box = Box;
         foreach (var face in m_Faces)
             if (FaceBox(face) is { } hidden)
                 foreach (var place in (ReadOnlySpan<float>)[hidden.X - (box.XMax - x), hidden.XMax + (x - box.X)])
@@ -550,8 +575,14 @@ public sealed class PersonalSpace : Component
             if (FaceBox(face) is { } behind)
                 foreach (var place in (ReadOnlySpan<float>)[behind.X - (box.XMax - x), behind.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
+        // Beside a thing that it hides, to either side; there are none while it is in the way.
+        foreach (var thing in s_Things)
+            if (Hides(thing, x))
+                foreach (var place in (ReadOnlySpan<float>)[thing.Box.X - (box.XMax - x), thing.Box.XMax + (x - box.X)])
+                    Consider(place, MathF.Abs(place - x));
         // Held past the search, the faces would keep a world that has been left.
         s_Behind.Clear();
+        ClearThings();
         var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
         carrier.Position += new Vector2(step, 0);
 
@@ -566,6 +597,7 @@ public sealed class PersonalSpace : Component
                 && IsInView(place)
                 && !WouldCoverFace(place)
                 && !WouldBeBehind(place)
+                && (distance += HidesThing(place) ? box.Width * ThingDetour : 0) < nearest
             )
                 (best, nearest) = (place, distance);
         }
@@ -594,6 +626,86 @@ public sealed class PersonalSpace : Component
                 drawing => !drawing.Transform.IsWithin(Transform) && drawing.IsDrawnOver(front)
             )
                 is not null;
+    }
+
+    // A thing behind it at its height that a child would want to see, with a word of its own, such as a bin, a flower or
+    // a machine, and the points across it where it is drawn; pieces and the backdrop's far scenery do not count. Filled
+    // and emptied within one search step.
+    readonly record struct Thing(Transform Transform, Rect Box, int First, int Count);
+
+    // The things that it has stood in front of since it was let go: it walks on until it hides none of one, and does not
+    // walk back before it.
+    readonly List<Transform> m_Things = [];
+
+    static readonly List<Thing> s_Things = [];
+    static readonly List<Vector2> s_ThingPoints = [];
+
+    void FindThingsBehind()
+    {
+        ClearThings();
+        var (box, depth) = (Box, Transform.Position.Z);
+        var reach = box.Width * (1 + ThingDetour);
+        var anchors = TopAnchor.AllEnabled;
+        for (var a = 0; a < anchors.Count; a++)
+        {
+            if (
+                anchors[a].Transform.Parent is not { } thing
+                || !thing.Object.IsActiveInScene
+                || thing.Position.Z <= depth
+                || thing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds
+                || bounds.Min.Y >= box.YMax
+                || bounds.Max.Y <= box.Y
+                || bounds.Max.X < box.X - reach
+                || bounds.Min.X > box.XMax + reach
+                || bounds.Size.X > box.Width * LargestHidden
+                || bounds.Size.Y > box.Height * LargestHidden
+                || thing.GetInParent<Piece>() != null
+                || thing.GetInParent<ParallaxTransform>() is { ParallaxDepth: > 0 }
+            )
+                continue;
+            var first = s_ThingPoints.Count;
+            for (var i = 0; i < 9; i++)
+                if (
+                    bounds.Rect.PointAt(new(0.25f + i % 3 * 0.25f, 0.25f + i / 3 * 0.25f)) is var point
+                    && Covers(thing, point)
+                )
+                    s_ThingPoints.Add(point);
+            if (s_ThingPoints.Count > first)
+                s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first));
+        }
+        var x = box.Center.X;
+        foreach (var thing in s_Things)
+            if (!m_Things.Contains(thing.Transform) && Hides(thing, x))
+                m_Things.Add(thing.Transform);
+    }
+
+    static void ClearThings()
+    {
+        s_Things.Clear();
+        s_ThingPoints.Clear();
+    }
+
+    // Whether the creature, standing with its middle at x, would be drawn over more than a share of a thing behind it.
+    bool HidesThing(float x)
+    {
+        foreach (var thing in s_Things)
+            if (Hides(thing, x))
+                return true;
+        return false;
+    }
+
+    bool Hides(Thing thing, float x)
+    {
+        var box = Box;
+        var shift = new Vector2(x - box.Center.X, 0);
+        box = box with { X = box.X + shift.X };
+        if (!box.Overlaps(thing.Box))
+            return false;
+        var hidden = 0;
+        for (var i = thing.First; i < thing.First + thing.Count; i++)
+            if (box.Contains(s_ThingPoints[i]) && Covers(Transform, s_ThingPoints[i] - shift))
+                hidden++;
+        return hidden > (m_Things.Contains(thing.Transform) ? 0 : HiddenShare * thing.Count);
     }
 
     // The faces drawn behind it at its height, other than those it has hidden already: a friend's, one drawn on a thing,

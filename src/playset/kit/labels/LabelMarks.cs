@@ -9,7 +9,15 @@ public abstract class LabelAnchor : Component
     public Vector2 LocalPosition => Transform.LocalPosition2D;
 }
 
-public sealed class TopAnchor : LabelAnchor;
+public sealed class TopAnchor : LabelAnchor
+{
+    static readonly List<TopAnchor> s_Enabled = [];
+
+    public TopAnchor() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
+
+    /// <summary>Every one switched on in the world: one for each thing with a word, a piece or a part of the scenery.</summary>
+    public static IReadOnlyList<TopAnchor> AllEnabled => s_Enabled;
+}
 
 public sealed class BottomAnchor : LabelAnchor;
 
