@@ -428,6 +428,8 @@ public sealed class SeatTests
     [InlineData("treasure/playset", 20, 0, 910, 560, 1095, 330, 0.3f, false, "Plate", null, "1000,420")]
     // Thrown into the recycle bot: it comes back to rest beside the compost bin, not in front of it.
     [InlineData("garbage/playset", 20, 0, 493, 520, 1168, 408, 0.15f, false, null, "262,600")]
+    // Bromm thrown out past the view's left side: he comes back to hover whole in sight, clear of the house button.
+    [InlineData("moon/playset", 20, -1, 605, 240, -70, 128, 0.15f, false, null, "60,130")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.
     [InlineData("birds/playset", 17, 0, 500, 470, 250, 300, 0.1f, false)]
     [InlineData("birds/playset", 17, 0, 605, 440, 620, 150, 0.15f, false)]

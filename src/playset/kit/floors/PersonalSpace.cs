@@ -368,12 +368,6 @@ public sealed class PersonalSpace : Component
 
         static Vector2 Brow(Eye eye, float height) => eye.Transform.Position2D + new Vector2(0, height);
 
-        // A cheek lies a quarter of the eyes' spread outside the eye, away from the face's middle, and over half of it
-        // below.
-        static Vector2 Cheek(Eye eye, Vector2 middle, float spread) =>
-            eye.Transform.Position2D
-            + new Vector2(MathF.Sign(eye.Transform.Position2D.X - middle.X) * spread / 4, -spread * 0.6f);
-
         bool IsOnTop(Vector2 point) => camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(drawing);
     }
 
@@ -402,6 +396,11 @@ public sealed class PersonalSpace : Component
         return null;
     }
 
+    // A cheek lies a quarter of the eyes' spread outside the eye, away from the face's middle, and over half of it below.
+    static Vector2 Cheek(Eye eye, Vector2 middle, float spread) =>
+        eye.Transform.Position2D
+        + new Vector2(MathF.Sign(eye.Transform.Position2D.X - middle.X) * spread / 4, -spread * 0.6f);
+
     // How far out towards its corners, as a share of its half width, a mouth is looked at: a smile half covered by an
     // ear is hidden too.
     const float MouthCorner = 0.8f;
@@ -427,14 +426,31 @@ public sealed class PersonalSpace : Component
     static readonly List<FacePart> s_Parts = [];
     static readonly List<Renderer> s_Drawings = [];
 
-    /// <summary>Whether something drawn in front hides an eye or the middle of the face of one with a face.</summary>
+    /// <summary>
+    /// Whether something drawn in front hides the face of one with a face: an eye, its middle, its mouth from corner to
+    /// corner, or a cheek.
+    /// </summary>
     public static bool IsFaceHidden(Transform who)
     {
         if (Camera.Main is not { } camera || OwnParts.Find<Face>(who) is not { Eyes.Length: > 0 } face)
             return false;
-        return !IsOwnAt(face.Position) || Array.Exists(face.Eyes, eye => !IsOwnAt(eye.Transform.Position2D));
-
-        bool IsOwnAt(Vector2 point) => camera.TopDrawingAt(point) is not { } top || top.Transform.IsWithin(who);
+        s_FacePoints.Clear();
+        AddFacePoints(face, s_FacePoints);
+        if (face.Eyes.Length > 1)
+        {
+            var spread = Vector2.Distance(face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D);
+            foreach (var eye in face.Eyes)
+                s_FacePoints.Add(Cheek(eye, face.Position, spread));
+        }
+        var hidden = false;
+        foreach (var point in s_FacePoints)
+            if (camera.TopDrawingAt(point) is { } top && !top.Transform.IsWithin(who))
+            {
+                hidden = true;
+                break;
+            }
+        s_FacePoints.Clear();
+        return hidden;
     }
 
     // How far past the view's edge the tip of a hat or an ear may reach before a creature counts as cut: as it is let go

@@ -60,6 +60,15 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     bool m_HasTurned;
     float m_LetGoTime = float.NegativeInfinity;
 
+    // Whether its middle was in the view while a finger last held it: thrown from there, it comes to rest in sight.
+    bool m_WasHeldInSight;
+
+    // The share of the view's height, from the top and from the left side, that the house button's corner takes.
+    const float CornerShare = 0.16f;
+
+    // The share of how far its drawing is past the view's side, the top or the corner that it moves back each tick.
+    const float EdgeResponse = 0.1f;
+
     protected override bool IsBouncing => Grabbable is { IsGrabbed: false };
 
     public void ApplyForce(Vector2 force) => Velocity += force / m_Mass;
@@ -68,13 +77,50 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     {
         ApplyFriction();
         MakeRoom();
+        KeepInSight();
         Moveable.ApplyVelocity();
         RollWheels();
     }
 
+    // Thrown from where it was seen, it comes to rest whole in sight, clear of the house button in the upper left corner,
+    // rather than hovering past a side or the top: each tick it moves back a share of the way and stops flying further
+    // out. One let go out of sight, or that the view has left, stays where it is.
+    void KeepInSight()
+    {
+        if (Camera.Main is not { } camera)
+            return;
+        var box = Moveable.Transform.GetFlatRendererBounds();
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        if (Grabbable is not { IsGrabbed: false })
+        {
+            m_WasHeldInSight = box.Size.X > 0 && box.Center.X >= low.X && box.Center.X <= high.X;
+            return;
+        }
+        if (!m_WasHeldInSight || Clock.Time - m_LetGoTime > MakeRoomSeconds || box.Size.X <= 0)
+            return;
+        var corner = (high.Y - low.Y) * CornerShare;
+        var top = box.Min.X < low.X + corner ? high.Y - corner : high.Y;
+        var shift = new Vector2(
+            box.Min.X < low.X ? low.X - box.Min.X
+                : box.Max.X > high.X ? high.X - box.Max.X
+                : 0,
+            box.Max.Y > top ? top - box.Max.Y : 0
+        );
+        if (shift == Vector2.Zero)
+            return;
+        Moveable.Position += shift * EdgeResponse;
+        var velocity = Velocity;
+        if (velocity.X * shift.X < 0)
+            velocity.X = 0;
+        if (velocity.Y * shift.Y < 0)
+            velocity.Y = 0;
+        Velocity = velocity;
+    }
+
     // Let go in front of a friend's face, as Bromm over the one who flies the saucer, it drifts aside until the face shows:
     // away from the friend, or back towards the middle of the view where that way would take it out of sight; and once,
-    // the other way, where it drifts behind something floating that hides its own face.
+    // the other way, where it drifts behind something floating that hides its own face. Come to rest with its own face
+    // behind something, it drifts out too.
     void MakeRoom()
     {
         if (Grabbable is not { IsGrabbed: false })
@@ -86,7 +132,7 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
         if (m_Away == 0 && !isLookingStill)
             return;
         var hidden = PersonalSpace.FaceHiddenBy(Moveable.Transform);
-        var isHidden = m_Away != 0 && PersonalSpace.IsFaceHidden(Moveable.Transform);
+        var isHidden = PersonalSpace.IsFaceHidden(Moveable.Transform);
         if (hidden == null && !isHidden)
         {
             if (!isLookingStill)
@@ -103,6 +149,14 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
                 if (m_Away > 0 ? box.Max.X + box.Size.X / 2 > right : box.Min.X - box.Size.X / 2 < left)
                     m_Away = -m_Away;
             }
+        }
+        // Come to rest behind something floating, it drifts out towards the middle of the view, and turns no more; in
+        // flight it passes behind things.
+        else if (m_Away == 0)
+        {
+            if (Velocity.Length() >= 2 * m_MakeRoomSpeed || Camera.Main is not { } camera)
+                return;
+            (m_Away, m_HasTurned) = (camera.ViewportToScene(new Vector2(0.5f)).X >= Moveable.Position.X ? 1 : -1, true);
         }
         else if (isHidden && !m_HasTurned)
             (m_Away, m_HasTurned) = (-m_Away, true);
