@@ -71,10 +71,18 @@ public sealed class PixelTests : Studio
     public void Large_opaque_layers_go_unblended_in_their_place_among_translucent_ones()
     {
         Square(Red.WithAlpha(0.5f), new(-3, 0, 2), 4);
-        Square(Blue, new(0, 0, 1), 5);
+        var layer = Square(Blue, new(0, 0, 1), 5);
         Square(Red.WithAlpha(0.5f), new(3, 0, 0), 4);
         Expect((-4, 0, new(1, 0.5f, 0.5f)), (-2, 0, Blue), (2, 0, new(0.5f, 0, 0.5f)));
         Assert.Equal(3, Compositor.DrawScreen(new(16, 9)).Draws);
+
+        // A stretch of 7% of the view is worth a call of its own, and one of 2% is not.
+        foreach (var (scale, draws) in new[] { (0.45f, 3), (0.25f, 1) })
+        {
+            layer.Transform.LocalScale = new(scale, scale, 1);
+            Expect((0, 0, Blue), (2, 0, new(1, 0.5f, 0.5f)));
+            Assert.Equal(draws, Compositor.DrawScreen(new(16, 9)).Draws);
+        }
     }
 
     [Fact]

@@ -6,8 +6,9 @@ namespace Brumel.Engine;
 /// <summary>Finds the pixels of a list that need not be filled or blended. Without a GPU, those are most of a frame's cost.</summary>
 readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, Matrix4x4 viewProjection)
 {
-    // An opaque stretch that fills this much of the view saves more, unblended, than its own draw call costs.
-    const float AreaWorthACall = 0.12f;
+    // An opaque stretch that fills this much of the view saves more, unblended, than its own draw call costs: on a
+    // software rasteriser a call costs far less than blending a twenty-fifth of the screen.
+    const float AreaWorthACall = 0.04f;
 
     // A list that needs this many calls anyway is not split further.
     const int MostCalls = 44;
