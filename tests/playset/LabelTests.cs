@@ -461,6 +461,7 @@ public class LabelTests
     [InlineData("birds/playset", 20, 470, 598, "grass")]
     [InlineData("about-me/playset", 20, 925, 560, "toy box")]
     [InlineData("pets/playset", 20, 120, 420, "grass")]
+    [InlineData("big-trucks/playset", 22, 860, 300, "tree", 2)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,

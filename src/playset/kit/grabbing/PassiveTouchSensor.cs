@@ -90,7 +90,8 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
                 && point.Y >= box.Min.Y - edge
                 && point.Y <= box.Max.Y + edge
                 && (!m_UseDrawnShape || IsOnDrawing(point, screenPoint, camera))
-                && !IsHiddenAt(point, camera);
+                && !IsHiddenAt(point, camera)
+                && (m_UseDrawnShape || !ShowsOtherThingAt(point, camera));
         }
         return Array.Exists(Colliders, collider => collider.Contains(point))
             && (m_OnlyWhereBare ? IsBareAt(point, camera) : !IsHiddenAt(point, camera));
@@ -127,6 +128,22 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
             hidden |= own.Enabled && own != top && top.IsDrawnOver(own);
         s_Own.Clear();
         return hidden;
+    }
+
+    // Where the box round what it draws is bare, well beyond a fingertip off its drawing, and what is seen there is
+    // another thing with a word of its own drawn behind it, that thing is what the finger is on: the tree seen above
+    // the garage's roof, within the garage's box, and not the trees just beside a bulrush. A ground, a wall or the bare
+    // sky behind is only the rest of the box.
+    bool ShowsOtherThingAt(Vector2 point, Camera camera)
+    {
+        if (
+            Transform.Nearness(point, TouchArea.HoleReachIn(camera)) != null
+            || camera.TopDrawingAt(point) is not { } top
+        )
+            return false;
+        return TouchOf(top.Transform)
+                is PassiveTouchSensor { IsTapEnabled: true, m_IsGround: false, m_OnlyWhereBare: false } other
+            && !ReferenceEquals(other, this);
     }
 
     // On what it draws or just at its edge, whatever is drawn behind: a child aiming at a trunk, a stem or a boom lands a
