@@ -332,6 +332,9 @@ public sealed class SeatTests
     [InlineData("ice-cream/playset", 7, 0, 1110, 420, 870, 380, 0.5f, true)]
     [InlineData("ice-cream/playset", 12, 0, 680, 440, 860, 420, 0.4f, true)]
     [InlineData("ice-cream/playset", 7, 0, 680, 440, 840, 400, 0.4f, true)]
+    // Up and over the mixer: in the bowl beside the whisk, not in the middle one under it, the rod and ring across its
+    // face.
+    [InlineData("bakery/playset", 20, 0, 580, 540, 270, 400, 0.3f, false, "Bowl3/Seat", null, "450,450")]
     // Onto the oven: in front of it, not behind it.
     [InlineData("bakery/playset", 7, 0, 580, 440, 880, 240, 0.5f, true)]
     [InlineData("bakery/playset", 6, 2, 330, 470, 640, 240, 0.5f, true)]
