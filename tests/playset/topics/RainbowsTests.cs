@@ -120,6 +120,25 @@ public sealed class RainbowsTests : IDisposable
         Assert.Equal(app.Socket("Plane/Seat"), app.Piece("Plane/Pemsy").Home);
     }
 
+    // A short straight drag from the plane's tail fin drives it along the runway, as one from its body does, and the
+    // world stays where it is.
+    [Fact]
+    public void The_plane_is_driven_by_its_tail_fin()
+    {
+        app.PanTo("Airfield/Plane");
+        var plane = app.Find<AircraftDriver>();
+        var stage = app.Find<Transform>("Pan/World/Stage");
+        var (start, world) = (plane.Mover.Position.X - stage.Position.X, stage.Position.X);
+        var fin = plane.Mover.Position + new Vector2(-1.35f, 1.45f);
+        Assert.True(Camera.Main!.TopDrawingAt(fin)?.Transform.IsWithin(plane.Transform) == true, "no fin there");
+
+        app.Press(fin).MoveBy(new(2, 0), 0.4f).Release();
+        app.Wait(2);
+
+        var (driven, slid) = (plane.Mover.Position.X - stage.Position.X - start, stage.Position.X - world);
+        Assert.True(driven > 1, $"the plane moved {driven:0.##} and the world slid {slid:0.##}");
+    }
+
     [Fact]
     public void A_touched_bubble_pops_once_and_is_blown_again()
     {
