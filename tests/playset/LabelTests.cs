@@ -1170,6 +1170,7 @@ public class LabelTests
     [InlineData("firefighters/playset", "Houses1/Hill", "hill")]
     [InlineData("firefighters/playset", "Houses2/Hill", "hill")]
     [InlineData("about-me/playset", "Kitchen/Cupboard/Body", "cupboard")]
+    [InlineData("bikes/playset", "Near/Fence", "fence")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,
         string thing,
