@@ -432,6 +432,9 @@ public sealed class SeatTests
     [InlineData("treasure/playset", 20, 0, 910, 560, 1095, 330, 0.3f, false, "Plate", null, "1000,420")]
     // Thrown into the recycle bot: it comes back to rest beside the compost bin, not in front of it.
     [InlineData("garbage/playset", 20, 0, 493, 520, 1168, 408, 0.15f, false, null, "262,600")]
+    // Thrown towards the kitten past the flower bed: it comes back to stand where it hides fewest flowers, the sunflower
+    // seen.
+    [InlineData("forest/playset", 19, 0, 150, 500, 712, 388, 0.15f, false, null, "560,470")]
     // Bromm thrown out past the view's left side: he comes back to hover whole in sight, clear of the house button.
     [InlineData("moon/playset", 20, -1, 605, 240, -70, 128, 0.15f, false, null, "60,130")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.

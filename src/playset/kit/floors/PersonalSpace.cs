@@ -613,7 +613,7 @@ public sealed class PersonalSpace : Component
                 && IsInView(place)
                 && !WouldCoverFace(place)
                 && !WouldBeBehind(place)
-                && (distance += HidesThing(place) ? box.Width * ThingDetour : 0) < nearest
+                && (distance += ThingsHidden(place) * box.Width * ThingDetour) < nearest
             )
                 (best, nearest) = (place, distance);
         }
@@ -702,12 +702,16 @@ public sealed class PersonalSpace : Component
     }
 
     // Whether the creature, standing with its middle at x, would be drawn over more than a share of a thing behind it.
-    bool HidesThing(float x)
+    bool HidesThing(float x) => ThingsHidden(x) > 0;
+
+    // How many things behind it the creature, standing with its middle at x, would be drawn over.
+    int ThingsHidden(float x)
     {
+        var count = 0;
         foreach (var thing in s_Things)
             if (Hides(thing, x))
-                return true;
-        return false;
+                count++;
+        return count;
     }
 
     bool Hides(Thing thing, float x)
