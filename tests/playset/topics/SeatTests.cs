@@ -427,6 +427,9 @@ public sealed class SeatTests
     // Up and over the bench, its feet well above the seat: it sits there too.
     [InlineData("butterflies/playset", 20, -1, 770, 480, 1060, 300, 0.3f, false, "Seat2", null, "900,420")]
     [InlineData("butterflies/playset", 20, -1, 770, 480, 1100, 260, 0.3f, false, "Seat2", null, "900,420")]
+    // Over the sunflower's head: not on a leaf behind the flower with its face hidden.
+    [InlineData("butterflies/playset", 22, 1, 900, 520, 255, 250, 0.3f, false, "Ground", null, "700,450")]
+    [InlineData("butterflies/playset", 22, 1, 900, 520, 300, 300, 0.3f, false, "Ground", null, "700,450")]
     // Up over the treasure chest, its necklace hanging out: it stands in the chest, the necklace put away below it, not
     // on the sand beside it.
     [InlineData("treasure/playset", 20, 0, 910, 560, 1095, 330, 0.3f, false, "Plate", null, "1000,420")]
