@@ -430,6 +430,8 @@ public sealed class SeatTests
     // Over the sunflower's head: not on a leaf behind the flower with its face hidden.
     [InlineData("butterflies/playset", 22, 1, 900, 520, 255, 250, 0.3f, false, "Ground", null, "700,450")]
     [InlineData("butterflies/playset", 22, 1, 900, 520, 300, 300, 0.3f, false, "Ground", null, "700,450")]
+    // Over the spring rider with the dragon on it: not on the ball lying before it, over the cloud's smile.
+    [InlineData("playground/playset", 22, 0, 960, 540, 200, 420, 0.3f, false, null, null, "700,400")]
     // Up over the treasure chest, its necklace hanging out: it stands in the chest, the necklace put away below it, not
     // on the sand beside it.
     [InlineData("treasure/playset", 20, 0, 910, 560, 1095, 330, 0.3f, false, "Plate", null, "1000,420")]

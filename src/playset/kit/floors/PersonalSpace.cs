@@ -255,11 +255,12 @@ public sealed class PersonalSpace : Component
 
     static readonly List<Vector2> s_PartPoints = [];
 
-    // Whether the socket rides on something that moves, as a board or a cart does: its rider passes a face by.
+    // Whether the socket rides on something that moves, as a board or a cart does: its rider passes a face by. A thing
+    // lying at rest that a child may carry, as a ball, moves only in a hand, and one standing on it stays before the face.
     static bool IsOnSomethingMoving(Socket socket)
     {
         for (var up = socket.Transform.Parent; up != null && up.Get<ParallaxTransform>() == null; up = up.Parent)
-            if (up.Get<Moveable>() != null)
+            if (up.Get<Moveable>() != null && up.Get<Piece>() == null)
                 return true;
         return false;
     }
