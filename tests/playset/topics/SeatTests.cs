@@ -432,6 +432,8 @@ public sealed class SeatTests
     [InlineData("butterflies/playset", 22, 1, 900, 520, 300, 300, 0.3f, false, "Ground", null, "700,450")]
     // Over the spring rider with the dragon on it: not on the ball lying before it, over the cloud's smile.
     [InlineData("playground/playset", 22, 0, 960, 540, 200, 420, 0.3f, false, null, null, "700,400")]
+    // Over the log with the ladybird on it: on the log's free end, not on the grass in front over the ladybird.
+    [InlineData("bugs/playset", 22, 1, 840, 520, 450, 380, 0.3f, true, "Top2", null, "700,450")]
     // Up over the treasure chest, its necklace hanging out: it stands in the chest, the necklace put away below it, not
     // on the sand beside it.
     [InlineData("treasure/playset", 20, 0, 910, 560, 1095, 330, 0.3f, false, "Plate", null, "1000,420")]
