@@ -442,6 +442,8 @@ public sealed class SeatTests
     // Thrown towards the kitten past the flower bed: it comes back to stand where it hides fewest flowers, the sunflower
     // seen.
     [InlineData("forest/playset", 19, 0, 150, 500, 712, 388, 0.15f, false, null, "560,470")]
+    // Thrown hard left from the rock pool's edge: it bounces back into the water and floats clear of the clownfish's face.
+    [InlineData("treasure/playset", 22, 0, 750, 590, -30, 330, 0.15f, false)]
     // Bromm thrown out past the view's left side: he comes back to hover whole in sight, clear of the house button.
     [InlineData("moon/playset", 20, -1, 605, 240, -70, 128, 0.15f, false, null, "60,130")]
     // A bird thrown up and left, and one flicked up: each hovers whole in sight, not past the side nor the top.

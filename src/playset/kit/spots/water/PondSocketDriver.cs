@@ -133,6 +133,8 @@ public class PondSocketDriver : Component, IContentCheck
         if (!m_Made.Contains(socket) || socket.GetFirstContent() is not IPiece load)
         {
             PersonalSpace.DriftAside(socket, body, pond.LeftBound, pond.RightBound);
+            if (socket.GetFirstContent() is IPiece afloat)
+                KeepOffFaces(afloat, body, pond.LeftBound, pond.RightBound);
             return;
         }
         // Its own drawing, without what it sprinkles or holds.
@@ -147,6 +149,25 @@ public class PondSocketDriver : Component, IContentCheck
             : 0;
         if (shift != 0)
             body.Position += new Vector2(Maths.Clamp(shift * DriftResponse, -MostDrift, MostDrift), 0);
+        KeepOffFaces(load, body, least + half, most - half);
+    }
+
+    // A creature afloat that has come to hide a friend's face, carried onto it by its splash or in from the bank, drifts
+    // on away from that face, keeping its middle between the bounds; its splash no longer carries it back.
+    static void KeepOffFaces(IPiece load, Moveable body, float least, float most)
+    {
+        if (
+            load.Moveable.Get<PersonalSpace>() == null
+            || PersonalSpace.FaceHiddenBy(load.Moveable.Transform) is not { } face
+        )
+            return;
+        var middle = load.Moveable.Transform.GetFlatRendererBounds().Center.X;
+        var away = middle >= face.X ? 1 : -1;
+        var step = Maths.Clamp((away > 0 ? most : least) - middle, -MostDrift, MostDrift);
+        if (body.Velocity.X * away < 0)
+            body.Velocity = body.Velocity with { X = 0 };
+        if (step * away > 0)
+            body.Position += new Vector2(step, 0);
     }
 
     // Floats lie behind the water, which hides what hangs below the line. Scenery drawn in front of the pond, as a log
