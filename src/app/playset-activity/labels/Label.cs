@@ -663,11 +663,12 @@ public sealed class Label : Component
         }
         // Where every place beside a still thing has a face still, a row of faces in the stand just under a
         // scoreboard: the word hangs further off by as much as takes it past the faces it would cover, while it is still
-        // by the finger.
-        if (near.Trouble == 1 && m_Touched != null)
+        // by the finger. A piece's word, all of whose places cover another's face, a hat on the floor at a friend's feet
+        // under her mouth, hangs nearer instead, over the piece itself, by as much as takes it clear of those faces.
+        if (near.Trouble == 1 && (m_Touched != null || Labelable.Piece != null))
         {
             var (nearAbove, nearBelow) = (m_AboveShift, m_BelowShift);
-            var past = PastFaces(near.Side, near.Aside);
+            var past = m_Touched != null ? PastFaces(near.Side, near.Aside) : -ShortOfFaces(near.Side, near.Aside);
             if (near.Side == Anchors.Top)
                 m_AboveShift += new Vector2(0, past);
             else
@@ -746,6 +747,18 @@ public sealed class Label : Component
                 past = MathF.Max(past, side == Anchors.Top ? room.YMax - bubble.YMin : bubble.YMax - room.YMin);
         var held = side == Anchors.Top ? middle.Y - half - AbovePoint.Y : BelowPoint.Y - half - middle.Y;
         return MathF.Max(0, past + held) + 0.01f;
+    }
+
+    // How much nearer its thing the point that the bubble at full size on a side, moved by so much, hangs from must come
+    // for the bubble to lie short of every face that it covers there, with the room kept round it.
+    float ShortOfFaces(Anchors side, float aside)
+    {
+        var bubble = BubbleAt(MiddleAt(side, aside));
+        var near = 0f;
+        foreach (var face in m_Faces)
+            if (face() is { } box && box.Inflated(new(m_FacePadding)) is var room && room.Overlaps(bubble))
+                near = MathF.Max(near, side == Anchors.Top ? bubble.YMax - room.YMin : room.YMax - bubble.YMin);
+        return near + 0.01f;
     }
 
     // Whether the arrow of the bubble at full size on a side, moved by so much, would point at another piece: its tip
