@@ -128,9 +128,6 @@ public sealed class FirefightersTests : IDisposable
         Assert.True(puffed);
         var putts = m_Heard.Count(clip => clip == "putt");
         Assert.True(putts >= 2, $"the exhaust went putt {putts} times");
-        // Once it stands, clear of what lies on the ground, it goes quiet.
-        m_App.Wait(Spots.Vehicles.MakingRoom.Seconds);
-        putts = m_Heard.Count(clip => clip == "putt");
         m_App.Wait(2);
         Assert.Equal(putts, m_Heard.Count(clip => clip == "putt"));
         var fire = FireAt("Engine/Car", "Window1");

@@ -79,7 +79,7 @@ public sealed class SeatTests
 
     // A child drags the driver of a vehicle, or the vehicle, which steers it, towards the view's side or a friend and lets go,
     // resting a moment first or on the move: it rolls on and stops whole in sight, held there on a slope, a plane's nose
-    // not past the screen's edge, and neither it nor its driver hides a face or stands over a thing lying on the ground.
+    // not past the screen's edge, and neither it nor its driver hides a face.
     [Theory]
     // The pilot of a plane along the runway.
     [InlineData("planes/playset", 16, -1, 707, 440, 1000, 400, "PlaneA/Plane")]
@@ -143,19 +143,6 @@ public sealed class SeatTests
                 camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(body),
                 $"The {vehicle} stops over the face of the {owner} at {point}."
             );
-        // Nor over the middle of a small thing lying on the ground, as the food a child put down on the field.
-        foreach (var piece in Pieces.PieceManager.Instance!.ActivePieces)
-            if (
-                piece.Moveable.Get<Flooring.PersonalSpace>() == null
-                && !piece.Moveable.Transform.IsWithin(body)
-                && piece.Moveable.Object.IsActiveInScene
-                && Flooring.FloorableUtil.IsFloored(piece)
-                && piece.Moveable.Transform.GetFlatRendererBounds() is { Size.X: > 0 } thing
-            )
-                Assert.False(
-                    box.Rect.Contains(thing.Center.XY),
-                    $"The {vehicle} stops over the {piece.Moveable.Object.Name} at {thing.Center.XY}."
-                );
         // Nor does it stop where something hides its driver's face.
         foreach (var face in body.GetAllInChildren<Rigs.Face>())
         foreach (var point in face.Eyes.Select(eye => eye.Transform.Position2D).Append(face.Position))

@@ -16,7 +16,6 @@ public sealed class AircraftDriver : LandingVehicleDriverBase<AircraftMover, Air
     {
         Floorer.ApplyGravity();
         ApplyDrag();
-        MakeRoom();
         var approach = Mover.Velocity;
         Mover.UpdateMover(IsFloored);
         KeepInView();

@@ -83,41 +83,6 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
         Mover.Velocity = velocity;
     }
 
-    /// <summary>How fast it rolls aside on the ground, once let go, from a face or a thing on the ground that it covers.</summary>
-    [Saved]
-    float m_MakeRoomSpeed = 0.03f;
-
-    readonly MakingRoom m_Room = new();
-    Func<int, bool>? m_IsBlocked;
-
-    /// <summary>
-    /// Driven along the ground and let go over a friend's face or a thing that stands on the ground, as a plane parked
-    /// with the food on the field in front of its side, it rolls on aside until they show: away from them, or back where
-    /// its bounds or the view end that way.
-    /// </summary>
-    protected void MakeRoom()
-    {
-        var way = m_Room.Update(
-            Mover.Moveable.Transform,
-            Mover.Position.X,
-            Dragger.IsGrabbed,
-            m_IsBlocked ??= IsBlocked
-        );
-        if (way != 0 && IsFloored && Mover.Velocity.X * way < m_MakeRoomSpeed)
-            Mover.Velocity = Mover.Velocity with { X = way * m_MakeRoomSpeed };
-    }
-
-    bool IsBlocked(int way)
-    {
-        if (MathF.Abs(Mover.BoundVelocity(new(way * m_MakeRoomSpeed, 0)).X) < m_MakeRoomSpeed / 2)
-            return true;
-        if (Camera.Main is not { } camera)
-            return false;
-        var box = Mover.Moveable.Transform.GetFlatRendererBounds();
-        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
-        return way > 0 ? box.Max.X + m_MakeRoomSpeed > right : box.Min.X - m_MakeRoomSpeed < left;
-    }
-
     protected LandingVehicleDriverBase() => WhileEnabled(Listen, StopListening);
 
     void Listen() => SnappingForce.OnForceAtSocket += OnForceAtSocket;

@@ -19,11 +19,6 @@ public sealed class MakingRoom
     bool m_WasHeld;
     float m_LetGoTime = float.NegativeInfinity;
 
-    // Where the finger took it and whether it drove it from there: a tap leaves it over what it stood over.
-    const float DrivenDistance = 0.2f;
-    float m_HeldFrom;
-    bool m_WasDriven;
-
     /// <summary>Which way it has moved aside since it was let go, 0 for none.</summary>
     public int Away => m_Away;
 
@@ -37,10 +32,6 @@ public sealed class MakingRoom
     /// </summary>
     public int Update(Transform drawing, float x, bool held, Func<int, bool> isBlocked, bool closely = false)
     {
-        if (held && !m_WasHeld)
-            (m_HeldFrom, m_WasDriven) = (x, false);
-        if (held)
-            m_WasDriven |= MathF.Abs(x - m_HeldFrom) > DrivenDistance;
         if (held || m_WasHeld)
             (m_Away, m_HasTurned, m_LetGoTime) = (0, false, Clock.Time);
         m_WasHeld = held;
@@ -48,11 +39,7 @@ public sealed class MakingRoom
         if (held || (m_Away == 0 && !isLooking))
             return 0;
         if (
-            (
-                PersonalSpace.FaceHiddenBy(drawing, withCheeks: closely)
-                ?? (closely ? RiderFaceHiddenBy(drawing) : null)
-                ?? (m_WasDriven ? ThingStoodOver(drawing) : null)
-            )
+            (PersonalSpace.FaceHiddenBy(drawing, withCheeks: closely) ?? (closely ? RiderFaceHiddenBy(drawing) : null))
             is not { } other
         )
         {
@@ -72,27 +59,6 @@ public sealed class MakingRoom
     }
 
     static readonly List<Face> s_Faces = [];
-
-    // The middle of a thing that stands on the ground under the drawing, as the fuel can beside the fuel truck or the food
-    // a child put down on the field: a vehicle does not park with it in front of its side or its wheels. Friends count by
-    // their faces alone, and what rides in the vehicle not at all.
-    static Vector2? ThingStoodOver(Transform drawing)
-    {
-        if (drawing.GetFlatRendererBounds() is not { Size.X: > 0 } box || PieceManager.Instance is not { } pieces)
-            return null;
-        foreach (var piece in pieces.ActivePieces)
-            if (
-                piece.Moveable.Get<PersonalSpace>() == null
-                && !piece.Moveable.Transform.IsWithin(drawing)
-                && piece.Moveable.Object.IsActiveInScene
-                && FloorableUtil.IsFloored(piece)
-                && !GrabbableUtil.IsGrabbed(piece)
-                && piece.Moveable.Transform.GetFlatRendererBounds() is { Size.X: > 0 } thing
-                && box.Rect.Contains(thing.Center.XY)
-            )
-                return thing.Center.XY;
-        return null;
-    }
 
     // The middle of what is drawn in front of the eyes or the middle of the face of one riding in the drawing, leaving out
     // the drawing's own parts.
