@@ -71,6 +71,27 @@ public sealed class SnowTests : IDisposable
     }
 
     [Fact]
+    public void A_short_drag_on_the_cart_pushes_the_cannon_along_the_snow_and_it_still_fires_from_there()
+    {
+        app.PanTo("Cannon");
+        var muzzle = app.Socket("Cannon/Pivot/Aim/Muzzle");
+        // Measured from the snow pile beside it, as the view may pan.
+        float Along(string part) => app.At(part).X - app.At("SnowPile").X;
+        var stand = Along("Cannon/Stand");
+        var barrel = Along("Cannon/Pivot/Aim/Barrel");
+
+        app.Drag(app.At("Cannon/Stand") + new Vector2(0, 0.08f), by: new(-1, 0));
+        app.Wait(1);
+
+        Assert.True(Along("Cannon/Stand") < stand - 0.6f, $"the cart moved by {Along("Cannon/Stand") - stand}");
+        Assert.Equal(Along("Cannon/Stand") - stand, Along("Cannon/Pivot/Aim/Barrel") - barrel, 0.05f);
+        Assert.True(muzzle.IsEmpty, "a push fires nothing");
+        app.Tap("Cannon/Pivot/Aim/Barrel");
+        app.Wait(0.1f);
+        Assert.Contains("puff", heard);
+    }
+
+    [Fact]
     public void A_cannon_that_already_holds_a_piece_makes_no_snowball_and_an_empty_one_still_puffs()
     {
         app.PanTo("Cannon");
