@@ -329,4 +329,59 @@ public sealed class BirdsTests : IDisposable
             Assert.Same(named.Get<Grabbable>(), named.Get<Brumel.Activity.Playset.Labels.Labelable>()!.Grabbable);
         }
     }
+
+    // A child carries a bird by its middle and lets it go over the stage's boards, off to one side of the singer's spot:
+    // it stands on the stage, the tall flamingo as the owl.
+    [Theory]
+    [InlineData("Flamingo", -1.2f)]
+    [InlineData("Flamingo", 1.4f)]
+    [InlineData("Owl", -1.6f)]
+    public void A_bird_let_go_over_the_stage_stands_on_it(string kind, float aside)
+    {
+        app.PanTo("PartyIsland");
+        var mic = app.Find<PartyIslandDriver>().SingerSocket;
+        var bird = app.Piece(kind);
+        var middle = bird.Transform.GetFlatRendererBounds().Rect.Center;
+        var finger = app.Press(middle).MoveBy(new(0, 1), 0.3f);
+        var feet = bird.Transform.Find("Foot")!.Position2D;
+        finger.MoveBy(mic.Position + new Vector2(aside, 0.3f) - feet, 0.5f).MoveBy(default, 0.4f).Release();
+        app.Wait(2);
+        Assert.Equal(mic, bird.Home);
+    }
+
+    // Pemsy carried onto the bird table and let go on its board stays up there, though both trays have filled again.
+    [Fact]
+    public void Pemsy_let_go_on_the_bird_table_stays_on_it()
+    {
+        app.PanTo("BirdTable");
+        var pemsy = app.Bring("Pemsy", app.At("BirdTable").X + 1.8f);
+        var board = app.Socket("BirdTable/Tray1").Position with { X = app.At("BirdTable").X };
+        foreach (var tray in new[] { "BirdTable/Tray1", "BirdTable/Tray2" })
+            if (app.Socket(tray).GetFirstContent() is Piece food)
+                app.Put(food, new(app.At("BirdTable").X - 2.5f, -1.9f));
+        var finger = app.Press(pemsy.Grabbable).MoveBy(new(0, 1), 0.3f);
+        finger
+            .MoveBy(board + new Vector2(0, 0.1f) - pemsy.Transform.Find("Foot")!.Position2D, 0.5f)
+            .MoveBy(default, 0.4f);
+        finger.Release();
+        app.Wait(3);
+        Assert.True(
+            pemsy.Transform.Find("Foot")!.Position.Y > board.Y - 0.3f,
+            $"Pemsy is at {pemsy.Moveable.Position}, the board at {board}, in {pemsy.Home}"
+        );
+    }
+
+    // The pale round tree on the far hills beyond the wire is a tree to a child, not the hill it stands on.
+    [Fact]
+    public void A_tap_on_the_pale_tree_on_the_far_hills_says_tree()
+    {
+        const string path = "Hills/PaleTree3";
+        app.PanTo(path);
+        var crown = app.Find(path).Transform.GetFlatRendererBounds().Rect;
+        app.Tap(new Vector2(crown.Center.X, crown.YMax - crown.Height / 4));
+        Assert.Equal(
+            ["tree"],
+            Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels.Select(active => active.Label.Text)
+        );
+    }
 }
