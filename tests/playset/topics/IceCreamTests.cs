@@ -215,6 +215,30 @@ public sealed class IceCreamTests : IDisposable
         );
     }
 
+    [Fact]
+    public void Pindy_looks_out_of_the_trucks_window_and_a_finger_on_its_forehead_lifts_it_out()
+    {
+        app.PanTo("Van");
+        var pindy = app.Piece("Pindy");
+        Assert.Same(pindy, app.Held("Van/Load"));
+        foreach (var eye in new[] { "EyeLeft", "EyeRight" })
+        {
+            var at = pindy.Part<Transform>(eye).Position2D;
+            Assert.True(
+                Camera.Main!.TopDrawingAt(at) is { } top && top.Transform.IsWithin(pindy.Transform),
+                $"Pindy's {eye} is hidden"
+            );
+        }
+
+        // Between its eyes and its ears, where a child takes hold of a head.
+        var head = pindy.Part<Transform>("Head").Position2D;
+        var eyes = pindy.Part<Transform>("EyeLeft").Position2D.Y;
+        app.Drag(new Vector2(head.X, eyes + 0.12f), by: new(1.6f, -1.2f));
+        app.Wait(2);
+
+        Assert.NotSame(app.Socket("Van/Load"), pindy.Home);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
