@@ -5,9 +5,17 @@ using TovikUtils;
 
 namespace Brumel.Utils;
 
+/// <summary>How a <see cref="TapHop"/> moves: up and down, along the ground and back, or swaying on its feet.</summary>
+public enum HopWay
+{
+    Hop,
+    Roll,
+    Sway,
+}
+
 /// <summary>
 /// Answers a tap on its object's touch area at once, for a thing that a finger otherwise drags: its drawing hops up,
-/// squashes as it lands and wiggles, with a sound. A drag does not set it off, and it moves only the drawing, so the
+/// squashes as it lands and wiggles, with a sound, or rolls or sways as its <see cref="HopWay"/> says. A drag does not set it off, and it moves only the drawing, so the
 /// thing itself stays where its game puts it. A holder of the game that opens it at an unanswered tap, as a menu's tile,
 /// opens it at this one too.
 /// </summary>
@@ -25,6 +33,9 @@ public sealed class TapHop : TouchReceiver
 
     [Saved]
     float m_WiggleDegrees = 8;
+
+    [Saved]
+    HopWay m_Way;
 
     [Saved]
     SoundClip? m_Sound;
@@ -74,7 +85,11 @@ public sealed class TapHop : TouchReceiver
         if (m_Hop == null)
             (m_Rest, m_RestScale, m_RestAngle) = (Drawing.LocalPosition, Drawing.LocalScale, Drawing.LocalAngle);
         else
+        {
+            // A new tap starts from where the thing rests, and not from the middle of the last hop.
             StopRoutine(m_Hop);
+            Settle();
+        }
         Hops++;
         if (m_Sound != null)
             AudioManager.Instance?.Play(m_Sound);
@@ -93,19 +108,46 @@ public sealed class TapHop : TouchReceiver
     IEnumerator Play()
     {
         var drawing = Drawing;
-        yield return Tween.Over(
-            Seconds,
+        if (m_Way == HopWay.Roll)
+            yield return Roll(drawing);
+        else if (m_Way == HopWay.Sway)
+            yield return Tween.Over(
+                2 * Seconds,
+                t => drawing.LocalAngle = m_RestAngle + 2 * m_WiggleDegrees * MathF.Sin(t * 4 * MathF.PI) * (1 - t)
+            );
+        else
+            yield return Tween.Over(
+                Seconds,
+                t =>
+                {
+                    // Up and down once, then a squash where it lands that springs back.
+                    var lift = MathF.Sin(MathF.PI * Maths.Clamp01(t / 0.6f));
+                    var squash = t < 0.6f ? 0 : MathF.Sin(MathF.PI * (t - 0.6f) / 0.4f) * 0.12f;
+                    drawing.LocalPosition = m_Rest + new Vector3(0, m_Height * lift, 0);
+                    drawing.LocalScale = new(m_RestScale.X * (1 + squash), m_RestScale.Y * (1 - squash), m_RestScale.Z);
+                    drawing.LocalAngle = m_RestAngle + m_WiggleDegrees * MathF.Sin(t * 3 * MathF.PI) * (1 - t);
+                }
+            );
+        Settle();
+    }
+
+    // Out along the ground by the height and back, turning about the middle of its drawing as a ball rolls.
+    IEnumerator Roll(Transform drawing)
+    {
+        var box = drawing.GetFlatRendererBounds();
+        var radius = MathF.Max(box.Extents.Y, 0.01f);
+        var middle = box.Center.XY - drawing.Position.XY;
+        return Tween.Over(
+            2 * Seconds,
             t =>
             {
-                // Up and down once, then a squash where it lands that springs back.
-                var lift = MathF.Sin(MathF.PI * Maths.Clamp01(t / 0.6f));
-                var squash = t < 0.6f ? 0 : MathF.Sin(MathF.PI * (t - 0.6f) / 0.4f) * 0.12f;
-                drawing.LocalPosition = m_Rest + new Vector3(0, m_Height * lift, 0);
-                drawing.LocalScale = new(m_RestScale.X * (1 + squash), m_RestScale.Y * (1 - squash), m_RestScale.Z);
-                drawing.LocalAngle = m_RestAngle + m_WiggleDegrees * MathF.Sin(t * 3 * MathF.PI) * (1 - t);
+                var along = m_Height * MathF.Sin(MathF.PI * t);
+                var turn = -along / radius;
+                var turned = Vector2.Transform(middle, Matrix3x2.CreateRotation(turn));
+                drawing.LocalPosition = m_Rest + new Vector3(along + middle.X - turned.X, middle.Y - turned.Y, 0);
+                drawing.LocalAngle = m_RestAngle + turn * 180 / MathF.PI;
             }
         );
-        Settle();
     }
 
     void Settle()

@@ -143,14 +143,14 @@ public sealed class TopicVisitTests
     }
 
     // At a menu's end the next topic's book stands alone in a column from the top of the screen to the bottom. A tap on
-    // the sky above it, the grass below it, what is drawn in the corner beside it (the pets' cat, the trucks' cement
-    // mixer, the numbers' blocks) or the gap before it makes the book nod and keeps the child in her topic; a tap just
-    // off the book's edge, as on it, leads to the shelf.
+    // the sky above it, the grass below it or the gap before it makes the book nod, or what stands there answer, and
+    // keeps the child in her topic; what is drawn in the corner beside it (the pets' cat, the trucks' cement mixer, the numbers' blocks) answers on
+    // its own and leaves the book be; a tap just off the book's edge, as on it, leads to the shelf.
     [Theory]
-    [InlineData("pets")]
-    [InlineData("big-trucks")]
-    [InlineData("numbers")]
-    public void At_a_menu_s_end_a_tap_beside_the_book_makes_it_nod_and_only_the_book_leaves(string topic)
+    [InlineData("pets", "hop-chirp-kitten-1")]
+    [InlineData("big-trucks", "hop-horn-cement-mixer-1")]
+    [InlineData("numbers", "hop-knock-block-5")]
+    public void At_a_menu_s_end_a_tap_beside_the_book_makes_it_nod_and_only_the_book_leaves(string topic, string corner)
     {
         using var app = Playtest.Open(topic);
         Settle(app);
@@ -164,27 +164,69 @@ public sealed class TopicVisitTests
         var column = view.GetColumn(book)!;
         var (bottom, top) = (view.Transform.Position.Y, view.Transform.Position.Y + view.ScreenHeight);
         var cover = book.IconRect;
+        var things = app.FindAll<MenuSceneryThing>();
+        int Answers() => things.Sum(thing => thing.Answers);
         (string What, Vector2 At)[] beside =
         [
             ("the sky above the book", new(cover.Center.X, (cover.YMax + top) / 2)),
-            ("the grass below the book", new(cover.Center.X, bottom + 0.2f)),
-            ("the corner beside the book", new(column.Right - 0.35f, bottom + 0.45f)),
+            ("the grass below the book", new(cover.Center.X, bottom + 0.05f)),
             ("the gap before the book", new(column.Left + 0.1f, cover.Center.Y)),
         ];
         foreach (var (what, at) in beside)
         {
             app.Wait(1);
+            var answered = Answers();
             app.Tap(at);
             app.Wait(0.1f);
-            Assert.True(bouncer.Contains(book), $"In {topic}, a tap on {what} did not make the book nod.");
+            Assert.True(
+                bouncer.Contains(book) || Answers() > answered,
+                $"In {topic}, a tap on {what} made neither the book nor a thing there answer."
+            );
             app.Wait(0.5f);
             Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on {what} left the topic.");
         }
+
+        var thing = app.Find<MenuSceneryThing>(corner);
+        app.Wait(1);
+        var before = thing.Answers;
+        var press = app.Press(corner);
+        app.Wait(0.05f);
+        Assert.Equal(before + 1, thing.Answers);
+        press.Release();
+        app.Wait(0.1f);
+        Assert.False(bouncer.Contains(book), $"In {topic}, a tap on {corner} made the book nod.");
+        app.Wait(0.5f);
+        Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on {corner} left the topic.");
 
         app.Tap(new Vector2(cover.XMin - 0.08f, cover.Center.Y));
 
         Assert.True(coordinator.IsNavigating, $"In {topic}, a tap just off the book's edge did not leave.");
         app.WaitUntil(() => Navigator.State == ProjectNavigatorState.Project);
+    }
+
+    // What stands in a menu's near scenery answers a finger on its own, on every page: the pets' bone under the first
+    // tiles hops with its sound and opens no game, and a swipe begun on a leaf still scrolls the menu.
+    [Fact]
+    public void A_thing_in_the_scenery_answers_a_tap_and_opens_nothing_and_a_swipe_from_it_scrolls()
+    {
+        using var app = Playtest.Open("pets");
+        Settle(app);
+        var coordinator = World.Find<ActivitiesMenuColumnCoordinator>()!;
+        var view = World.Find<ColumnView>()!;
+        var bone = app.Find<MenuSceneryThing>("hop-knock-bone-1");
+
+        app.Tap("hop-knock-bone-1");
+        app.Wait(1);
+
+        Assert.Equal(1, bone.Answers);
+        Assert.False(coordinator.IsNavigating, "A tap on the bone opened a game.");
+
+        var start = view.ScrollPosition;
+        app.Drag("sway-rustle-leaf-1", by: new(-3, 0));
+        app.Wait(1);
+
+        Assert.True(view.ScrollPosition > start + 1, "A swipe from the leaf did not scroll the menu.");
+        Assert.False(coordinator.IsNavigating);
     }
 
     // The book at the end of the trucks menu is the birds, still a gift on the shelf: the child who taps it has chosen

@@ -121,6 +121,33 @@ public sealed class ShelfTests
         Assert.Equal(toys.Count, voices.Count);
     }
 
+    // The window over the shelf answers as the floor's toys do: the sun and the cloud bounce, and its sky twinkles
+    // where it is touched, but not behind the sun or the cloud, and none of them opens or turns a book.
+    [Fact]
+    public void The_sky_the_sun_and_the_cloud_in_the_window_each_answer_a_tap_of_their_own()
+    {
+        using var app = Playtest.Open("shelf");
+        app.Wait(2);
+        var open = app.OpenBook!;
+        string[] window = ["Sun", "Cloud", "WindowSky"];
+        var toys = Array.ConvertAll(window, name => app.Find<RoomToy>(name));
+
+        for (var i = 0; i < window.Length; i++)
+        {
+            // The sky is tapped in the right pane, beside the cloud, above the books and clear of the curtain.
+            Aim at = i < 2 ? window[i] : new Vector2(1, 2.45f);
+            app.Tap(at);
+            app.Wait(0.1f);
+            for (var j = 0; j < window.Length; j++)
+                Assert.True(
+                    toys[j].Answers == (j <= i ? 1 : 0),
+                    $"After a tap on {window[i]}, {window[j]} answered {toys[j].Answers} times."
+                );
+            app.Wait(1);
+            Assert.Equal(open, app.OpenBook);
+        }
+    }
+
     [Fact]
     public void A_swipe_along_the_floor_turns_the_shelf_but_a_tap_on_a_toy_only_plays_with_the_toy()
     {

@@ -1,0 +1,41 @@
+using Brumel.Utils;
+using Brumel.Utils.TouchCustomProperties;
+using TovikTouch;
+
+namespace Brumel.Activities.Menu;
+
+/// <summary>
+/// A thing in a menu's scenery, such as a cat, a ball or a flower, that answers a finger on its own: it hops, rolls or
+/// sways with its sound as the finger comes down, and the tap stays its own, so that it opens no tile. Where a tile is
+/// drawn over it the tile has the finger, and a swipe begun on it still scrolls the menu.
+/// </summary>
+public sealed class MenuSceneryThing : TouchArea, ITouchAreaObserver
+{
+    [Saved]
+    TapHop m_Answer = null!;
+
+    ActivitiesMenuColumnCoordinator? Coordinator => field ??= GetInParent<ActivitiesMenuColumnCoordinator>();
+
+    public int Answers => m_Answer.Hops;
+
+    bool ITouchAreaObserver.HearsOnlyTaps => true;
+
+    public override bool HitTest(Vector3 screenPoint) =>
+        base.HitTest(screenPoint)
+        && Coordinator is { IsNavigating: false } coordinator
+        && !coordinator.ColumnView.ShowsAt(screenPoint.XY);
+
+    public void OnTouchDown(TouchArea touchArea, Touch touch) => m_Answer.Hop();
+
+    public void OnTouchUp(TouchArea touchArea, Touch touch)
+    {
+        if (touch.IsTap)
+            touch.ClaimTap();
+    }
+
+    public void OnTouchEnter(TouchArea touchArea, Touch touch) { }
+
+    public void OnTouchExit(TouchArea touchArea, Touch touch) { }
+
+    public void OnTouchCancelled(TouchArea touchArea, Touch touch) { }
+}
