@@ -333,6 +333,30 @@ public sealed class TallyTests : IDisposable
         Assert.Equal(before, Register.Items.Count);
     }
 
+    // While the customer walks up after the tick the bag cannot be carried yet; a finger on it then still gets an
+    // answer at once, and the bag stays on the counter.
+    [Fact]
+    public void A_finger_on_the_bag_before_it_can_be_carried_makes_it_wiggle_at_once()
+    {
+        ServeItems(1);
+        m_App.Tap("Button");
+        m_App.Wait(0.3f);
+        Assert.NotEqual("State_Loop_Tally", State);
+        var bag = Game.Bag!;
+        var nudge = bag.GetInChildren<ItemContainerNudge>()!;
+        var (before, at) = (nudge.Nudges, bag.Position);
+
+        var finger = m_App.Press(bag);
+        m_App.Wait(0.05f);
+        Assert.Equal(before + 1, nudge.Nudges);
+        finger.MoveBy(new(-1, 0.5f), 0.3f).Release();
+
+        Assert.True(
+            Vector2.Distance(at, bag.Position) < 0.3f,
+            "The bag went with the finger before it could be carried."
+        );
+    }
+
     [Fact]
     public void After_the_tick_the_customer_comes_at_once_and_leaves_soon_after_taking_the_bag()
     {
