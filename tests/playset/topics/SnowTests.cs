@@ -4,6 +4,7 @@ using Brumel.Activity.Playset.Snow.Cannon;
 using Brumel.Activity.Playset.Snow.Skating;
 using Brumel.Activity.Playset.Snow.Sled;
 using TovikPlayset.Toggles;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -156,6 +157,45 @@ public sealed class SnowTests : IDisposable
         var flake = app.Piece("Snowflake");
         Assert.Empty(flake.GetAll<IceSkates>());
         Assert.Equal(0, flake.Moveable.Velocity.Y);
+    }
+
+    [Fact]
+    public void The_sled_let_go_over_the_top_hat_lands_on_the_snow_not_on_the_hat()
+    {
+        app.PanTo("TopHat");
+        var (sled, hat) = (app.Piece("Sled"), app.Piece("TopHat"));
+        var top = hat.Transform.GetFlatRendererBounds().Rect;
+        var finger = app.Press(sled.Grabbable);
+        finger.MoveTo(new Vector2(top.Center.X, top.YMax + 0.3f), 0.6f);
+        app.Wait(0.3f);
+        finger.Release();
+        app.Wait(2);
+
+        Assert.Equal("Ground", sled.Home?.Object.Name);
+        Assert.Equal("Ground", hat.Home?.Object.Name);
+    }
+
+    // Held by its middle a little above the ridge, or with its feet just over it.
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(0.6f)]
+    public void Movva_put_on_the_cabin_roof_stands_on_its_ridge_clear_of_the_cocoa(float above)
+    {
+        app.PanTo("Cabin");
+        var movva = app.Piece("Movva");
+        var finger = app.Press(movva.Grabbable);
+        finger.MoveTo(app.At("Roof") + new Vector2(0.1f, above), 0.6f);
+        app.Wait(0.3f);
+        finger.Release();
+        app.Wait(2);
+
+        Assert.Equal("Roof", movva.Home?.Object.Name);
+        var cocoa = app.Piece("HotCocoa");
+        var middle = cocoa.Transform.GetFlatRendererBounds().Center.XY;
+        Assert.True(
+            Camera.Main!.TopDrawingAt(middle) is { } top && top.Transform.IsWithin(cocoa.Transform),
+            "the cocoa is hidden"
+        );
     }
 
     [Fact]
