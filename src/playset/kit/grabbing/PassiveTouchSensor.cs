@@ -66,15 +66,20 @@ public sealed class PassiveTouchSensor : TouchBeganObserver, IDrawnTouchObserver
     // The rank that the layer is drawn at: what is drawn in front hears a touch first.
     public int Priority => Layer?.DrawnRank ?? 0;
 
-    public bool ShowsGround => m_IsGround;
+    // The bare sky is held as ground is: the house button beside it gives way to it, but the box round a piece in front
+    // of it still takes a finger just off the piece.
+    public bool ShowsGround => m_IsGround || m_OnlyWhereBare;
 
     public bool HitTest(Touch touch) => HitTest(touch.Position);
 
     // Fitted to its drawing, it says its word a little off its edge, whatever is drawn there behind it.
     public bool AnswersTapAt(Vector2 screenPoint) => IsTapEnabled && m_UseDrawnShape && HitTest(screenPoint);
 
+    // Where it hears only the bare sky, it draws nothing of its own: what is seen there is the sky it stands for.
     public bool ShowsAt(Vector2 screenPoint) =>
-        HitTest(screenPoint) && Camera is { } camera && Transform.ShowsAt(camera.ScreenToScene(screenPoint));
+        HitTest(screenPoint)
+        && Camera is { } camera
+        && (m_OnlyWhereBare || Transform.ShowsAt(camera.ScreenToScene(screenPoint)));
 
     bool HitTest(Vector2 screenPoint)
     {
