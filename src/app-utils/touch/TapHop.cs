@@ -5,12 +5,16 @@ using TovikUtils;
 
 namespace Brumel.Utils;
 
-/// <summary>How a <see cref="TapHop"/> moves: up and down, along the ground and back, or swaying on its feet.</summary>
+/// <summary>
+/// How a <see cref="TapHop"/> moves: up and down, along the ground and back, swaying on its feet, or turning to one side
+/// and back about its pivot, as a cat's head looks round.
+/// </summary>
 public enum HopWay
 {
     Hop,
     Roll,
     Sway,
+    Turn,
 }
 
 /// <summary>
@@ -110,6 +114,17 @@ public sealed class TapHop : TouchReceiver
         var drawing = Drawing;
         if (m_Way == HopWay.Roll)
             yield return Roll(drawing);
+        else if (m_Way == HopWay.Turn)
+            yield return Tween.Over(
+                3 * Seconds,
+                t =>
+                {
+                    // Round, a moment's look, and back; it narrows a little as it faces away.
+                    var turn = MathF.Sin(MathF.PI * t);
+                    drawing.LocalAngle = m_RestAngle + m_WiggleDegrees * turn;
+                    drawing.LocalScale = new(m_RestScale.X * (1 - 0.1f * turn), m_RestScale.Y, m_RestScale.Z);
+                }
+            );
         else if (m_Way == HopWay.Sway)
             yield return Tween.Over(
                 2 * Seconds,

@@ -6,13 +6,17 @@ namespace Brumel.Activities.Menu;
 
 /// <summary>
 /// A thing in a menu's scenery, such as a cat, a ball or a flower, that answers a finger on its own: it hops, rolls or
-/// sways with its sound as the finger comes down, and the tap stays its own, so that it opens no tile. Where a tile is
+/// sways with its sound as the finger comes down, an animal turning its head as it does, and the tap stays its own, so that it opens no tile. Where a tile is
 /// drawn over it the tile has the finger, and a swipe begun on it still scrolls the menu.
 /// </summary>
 public sealed class MenuSceneryThing : TouchArea, ITouchAreaObserver
 {
     [Saved]
     TapHop m_Answer = null!;
+
+    /// <summary>A part that turns as the thing answers, such as a cat's head.</summary>
+    [Saved]
+    TapHop? m_Turn;
 
     ActivitiesMenuColumnCoordinator? Coordinator => field ??= GetInParent<ActivitiesMenuColumnCoordinator>();
 
@@ -25,7 +29,11 @@ public sealed class MenuSceneryThing : TouchArea, ITouchAreaObserver
         && Coordinator is { IsNavigating: false } coordinator
         && !coordinator.ColumnView.ShowsAt(screenPoint.XY);
 
-    public void OnTouchDown(TouchArea touchArea, Touch touch) => m_Answer.Hop();
+    public void OnTouchDown(TouchArea touchArea, Touch touch)
+    {
+        m_Answer.Hop();
+        m_Turn?.Hop();
+    }
 
     public void OnTouchUp(TouchArea touchArea, Touch touch)
     {

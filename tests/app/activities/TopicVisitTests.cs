@@ -147,7 +147,7 @@ public sealed class TopicVisitTests
     // keeps the child in her topic; what is drawn in the corner beside it (the pets' cat, the trucks' cement mixer, the numbers' blocks) answers on
     // its own and leaves the book be; a tap just off the book's edge, as on it, leads to the shelf.
     [Theory]
-    [InlineData("pets", "hop-chirp-kitten-1")]
+    [InlineData("pets", "look-mew-kitten-1")]
     [InlineData("big-trucks", "hop-horn-cement-mixer-1")]
     [InlineData("numbers", "hop-knock-block-5")]
     public void At_a_menu_s_end_a_tap_beside_the_book_makes_it_nod_and_only_the_book_leaves(string topic, string corner)
@@ -227,6 +227,72 @@ public sealed class TopicVisitTests
 
         Assert.True(view.ScrollPosition > start + 1, "A swipe from the leaf did not scroll the menu.");
         Assert.False(coordinator.IsNavigating);
+    }
+
+    // What stands in a menu's middle scenery, behind the tiles, answers a tap of its own as the near things do: the bikes'
+    // red bike rolls, the pets' kennel hops, the garbage menu's tree sways and the birds' robin hops on its branch, and
+    // none opens a game; the sky above or beside them still opens its column's tile.
+    [Theory]
+    [InlineData("bikes", "mid-roll-bell-bike-2", 0.3f, 2.2f)]
+    [InlineData("pets", "mid-hop-knock-kennel-1", 0, 2.2f)]
+    [InlineData("garbage", "mid-sway-rustle-tree-2", 0, 2.6f)]
+    [InlineData("birds", "mid-hop-chirp-robin-1", -1.2f, 0.1f)]
+    public void A_thing_in_the_middle_scenery_answers_a_tap_and_opens_nothing(
+        string topic,
+        string name,
+        float skyX,
+        float skyY
+    )
+    {
+        using var app = Playtest.Open(topic);
+        Settle(app);
+        var coordinator = World.Find<ActivitiesMenuColumnCoordinator>()!;
+        var thing = app.Find<MenuSceneryThing>(name);
+        var hop = thing.Object.GetInChildren<TapHop>()!;
+
+        var press = app.Press(name);
+        app.Tick();
+        Assert.Equal(1, thing.Answers);
+        Assert.True(hop.IsHopping, $"In {topic}, {name} did not move at once.");
+        app.Wait(0.05f);
+        press.Release();
+        app.Wait(1);
+
+        Assert.Equal(1, thing.Answers);
+        Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on {name} opened a game.");
+
+        // The sky above or beside it, seen from the thing's foot.
+        app.Tap(thing.Transform.Position2D + new Vector2(skyX, skyY));
+        Assert.Equal(1, thing.Answers);
+        Assert.True(coordinator.IsNavigating, $"In {topic}, a tap on the sky beside {name} opened no tile.");
+    }
+
+    // The pets' cat beside the end book, touched, mews and turns its head to look round, and then looks ahead again.
+    [Fact]
+    public void The_pets_cat_mews_and_turns_its_head_at_a_touch()
+    {
+        using var app = Playtest.Open("pets");
+        Settle(app);
+        var view = World.Find<ColumnView>()!;
+        while (view.ScrollPosition < view.RightScrollColumnLimit - 0.1f)
+            app.Drag(new Vector2(4, 0), by: new(-6, 0));
+        app.Wait(3);
+        var head = app.Find("look-mew-kitten-1/Art/Head").Transform;
+        var ahead = head.LocalAngle;
+        List<SoundClip> heard = [];
+        Mixer.DidStart += heard.Add;
+
+        app.Tap("look-mew-kitten-1");
+        app.Wait(0.4f);
+
+        Assert.Contains(heard, clip => clip.Name == "mew");
+        Assert.True(
+            MathF.Abs(head.LocalAngle - ahead) > 8,
+            $"The cat's head turned by {head.LocalAngle - ahead:0.0} degrees."
+        );
+        app.Wait(1.5f);
+        Assert.Equal(ahead, head.LocalAngle, 0.01f);
+        Mixer.DidStart -= heard.Add;
     }
 
     // The book at the end of the trucks menu is the birds, still a gift on the shelf: the child who taps it has chosen
