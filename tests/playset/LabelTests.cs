@@ -223,6 +223,7 @@ public class LabelTests
     [InlineData("about-me/playset", 16, 0, 1109, 422, 1, "Sprik", "Calendar/Day")]
     [InlineData("birds/playset", 15, 0, 160, 250, 1, "parrot", null)]
     [InlineData("gardens/playset", 19, 0, 1165, 190, 1, "sunflower", "Sun")]
+    [InlineData("gardens/playset", 22, 0, 400, 425, 1, "fence", "Lily/Face")]
     [InlineData("planes/playset", 19, 0, 826, 680, 1, "runway", "PlaneB")]
     [InlineData("about-me/playset", 22, 2, 1160, 590, 1, "chef's hat", null)]
     public void A_word_hangs_clear_of_faces_and_of_what_the_child_looks_at(

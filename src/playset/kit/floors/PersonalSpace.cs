@@ -46,12 +46,16 @@ public sealed class PersonalSpace : Component
     const float LongestSearch = 8;
 
     // More than this share of the points where a thing behind it is drawn, and a creature at rest stands in front of it.
-    const float HiddenShare = 1 / 3f;
+    const float HiddenShare = 1 / 6f;
 
     // How much further, in its own widths, a creature walks to a place where it hides no thing behind it than to one in
     // front of a thing: it steps beside a bin, a flower or a machine where there is room near, and stays before it where
-    // there is none.
+    // there is none. One thrown, which the child did not set down there, walks further: it comes down beside the bin.
     const float ThingDetour = 1;
+    const float ThrownDetour = 2;
+
+    // Per tick: let go faster than this, a creature was thrown rather than set down.
+    const float ThrownSpeed = 0.1f;
 
     // How many times as wide and as tall as the creature a thing behind it may be and still be hidden by it: one in front
     // of a counter, a truck or a wall hides only a part of it.
@@ -74,6 +78,9 @@ public sealed class PersonalSpace : Component
     // Whether a finger carried it and let it go with some of it in sight, rather than tapped it.
     bool m_IsCarriedIntoSight;
 
+    // How much further it walks to hide no thing, as it was set down or thrown.
+    float m_Detour = ThingDetour;
+
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
     protected override void OnEnable()
@@ -88,6 +95,8 @@ public sealed class PersonalSpace : Component
     void OnRelease(Grabbable grabbable, Touch touch)
     {
         (m_SearchTime, m_LetGoTime, LastLetGoTime) = (SearchSeconds, Clock.Time, Clock.Time);
+        var thrown = Get<Moveable>() is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
+        m_Detour = thrown ? ThrownDetour : ThingDetour;
         m_IsCarriedIntoSight =
             !touch.IsTap
             && Camera.Main is { } camera
@@ -460,7 +469,9 @@ public sealed class PersonalSpace : Component
 
     /// <summary>
     /// Whether a creature in sight, moved by a shift, would reach past a side or the top of the view: it is not put on a
-    /// thing at the edge of the screen with its head or its side cut off.
+    /// thing at the edge of the screen with its head or its side cut off. One that a finger lets go with some of it in
+    /// sight counts as in sight, as when it is thrown at the side over a thing lying there; what the world puts out of
+    /// sight is left alone.
     /// </summary>
     public static bool WouldBeCut(ISocketable piece, Vector2 shift)
     {
@@ -469,7 +480,7 @@ public sealed class PersonalSpace : Component
             return false;
         var box = body.Transform.GetFlatRendererBounds();
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
-        if (box.Size.X <= 0 || box.Center.X < low.X || box.Center.X > high.X)
+        if (box.Size.X <= 0 || !IsInSight(box, camera, whole: DetacherUtil.LettingGo != piece))
             return false;
         return box.Min.X + shift.X < low.X - CutSlack
             || box.Max.X + shift.X > high.X + CutSlack
@@ -614,7 +625,7 @@ public sealed class PersonalSpace : Component
                 && IsInView(place)
                 && !WouldCoverFace(place)
                 && !WouldBeBehind(place)
-                && (distance += ThingsHidden(place) * box.Width * ThingDetour) < nearest
+                && (distance += ThingsHidden(place) * box.Width * m_Detour) < nearest
             )
                 (best, nearest) = (place, distance);
         }
@@ -645,8 +656,9 @@ public sealed class PersonalSpace : Component
                 is not null;
     }
 
-    // A thing behind it at its height that a child would want to see, with a word of its own, such as a bin, a flower or
-    // a machine, and the points across it where it is drawn; pieces and the backdrop's far scenery do not count. Filled
+    // A thing behind it at its height that a child would want to see, with a word of its own, such as a bin, a flower, a
+    // machine, or a piece lying there, as a bottle or a ruby, and the points across it where it is drawn; another creature,
+    // whose face is kept clear instead, what it stands on or carries, and the backdrop's far scenery do not count. Filled
     // and emptied within one search step.
     readonly record struct Thing(Transform Transform, Rect Box, int First, int Count);
 
@@ -661,7 +673,7 @@ public sealed class PersonalSpace : Component
     {
         ClearThings();
         var (box, depth) = (Box, Transform.Position.Z);
-        var reach = box.Width * (1 + ThingDetour);
+        var reach = box.Width * (1 + m_Detour);
         var anchors = TopAnchor.AllEnabled;
         for (var a = 0; a < anchors.Count; a++)
         {
@@ -676,7 +688,7 @@ public sealed class PersonalSpace : Component
                 || bounds.Min.X > box.XMax + reach
                 || bounds.Size.X > box.Width * LargestHidden
                 || bounds.Size.Y > box.Height * LargestHidden
-                || thing.GetInParent<Piece>() != null
+                || !IsThingToSee(thing)
                 || thing.GetInParent<ParallaxTransform>() is { ParallaxDepth: > 0 }
             )
                 continue;
@@ -694,6 +706,19 @@ public sealed class PersonalSpace : Component
         foreach (var thing in s_Things)
             if (!m_Things.Contains(thing.Transform) && Hides(thing, x))
                 m_Things.Add(thing.Transform);
+    }
+
+    // Scenery with a word, or a piece at rest on its own: not a part of a piece, a creature, one in a hand, nor one in the
+    // stack that this creature stands on or carries.
+    bool IsThingToSee(Transform thing)
+    {
+        if (thing.GetInParent<Piece>() is not { } piece)
+            return true;
+        return piece.Transform == thing
+            && piece.Get<PersonalSpace>() == null
+            && !GrabbableUtil.IsGrabbed(piece)
+            && !thing.IsWithin(Transform)
+            && !Transform.IsWithin(thing);
     }
 
     static void ClearThings()

@@ -1,0 +1,81 @@
+using TovikUtils;
+
+namespace TovikPlayset.Tests;
+
+public sealed class LandingTests
+{
+    // A child throws a friend with a short quick drag, by so many scene units from a pixel of a 1280 x 720 window, and
+    // looks for where it lands; the view is first swiped along the sky the number of times, towards the world's left end,
+    // or its right end for a number below 0. The friend ends whole in sight, and in front of nothing lying there that a
+    // child would want to touch: neither a piece, nor the thing named.
+    [Theory]
+    // Thrown left past the compass at the screen's side: not on the compass, half off the screen.
+    [InlineData("forest/playset", 0, 150, 470, -3, 1, null)]
+    // Thrown hard left towards the compost bin, and up and left so that it comes down by the recycle bot.
+    [InlineData("garbage/playset", 0, 505, 470, -6, 0.5f, "Compost/Back")]
+    [InlineData("garbage/playset", 0, 505, 470, -4, 2, "Compost/Back")]
+    // Thrown left from beside the bird bath.
+    [InlineData("gardens/playset", 0, 285, 530, -3, 1, null)]
+    public void A_friend_thrown_lands_whole_in_sight_in_front_of_nothing_to_touch(
+        string place,
+        int swipes,
+        float fromX,
+        float fromY,
+        float byX,
+        float byY,
+        string? thing
+    )
+    {
+        using var app = Playtest.Open(place, seed: 22);
+        app.Wait(2.5f);
+        var (sky, along) = (Playtest.PicturePixel(213, 144), Playtest.PicturePixel(1200, 144));
+        for (var i = 0; i < Math.Abs(swipes); i++)
+        {
+            app.Drag(Aim.Pixel(swipes > 0 ? sky : along), Aim.Pixel(swipes > 0 ? along : sky));
+            app.Wait(0.8f);
+        }
+        var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
+        var friend = app.FindAll<Piece>()
+            .Single(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null);
+        finger.MoveBy(new(byX, byY), 0.15f).Release();
+        app.Wait(6);
+
+        var name = $"{place}: {friend.Object.Name}";
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var box = friend.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > low.X - 0.05f && box.Max.X < high.X + 0.05f && box.Max.Y < high.Y + 0.05f,
+            $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's side ({low.X:0.##} to {high.X:0.##})."
+        );
+        var things = app.FindAll<Piece>()
+            .Where(piece =>
+                piece != friend
+                && piece.Get<Flooring.PersonalSpace>() == null
+                && piece.Object.IsActiveInScene
+                && !piece.Transform.IsWithin(friend.Transform)
+                && !friend.Transform.IsWithin(piece.Transform)
+            )
+            .Select(piece => (piece.Object.Name, Transform: PieceUtil.OwnDrawing(piece)))
+            .ToList();
+        if (thing != null)
+            things.Add((thing, app.Find<Transform>(thing)));
+        foreach (var (what, drawing) in things)
+        {
+            var bounds = drawing.GetFlatRendererBounds();
+            var points = Enumerable
+                .Range(0, 9)
+                .Select(i => bounds.Rect.PointAt(new(0.25f + i % 3 * 0.25f, 0.25f + i / 3 * 0.25f)))
+                .Where(point => camera.SceneToViewport(point) is { X: > 0 and < 1, Y: > 0 and < 1 })
+                .ToList();
+            var seen = points.Count(point => camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(drawing));
+            var hidden = points.Count(point =>
+                camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform)
+            );
+            Assert.False(
+                hidden > (hidden + seen) / 3f,
+                $"{name} stands in front of the {what}: {hidden} of the {hidden + seen} points where it shows are behind the friend."
+            );
+        }
+    }
+}
