@@ -187,7 +187,8 @@ public sealed class FirefightersTests : IDisposable
 
         var finger = m_App.Press(sprik.Grabbable).MoveBy(new(0, 3.4f));
         m_App.Wait(1);
-        Assert.InRange(sprik.Moveable.LocalPosition.Y, 2.6f, 2.7001f);
+        Assert.InRange(sprik.Moveable.LocalPosition.Y, 2.2f, 2.7001f);
+        AssertInSight(sprik);
         finger.MoveBy(new(2, -1)).Release();
         Assert.NotSame(pole, sprik.Home);
 
@@ -195,6 +196,64 @@ public sealed class FirefightersTests : IDisposable
         Assert.Same(pole, sprik.Home);
         m_App.Wait(2);
         Assert.Equal(foot, sprik.Moveable.LocalPosition, (a, b) => Vector2.Distance(a, b) < 0.05f);
+    }
+
+    // Carried up the pole by a short straight drag and let go, a friend rises high, and its ears stay below the top of
+    // the view all the while; one wearing a helmet stops lower, the helmet in sight too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_friend_pushed_up_the_pole_stays_wholly_in_sight(bool helmet)
+    {
+        m_App.PanTo("Station/Pole");
+        var sprik = m_App.Piece("Sprik");
+        if (helmet)
+            sprik.Part<Socket>("Top").Attach(m_App.Fetch("HatFirefighter", sprik.Moveable.Position.X - 1.5f));
+        var (highest, reach) = (float.NegativeInfinity, float.NegativeInfinity);
+        void Watch()
+        {
+            highest = MathF.Max(highest, sprik.Moveable.LocalPosition.Y);
+            reach = MathF.Max(reach, sprik.Transform.GetFlatRendererBounds().Max.Y);
+        }
+        m_App.DidTick += Watch;
+        m_App.Drag(sprik.Grabbable, by: new(0, 2.5f), 0.5f);
+        m_App.Wait(3);
+        m_App.DidTick -= Watch;
+
+        Assert.Same(m_App.Socket("Station/Pole"), sprik.Home);
+        Assert.True(highest > 1, $"Sprik rises only {highest:0.##} up the pole.");
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        Assert.True(reach < top, $"Sprik reaches {reach:0.##}, past the top of the view at {top:0.##}.");
+        if (helmet)
+            Assert.Equal("HatFirefighter", ((Piece)sprik.Part<Socket>("Top").GetFirstContent()!).SKU);
+    }
+
+    static void AssertInSight(Piece piece)
+    {
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        var box = piece.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Max.Y < top,
+            $"{piece.Object.Name} reaches {box.Max.Y:0.##}, past the top of the view at {top:0.##}."
+        );
+    }
+
+    // The walls of the burning house answer a tap everywhere between its windows, curtains and door: under each window,
+    // above the curtains, between the windows and above them; the fire in a window keeps its own.
+    [Theory]
+    [InlineData(1.1f, 1.7f, "house")]
+    [InlineData(1.4f, 1.72f, "house")]
+    [InlineData(-0.6f, 1.6f, "house")]
+    [InlineData(0, 3.1f, "house")]
+    [InlineData(-1.6f, 3.2f, "house")]
+    [InlineData(-0.3f, 3.25f, "house")]
+    [InlineData(0.92f, 2.6f, "fire")]
+    public void A_tap_anywhere_on_the_burning_house_says_a_word(float x, float y, string word)
+    {
+        m_App.PanTo("House");
+        m_App.Tap(m_App.At("House") + new Vector2(x, y));
+        m_App.Wait(0.2f);
+        Assert.Equal([word], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
     }
 
     [Fact]

@@ -78,11 +78,17 @@ public sealed class FirePolePieceDriver : SpotDriverBase
     }
 }
 
-/// <summary>Moves riders straight up and down, and eases them into the ends of the pole.</summary>
+/// <summary>
+/// Moves riders straight up and down, and eases them into the ends of the pole; a rider too tall to reach the top whole in
+/// sight stops lower, with its ears, or its helmet, below the top of the view.
+/// </summary>
 public sealed class FirePoleMover : Component
 {
     // The share of the room that is left which a rider may cover in a tick.
     const float Easing = 0.2f;
+
+    // How far below the top of the view the highest rider's drawing stays, in scene units.
+    const float Headroom = 0.08f;
 
     [Saved]
     float m_Response = 0.3f;
@@ -122,7 +128,20 @@ public sealed class FirePoleMover : Component
     Vector2 BoundVelocity(Moveable rider, Vector2 velocity)
     {
         var height = rider.LocalPosition.Y;
-        var (below, above) = (MathF.Max(0, height - BottomBound), MathF.Max(0, TopBound - height));
-        return new(0, Maths.Clamp(velocity.Y, -Easing * below, Easing * above));
+        var top = MathF.Max(BottomBound, MathF.Min(TopBound, HighestInSight(rider)));
+        // One above the highest place, as one who has just put a helmet on, is eased back down to it.
+        var (below, above) = (MathF.Max(0, height - BottomBound), top - height);
+        return new(0, Maths.Clamp(velocity.Y, MathF.Min(-Easing * below, Easing * above), Easing * above));
+    }
+
+    // The height on the pole at which the top of the rider's drawing meets the top of the view.
+    float HighestInSight(Moveable rider)
+    {
+        if (Camera.Main is not { } camera)
+            return float.PositiveInfinity;
+        var box = rider.Transform.GetFlatRendererBounds();
+        if (box.Size.Y <= 0)
+            return float.PositiveInfinity;
+        return rider.LocalPosition.Y + camera.ViewportToScene(Vector2.One).Y - Headroom - box.Max.Y;
     }
 }
