@@ -56,6 +56,56 @@ public sealed class BugsTests : IDisposable
         Assert.Equal(0, MathUtil.WrappedAngle(cocoon.LocalAngle), 0.01f);
     }
 
+    // A friend put gently anywhere along the long branch, from one end to the other, between the cocoons, sits on it whole
+    // in sight.
+    [Theory]
+    [InlineData("Sprik")]
+    [InlineData("Pemsy")]
+    public void A_friend_put_anywhere_along_the_branch_sits_on_it(string kind)
+    {
+        var branch = app.Find("Branch").Transform;
+        foreach (var along in new[] { -0.5f, 0, 2.2f, 4.2f, 6.3f, 7.7f, 9.9f, 10.9f })
+        {
+            app.PanTo("Branch");
+            while (branch.Position.X + along > 3)
+            {
+                app.Drag(new Vector2(3, 3.1f), new Vector2(-2, 3.1f));
+                app.Wait(0.8f);
+            }
+            var friend = app.Bring(kind, branch.Position.X + along - 1.5f);
+            app.Put(friend, branch.Position2D + new Vector2(along, 3.05f));
+            app.Wait(2);
+
+            Assert.True(
+                friend.Home?.Object.Name.StartsWith("Beam") == true,
+                $"{kind} put {along} along the branch ends in the {friend.Home?.Object.Name}."
+            );
+            var camera = Camera.Main!;
+            var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+            var box = friend.Transform.GetFlatRendererBounds();
+            Assert.True(
+                box.Min.X > low.X && box.Max.X < high.X && box.Max.Y < high.Y,
+                $"{kind} put {along} along the branch is cut by the edge of the view."
+            );
+        }
+    }
+
+    // Movva put down gently on the little ladybird standing on the log, or just above it, does not stand on its head
+    // over its face: she lands beside it.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0.3f, 0.3f)]
+    public void Movva_put_down_on_the_ladybird_stands_beside_it_and_not_on_its_head(float x, float y)
+    {
+        app.PanTo("Log");
+        var ladybird = app.Piece("Ladybird");
+        var movva = app.Bring("Movva", ladybird.Moveable.Position.X + 2.5f);
+        app.Put(movva, ladybird.Part<Socket>("Top").Position + new Vector2(x, y));
+        app.Wait(2);
+
+        Assert.False(movva.Home!.Transform.IsWithin(ladybird.Transform), "Movva stands on the ladybird's head.");
+    }
+
     [Fact]
     public void The_magnifying_glass_comes_to_the_front_trails_the_finger_and_drifts_and_bounces_when_let_go()
     {

@@ -42,6 +42,10 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     const float LargestOnFood = 3;
     const float LargestOnRaisedFood = 1;
 
+    // How many times as tall as another creature one that stands on its head may be: a frog on a fox, not a hedgehog on
+    // a ladybird.
+    const float LargestOnCreature = 1.6f;
+
     // Added to the score of every socket but a seat, so that any seat in reach is chosen first.
     const float OtherSocketScore = 1e4f;
 
@@ -326,6 +330,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         if (
             !MappedKindsOnly.Allows(socket, piece)
             || IsFoodUnderCreature(socket, piece)
+            || IsOnASmallCreature(socket, piece)
             || IsOnOneBehindAFront(socket, piece)
             || IsOnATip(socket, piece)
         )
@@ -346,6 +351,17 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         && PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y
             > (IsRaised(food) ? LargestOnRaisedFood : LargestOnFood)
                 * PieceUtil.OwnDrawing(food).GetFlatRendererBounds().Size.Y;
+
+    // Nor does a creature stand on the head of one much smaller, as a hedgehog on a ladybird: its feet would stand over the
+    // little one's face. Let go over it, it lands beside.
+    static bool IsOnASmallCreature(Socket socket, ISocketable piece) =>
+        piece.Moveable.Get<PersonalSpace>() != null
+        && OwnParts.Above<IPiece>(socket) is { } under
+        && under.Socket == socket
+        && under.Moveable.Get<PersonalSpace>() != null
+        && piece is IPiece creature
+        && PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y
+            > LargestOnCreature * PieceUtil.OwnDrawing(under).GetFlatRendererBounds().Size.Y;
 
     // Nor does a creature stand on the head of one who lives behind a front, as a pet in its house: it would stand behind
     // the house, only its head over the roof. Let go there, it lands before the house.
