@@ -11,6 +11,7 @@ using TovikCore.Scenes;
 using TovikNavigation;
 using TovikPlayset.Utils;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.App.Tests;
 
@@ -265,6 +266,28 @@ public sealed class TopicVisitTests
         app.Tap(thing.Transform.Position2D + new Vector2(skyX, skyY));
         Assert.Equal(1, thing.Answers);
         Assert.True(coordinator.IsNavigating, $"In {topic}, a tap on the sky beside {name} opened no tile.");
+    }
+
+    // What stands on the ground at the foot of a menu, a cat, a ball or a block, is whole on screen, its feet above the
+    // bottom edge; only what grows up from below, as a flower, may be cut by it.
+    [Theory]
+    [InlineData("pets")]
+    [InlineData("playground")]
+    [InlineData("numbers")]
+    [InlineData("firefighters")]
+    public void What_stands_at_a_menu_s_foot_is_whole_above_the_bottom_edge(string topic)
+    {
+        using var app = Playtest.Open(topic);
+        Settle(app);
+        var camera = app.Find<Camera>("MenuCamera");
+        var bottom = camera.Transform.Position.Y - camera.OrthographicSize;
+        foreach (var thing in app.FindAll<MenuSceneryThing>())
+        {
+            if (thing.Object.Name.StartsWith("sway-", StringComparison.Ordinal))
+                continue;
+            var drawn = thing.Transform.GetFlatRendererBounds();
+            Assert.True(drawn.Min.Y >= bottom, $"In {topic}, {thing.Object.Name} is cut by the bottom edge.");
+        }
     }
 
     // The pets' cat beside the end book, touched, mews and turns its head to look round, and then looks ahead again.
