@@ -193,7 +193,9 @@ public sealed class MoonTests : IDisposable
         finger.Release();
         app.Wait(4);
 
-        Assert.Equal(start.X - 2, saucer.Moveable.LocalPosition.X, 0.1f);
+        // Where it was flown, or drifted on along the way it was flown, clear of what it came to rest behind.
+        var length = saucer.Moveable.Transform.GetFlatRendererBounds().Size.X;
+        Assert.InRange(saucer.Moveable.LocalPosition.X, start.X - 2 - length, start.X - 2 + 0.1f);
         Assert.InRange(saucer.Moveable.LocalPosition.Y, saucer.BottomBound, saucer.TopBound);
     }
 
@@ -238,9 +240,11 @@ public sealed class MoonTests : IDisposable
         var finger = app.Press("Spacewalker/Torso").MoveBy(new(2.5f, -0.6f), 0.5f);
         Assert.True(jet.Volume > idle * 2);
         finger.Release();
-        app.Wait(0.5f);
-        var hover = bromm.Position2D;
-        Assert.InRange(Vector2.Distance(start + new Vector2(2.5f, -0.6f), hover), 0, 0.3f);
+        app.Wait(4);
+        // Where the finger took him, or drifted on the way it took him, clear of what he would hide.
+        var (hover, taken) = (bromm.Position2D, start + new Vector2(2.5f, -0.6f));
+        Assert.InRange(hover.Y - taken.Y, -0.3f, 0.3f);
+        Assert.InRange(hover.X - taken.X, -0.3f, bromm.GetFlatRendererBounds().Size.X);
 
         var (low, high) = (float.MaxValue, float.MinValue);
         for (var i = 0; i < 60; i++)

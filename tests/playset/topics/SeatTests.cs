@@ -152,6 +152,74 @@ public sealed class SeatTests
             );
     }
 
+    // A child drives a vehicle along the ground in a short straight drag, by so many units, and lets it go over a thing or
+    // behind it, first put down under its middle by a given share of its length where a row says: it rolls on the way it
+    // was driven, no further than its own length, until the thing shows, or stays near where it was let go where a short
+    // roll does not free it. It never rolls back over the way it was driven.
+    [Theory]
+    // A plane over the chocks, driven a little way towards the tower, rolls on clear of them.
+    [InlineData("planes/playset", "PlaneA/Plane", "WheelChock", 0.0f, -1f, true)]
+    // The cement mixer driven back to the end of its track, over the sand sack, stays where it was let go.
+    [InlineData("big-trucks/playset", "Mixer/Car", "SandSack", float.NaN, -3f, false)]
+    public void A_vehicle_driven_over_a_thing_and_let_go_rolls_on_its_way_until_the_thing_shows(
+        string place,
+        string vehicle,
+        string thing,
+        float under,
+        float drive,
+        bool frees
+    )
+    {
+        using var app = Playtest.Open(place, seed: 22);
+        app.Wait(2.5f);
+        app.PanTo(vehicle);
+        app.Wait(1);
+        var body = app.Find(vehicle).Transform;
+        var shown = app.Find(thing).Transform;
+        var camera = Camera.Main!;
+        var box = body.GetFlatRendererBounds();
+        // Where it can roll free, what else lies on the ground along its way is put away first.
+        if (frees)
+            foreach (var piece in Pieces.PieceManager.Instance!.ActivePieces.ToList())
+                if (
+                    piece.Moveable.Transform != shown
+                    && piece.Moveable.Get<Flooring.PersonalSpace>() == null
+                    && Flooring.FloorableUtil.IsFloored(piece)
+                    && (piece.Moveable.Position.X - box.Center.X) * drive is > 0 and var along
+                    && along < box.Size.X * 2.5f * MathF.Abs(drive)
+                )
+                    Pieces.PieceManager.Instance.StashPiece(piece);
+        if (!float.IsNaN(under))
+        {
+            app.Put(shown.Get<Piece>()!, new(box.Center.X + under * box.Size.X, shown.Position.Y + 0.3f));
+            app.Wait(2);
+        }
+        var start = body.Position.X;
+        var finger = app.Press(SeenPoint(camera, body)!.Value);
+        finger.MoveBy(new(drive, 0), 0.6f);
+        app.Wait(0.2f);
+        finger.Release();
+        var letGo = body.Position.X;
+        var seen = shown.GetFlatRendererBounds().Center.XY;
+        Assert.True(
+            body.DrawsAt(seen) && (letGo - start) * drive > 0.5f,
+            $"The {vehicle} was not driven over the {thing}: {start:0.##} to {letGo:0.##}, the {thing} at {seen}."
+        );
+        app.Wait(8);
+
+        var end = body.Position.X;
+        Assert.True(
+            (end - letGo) * MathF.Sign(drive) > -0.3f && (end - letGo) * MathF.Sign(drive) < box.Size.X * 1.1f,
+            $"The {vehicle} let go at {letGo:0.##}, driven from {start:0.##}, rolled to {end:0.##}."
+        );
+        // Neither over the thing's middle nor behind it.
+        seen = shown.GetFlatRendererBounds().Center.XY;
+        Assert.True(
+            body.DrawsAt(seen) != frees,
+            $"The {vehicle} let go at {letGo:0.##} stops at {end:0.##}, over the {thing} at {seen}: {body.DrawsAt(seen)}."
+        );
+    }
+
     // A child pushes a vehicle by any part of it that is seen, its front, its back, its wheels or what it carries, in a short
     // straight drag towards the side it has room on, and lets go on the move: it drives, and the world does not slide
     // instead, and it rolls on to stop whole in sight. A friend riding in it is lifted out by a pull on past its end.

@@ -320,19 +320,7 @@ public sealed class PersonalSpace : Component
     // How far above its feet a creature's legs are looked for.
     const float FeetHeight = 0.1f;
 
-    // Whether a part's own drawings hide a point, leaving out what it holds.
-    static bool Covers(Transform part, Vector2 point)
-    {
-        var covers = false;
-        foreach (var drawing in OwnParts.FindAll(part, s_Drawings))
-            if (drawing.DrawsAt(point, opaque: true))
-            {
-                covers = true;
-                break;
-            }
-        s_Drawings.Clear();
-        return covers;
-    }
+    static bool Covers(Transform part, Vector2 point) => OwnParts.Covers(part, point);
 
     /// <summary>
     /// The middle of a creature whose face a drawing hides, drawn over its eyes, the middle of its face or its mouth from
@@ -434,7 +422,6 @@ public sealed class PersonalSpace : Component
 
     static readonly List<Vector2> s_FacePoints = [];
     static readonly List<FacePart> s_Parts = [];
-    static readonly List<Renderer> s_Drawings = [];
 
     /// <summary>
     /// Whether something drawn in front hides the face of one with a face: an eye, its middle, its mouth from corner to

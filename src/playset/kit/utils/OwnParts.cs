@@ -40,6 +40,33 @@ public static class OwnParts
     public static T? Above<T>(Component start)
         where T : class => start.GetInParent<T>(includeInactive: true);
 
+    /// <summary>Whether the root's own drawings hide a point, leaving out what it holds.</summary>
+    public static bool Covers(Component root, Vector2 point)
+    {
+        var covers = false;
+        foreach (var drawing in FindAll(root, s_Drawings))
+            if (drawing.DrawsAt(point, opaque: true))
+            {
+                covers = true;
+                break;
+            }
+        s_Drawings.Clear();
+        return covers;
+    }
+
+    /// <summary>The root's own drawing that is drawn in front of its others at a point, leaving out what it holds.</summary>
+    public static Renderer? TopAt(Component root, Vector2 point)
+    {
+        Renderer? top = null;
+        foreach (var drawing in FindAll(root, s_Drawings))
+            if (drawing.DrawsAt(point, opaque: true) && (top == null || drawing.IsDrawnOver(top)))
+                top = drawing;
+        s_Drawings.Clear();
+        return top;
+    }
+
+    static readonly List<Renderer> s_Drawings = [];
+
     static void Collect<T>(Transform transform, List<T> found)
         where T : class
     {

@@ -16,6 +16,7 @@ public sealed class AircraftDriver : LandingVehicleDriverBase<AircraftMover, Air
     {
         Floorer.ApplyGravity();
         ApplyDrag();
+        ParkClear();
         var approach = Mover.Velocity;
         Mover.UpdateMover(IsFloored);
         KeepInView();

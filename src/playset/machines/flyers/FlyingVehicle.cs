@@ -77,6 +77,7 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     {
         ApplyFriction();
         MakeRoom();
+        ParkClear();
         KeepInSight();
         Moveable.ApplyVelocity();
         RollWheels();
@@ -116,6 +117,27 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
             velocity.Y = 0;
         Velocity = velocity;
     }
+
+    readonly ParkingClear m_Parking = new();
+    Func<float, bool>? m_CanGo;
+
+    // Flown and let go behind a thing or in front of it, as the saucer behind Bromm, it drifts on the way it was flown
+    // until the two are apart, or stays where a short drift does not part them.
+    void ParkClear()
+    {
+        if (m_Away != 0)
+        {
+            m_Parking.Stop();
+            return;
+        }
+        var x = Position.X;
+        var held = Grabbable is not { IsGrabbed: false };
+        if (m_Parking.Update(Moveable.Transform, x, Velocity.Length(), held, m_CanGo ??= CanGo) is { } target)
+            Velocity = Velocity with { X = Math.Clamp(target - x, -m_MakeRoomSpeed, m_MakeRoomSpeed) };
+    }
+
+    // Whether it may drift a distance along within its box of sky.
+    bool CanGo(float distance) => Moveable.LocalPosition.X + distance is var x && x >= LeftBound && x <= RightBound;
 
     // Let go in front of a friend's face, as Bromm over the one who flies the saucer, it drifts aside until the face shows:
     // away from the friend, or back towards the middle of the view where that way would take it out of sight; and once,

@@ -83,6 +83,34 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
         Mover.Velocity = velocity;
     }
 
+    /// <summary>How fast it rolls on along the ground, once let go, clear of a thing it parked over.</summary>
+    [Saved]
+    float m_ParkingSpeed = 0.03f;
+
+    readonly ParkingClear m_Parking = new();
+    Func<float, bool>? m_CanGo;
+
+    /// <summary>
+    /// Driven along the ground and let go over a thing or behind one, as a plane over the chocks, it rolls on the way it
+    /// was driven until the thing shows, or stays where it is where a short roll does not free it.
+    /// </summary>
+    protected void ParkClear()
+    {
+        var x = Mover.Position.X;
+        if (
+            m_Parking.Update(
+                Mover.Moveable.Transform,
+                x,
+                Mover.Velocity.X,
+                Dragger.IsGrabbed,
+                m_CanGo ??= Mover.CanRoll
+            )
+                is { } target
+            && IsFloored
+        )
+            Mover.Velocity = Mover.Velocity with { X = Math.Clamp(target - x, -m_ParkingSpeed, m_ParkingSpeed) };
+    }
+
     protected LandingVehicleDriverBase() => WhileEnabled(Listen, StopListening);
 
     void Listen() => SnappingForce.OnForceAtSocket += OnForceAtSocket;
@@ -119,6 +147,12 @@ public abstract class LandingMoverBase : Component
     }
 
     public Vector2 BoundVelocity(Vector2 velocity) => new(BoundVelocityX(velocity.X), BoundVelocityY(velocity.Y));
+
+    /// <summary>Whether the body may still move a distance along, to one side or the other, within its bounds.</summary>
+    public bool CanRoll(float distance) =>
+        Moveable.LocalPosition.X + distance is var x
+        && x >= MathF.Min(m_LeftBound, m_RightBound)
+        && x <= MathF.Max(m_LeftBound, m_RightBound);
 
     protected virtual float BoundVelocityY(float speed) => speed;
 

@@ -31,9 +31,11 @@ public class VehicleDriver : SpotDriverBase
     const float SightMargin = 0.05f;
     const float SightSlowing = 0.2f;
 
-    // Which way it rolls to make room since it was let go.
+    // Which way it rolls to make room since it was let go, and where it rolls on to, clear of a thing it parked over.
     readonly MakingRoom m_Room = new();
+    readonly ParkingClear m_Parking = new();
     Func<int, bool>? m_IsBlocked;
+    Func<float, bool>? m_CanGo;
 
     public override void UpdateDriver()
     {
@@ -59,6 +61,23 @@ public class VehicleDriver : SpotDriverBase
         );
         if (way != 0 && Mover.Velocity.X * way < m_MakeRoomSpeed)
             Mover.Velocity = Mover.Velocity with { X = way * m_MakeRoomSpeed };
+        if (way != 0)
+        {
+            m_Parking.Stop();
+            return;
+        }
+        var x = Mover.Position.X;
+        if (
+            m_Parking.Update(
+                Mover.Moveable.Transform,
+                x,
+                Mover.Velocity.X,
+                Dragger.IsGrabbed,
+                m_CanGo ??= Mover.CanRoll
+            ) is
+            { } target
+        )
+            Mover.Velocity = Mover.Velocity with { X = Math.Clamp(target - x, -m_MakeRoomSpeed, m_MakeRoomSpeed) };
     }
 
     // Whether rolling on its way would run it into the end of its track, or past the edge of the view.

@@ -42,6 +42,10 @@ public abstract class TrackMoverBase : Component, IForceable
     public Vector2 BoundVelocity(Vector2 velocity) =>
         new(BoundSpeed(velocity.X, Moveable.LocalPosition.X, Track.Left, Track.Right), 0);
 
+    /// <summary>Whether the body may still roll a distance along its track, to one side or the other.</summary>
+    public bool CanRoll(float distance) =>
+        Moveable.LocalPosition.X + distance is var x && x >= Track.Left && x <= Track.Right;
+
     /// <summary>Slows a body at <paramref name="x"/> as it nears either end, so that it never passes one.</summary>
     public static float BoundSpeed(float speed, float x, float left, float right) =>
         Maths.Clamp(speed, -Approach * MathF.Max(0, x - left), Approach * MathF.Max(0, right - x));

@@ -1,0 +1,199 @@
+using Brumel.Activity.Playset.Labels;
+using TovikPlayset.Parallax;
+using TovikPlayset.Pieces;
+
+namespace TovikPlayset.Spots.Vehicles;
+
+/// <summary>
+/// Where a vehicle that a finger drove and let go over a thing, or behind one, rolls on to once it has come to rest:
+/// along the way it was being driven, no further than its own length, until neither is drawn over the other, as a plane
+/// let go over the chocks. Where no short roll that way frees the thing, it stays where the child left it.
+/// </summary>
+public sealed class ParkingClear
+{
+    // How far the finger must drive it one way for that to be the way it was driven: a tap or a wobble leaves it where it is.
+    const float DrivenDistance = 0.2f;
+
+    // How long after a finger lets it go it may still come to rest and look, and the speed below which it is at rest.
+    const float Seconds = 4;
+    const float RestSpeed = 0.003f;
+
+    // The step of the search along its way, which is also rolled on past the first place found clear.
+    const float Step = 0.1f;
+
+    // More than this share of the points where a thing is drawn under or over the vehicle, or than a quarter of the
+    // vehicle's own hidden by the thing, and the two hide each other.
+    const float SharedShare = 1 / 3f;
+    const float OwnShare = 1 / 4f;
+
+    // The points looked at across a drawing's box, in rows and columns.
+    const int Grid = 5;
+
+    // How many times as wide and as tall as the vehicle a thing may be and still count: a hangar, a garage or a hill is
+    // meant to stand behind it or in front of it.
+    const float LargestThing = 1.5f;
+
+    float m_DrivenFrom;
+    int m_Way;
+    bool m_WasHeld;
+    bool m_HasLooked = true;
+    float m_LetGoTime = float.NegativeInfinity;
+    float? m_Target;
+
+    /// <summary>The way it was last driven, 1 or -1, or 0 where it was only tapped.</summary>
+    public int Way => m_Way;
+
+    /// <summary>
+    /// The x that the vehicle's middle rolls to this tick, or none. The drawing is the vehicle with all it carries, x its
+    /// middle and speed how fast it moves; it may go a distance along, to one side or the other, where its bounds let it.
+    /// </summary>
+    public float? Update(Transform drawing, float x, float speed, bool held, Func<float, bool> canGo)
+    {
+        if (held)
+        {
+            if (!m_WasHeld)
+                (m_DrivenFrom, m_Way) = (x, 0);
+            else if (MathF.Abs(x - m_DrivenFrom) > DrivenDistance)
+                (m_Way, m_DrivenFrom) = (MathF.Sign(x - m_DrivenFrom), x);
+            (m_WasHeld, m_Target) = (true, null);
+            return null;
+        }
+        if (m_WasHeld)
+            (m_WasHeld, m_HasLooked, m_LetGoTime) = (false, m_Way == 0, Clock.Time);
+        if (m_Target is { } target)
+        {
+            if ((target - x) * m_Way <= 0)
+                m_Target = null;
+            return m_Target;
+        }
+        if (m_HasLooked || Clock.Time - m_LetGoTime > Seconds || MathF.Abs(speed) > RestSpeed)
+            return null;
+        m_HasLooked = true;
+        m_Target = ClearPlace(drawing, x, m_Way, canGo);
+        return m_Target;
+    }
+
+    /// <summary>Forgets a roll under way, as when the vehicle moves aside from a face instead.</summary>
+    public void Stop() => m_Target = null;
+
+    static readonly List<Thing> s_Things = [];
+    static readonly List<Vector2> s_Points = [];
+
+    // A thing with a word near the vehicle, and the points across it where it is drawn.
+    readonly record struct Thing(Transform Transform, Rect Box, int First, int Count);
+
+    static float? ClearPlace(Transform drawing, float x, int way, Func<float, bool> canGo)
+    {
+        if (drawing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds)
+            return null;
+        var box = bounds.Rect;
+        var length = box.Width;
+        s_Points.Clear();
+        var own = 0;
+        for (var i = 0; i < Grid * Grid; i++)
+            if (GridPoint(box, i) is var point && OwnParts.Covers(drawing, point))
+            {
+                s_Points.Add(point);
+                own++;
+            }
+        FindThings(drawing, box, way * length);
+        float? place = null;
+        if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0))
+            for (var distance = Step; distance <= length + Step / 2; distance += Step)
+            {
+                if (!CanGo(distance))
+                    break;
+                if (IsOverThing(drawing, box, own, way * distance))
+                    continue;
+                place = x + way * (CanGo(distance + Step) ? distance + Step : distance);
+                break;
+            }
+        s_Things.Clear();
+        s_Points.Clear();
+        return place;
+
+        // Within its bounds, and whole in sight.
+        bool CanGo(float distance) =>
+            canGo(way * distance)
+            && (
+                Camera.Main is not { } camera
+                || (
+                    way > 0
+                        ? box.XMax + distance <= camera.ViewportToScene(Vector2.One).X
+                        : box.X - distance >= camera.ViewportToScene(Vector2.Zero).X
+                )
+            );
+    }
+
+    static Vector2 GridPoint(Rect box, int i) => box.PointAt(new Vector2(i % Grid + 0.5f, i / Grid + 0.5f) / Grid);
+
+    // The things with a word that the vehicle's box passes over on the way it would roll: pieces, friends and scenery at
+    // its height, other than what it carries or what holds it, what a finger holds and the backdrop's far scenery.
+    static void FindThings(Transform drawing, Rect box, float reach)
+    {
+        var sweep = box with { X = box.X + MathF.Min(0, reach), Width = box.Width + MathF.Abs(reach) };
+        var anchors = TopAnchor.AllEnabled;
+        for (var a = 0; a < anchors.Count; a++)
+        {
+            if (
+                anchors[a].Transform.Parent is not { } thing
+                || !thing.Object.IsActiveInScene
+                || thing.IsWithin(drawing)
+                || drawing.IsWithin(thing)
+                || thing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds
+                || !bounds.Rect.Overlaps(sweep)
+                || bounds.Size.X > box.Width * LargestThing
+                || bounds.Size.Y > box.Height * LargestThing
+                || GrabbableUtil.IsGrabbed(thing.GetInParent<Piece>())
+                || thing.GetInParent<ParallaxTransform>() is { ParallaxDepth: > 0 }
+                || IsListed(thing)
+            )
+                continue;
+            var first = s_Points.Count;
+            for (var i = 0; i < Grid * Grid; i++)
+                if (GridPoint(bounds.Rect, i) is var point && OwnParts.Covers(thing, point))
+                    s_Points.Add(point);
+            if (s_Points.Count > first)
+                s_Things.Add(new(thing, bounds.Rect, first, s_Points.Count - first));
+        }
+    }
+
+    // Whether a thing, or one that holds it, is listed already: a drawing with a word within another with its own.
+    static bool IsListed(Transform thing)
+    {
+        foreach (var listed in s_Things)
+            if (thing.IsWithin(listed.Transform) || listed.Transform.IsWithin(thing))
+                return true;
+        return false;
+    }
+
+    // Whether the vehicle, moved along by a shift, would be drawn under or over more than a share of a thing, or a thing
+    // drawn over more than a share of the vehicle. Its own points come first in the list.
+    static bool IsOverThing(Transform drawing, Rect box, int own, float shift)
+    {
+        var along = new Vector2(shift, 0);
+        box = box with { X = box.X + shift };
+        foreach (var thing in s_Things)
+        {
+            if (!thing.Box.Overlaps(box))
+                continue;
+            var shared = 0;
+            for (var i = thing.First; i < thing.First + thing.Count; i++)
+                if (OwnParts.Covers(drawing, s_Points[i] - along))
+                    shared++;
+            if (shared > SharedShare * thing.Count)
+                return true;
+            var hidden = 0;
+            for (var i = 0; i < own; i++)
+                if (
+                    OwnParts.TopAt(thing.Transform, s_Points[i] + along) is { } over
+                    && OwnParts.TopAt(drawing, s_Points[i]) is { } under
+                    && over.IsDrawnOver(under)
+                )
+                    hidden++;
+            if (hidden > OwnShare * own)
+                return true;
+        }
+        return false;
+    }
+}
