@@ -1,4 +1,5 @@
 using Brumel.Activity.Playset.BigTrucks;
+using Brumel.Activity.Playset.Labels;
 using TovikPlayset.Audio;
 using TovikPlayset.Toggles;
 using TovikUtils;
@@ -174,8 +175,8 @@ public sealed class BigTrucksTests : IDisposable
         app.DidTick += () => (low, high) = (MathF.Min(low, Tilt()), MathF.Max(high, Tilt()));
         app.Wait(1);
         Assert.True(high - low > 0.5f, $"the jackhammer turns through {high - low} degrees");
-        Assert.Equal(1, app.Find<Toggle>("Jackhammer/Dust").ActiveIndex);
-        Assert.True(app.Find<MusicOnEnable>("Jackhammer/Dust/Rattle").Volume > 0.5f);
+        Assert.Equal(1, app.Find<Toggle>("Jackhammer/Pebbles/Dust").ActiveIndex);
+        Assert.True(app.Find<MusicOnEnable>("Jackhammer/Pebbles/Dust/Rattle").Volume > 0.5f);
 
         // A second rider, then the first taken off: it still shakes under the one that is left.
         var sprik = app.Piece("Sprik");
@@ -185,12 +186,39 @@ public sealed class BigTrucksTests : IDisposable
         zevvo.Moveable.Position = seat.Position + new Vector2(3, 0);
         app.Socket("Ground").Attach(zevvo);
         Assert.True(switcher.IsVibrating);
-        Assert.Equal(1, app.Find<Toggle>("Jackhammer/Dust").ActiveIndex);
+        Assert.Equal(1, app.Find<Toggle>("Jackhammer/Pebbles/Dust").ActiveIndex);
 
         app.Put(sprik, app.At("Jackhammer") + new Vector2(-2, 0));
         app.Wait(1);
         Assert.False(switcher.IsVibrating);
-        Assert.Equal(0, app.Find<Toggle>("Jackhammer/Dust").ActiveIndex);
+        Assert.Equal(0, app.Find<Toggle>("Jackhammer/Pebbles/Dust").ActiveIndex);
+    }
+
+    // A child taps the grey pebbles that rattle under the jackhammer's bit as Zevvo rides it, beside the bit.
+    [Fact]
+    public void The_pebbles_under_the_jackhammer_crunch_puff_dust_and_say_their_word_at_a_tap()
+    {
+        app.PanTo("Jackhammer");
+        var puffs = app.Find<Effects.ParallaxParticles>("Jackhammer/Pebbles/Puffs");
+        Assert.Equal(1, app.Find<Toggle>("Jackhammer/Pebbles/Dust").ActiveIndex);
+        var pebbles = app.Find("Jackhammer/Pebbles").Transform;
+        var box = pebbles.GetFlatRendererBounds();
+        var steps = Enumerable.Range(-5, 11).Select(step => step / 5f).ToList();
+        var seen = steps
+            .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY * 0.9f))
+            .Where(point => Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(pebbles))
+            .MaxBy(point => MathF.Abs(point.X - box.Center.X));
+        m_Heard.Clear();
+        app.WaitUntil(() => LabelManager.Instance!.ActiveLabels.Count == 0);
+        app.Tap(seen);
+        app.Wait(0.15f);
+
+        Assert.Contains("crunch", m_Heard);
+        Assert.True(puffs.CurrentSystem is { Count: > 0 }, "no dust puffs from the pebbles");
+        Assert.Equal(
+            "pebbles",
+            string.Join(", ", LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text))
+        );
     }
 
     [Fact]
