@@ -230,15 +230,16 @@ public sealed class TopicVisitTests
         Assert.False(coordinator.IsNavigating);
     }
 
-    // What stands in a menu's middle scenery, behind the tiles, answers a tap of its own as the near things do: the bikes'
-    // red bike rolls, the pets' kennel hops, the garbage menu's tree sways and the birds' robin hops on its branch, and
-    // none opens a game; the sky above or beside them still opens its column's tile.
+    // What stands in a menu's middle or far scenery, behind the tiles, answers a tap of its own as the near things do: the
+    // bikes' red bike rolls, the pets' kennel hops, the garbage menu's tree sways, the birds' robin hops on its branch and
+    // the bikes' little house knocks, and none opens a game; the sky above or beside them still opens its column's tile.
     [Theory]
     [InlineData("bikes", "mid-roll-bell-bike-2", 0.3f, 2.2f)]
     [InlineData("pets", "mid-hop-knock-kennel-1", 0, 2.2f)]
     [InlineData("garbage", "mid-sway-rustle-tree-2", 0, 2.6f)]
     [InlineData("birds", "mid-hop-chirp-robin-1", -1.2f, 0.1f)]
-    public void A_thing_in_the_middle_scenery_answers_a_tap_and_opens_nothing(
+    [InlineData("bikes", "far-hop-knock-house-2", 0, 1.6f)]
+    public void A_thing_in_the_scenery_behind_the_tiles_answers_a_tap_and_opens_nothing(
         string topic,
         string name,
         float skyX,
