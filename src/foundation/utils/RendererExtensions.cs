@@ -186,10 +186,12 @@ public static class RendererExtensions
         var all = Renderer.AllEnabled;
         for (var i = 0; i < all.Count; i++)
         {
+            // Most drawings lie nowhere near the point: their box settles it before the order of drawing is measured.
             if (
-                all[i] is MeshRenderer drawing
-                && (top == null || drawing.IsDrawnOver(top))
+                all[i] is MeshRenderer { Mesh: not null } drawing
                 && camera.Mask.Contains(drawing.Object.RenderLayer)
+                && IsInBox(drawing.Bounds, point)
+                && (top == null || drawing.IsDrawnOver(top))
                 && drawing.HidesWhatIsBehind
                 && drawing.DrawsAt(point, opaque: true)
                 && (counts == null || counts(drawing))
@@ -213,12 +215,14 @@ public static class RendererExtensions
     {
         if (renderer is not MeshRenderer { Enabled: true, Mesh: { } mesh } drawn)
             return false;
-        var box = drawn.Bounds;
-        if (point.X < box.Min.X || point.X > box.Max.X || point.Y < box.Min.Y || point.Y > box.Max.Y)
+        if (!IsInBox(drawn.Bounds, point))
             return false;
         var local = drawn.Transform.InverseTransformPoint(new Vector3(point, drawn.Transform.Position.Z)).XY;
         return Covers(mesh, local, opaque);
     }
+
+    static bool IsInBox(Bounds box, Vector2 point) =>
+        point.X >= box.Min.X && point.X <= box.Max.X && point.Y >= box.Min.Y && point.Y <= box.Max.Y;
 
     static bool Covers(Mesh mesh, Vector2 point, bool opaque)
     {

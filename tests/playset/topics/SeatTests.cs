@@ -622,6 +622,34 @@ public sealed class SeatTests
         Socket? Home() => friend.Get<Socketable>()?.Socket;
     }
 
+    // A child puts the fox down in front of the compost bin with a short straight drag, and again once it has stepped
+    // aside: each time it comes to rest beside the bin, its leaf and its lid seen, however often the bin was looked at.
+    [Fact]
+    public void A_friend_put_down_in_front_of_a_thing_again_steps_beside_it_again()
+    {
+        using var app = Playtest.Open("garbage/playset", seed: 20);
+        app.Wait(2.5f);
+        var camera = Camera.Main!;
+        var bin = Playtest.PicturePixel(215, 560);
+        var at = Playtest.PicturePixel(505, 545);
+        for (var time = 1; time <= 2; time++)
+        {
+            var finger = app.Press(Aim.Pixel(at));
+            var friend = app.FindAll<Piece>()
+                .Single(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null)
+                .Moveable;
+            finger.MoveTo(Aim.Pixel(bin), 0.4f).MoveTo(Aim.Pixel(bin), 0.1f).Release();
+            app.Wait(4);
+            foreach (var (x, y) in new[] { (212, 560), (215, 480) })
+                Assert.False(
+                    camera.TopDrawingAt(camera.ScreenToScene(Playtest.PicturePixel(x, y))) is { } top
+                        && top.Transform.IsWithin(friend.Transform),
+                    $"Put down the {time}. time, {friend.Object.Name} stands in front of the bin at {x},{y}."
+                );
+            at = camera.SceneToScreen(friend.Transform.GetFlatRendererBounds().Center).XY;
+        }
+    }
+
     static Vector2? Pixel(string? point) =>
         point?.Split(',') is [var x, var y]
             ? Playtest.PicturePixel(

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brumel.Activity.Playset.Labels;
 using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
@@ -547,6 +548,30 @@ public sealed class PersonalSpace : Component
             return;
         }
         m_SearchTime -= Clock.Delta;
+        OwnParts.FindAll(this, s_Own);
+        Search(carrier, least, most);
+        // Held past the step, they would keep a world that has been left.
+        s_Own.Clear();
+        s_InFront.Clear();
+        s_IsInFrontGathered = false;
+        s_Behind.Clear();
+        ClearThings();
+    }
+
+    // Its own drawings, gathered once a search step: the places it weighs are tested against them again and again.
+    static readonly List<Renderer> s_Own = [];
+
+    // Whether its own drawings, as they stand in this search step, hide a point.
+    static bool OwnCovers(Vector2 point)
+    {
+        foreach (var drawing in s_Own)
+            if (drawing.DrawsAt(point, opaque: true))
+                return true;
+        return false;
+    }
+
+    void Search(Moveable carrier, float least, float most)
+    {
         var x = Box.Center.X;
         FindHiddenFaces();
         // Out of the way of others, and off their faces, it looks for a place where it hides no thing behind it either.
@@ -555,10 +580,7 @@ public sealed class PersonalSpace : Component
         {
             FindThingsBehind();
             if (!HidesThing(x))
-            {
-                ClearThings();
                 return;
-            }
         }
         FindFacesBehind();
         var (box, best, nearest) = (Box, x, float.PositiveInfinity);
@@ -595,9 +617,6 @@ public sealed class PersonalSpace : Component
             if (Hides(thing, x))
                 foreach (var place in (ReadOnlySpan<float>)[thing.Box.X - (box.XMax - x), thing.Box.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
-        // Held past the search, the faces would keep a world that has been left.
-        s_Behind.Clear();
-        ClearThings();
         var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
         carrier.Position += new Vector2(step, 0);
 
@@ -627,20 +646,56 @@ public sealed class PersonalSpace : Component
         var shift = new Vector2(x - Box.Center.X, 0);
         if (shift == Vector2.Zero)
             return false;
-        MeshRenderer? front = null;
-        foreach (var drawing in OwnParts.FindAll<MeshRenderer>(this))
-            if (drawing.Enabled && (front == null || drawing.IsDrawnOver(front)))
-                front = drawing;
-        if (front == null)
+        if (!s_IsInFrontGathered)
+            GatherInFront(camera, face);
+        if (s_InFront.Count == 0)
             return false;
-        return Hidden(face.Position) || Array.Exists(face.Eyes, eye => Hidden(eye.Transform.Position2D));
+        if (IsInFrontAt(face.Position + shift))
+            return true;
+        foreach (var eye in face.Eyes)
+            if (IsInFrontAt(eye.Transform.Position2D + shift))
+                return true;
+        return false;
+    }
 
-        bool Hidden(Vector2 point) =>
-            camera.TopDrawingAt(
-                point + shift,
-                drawing => !drawing.Transform.IsWithin(Transform) && drawing.IsDrawnOver(front)
+    // What the camera draws over the creature's front drawing, other than its own parts, that hides what lies behind it,
+    // at the height of its face: what its face could go behind at any place it weighs. Gathered once a search step.
+    static readonly List<MeshRenderer> s_InFront = [];
+    static bool s_IsInFrontGathered;
+
+    void GatherInFront(Camera camera, Face face)
+    {
+        s_IsInFrontGathered = true;
+        MeshRenderer? front = null;
+        foreach (var drawing in s_Own)
+            if (drawing is MeshRenderer { Enabled: true } mesh && (front == null || mesh.IsDrawnOver(front)))
+                front = mesh;
+        if (front == null)
+            return;
+        var (low, high) = (face.Position.Y, face.Position.Y);
+        foreach (var eye in face.Eyes)
+            (low, high) = (MathF.Min(low, eye.Transform.Position.Y), MathF.Max(high, eye.Transform.Position.Y));
+        var all = Renderer.AllEnabled;
+        for (var i = 0; i < all.Count; i++)
+            if (
+                all[i] is MeshRenderer { Mesh: not null } drawing
+                && camera.Mask.Contains(drawing.Object.RenderLayer)
+                && drawing.Bounds is var bounds
+                && bounds.Min.Y <= high
+                && bounds.Max.Y >= low
+                && drawing.HidesWhatIsBehind
+                && drawing.IsDrawnOver(front)
+                && !drawing.Transform.IsWithin(Transform)
             )
-                is not null;
+                s_InFront.Add(drawing);
+    }
+
+    static bool IsInFrontAt(Vector2 point)
+    {
+        foreach (var drawing in s_InFront)
+            if (drawing.DrawsAt(point, opaque: true))
+                return true;
+        return false;
     }
 
     // A thing behind it at its height that a child would want to see, with a word of its own, such as a bin, a flower, a
@@ -668,24 +723,25 @@ public sealed class PersonalSpace : Component
                 anchors[a].Transform.Parent is not { } thing
                 || !thing.Object.IsActiveInScene
                 || thing.Position.Z <= depth
-                || thing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds
-                || bounds.Min.Y >= box.YMax
+                || Measured(thing) is not { Counts: true } scenery
+            )
+                continue;
+            var bounds = scenery.Bounds;
+            if (
+                bounds.Min.Y >= box.YMax
                 || bounds.Max.Y <= box.Y
                 || bounds.Max.X < box.X - reach
                 || bounds.Min.X > box.XMax + reach
                 || bounds.Size.X > box.Width * LargestHidden
                 || bounds.Size.Y > box.Height * LargestHidden
                 || !IsThingToSee(thing)
-                || thing.GetInParent<ParallaxTransform>() is { ParallaxDepth: > 0 }
             )
                 continue;
             var first = s_ThingPoints.Count;
-            for (var i = 0; i < 9; i++)
-                if (
-                    bounds.Rect.PointAt(new(0.25f + i % 3 * 0.25f, 0.25f + i / 3 * 0.25f)) is var point
-                    && Covers(thing, point)
-                )
-                    s_ThingPoints.Add(point);
+            var drawn = DrawnPoints(thing, scenery);
+            for (var i = 0; i < ThingPointCount; i++)
+                if ((drawn & 1 << i) != 0)
+                    s_ThingPoints.Add(ThingPoint(bounds, i));
             if (s_ThingPoints.Count > first)
                 s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first));
         }
@@ -706,6 +762,72 @@ public sealed class PersonalSpace : Component
             && !GrabbableUtil.IsGrabbed(piece)
             && !thing.IsWithin(Transform)
             && !Transform.IsWithin(thing);
+    }
+
+    // What is known of a thing with a word: its box, measured once a tick however many creatures look behind them,
+    // whether it can count at all, and at which of its points it is drawn, looked at again only once its box has
+    // changed, since a bin or a flower stands still.
+    sealed class Scenery
+    {
+        public int Frame = -1;
+        public bool? IsPart;
+        public bool? IsFar;
+        public bool Counts;
+        public Bounds Bounds;
+        public Bounds DrawnIn;
+        public int Drawn = -1;
+    }
+
+    static readonly ConditionalWeakTable<Transform, Scenery> s_Scenery = [];
+    static readonly List<Renderer> s_ThingDrawings = [];
+
+    // The points across a thing where it is looked for: a grid of three by three inside its box.
+    const int ThingPointCount = 9;
+
+    static Vector2 ThingPoint(Bounds bounds, int i) =>
+        bounds.Rect.PointAt(new(0.25f + i % 3 * 0.25f, 0.25f + i / 3 * 0.25f));
+
+    static Scenery Measured(Transform thing)
+    {
+        var scenery = s_Scenery.GetOrCreateValue(thing);
+        if (scenery.Frame == Clock.Frame)
+            return scenery;
+        scenery.Frame = Clock.Frame;
+        scenery.Counts = false;
+        // A part of a piece stays one, and scenery stays where it is drawn, near or far; a piece may be put anywhere.
+        scenery.IsPart ??= thing.GetInParent<Piece>() is { } piece && piece.Transform != thing;
+        if (scenery.IsPart == true)
+            return scenery;
+        var isFar = scenery.IsFar ?? thing.GetInParent<ParallaxTransform>() is { ParallaxDepth: > 0 };
+        if (thing.Get<Piece>() == null)
+            scenery.IsFar = isFar;
+        if (isFar)
+            return scenery;
+        scenery.Bounds = thing.GetFlatRendererBounds();
+        scenery.Counts = scenery.Bounds.Size.X > 0;
+        return scenery;
+    }
+
+    // One bit for each point of the thing where its own drawings hide what lies behind.
+    static int DrawnPoints(Transform thing, Scenery scenery)
+    {
+        if (scenery.Drawn >= 0 && scenery.DrawnIn == scenery.Bounds)
+            return scenery.Drawn;
+        var drawn = 0;
+        OwnParts.FindAll(thing, s_ThingDrawings);
+        for (var i = 0; i < ThingPointCount; i++)
+        {
+            var point = ThingPoint(scenery.Bounds, i);
+            foreach (var drawing in s_ThingDrawings)
+                if (drawing.DrawsAt(point, opaque: true))
+                {
+                    drawn |= 1 << i;
+                    break;
+                }
+        }
+        s_ThingDrawings.Clear();
+        (scenery.Drawn, scenery.DrawnIn) = (drawn, scenery.Bounds);
+        return drawn;
     }
 
     static void ClearThings()
@@ -736,7 +858,7 @@ public sealed class PersonalSpace : Component
             return false;
         var hidden = 0;
         for (var i = thing.First; i < thing.First + thing.Count; i++)
-            if (box.Contains(s_ThingPoints[i]) && Covers(Transform, s_ThingPoints[i] - shift))
+            if (box.Contains(s_ThingPoints[i]) && OwnCovers(s_ThingPoints[i] - shift))
                 hidden++;
         return hidden > (m_Things.Contains(thing.Transform) ? 0 : HiddenShare * thing.Count);
     }
@@ -782,7 +904,7 @@ public sealed class PersonalSpace : Component
         box = box with { X = box.X + shift.X };
         foreach (var face in s_Behind)
         foreach (var point in PointsOf(face))
-            if (box.Contains(point) && Covers(Transform, point - shift))
+            if (box.Contains(point) && OwnCovers(point - shift))
                 return true;
         return false;
     }
