@@ -269,8 +269,10 @@ public sealed class TopicVisitTests
         Assert.True(coordinator.IsNavigating, $"In {topic}, a tap on the sky beside {name} opened no tile.");
     }
 
-    // What stands on the ground at the foot of a menu, a cat, a ball or a block, is whole on screen, its feet above the
-    // bottom edge; only what grows up from below, as a flower, may be cut by it.
+    // What stands on the ground at the foot of a menu, a cat, a ball, a block or a fallen leaf, is whole on screen, its
+    // feet above the bottom edge; only what grows up from below, as a flower, may be cut by it.
+    static readonly List<string> Growing = ["flower", "tulip", "fern", "reed", "bush"];
+
     [Theory]
     [InlineData("pets")]
     [InlineData("playground")]
@@ -284,7 +286,7 @@ public sealed class TopicVisitTests
         var bottom = camera.Transform.Position.Y - camera.OrthographicSize;
         foreach (var thing in app.FindAll<MenuSceneryThing>())
         {
-            if (thing.Object.Name.StartsWith("sway-", StringComparison.Ordinal))
+            if (Growing.Exists(plant => thing.Object.Name.Contains(plant, StringComparison.Ordinal)))
                 continue;
             var drawn = thing.Transform.GetFlatRendererBounds();
             Assert.True(drawn.Min.Y >= bottom, $"In {topic}, {thing.Object.Name} is cut by the bottom edge.");
