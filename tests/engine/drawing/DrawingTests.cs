@@ -200,6 +200,18 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void A_mesh_scaled_to_nothing_is_left_out_until_it_grows()
+    {
+        var popping = Square(new(1, 0, 0));
+        Square(new(-1, 0, 0));
+        popping.Transform.LocalScale = Vector3.Zero;
+        Assert.Equal((1, 2), (Compositor.DrawScreen(new(16, 9)).Meshes, Compositor.DrawScreen(new(16, 9)).Triangles));
+
+        popping.Transform.LocalScale = new(0.01f, 0.01f, 1);
+        Assert.Equal(4, Compositor.DrawScreen(new(16, 9)).Triangles);
+    }
+
+    [Fact]
     public void A_mesh_drawn_as_opaque_as_it_was_made_leaves_out_what_it_covers_itself()
     {
         // A small red square under a large blue one that hides it.

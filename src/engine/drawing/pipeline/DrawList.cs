@@ -41,7 +41,7 @@ public sealed class DrawList
         var material = style.MaterialOrDefault;
         var bounds = mesh.Bounds.Transformed(toScene);
         var reach = material.Deforms ? new Deformation(mesh, style).Reach.Transformed(toScene) : bounds;
-        if (!m_Frustum.Touches(reach))
+        if (!m_Frustum.Touches(reach) || !material.Deforms && IsShrunkToAPoint(mesh, toScene))
             return;
         var scissor = style.Clip is { } clip ? ToPixels(clip, bounds.Center.Z).Within(m_Viewport) : m_Viewport;
         if (scissor.IsEmpty)
@@ -50,6 +50,11 @@ public sealed class DrawList
         m_Keys.Add(new(material.DrawQueue, m_Layer, m_Order, depth, m_Source, m_Items.Count));
         m_Items.Add(new(mesh, toScene, style, scissor));
     }
+
+    // A mesh that a transform shrinks to nothing, as a part that an animation has scaled to 0 until it pops in, covers
+    // no pixel, but the rasteriser would still take in every one of its triangles.
+    static bool IsShrunkToAPoint(Mesh mesh, in Matrix4x4 toScene) =>
+        mesh.VertexBounds.Transformed(toScene).Size == Vector3.Zero;
 
     internal static long NextSerial() => Interlocked.Increment(ref s_Serial);
 
