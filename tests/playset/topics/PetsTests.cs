@@ -85,6 +85,39 @@ public sealed class PetsTests : IDisposable
         Assert.Contains("grow", m_Heard);
     }
 
+    // A pet's tufts lie on its fur: none stands up above its head like a horn, and none hides an ear.
+    [Fact]
+    public void Every_pet_s_tufts_lie_on_its_fur_below_its_head_s_top_and_leave_its_ears_seen()
+    {
+        var pets = app.FindAll<PetHair>().Select(hair => hair.GetInParent<Piece>()!).Distinct().ToList();
+        Assert.Contains(pets, pet => pet.SKU == "Kitten");
+        Assert.Contains(pets, pet => pet.SKU == "Puppy");
+        foreach (var pet in pets)
+        {
+            app.PanTo(pet.Object.Name);
+            var head = pet.Part<Transform>("Head")
+                .GetAllInChildren<Renderer>()
+                .Where(drawing => drawing.GetInParent<PetHair>() == null)
+                .Select(drawing => drawing.GetBounds())
+                .Aggregate((all, drawing) => all.Including(drawing));
+            foreach (var hair in pet.GetAllInChildren<PetHair>())
+            {
+                var tuft = hair.Transform.GetFlatRendererBounds();
+                Assert.True(
+                    tuft.Max.Y <= head.Max.Y + 0.05f,
+                    $"the {pet.SKU}'s {hair.Name} stands {tuft.Max.Y - head.Max.Y:0.00} above its head"
+                );
+            }
+            foreach (var ear in new[] { "EarLeft", "EarRight" })
+            {
+                var at = pet.Part<Transform>(ear).GetFlatRendererBounds().Center;
+                var top = Camera.Main!.TopDrawingAt(new(at.X, at.Y));
+                var hiding = top?.GetInParent<PetHair>();
+                Assert.True(hiding == null, $"the {pet.SKU}'s {hiding?.Name} hides its {ear}");
+            }
+        }
+    }
+
     [Fact]
     public void Tools_lying_on_a_pet_groom_nothing_and_a_pet_off_the_table_is_groomed_no_more()
     {
