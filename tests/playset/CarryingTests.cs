@@ -1,5 +1,6 @@
 using TovikPlayset.Parallax;
 using TovikPlayset.Scene.Restoring;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -83,6 +84,32 @@ public sealed class CarryingTests
             [-35, 35],
             OwnParts.FindAll<Rotatable>(sprik).Where(r => r.Name == "Leg").Select(r => MathF.Round(r.Degrees))
         );
+    }
+
+    // The ball is held a little above the crown's top and let go, as a child drops a thing onto it.
+    [Theory]
+    [InlineData(false, "Ground")]
+    [InlineData(true, "Top")]
+    public void A_thing_let_go_over_a_hat_stacks_on_it_only_while_it_is_worn(bool worn, string home)
+    {
+        using var app = Meadow.Open();
+        var (sprik, crown, ball) = (app.Piece("Sprik"), app.Piece("Crown"), app.Piece("BeachBall"));
+        if (worn)
+            app.Put(crown, sprik.Socket.Position + new Vector2(0.1f, 0.2f));
+        else
+            app.Put(crown, new Vector2(1.8f, Meadow.Floor + 0.5f));
+        app.Wait(1.5f);
+        Assert.Equal(worn ? sprik.Socket : app.Socket("Ground"), crown.Home);
+
+        var top = crown.Transform.GetFlatRendererBounds().Rect;
+        var finger = app.Press(ball.Grabbable);
+        finger.MoveTo(new Vector2(top.Center.X, top.YMax + 0.3f), 0.6f);
+        app.Wait(0.3f);
+        finger.Release();
+        app.Wait(2);
+
+        Assert.Equal(home, ball.Home?.Object.Name);
+        Assert.Equal(worn ? crown.Socket : null, worn ? ball.Home : null);
     }
 
     [Fact]

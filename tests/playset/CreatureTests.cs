@@ -43,7 +43,8 @@ public sealed class CreatureTests
         app.Put(app.Piece("Crown"), sprik.Part<EatingMouth>("Mouth").Position, by: "Handle");
 
         Assert.Equal("looking", sprik.Expression);
-        app.WaitUntil(() => app.Piece("Crown").Home == app.Socket("Ground") && sprik.Expression == "idle");
+        // Not eaten: a hat let go before the face goes on the head.
+        app.WaitUntil(() => app.Piece("Crown").Home == sprik.Socket && sprik.Expression == "idle");
     }
 
     [Fact]

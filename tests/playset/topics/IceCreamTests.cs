@@ -239,6 +239,38 @@ public sealed class IceCreamTests : IDisposable
         Assert.NotSame(app.Socket("Van/Load"), pindy.Home);
     }
 
+    // The sun hat, held by its middle, is let go over Zevvo's eyes or just above his forehead.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(0.45f)]
+    public void The_sun_hat_let_go_over_zevvos_face_goes_on_his_head(float above)
+    {
+        app.PanTo("Table");
+        var (zevvo, hat) = (app.Piece("Zevvo"), app.Piece("HatSunHatTeal"));
+        var eyes = (zevvo.Part<Transform>("EyeLeft").Position2D + zevvo.Part<Transform>("EyeRight").Position2D) / 2;
+        var finger = app.Press(hat.Grabbable);
+        finger.MoveTo(eyes + new Vector2(0, above), 0.6f);
+        app.Wait(0.3f);
+        finger.Release();
+        app.Wait(2);
+
+        Assert.Same(zevvo.Socket, hat.Home);
+    }
+
+    [Fact]
+    public void Syrup_tapped_out_with_nothing_on_the_plate_drips_onto_the_counter()
+    {
+        app.PanTo("Bar");
+        var impacts = new List<Vector2>();
+        app.Find<SyrupImpactLayer>().OnImpact += impacts.Add;
+        app.Tap("Syrup/Nozzle");
+        app.Wait(2);
+
+        var top = app.At("Bar/Plate").Y;
+        Assert.NotEmpty(impacts);
+        Assert.All(impacts, point => Assert.InRange(point.Y, top - 0.4f, top + 0.05f));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -126,7 +126,7 @@ public class RainLayer : Component
     }
 
     /// <summary>A drop lands once it is below the layer's line.</summary>
-    public void DetectImpact(Raindrop drop)
+    public virtual void DetectImpact(Raindrop drop)
     {
         if (drop.Moveable.LocalPosition.Y < 0)
             Impact(drop);

@@ -308,6 +308,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 caught
                 || SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn)
                 || !floored && IsTopBehind(socket, piece, anchor, drawn, beside)
+                || TopWhenWorn.IsHatOverHead(socket, piece, anchor?.Position ?? piece.Moveable.Position)
             );
         return caught || (!floored && distance <= SqrDistanceLimit)
             ? OtherSocketScore + distance
@@ -329,6 +330,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     {
         if (
             !MappedKindsOnly.Allows(socket, piece)
+            || !TopWhenWorn.Allows(socket)
             || IsFoodUnderCreature(socket, piece)
             || IsOnASmallCreature(socket, piece)
             || IsOnOneBehindAFront(socket, piece)

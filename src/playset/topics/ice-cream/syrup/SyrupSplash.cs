@@ -1,7 +1,25 @@
+using TovikPlayset.Utils;
+
 namespace Brumel.Activity.Playset.IceCream.Syrup;
 
-/// <summary>Where syrup drops fall and splash.</summary>
-public sealed class SyrupImpactLayer : ImpactRainLayer;
+/// <summary>Where syrup drops fall and splash: on the boards, or on a counter top that they come down on.</summary>
+public sealed class SyrupImpactLayer : ImpactRainLayer
+{
+    /// <summary>The tops that catch drops falling onto them, each the band just below the top's surface.</summary>
+    [Saved]
+    Collider2D[] m_Surfaces = [];
+
+    protected override void OnEnable() => m_Surfaces.SetEnabled(false);
+
+    public override void DetectImpact(Raindrop drop)
+    {
+        var at = drop.Moveable.Position;
+        if (drop.Moveable.Velocity.Y < 0 && Array.Exists(m_Surfaces, surface => surface.Contains(at)))
+            Impact(drop);
+        else
+            base.DetectImpact(drop);
+    }
+}
 
 /// <summary>Sprays along the nozzle in the syrup's colours, and steps the layer that the drops fall in.</summary>
 public sealed class SyrupSplash : SplashBase
