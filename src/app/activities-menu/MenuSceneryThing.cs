@@ -24,6 +24,8 @@ public sealed class MenuSceneryThing : TouchArea, ITouchAreaObserver
 
     bool ITouchAreaObserver.HearsOnlyTaps => true;
 
+    protected override void OnStart() => GrowToAFingertip();
+
     public override bool HitTest(Vector3 screenPoint) =>
         base.HitTest(screenPoint)
         && Coordinator is { IsNavigating: false } coordinator

@@ -28,6 +28,8 @@ public sealed class RoomToy : TouchReceiver
 
     public int Answers { get; private set; }
 
+    protected override void OnStart() => Get<TouchArea>()?.GrowToAFingertip();
+
     public override void OnTouchDown(TouchArea touchArea, Touch touch)
     {
         if (touch.GetCustomProperty(AnsweredKey, false))

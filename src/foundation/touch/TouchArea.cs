@@ -158,6 +158,23 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
 
     public void MatchRendererBounds() => Bounds = CalculateRendererBounds();
 
+    /// <summary>Units across, of the screen's 6.4 units of height, that a small finger hits without aiming.</summary>
+    public const float Fingertip = 0.64f;
+
+    /// <summary>
+    /// Widens the area round its middle until it is a fingertip across each way, so that a small thing drawn on its own,
+    /// such as an acorn in a menu's grass, is not missed by a small finger.
+    /// </summary>
+    public void GrowToAFingertip()
+    {
+        var box = Bounds;
+        var size = Vector3.Max(box.Size, new Vector3(Fingertip, Fingertip, 0));
+        if (size == box.Size)
+            return;
+        UseRendererBounds = false;
+        Bounds = new Bounds(box.Center, size);
+    }
+
     public bool HitTest(Touch touch) => HitTest(touch.Position.XYZ);
 
     public virtual bool HitTest(Vector3 screenPoint)
