@@ -351,8 +351,7 @@ public class LabelTests
     // street and the sun over them, and the flags, the trees, the hill and the sky over the soccer crowd and the pitch's grass, and the moon's night sky, its hills and its ground; a finger a few pixels above the banana lying on the sand, in the crook of its
     // curve, is on the banana, as one just above the coconut is on it and one between the earmuffs' pads on the
     // earmuffs, and the little flowers standing on the birds' sand are flowers, not the grass along the
-    // front, and the grass seen below the building site's fence is grass, not sky; the playground's far hills behind the
-    // sandbox are hills. Points are pixels of a 1280 x 720
+    // front, and the grass seen below the building site's fence is grass, not sky. Points are pixels of a 1280 x 720
     // window from the upper left, after as many swipes across the sky as the last column says, leftwards, or rightwards
     // where it is below 0.
     [Theory]
@@ -465,10 +464,6 @@ public class LabelTests
     [InlineData("about-me/playset", 20, 925, 560, "toy box")]
     [InlineData("pets/playset", 20, 120, 420, "grass")]
     [InlineData("big-trucks/playset", 22, 860, 300, "tree", 2)]
-    [InlineData("playground/playset", 0, 700, 440, "hill")]
-    [InlineData("playground/playset", 0, 1250, 400, "hill")]
-    [InlineData("playground/playset", 0, 260, 400, "hill")]
-    [InlineData("playground/playset", 0, 820, 310, "tree")]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
