@@ -341,6 +341,34 @@ public sealed class BikeStagingTests
         return app;
     }
 
+    // The vehicle on the wooden box is taken off it down the ramp at its right end: a child pushes it by its frame with
+    // short strokes, and it comes to rest on the street, level on both wheels beside the box.
+    [Theory]
+    [MemberData(nameof(Deals))]
+    public void A_vehicle_pushed_off_the_wooden_box_rolls_down_its_ramp_onto_the_street(int seed)
+    {
+        using var app = Playtest.Open("bikes/playset", seed: seed);
+        app.Wait(3);
+        var vehicle = app.Find<BikeStagingMapping>("RoadSpot").Vehicle!;
+        var box = app.Find("Road/Boards").Transform.GetFlatRendererBounds().Rect;
+        for (var push = 0; push < 8; push++)
+        {
+            app.PanTo(vehicle.Name);
+            app.Drag($"{vehicle.Name}/Tilt/Frame/Art", by: new(1.2f, 0), 0.3f);
+            app.Wait(2);
+        }
+        app.Wait(3);
+        var street = app.Find<Transform>("Ground/Line").Position.Y;
+        foreach (var wheel in new[] { vehicle.BackWheel, vehicle.FrontWheel })
+        {
+            var low = wheel.Rotatable.Position.Y - wheel.Rotatable.Length;
+            Assert.True(
+                MathF.Abs(low - street) < 0.12f,
+                $"the {vehicle.Name}'s wheel ({seed}) stands at {low}, the box's top at {box.YMax}, the street at {street}"
+            );
+        }
+    }
+
     // The longest vehicle reaches furthest behind its middle: dealt onto the jump, it waits on the run-up where it was set.
     [Fact]
     public void The_bike_for_two_dealt_onto_the_jump_waits_at_the_start_of_its_run_up()
