@@ -4,6 +4,7 @@ using Brumel.Activity.Playset.Bakery.Cake;
 using Brumel.Activity.Playset.Bakery.Cuckoo;
 using Brumel.Activity.Playset.Grocery.Register;
 using TovikPlayset.Toggles;
+using TovikTouch;
 using TovikUtils;
 
 namespace TovikPlayset.Tests;
@@ -125,19 +126,59 @@ public sealed class BakeryTests : IDisposable
         Assert.True(oven.Door.Progress > 0.99f, "A tap on the open window pulled the door down.");
     }
 
-    // The shop's sign over the cake stand hangs whole below the top of the view, and a tap on it says its word.
+    // The shop's sign over the cake stand hangs whole below the house button's corner of the view, so that wherever the
+    // view stops it is never under the button, and a tap on it says its word: also on its end at the view's left edge.
     [Fact]
-    public void The_shop_sign_hangs_whole_in_sight_and_says_its_word()
+    public void The_shop_sign_hangs_below_the_house_button_and_says_its_word()
     {
         app.PanTo("Sign");
         var camera = Camera.Main!;
-        var top = camera.Transform.Position.Y + camera.OrthographicSize;
+        var home = app.Find<TouchArea>("HomeButton");
+        var below = home.Camera!.SceneToScreen(home.Bounds.Min.XY).Y;
         var sign = app.Find("Sign/Board").Transform.GetFlatRendererBounds();
         Assert.True(
-            sign.Max.Y < top - 0.1f,
-            $"The sign reaches {sign.Max.Y:0.##}, past the top of the view at {top:0.##}."
+            camera.SceneToScreen(sign.Max.XY).Y < below,
+            $"The sign reaches {camera.SceneToScreen(sign.Max.XY).Y:0} px, above the house button's foot at {below:0} px."
         );
         TapSaysAndShakes(sign.Center.XY, "sign", "Sign/Board");
+
+        // Swiped along the sky until the sign's left end is at the view's left edge, under where the button is.
+        var left = camera.ViewportToScene(Vector2.Zero).X;
+        // The wall pans at 1 / 1.6 of the finger's speed.
+        app.Drag(new Vector2(0, 2.9f), new Vector2((left + 0.3f - sign.Min.X) * 1.6f, 2.9f), 0.5f);
+        app.Wait(1.5f);
+        sign = app.Find("Sign/Board").Transform.GetFlatRendererBounds();
+        left = camera.ViewportToScene(Vector2.Zero).X;
+        TapSaysAndShakes(new(MathF.Max(sign.Min.X, left) + 0.4f, sign.Center.Y), "sign", "Sign/Board");
+    }
+
+    // Pemsy, small enough to stand on the oven in sight, put gently anywhere along its flat top, from one end to the
+    // other, stands there whole in sight.
+    [Fact]
+    public void A_friend_put_anywhere_along_the_oven_top_stands_there_in_sight()
+    {
+        const string kind = "Pemsy";
+        app.PanTo("Oven");
+        var friend = app.Bring(kind, app.At("Oven").X - 2.4f);
+        var top = app.Socket("Oven/OvenTop1").Position.Y;
+        foreach (var along in new[] { -1.2f, -0.4f, 0.3f, 1.2f })
+        {
+            app.Put(friend, new(app.At("Oven").X + along, top));
+            app.Wait(2);
+
+            Assert.True(
+                friend.Home?.Object.Name.StartsWith("OvenTop") == true,
+                $"{kind} put {along} along the oven's top ends in the {friend.Home?.Object.Name}."
+            );
+            var box = friend.Transform.GetFlatRendererBounds();
+            var high = Camera.Main!.ViewportToScene(Vector2.One).Y;
+            Assert.True(
+                box.Max.Y < high,
+                $"{kind} on the oven reaches {box.Max.Y:0.##}, past the view's top at {high:0.##}."
+            );
+            app.Drag(friend.Grabbable, by: new(-2.5f, -1.5f), 0.4f);
+            app.Wait(1.5f);
+        }
     }
 
     // The display case's glass, below the trays and above the goods on them, says its word at a tap and shakes.
