@@ -239,6 +239,33 @@ public sealed class IceCreamTests : IDisposable
         Assert.NotSame(app.Socket("Van/Load"), pindy.Home);
     }
 
+    // The kitten, held by its middle a little above a place on the top shelf or on the counter, is let go there.
+    [Theory]
+    [InlineData("Counter/Cones2", "CakeCone")]
+    [InlineData("Counter/Scoops3", "ScoopieMintChocolateChip|ScoopieVanilla")]
+    public void The_kitten_put_on_the_counter_stands_in_the_place_of_the_food_which_comes_back_once_it_leaves(
+        string place,
+        string kinds
+    )
+    {
+        app.PanTo("Counter");
+        var kitten = app.Bring("Kitten", app.At("Counter").X - 2.6f);
+        var food = app.Held(place);
+        var finger = app.Press(kitten.Grabbable);
+        finger.MoveTo(app.At(place) + new Vector2(0.1f, 0.9f), 0.6f);
+        app.Wait(0.3f);
+        finger.Release();
+        app.Wait(2);
+
+        Assert.True(app.Socket(place) == kitten.Home, $"the kitten is in the {kitten.Home?.Object.Name}");
+        Assert.False(PieceManager.Instance.ActivePieces.Contains(food), $"the {food.SKU} is still out");
+        Assert.Equal(app.At(place).Y, kitten.Alignable.GetAnchor<FootAnchor>()!.Position.Y, 0.05f);
+
+        app.Drag(kitten.Grabbable, by: new(-2.4f, -1.5f));
+        app.Wait(3);
+        Assert.Contains(app.Held(place).SKU, kinds.Split('|'));
+    }
+
     // The sun hat, held by its middle, is let go over Zevvo's eyes or just above his forehead.
     [Theory]
     [InlineData(0)]

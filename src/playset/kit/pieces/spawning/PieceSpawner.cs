@@ -1,3 +1,5 @@
+using TovikPlayset.Flooring;
+
 namespace TovikPlayset.Pieces;
 
 /// <summary>Refills a socket a while after it was emptied; the new piece grows in from nothing.</summary>
@@ -75,7 +77,57 @@ public class PieceSpawner : Component, IContentCheck
 
     void ResetSpawnTimer() => TimeSinceSpawn = 0;
 
-    void OnAttach(Socket socket, ISocketable piece) => Spring?.Restart(1);
+    void OnAttach(Socket socket, ISocketable piece)
+    {
+        Spring?.Restart(1);
+        // A friend set in the place of the food makes it go back into the stock; it is laid again once the friend leaves.
+        if (piece.Moveable.Get<PersonalSpace>() == null)
+            return;
+        foreach (var content in socket.GetContents())
+            if (content != piece && content is IPiece food && Yields(food, piece))
+            {
+                StackUtil.Stash(food);
+                m_Rolloff.Play(m_Audio, Socket.Position.X);
+            }
+    }
+
+    /// <summary>
+    /// Whether the food that this place laid, with nothing on it, gives up the place to a friend let go over it, who is
+    /// taller than it: a kitten on a shelf of cones stands among them, where the cup was, and not in the cup.
+    /// </summary>
+    static bool Yields(IPiece food, ISocketable friend) =>
+        friend.Moveable.Get<PersonalSpace>() != null
+        && friend is IPiece creature
+        && food.IsEdible
+        && food.Moveable.Get<PersonalSpace>() == null
+        && PieceUtil.GetChild(food) == null
+        && food.Moveable.Get<Socketable>()?.Socket is { } home
+        && OwnParts.Above<PieceSpawner>(home) is { } spawner
+        && spawner.Socket == home
+        && PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y
+            > PieceUtil.OwnDrawing(food).GetFlatRendererBounds().Size.Y;
+
+    /// <summary>Whether the socket is a place whose food gives it up to the friend.</summary>
+    public static bool MakesRoom(Socket socket, ISocketable friend) =>
+        socket.Count == 1 && socket.GetFirstContent() is IPiece food && food != friend && Yields(food, friend);
+
+    /// <summary>
+    /// Whether the socket is the top of what a place laid, on a shelf where some place's food makes room for the friend,
+    /// as a cone or the sundae glass on the ice-cream counter: the friend stands among the stock, never on it.
+    /// </summary>
+    public static bool IsTopOfStock(Socket socket, ISocketable friend) =>
+        friend.Moveable.Get<PersonalSpace>() != null
+        && OwnParts.Above<IPiece>(socket) is { } stock
+        && stock.Socket == socket
+        && stock.Moveable.Get<PersonalSpace>() == null
+        && stock.Moveable.Get<Socketable>()?.Socket is { } home
+        && OwnParts.Above<PieceSpawner>(home) is { } spawner
+        && spawner.Socket == home
+        && spawner.Transform.Parent?.Get<Layer>() is { } shelf
+        && Array.Exists(
+            OwnParts.FindAll<PieceSpawner>(shelf),
+            place => place.Socket.GetFirstContent() is IPiece food && food != friend && Yields(food, friend)
+        );
 
     void OnDetach(Socket socket, ISocketable piece)
     {

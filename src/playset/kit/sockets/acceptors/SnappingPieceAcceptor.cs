@@ -49,6 +49,9 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     // Added to the score of every socket but a seat, so that any seat in reach is chosen first.
     const float OtherSocketScore = 1e4f;
 
+    // Added to the score of a place whose food would make room, so that any free place in reach is chosen first.
+    const float MakeRoomScore = 1e3f;
+
     public SnappingPieceAcceptor() => AcceptorPriority = 20;
 
     /// <summary>Further tests of a socket; every one of them must pass.</summary>
@@ -116,13 +119,19 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         // Let go over one who stands on a top, as a chick on a wall, a creature stands on the nearest free top beside;
         // with none free, on what stands on the top behind it, as a present on a full table, but not on food. Held up
         // to a taken top, it is not stood on a thing lying below it, as a hat on the floor before a toy box.
-        if ((nearest == null || IsBelowTheTakenTops(nearest)) && s_Taken.Count > 0 && drawn is { } over)
+        // A place whose food would make room is taken only when no free top is beside.
+        var making = nearest != null && !(nearest.IsEmpty || AllowMultipleOccupancy);
+        if ((nearest == null || making || IsBelowTheTakenTops(nearest)) && s_Taken.Count > 0 && drawn is { } over)
         {
             var beside = new Vector2(over.Width * TopBesideWidth, 0);
             var aside = Nearest(piece, creature, drawn, floored, low - beside, high + beside, beside.X, s_Taken);
             nearest =
-                (aside == null || IsBelowTheTakenTops(aside) ? null : aside)
-                ?? OnWhatStandsThere(piece, creature, drawn)
+                (
+                    aside == null || IsBelowTheTakenTops(aside) || !(aside.IsEmpty || AllowMultipleOccupancy)
+                        ? null
+                        : aside
+                )
+                ?? (making ? null : OnWhatStandsThere(piece, creature, drawn))
                 ?? nearest;
         }
         if (moving && nearest != null && !IsBehindOrUnder(nearest))
@@ -258,7 +267,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     )
     {
         if (
-            !(socket.IsEmpty || AllowMultipleOccupancy)
+            !(socket.IsEmpty || AllowMultipleOccupancy || PieceSpawner.MakesRoom(socket, piece))
             || socket.IsCarriedBy(piece)
             || BlockerMap?.IsBlocked(socket) == true
             || SocketSnapper.FindInstance(socket) is not { } snapper
@@ -268,6 +277,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var anchor = AlignableUtil.GetAnchor(piece, snapper.AnchorType);
         var shift = socket.Position - (anchor?.Position ?? piece.Moveable.Position);
         var distance = shift.LengthSquared();
+        // A place whose food makes room for the friend is taken only when no free one is in reach.
+        var making = socket.IsEmpty || AllowMultipleOccupancy ? 0 : MakeRoomScore;
         // A creature is not put where it would stand inside another, with its face behind the front of what holds the
         // socket or behind a blocker, as up through a cupboard's counter, cut in two by a part drawn across it, in front
         // of a face drawn on a thing, or cut by the screen's edge: it lands beside.
@@ -298,7 +309,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                     || socket.Get<SocketCatchArea>()?.Contains(anchor.Position, drawn) == true
                     || IsBelowFeet(socket, creature)
                     || beside > 0 && IsSeatBeside(socket, creature, beside);
-            return reached ? distance : float.PositiveInfinity;
+            return reached ? distance + making : float.PositiveInfinity;
         }
         if (onFeet)
             return float.PositiveInfinity;
@@ -311,7 +322,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 || TopWhenWorn.IsHatOverHead(socket, piece, anchor?.Position ?? piece.Moveable.Position)
             );
         return caught || (!floored && distance <= SqrDistanceLimit)
-            ? OtherSocketScore + distance
+            ? OtherSocketScore + distance + making
             : float.PositiveInfinity;
     }
 
@@ -331,6 +342,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         if (
             !MappedKindsOnly.Allows(socket, piece)
             || !TopWhenWorn.Allows(socket)
+            || PieceSpawner.IsTopOfStock(socket, piece)
             || IsFoodUnderCreature(socket, piece)
             || IsOnASmallCreature(socket, piece)
             || IsOnOneBehindAFront(socket, piece)
