@@ -24,7 +24,9 @@ public abstract class AreaSocketsAcceptorBase : PieceAcceptorBase
     }
 
     public override Socket? GetAcceptingSocket(ISocketable piece) =>
-        GrabbableUtil.IsGrabbed(piece) || !WithinBounds(piece) ? null : GetSocket();
+        GrabbableUtil.IsGrabbed(piece) || !WithinBounds(piece) || TopWhenWorn.IsHatOverAFreeHead(piece)
+            ? null
+            : GetSocket();
 
     /// <summary>Hands out the sockets in turn.</summary>
     public Socket GetSocket()

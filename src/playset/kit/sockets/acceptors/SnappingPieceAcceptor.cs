@@ -319,7 +319,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 caught
                 || SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn)
                 || !floored && IsTopBehind(socket, piece, anchor, drawn, beside)
-                || TopWhenWorn.IsHatOverHead(socket, piece, anchor?.Position ?? piece.Moveable.Position)
+                || TopWhenWorn.IsHatOverHead(socket, piece, anchor?.Position ?? piece.Moveable.Position, drawn)
             );
         return caught || (!floored && distance <= SqrDistanceLimit)
             ? OtherSocketScore + distance + making
