@@ -87,7 +87,7 @@ public sealed class SeatTests
     // The moon buggy flung along its dune.
     [InlineData("moon/playset", 16, -1, 760, 495, 1150, 495, "Dune/Cart", false)]
     // The bike for two on the hill, by its back wheel over the top and down the slope towards the view's side.
-    [InlineData("bikes/playset", 19, -1, 770, 445, 1000, 445, "Tandem", false)]
+    [InlineData("bikes/playset", 19, -1, 860, 445, 1090, 445, "Tandem", false)]
     // The submarine with its rider, along the pond past the view's side.
     [InlineData("ponds/playset", 19, 0, 950, 620, 1200, 620, "Submarine/Hull", false)]
     public void A_vehicle_steered_by_its_driver_stops_whole_in_sight_over_no_face(
