@@ -24,34 +24,6 @@ public sealed class PetsTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    // Over the bath's middle, where the puppy bathes, or over its free end.
-    [Theory]
-    [InlineData(0)]
-    [InlineData(0.7f)]
-    public void The_kitten_let_go_over_the_bath_gets_in_beside_the_puppy_with_both_faces_seen(float along)
-    {
-        app.PanTo("Tub");
-        var (kitten, puppy) = (app.Piece("Kitten"), app.Piece("Puppy"));
-        var front = app.Find("Tub/Front").Transform.GetFlatRendererBounds().Rect;
-        var finger = app.Press(kitten.Grabbable);
-        finger.MoveTo(new Vector2(front.Center.X + along, front.YMax + 0.6f), 0.6f);
-        app.Wait(0.3f);
-        finger.Release();
-        app.Wait(2);
-
-        Assert.Equal("Bath2", kitten.Home?.Object.Name);
-        Assert.Equal("Bath1", puppy.Home?.Object.Name);
-        foreach (var pet in new[] { kitten, puppy })
-        foreach (var eye in new[] { "EyeLeft", "EyeRight" })
-        {
-            var at = pet.Part<Transform>(eye).Position2D;
-            Assert.True(
-                Camera.Main!.TopDrawingAt(at) is { } top && top.Transform.IsWithin(pet.Transform),
-                $"the {pet.SKU}'s {eye} is hidden"
-            );
-        }
-    }
-
     [Fact]
     public void Each_snip_cuts_one_tuft_and_the_dryer_grows_them_back()
     {

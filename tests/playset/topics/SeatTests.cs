@@ -428,7 +428,7 @@ public sealed class SeatTests
     // Let go on the ice, on the move: it glides, and stops in sight.
     [InlineData("snow/playset", 13, 0, 810, 520, 1100, 600, 0.4f, false)]
     // Onto the pet-food stand and the hut: not behind the sign hung in front of them.
-    [InlineData("pets/playset", 12, 2, 1140, 400, 385, 330, 0.5f, true)]
+    [InlineData("pets/playset", 12, 2, 1235, 400, 385, 330, 0.5f, true)]
     [InlineData("snow/playset", 12, 0, 356, 500, 996, 520, 0.5f, true)]
     // Onto the ship's deck, between its seats, with a hat on: the deck holds it.
     [InlineData("treasure/playset", 14, 3, 170, 270, 420, 200, 0.45f, true, "Deck")]
@@ -436,7 +436,7 @@ public sealed class SeatTests
     [InlineData("treasure/playset", 14, 3, 170, 270, 640, 120, 0.45f, true, "Deck")]
     // Onto the roof of the pet house, with the puppy at home: not on the puppy's head behind the house, only its head
     // above the roof, but before the house beside the puppy.
-    [InlineData("pets/playset", 14, 0, 300, 400, 930, 330, 0.45f, true, "Ground")]
+    [InlineData("pets/playset", 14, 0, 390, 380, 930, 330, 0.45f, true, "Ground")]
     // Onto the prize booth, too tall for its window: not inside it with the awning across its belly.
     [InlineData("rainbows/playset", 16, 1, 861, 480, 466, 420, 0.45f, true, "Ground")]
     // Thrown to the view's side on a building site: it stops in sight.
