@@ -285,6 +285,78 @@ public sealed class MeasuringTests : IDisposable
         Assert.False(hand.Enabled);
     }
 
+    // The marker is small and waits at the tower's foot: a child drags up the tower itself, or up the flower, or taps
+    // the flower's top, and the marker goes where the finger is and measures the plant.
+    [Theory]
+    [InlineData("a short drag up the tower from its middle", 0f, 0.5f, true)]
+    [InlineData("a short drag up the flower's stem", -0.72f, 0.3f, true)]
+    [InlineData("a tap on the flower's top", -0.72f, 1f, false)]
+    [InlineData("a tap on the tower at the flower's height", 0f, 1f, false)]
+    public void The_tower_and_the_flower_take_the_marker_to_the_finger(string how, float x, float from, bool drags)
+    {
+        var plot = Manager.PlotDrivers[0].Plots[0];
+        Rain(plot);
+        var handle = plot.Measurer.Handle;
+        var top = handle.Transform.TransformPoint(new Vector2(x, (handle.TargetUnits + 0.3f) * MeasurementUtil.Unit));
+        if (drags)
+        {
+            var start = handle.Transform.TransformPoint(
+                new Vector2(x, from * handle.TargetUnits * MeasurementUtil.Unit)
+            );
+            app.Drag(start, onto: top, 0.4f);
+        }
+        else
+            app.Tap(top);
+        app.WaitUntil(() => handle.Completed, 5, $"the plant measured by {how}");
+        Assert.Equal(handle.TargetUnits, handle.CurrentNotch);
+    }
+
+    // The rain splashes on the soil of the bed that catches it, not on the grass below the bed.
+    [Fact]
+    public void Rain_on_a_bed_splashes_on_its_soil()
+    {
+        var plot = Manager.PlotDrivers[0].Plots[0];
+        var bed = app.Find<MeshRenderer>("Garden1/Plot1/Bed").Bounds;
+        var splash = plot.PlotSurface.Transform.Find("Splash")!.Object.Get<ParticleSystem>()!;
+        var finger = HoldCloudOver(plot);
+        app.WaitUntil(() => splash.IsPlaying, 5);
+        finger.Release();
+        Assert.InRange(splash.Transform.Position.Y, bed.Min.Y, bed.Max.Y);
+    }
+
+    // While the blocks are counted, and before the rain, a tap on the tower pops the block under the finger and one on
+    // the plant sways it, at once.
+    [Fact]
+    public void A_tap_on_the_tower_or_the_plant_answers_at_once_while_the_blocks_are_counted()
+    {
+        var plot = Manager.PlotDrivers[0].Plots[0];
+        var measure = plot.Measurer.Transform;
+        var block = app.Find<Scaleable>("Garden1/Plot1/Measure/Block2");
+        var stem = plot.Plant.Stem.Rotatable!;
+        var popped = 0f;
+        app.DidTick += () => popped = MathF.Max(popped, MathF.Abs(block.Scale - 1));
+        app.Tap(measure.TransformPoint(new Vector2(0, 0.75f)));
+        app.Tick(10);
+        Assert.True(popped > 0.02f, $"the block did not pop before the rain: {popped}");
+
+        Rain(plot);
+        DragKnob(plot.Measurer.Handle, plot.Measurer.Handle.TargetUnits);
+        // Before the first block is counted, a second after the marker has gone, and before the plant's own bounce.
+        app.WaitUntil(() => plot.Measurer.Animating, 5);
+        var swayed = 0f;
+        app.DidTick += () => swayed = MathF.Max(swayed, MathF.Abs(stem.AngularVelocity));
+        app.Tick(6);
+        Assert.True(swayed < 0.01f, $"the plant swayed untouched: {swayed}");
+        app.Tap(measure.TransformPoint(new Vector2(-0.72f, 0.6f)));
+        app.Tick(12);
+        Assert.True(swayed > 0.01f, "the plant did not sway during the count");
+        popped = 0;
+        app.Tap(measure.TransformPoint(new Vector2(0, 0.75f)));
+        app.Tick(10);
+        Assert.True(popped > 0.02f, "the block did not pop during the count");
+        Assert.False(plot.IsComplete);
+    }
+
     [Fact]
     public void A_swap_slides_the_row_out_and_back_with_the_next_host_and_new_heights_and_offers_next_up()
     {

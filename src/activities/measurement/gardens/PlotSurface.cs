@@ -3,14 +3,15 @@ namespace Brumel.Activity.Measurement.Gardens;
 /// <summary>A level strip that catches the droplets falling on it, one a tick.</summary>
 public sealed class PlotSurface : Component
 {
-    // The splat shows a little below the line that caught the drop.
-    const float SplatDepth = 0.5f;
-
     [Saved]
     DropletField? m_DropletField;
 
     [Saved]
     float m_Width = 1.5f;
+
+    // How far below the line that caught the drop its splat shows: on the soil of the bed, not on the grass below it.
+    [Saved]
+    float m_SplatDepth = 0.5f;
 
     [Saved]
     ParticleSystem? m_SplatParticles;
@@ -36,7 +37,7 @@ public sealed class PlotSurface : Component
             droplet.Claimed = true;
             if (m_SplatParticles != null)
             {
-                m_SplatParticles.Transform.Position = new(x, y - SplatDepth, Transform.Position.Z);
+                m_SplatParticles.Transform.Position = new(x, y - m_SplatDepth, Transform.Position.Z);
                 m_SplatParticles.Play();
             }
             m_TriggerRigReaction?.TriggerFaceReaction();

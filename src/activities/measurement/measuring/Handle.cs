@@ -70,6 +70,9 @@ public sealed class Handle : Component
     [Saved]
     SoundClip? m_RetractionAudio;
 
+    // Where the finger last held the knob, in the scene: a tap on the tower is let go before the knob has got there.
+    Vector2 m_Aim;
+
     public int TargetUnits { get; set; }
     public bool Released { get; private set; }
     public bool Completed { get; private set; }
@@ -96,6 +99,15 @@ public sealed class Handle : Component
     }
 
     public void ReleaseHandle() => Interactible = Released = true;
+
+    /// <summary>Takes the knob by a finger that came down beside it, on the tower: the knob goes to the finger's height.</summary>
+    public void Take(Camera? camera, Touch touch)
+    {
+        if (Grabbable.IsGrabbed)
+            return;
+        Grabbable.Grab(camera, touch);
+        Grabbable.LocalGrabOffset = Vector2.Zero;
+    }
 
     public void ResetHandle()
     {
@@ -125,7 +137,7 @@ public sealed class Handle : Component
         if (grabbed && Interactible)
         {
             // The knob keeps where the finger took it, so that it does not jump to the fingertip.
-            var aim = ClampPosition(Grabbable.TouchPosition - Grabbable.GrabOffset);
+            var aim = m_Aim = ClampPosition(Grabbable.TouchPosition - Grabbable.GrabOffset);
             knob.Velocity = new(0, (aim.Y - knob.Position.Y) * m_DragResponse);
         }
 
@@ -192,11 +204,14 @@ public sealed class Handle : Component
 
     float MarkY(int notch) => Transform.TransformPoint(new Vector2(0, notch * Unit)).Y;
 
-    // The flower opens above the stem's tip and its top stands about a mark higher: a knob let go level with the top of
-    // the flower has measured the plant as well as one on the stem's own mark, and settles there.
+    // The knob settles on the mark nearest where the finger held it, which it may not have reached after a tap. The
+    // flower opens above the stem's tip and its top stands about a mark higher: a knob let go level with the top of the
+    // flower has measured the plant as well as one on the stem's own mark, and settles there.
     void Let(Grabbable grabbable, Touch touch)
     {
-        CurrentNotch = GetNearestNotch(Knob.Position);
+        if (!Interactible)
+            return;
+        CurrentNotch = GetNearestNotch(m_Aim);
         if (TargetUnits > 0 && CurrentNotch == TargetUnits + 1)
             CurrentNotch = TargetUnits;
     }

@@ -87,6 +87,16 @@ public sealed class Measurer : Component
         StartRoutine(OutroAsync());
     }
 
+    /// <summary>Pops the block of the tower at a point's height, as the count does; false when the point is above or below it.</summary>
+    public bool PopAt(Vector2 point)
+    {
+        var block = (int)MathF.Floor(Handle.Transform.InverseTransformPoint(point).Y / MeasurementUtil.Unit);
+        if (block < 0 || block >= m_ScaleSprings.Length)
+            return false;
+        m_ScaleSprings[block].ApplyForce(CountPush);
+        return true;
+    }
+
     public void ResetMeasurer()
     {
         StopAllRoutines();
