@@ -55,6 +55,45 @@ public sealed class StackingMotionTests
         Assert.Equal((1, 1, 1), (left.BlockCount, middle.BlockCount, right.BlockCount));
     }
 
+    // The arms hang against the shirt with no sky between them, and a piece resting on a plinth stands on its lid
+    // whole, not sunk into it.
+    [Theory]
+    [InlineData("bugs/stacking")]
+    [InlineData("playground/stacking")]
+    public void Arms_join_their_piece_and_pieces_stand_on_the_plinths_whole(string place)
+    {
+        using var player = new StackingPlayer(place);
+        foreach (var piece in player.Figures.SelectMany(set => set.Blocks))
+        {
+            var body = piece.Transform.Find("Body")!;
+            var drawn = Drawing(body.Find("Art")!);
+            foreach (var limb in body.Children.ToList().Where(child => child.Object.Name.StartsWith("Limb")))
+            {
+                var arm = Drawing(limb.Find("Art")!);
+                var overlap = MathF.Min(arm.Max.X, drawn.Max.X) - MathF.Max(arm.Min.X, drawn.Min.X);
+                Assert.True(
+                    overlap > 0.05f,
+                    $"{piece.SetID}{piece.Targeter.TargetIndex}'s {limb.Object.Name} is {-overlap:0.00} off it"
+                );
+            }
+        }
+
+        player.Start();
+        player.App.Wait(1);
+        foreach (var tower in player.Towers)
+        {
+            var piece = tower.BottomBlock!;
+            var lid = Drawing(tower.Transform.Find("Plinth")!).Max.Y;
+            var foot = Drawing(piece.Transform.Find("Body/Art")!).Min.Y;
+            Assert.True(
+                foot > lid - 0.025f,
+                $"{piece.SetID}{piece.Targeter.TargetIndex} sinks {lid - foot:0.00} into its plinth"
+            );
+        }
+    }
+
+    static Bounds Drawing(Transform art) => art.Object.Get<MeshRenderer>()!.Bounds;
+
     [Fact]
     public void Waiting_figures_wobble_now_and_then_until_a_tap_at_any_moment_breaks_them_apart()
     {
