@@ -14,6 +14,9 @@ public static class RendererExtensions
 
     static readonly List<Renderer> Found = [];
 
+    // Asked while the drawings in Found are gone through, for a drawing among them.
+    static readonly List<Renderer> Marks = [];
+
     // The last answer, for the other sensors under the same new finger. The camera and the drawing are held weakly, so
     // that a scene left behind is not kept alive by the last tap made in it.
     // The two are set again for each answer rather than made anew: a thing asked every tick allocates nothing.
@@ -79,6 +82,31 @@ public static class RendererExtensions
         }
         Found.Clear();
         return found;
+    }
+
+    /// <summary>
+    /// Whether what a renderer draws is seen at a point of the scene: it draws there in colours more opaque than not, as a
+    /// card's soft shadow is not, and one drawn only where a stencil lets it is let there by the marks that the drawings
+    /// of a part lay down, as the wheel of a tile's game, bigger than the window it is shown through, is seen only inside
+    /// the window.
+    /// </summary>
+    public static bool IsSeenAt(this Renderer renderer, Vector2 point, Transform marks)
+    {
+        var material = renderer.SharedMaterial;
+        if (renderer.IsClear || material.Blending == Blending.Colorless || !renderer.DrawsAt(point, opaque: true))
+            return false;
+        if (material.StencilCompare is not (StencilCompare.Equal or StencilCompare.NotEqual))
+            return true;
+        var marked = 0;
+        foreach (var mark in marks.GetAllInChildren(results: Marks))
+        {
+            var laid = mark.SharedMaterial;
+            if (laid.StencilOperation == StencilOperation.Replace && mark.DrawsAt(point))
+                marked |= laid.StencilReference & laid.StencilWriteMask;
+        }
+        Marks.Clear();
+        var same = ((marked ^ material.StencilReference) & material.StencilReadMask) == 0;
+        return same == (material.StencilCompare == StencilCompare.Equal);
     }
 
     /// <summary>

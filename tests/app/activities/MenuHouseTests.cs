@@ -119,7 +119,7 @@ public sealed class MenuHouseTests
     }
 
     // The topic's menu, settled with the house showing; about-me's reached past the creator that opens first.
-    static Playtest OpenMenu(
+    internal static Playtest OpenMenu(
         string topic,
         out ColumnView menu,
         out ActivitiesMenuColumnCoordinator coordinator,

@@ -189,13 +189,16 @@ public sealed partial class ColumnView : IHandedTouchObserver, IDrawnTouchObserv
 
     /// <summary>
     /// Whether a tap at this point of the screen would land on a tile where its picture is seen: the colour that closes
-    /// over a tile as it opens is clear while it rests, and a tap there beside the house is the house's.
+    /// over a tile as it opens is clear while it rests, and a tap there beside the house is the house's; so is one below
+    /// a tile on a flower that the wheel of the tile's game, shown only through its window, would cover.
     /// </summary>
-    public bool ShowsAt(Vector2 screenPosition) =>
-        ContentAt(screenPosition) is { } content
-        && content.ContentRoot.DrawsAt(Camera.ScreenToScene(screenPosition), s_IsSeen);
-
-    static readonly Func<Renderer, bool> s_IsSeen = static renderer => !renderer.IsClear;
+    public bool ShowsAt(Vector2 screenPosition)
+    {
+        if (ContentAt(screenPosition) is not { } content)
+            return false;
+        var (root, point) = (content.ContentRoot, Camera.ScreenToScene(screenPosition));
+        return root.DrawsAt(point, renderer => renderer.IsSeenAt(point, root));
+    }
 
     Column? ColumnAt(Vector2 point) => Columns.Find(column => column.Left <= point.X && point.X <= column.Right);
 

@@ -1,0 +1,80 @@
+using Brumel.Activities.Menu;
+using Brumel.Menu;
+using Brumel.Utils;
+using TovikTouch;
+using TovikUtils;
+
+namespace Brumel.App.Tests;
+
+/// <summary>
+/// A child goes along a menu page by page and taps every thing she sees in its scenery, a tree, a flower, a house or a
+/// rock, on the middle of what shows of it: each answers at once and none opens a game, even in a tile's column just
+/// below or beside its card, where the wheel of a tile's game, bigger than its window, or the card's soft shadow lies.
+/// </summary>
+public sealed class MenuSceneryTests
+{
+    // Of a grid over a thing's drawing, how many points must show it on top for a child to see it and aim at it.
+    const int Grid = 9;
+    const int SeenAt = 4;
+
+    // The sandbox's menu is the workshop's, with nothing in its scenery to touch.
+    public static TheoryData<string> Menus =>
+        [
+            .. PlaceCatalogue.AllPlaces.Where(place =>
+                !place.Contains('/') && place is not ("shelf" or "parents" or "title" or "sandbox")
+            ),
+        ];
+
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void Every_thing_seen_in_a_menu_s_scenery_answers_a_tap_and_opens_no_game(string topic)
+    {
+        using var app = MenuHouseTests.OpenMenu(topic, out var menu, out var coordinator, out _);
+        var host = app.Find<TouchArea>("Dabu");
+        var camera = menu.Camera;
+        var screen = Rect.FromMinMax(camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var tapped = new HashSet<MenuSceneryThing>();
+        while (true)
+        {
+            app.Wait(1.5f);
+            foreach (var thing in app.FindAll<MenuSceneryThing>())
+            {
+                if (tapped.Contains(thing) || Seen(thing, camera, screen, host) is not { } middle)
+                    continue;
+                tapped.Add(thing);
+                var answers = thing.Answers;
+                app.Tap(middle);
+                app.Wait(0.1f);
+                Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on {thing.Object.Name} opened a game.");
+                Assert.True(thing.Answers > answers, $"In {topic}, {thing.Object.Name} gave no answer to a tap.");
+                app.Wait(0.5f);
+            }
+            if (menu.ScrollPosition >= menu.RightScrollColumnLimit - 0.1f)
+                break;
+            app.Drag(new Vector2(screen.XMax - 1, screen.Y + 0.6f), by: new(-6, 0));
+        }
+        Assert.NotEmpty(tapped);
+    }
+
+    // The point nearest its middle where the thing shows on top, well inside the screen and clear of the host, who has
+    // the finger all round himself; none where too little of it shows.
+    static Vector2? Seen(MenuSceneryThing thing, Camera camera, Rect screen, TouchArea host)
+    {
+        var box = thing.Transform.GetFlatRendererBounds();
+        var inside = Rect.FromMinMax(screen.Min + new Vector2(0.1f), screen.Max - new Vector2(0.1f));
+        var seen = new List<Vector2>();
+        for (var i = 0; i < Grid; i++)
+        for (var j = 0; j < Grid; j++)
+        {
+            var point = box.Min.XY + box.Size.XY * new Vector2((i + 0.5f) / Grid, (j + 0.5f) / Grid);
+            if (
+                inside.Contains(point)
+                && camera.TopDrawingAt(point) is { } top
+                && top.Transform.IsWithin(thing.Transform)
+                && !host.HitTest(camera.SceneToScreen(point).XYZ)
+            )
+                seen.Add(point);
+        }
+        return seen.Count < SeenAt ? null : seen.MinBy(point => Vector2.Distance(point, box.Center.XY));
+    }
+}
