@@ -23,7 +23,7 @@ public sealed class TapAnswerTests
     [InlineData("numbers/bubbles", "", 2, 1100, 600)]
     [InlineData("numbers/number-line", "", 2, 80, 225)]
     [InlineData("numbers/number-line", "", 2, 190, 290)]
-    [InlineData("sports/mini-golf", "", 2, 227, 590)]
+    [InlineData("sports/mini-golf", "", 2, 68, 600)]
     [InlineData("birds/letter-jumps", "", 4, 235, 478)]
     [InlineData("playground/letter-jumps", "", 4, 955, 500)]
     public void A_tap_on_a_piece_changes_its_picture_within_a_fifth_of_a_second(

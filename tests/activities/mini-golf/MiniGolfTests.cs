@@ -42,6 +42,63 @@ public sealed class MiniGolfTests
         Assert.Single(moments.Moments);
     }
 
+    // Dabu stands on the lawn beside each table, wholly in view and clear of its felt and its rim, where no ball rolls.
+    // The next table's Dabu, on the lawn at the edge of the view, is not seen until his own table comes.
+    [Fact]
+    public void On_every_table_the_host_stands_on_the_lawn_in_view_and_clear_of_the_table()
+    {
+        using var player = new MiniGolfPlayer();
+        var camera = player.Game.MiniGolfCameraController!.Require<Camera>();
+        for (var index = 0; index < player.Levels.Count; index++)
+        {
+            player.WaitForLevel(index);
+            var level = player.Levels[index];
+            var table = Box(
+                camera,
+                level
+                    .Transform.Children.ToList()
+                    .Where(part => part.Object.Name is "Felt" || part.Object.Name.StartsWith("Rim"))
+            );
+            var host = Box(camera, [level.Transform.Find("Host")!]);
+            Assert.True(
+                host is { XMin: >= 0, YMin: >= 0, XMax: <= 1, YMax: <= 1 },
+                $"On {level.Object.Name} Dabu is cut at {host}"
+            );
+            Assert.False(
+                host.Overlaps(table),
+                $"On {level.Object.Name} Dabu, at {host}, stands on the table, at {table}"
+            );
+            foreach (var other in player.Levels.Where(other => other != level))
+            {
+                var seen = Box(camera, [other.Transform.Find("Host")!]);
+                Assert.False(
+                    seen.Overlaps(new(0, 0, 1, 1)),
+                    $"On {level.Object.Name} the Dabu of {other.Object.Name} shows"
+                );
+            }
+            if (index < player.Levels.Count - 1)
+                player.Solve(index);
+        }
+    }
+
+    // The box round what is drawn under some parts, in the camera's viewport; empty where nothing shows.
+    static Rect Box(Camera camera, IEnumerable<Transform> parts)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var part in parts)
+        foreach (var drawing in part.GetAllInChildren<MeshRenderer>())
+        {
+            if (!drawing.Enabled || drawing.Mesh == null)
+                continue;
+            foreach (var point in drawing.Mesh.Vertices)
+            {
+                var at = camera.SceneToViewport(Vector3.Transform(point, drawing.Transform.LocalToScene)).XY;
+                (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
+            }
+        }
+        return min.X > max.X ? new(-9, -9, 0, 0) : Rect.FromMinMax(min, max);
+    }
+
     [Fact]
     public void A_puck_flung_at_a_post_of_the_first_table_bounces_back_off_its_wooden_side()
     {

@@ -12,6 +12,10 @@ public sealed class MiniGolfLevelController : Component
     [Saved]
     Moveable? m_Moveable;
 
+    // Waits hidden until the table is in view: he stands where the table before this one shows at its edge.
+    [Saved]
+    SceneObject? m_Host;
+
     List<Puck>? m_Pucks;
     List<IPuckSensor>? m_PuckSensor;
     List<Slot>? m_Slots;
@@ -67,7 +71,11 @@ public sealed class MiniGolfLevelController : Component
             puck.PuckView?.Hide();
     }
 
-    public void ShowPucks() => StartRoutine(ShowPucksAsync());
+    public void ShowPucks()
+    {
+        m_Host?.Active = true;
+        StartRoutine(ShowPucksAsync());
+    }
 
     public IEnumerator ShowPucksAsync()
     {
