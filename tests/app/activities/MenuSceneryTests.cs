@@ -30,30 +30,78 @@ public sealed class MenuSceneryTests
     public void Every_thing_seen_in_a_menu_s_scenery_answers_a_tap_and_opens_no_game(string topic)
     {
         using var app = MenuHouseTests.OpenMenu(topic, out var menu, out var coordinator, out _);
+        var tapped = new HashSet<MenuSceneryThing>();
+        foreach (var seen in Pages(app, menu))
+        {
+            foreach (var thing in app.FindAll<MenuSceneryThing>())
+            {
+                if (tapped.Contains(thing) || seen(thing) is not { } middle)
+                    continue;
+                tapped.Add(thing);
+                TapAnswers(app, coordinator, thing, middle);
+            }
+        }
+        Assert.NotEmpty(tapped);
+    }
+
+    // What a child takes for a thing of its own and was part of the backdrop, seen in the sky, far off or behind the
+    // tiles: far birds, bunting, a goal net, raindrops, a tall building, a fence, a bush and a far tree.
+    [Theory]
+    [InlineData("birds", "sky-hop-chirp-birds-1")]
+    [InlineData("bikes", "far-hop-whoosh-bunting-2")]
+    [InlineData("sports", "mid-hop-boing-goal-1")]
+    [InlineData("rainbows", "mid-hop-drip-raindrops-1")]
+    [InlineData("firefighters", "far-hop-knock-building-3")]
+    [InlineData("pets", "mid-hop-knock-fence-3")]
+    [InlineData("garbage", "mid-sway-rustle-bush-2")]
+    [InlineData("gardens", "far-sway-rustle-tree-2")]
+    public void What_stood_in_the_backdrop_answers_a_tap_of_its_own(string topic, string name)
+    {
+        using var app = MenuHouseTests.OpenMenu(topic, out var menu, out var coordinator, out _);
+        var thing = app.Find<MenuSceneryThing>(name);
+        foreach (var seen in Pages(app, menu))
+        {
+            if (seen(thing) is not { } middle)
+                continue;
+            TapAnswers(app, coordinator, thing, middle);
+            return;
+        }
+        Assert.Fail($"In {topic}, {name} was never seen.");
+    }
+
+    static void TapAnswers(
+        Playtest app,
+        ActivitiesMenuColumnCoordinator coordinator,
+        MenuSceneryThing thing,
+        Vector2 middle
+    )
+    {
+        var answers = thing.Answers;
+        var hop = thing.Object.GetInChildren<TapHop>()!;
+        var press = app.Press(middle);
+        app.Tick();
+        Assert.True(hop.IsHopping, $"{thing.Object.Name} did not move at once.");
+        press.Release();
+        app.Wait(0.1f);
+        Assert.False(coordinator.IsNavigating, $"A tap on {thing.Object.Name} opened a game.");
+        Assert.True(thing.Answers > answers, $"{thing.Object.Name} gave no answer to a tap.");
+        app.Wait(0.5f);
+    }
+
+    // The menu page by page, as a child swipes it along from its start to its end, each page with where a thing is seen.
+    static IEnumerable<Func<MenuSceneryThing, Vector2?>> Pages(Playtest app, ColumnView menu)
+    {
         var host = app.Find<TouchArea>("Dabu");
         var camera = menu.Camera;
         var screen = Rect.FromMinMax(camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
-        var tapped = new HashSet<MenuSceneryThing>();
         while (true)
         {
             app.Wait(1.5f);
-            foreach (var thing in app.FindAll<MenuSceneryThing>())
-            {
-                if (tapped.Contains(thing) || Seen(thing, camera, screen, host) is not { } middle)
-                    continue;
-                tapped.Add(thing);
-                var answers = thing.Answers;
-                app.Tap(middle);
-                app.Wait(0.1f);
-                Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on {thing.Object.Name} opened a game.");
-                Assert.True(thing.Answers > answers, $"In {topic}, {thing.Object.Name} gave no answer to a tap.");
-                app.Wait(0.5f);
-            }
+            yield return thing => Seen(thing, camera, screen, host);
             if (menu.ScrollPosition >= menu.RightScrollColumnLimit - 0.1f)
-                break;
+                yield break;
             app.Drag(new Vector2(screen.XMax - 1, screen.Y + 0.6f), by: new(-6, 0));
         }
-        Assert.NotEmpty(tapped);
     }
 
     // The point nearest its middle where the thing shows on top, well inside the screen and clear of the host, who has
