@@ -52,6 +52,7 @@ public sealed class MenuSceneryTests
     [InlineData("sports", "mid-hop-boing-goal-1")]
     [InlineData("rainbows", "mid-hop-drip-raindrops-1")]
     [InlineData("firefighters", "far-hop-knock-building-3")]
+    [InlineData("garbage", "far-hop-knock-building-6")]
     [InlineData("pets", "mid-hop-knock-fence-3")]
     [InlineData("garbage", "mid-sway-rustle-bush-2")]
     [InlineData("gardens", "far-sway-rustle-tree-2")]
