@@ -57,6 +57,7 @@ public sealed class MenuSceneryTests
     [InlineData("garbage", "mid-sway-rustle-bush-2")]
     [InlineData("gardens", "far-sway-rustle-tree-2")]
     [InlineData("gardens", "mid-hop-knock-fence-4")]
+    [InlineData("numbers", "hop-boing-bead-4")]
     [InlineData("rainbows", "far-hop-ding-rainbow-1")]
     [InlineData("about-me", "far-hop-whoosh-bunting-1")]
     public void What_stood_in_the_backdrop_answers_a_tap_of_its_own(string topic, string name)
