@@ -335,11 +335,7 @@ public sealed class PersonalSpace : Component
             return null;
         foreach (var other in s_Enabled)
         {
-            if (
-                other.IsCarried
-                || other.Transform.IsWithin(drawing)
-                || OwnParts.Find<Face>(other) is not { Eyes.Length: > 0 } face
-            )
+            if (other.IsCarried || other.Transform.IsWithin(drawing) || other.OwnFace is not { Eyes.Length: > 0 } face)
                 continue;
             // The brow lies half the eyes' spread above them, the ears a whole spread.
             var spread =
@@ -641,7 +637,7 @@ public sealed class PersonalSpace : Component
     // drawn in front of it there, as a hat lying on the ground: it does not step aside to hide behind a thing.
     bool WouldBeBehind(float x)
     {
-        if (Camera.Main is not { } camera || OwnParts.Find<Face>(this) is not { Eyes.Length: > 0 } face)
+        if (Camera.Main is not { } camera || OwnFace is not { Eyes.Length: > 0 } face)
             return false;
         var shift = new Vector2(x - Box.Center.X, 0);
         if (shift == Vector2.Zero)
@@ -716,15 +712,11 @@ public sealed class PersonalSpace : Component
         ClearThings();
         var (box, depth) = (Box, Transform.Position.Z);
         var reach = box.Width * (1 + m_Detour);
-        var anchors = TopAnchor.AllEnabled;
-        for (var a = 0; a < anchors.Count; a++)
+        var things = ThingsThisTick();
+        for (var t = 0; t < things.Count; t++)
         {
-            if (
-                anchors[a].Transform.Parent is not { } thing
-                || !thing.Object.IsActiveInScene
-                || thing.Position.Z <= depth
-                || Measured(thing) is not { Counts: true } scenery
-            )
+            var (thing, scenery) = things[t];
+            if (scenery.Depth <= depth)
                 continue;
             var bounds = scenery.Bounds;
             if (
@@ -774,11 +766,36 @@ public sealed class PersonalSpace : Component
         public bool? IsFar;
         public bool Counts;
         public Bounds Bounds;
+        public float Depth;
         public Bounds DrawnIn;
         public int Drawn = -1;
     }
 
     static readonly ConditionalWeakTable<Transform, Scenery> s_Scenery = [];
+
+    // The things with a word that can count this tick, gathered by the first creature that looks behind it and let go
+    // as the tick ends, so that they keep no world that has been left.
+    static readonly List<(Transform Thing, Scenery Scenery)> s_Counted = [];
+    static int s_CountedFrame = -1;
+
+    static PersonalSpace() => World.On(TickPhase.End, s_Counted.Clear);
+
+    static List<(Transform Thing, Scenery Scenery)> ThingsThisTick()
+    {
+        if (s_CountedFrame == Clock.Frame)
+            return s_Counted;
+        s_CountedFrame = Clock.Frame;
+        var anchors = TopAnchor.AllEnabled;
+        for (var a = 0; a < anchors.Count; a++)
+            if (
+                anchors[a].Transform.Parent is { } thing
+                && thing.Object.IsActiveInScene
+                && Measured(thing) is { Counts: true } scenery
+            )
+                s_Counted.Add((thing, scenery));
+        return s_Counted;
+    }
+
     static readonly List<Renderer> s_ThingDrawings = [];
 
     // The points across a thing where it is looked for: a grid of three by three inside its box.
@@ -804,6 +821,7 @@ public sealed class PersonalSpace : Component
         if (isFar)
             return scenery;
         scenery.Bounds = thing.GetFlatRendererBounds();
+        scenery.Depth = thing.Position.Z;
         scenery.Counts = scenery.Bounds.Size.X > 0;
         return scenery;
     }
@@ -876,7 +894,7 @@ public sealed class PersonalSpace : Component
                 other != this
                 && !other.IsCarried
                 && !IsStackedWith(other)
-                && OwnParts.Find<Face>(other) is { Eyes.Length: > 0 } face
+                && other.OwnFace is { Eyes.Length: > 0 } face
                 && IsBehind(face)
             )
                 s_Behind.Add(face);
@@ -948,7 +966,7 @@ public sealed class PersonalSpace : Component
                 other != this
                 && !other.IsCarried
                 && !IsStackedWith(other)
-                && OwnParts.Find<Face>(other) is { Eyes.Length: > 0 } face
+                && other.OwnFace is { Eyes.Length: > 0 } face
                 && !m_Faces.Contains(face)
                 && (IsOnTop(face.Position) || Array.Exists(face.Eyes, eye => IsOnTop(eye.Transform.Position2D)))
             )
@@ -1048,6 +1066,21 @@ public sealed class PersonalSpace : Component
     bool IsLater(PersonalSpace other) => s_Enabled.IndexOf(this) > s_Enabled.IndexOf(other);
 
     bool IsCarried => GrabbableUtil.IsGrabbed(Get<Piece>());
+
+    // Its face, looked up once a tick: every creature that looks for room asks for the face of every other, again for
+    // each place it weighs, and a face is deep in a rig.
+    Face? OwnFace
+    {
+        get
+        {
+            if (m_FaceFrame != Clock.Frame)
+                (m_Face, m_FaceFrame) = (OwnParts.Find<Face>(this), Clock.Frame);
+            return m_Face;
+        }
+    }
+
+    Face? m_Face;
+    int m_FaceFrame = -1;
 
     // A bird on a head, or the head under it, stands where it is meant to.
     bool IsStackedWith(PersonalSpace other) =>
