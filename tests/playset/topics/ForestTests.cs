@@ -196,4 +196,59 @@ public sealed class ForestTests : IDisposable
         app.Wait(2);
         Assert.True(Vector2.Distance(caught, fly.Transform.Position2D) > 0.05f, "The fly stayed where it was caught.");
     }
+
+    // A child holds a nut over the dark hole in the oak's trunk and lets go: it drops in and peeps out over the lip, and a
+    // finger takes it out again.
+    [Fact]
+    public void A_nut_let_go_in_the_hole_in_the_trunk_goes_in_and_comes_out_again()
+    {
+        app.PanTo("Oak2");
+        var (nut, hole) = (app.Piece("Hazelnut"), app.Socket("Oak2/Hollow"));
+        app.Drag(nut.Grabbable, app.OnFront("Oak2", 0.5f, 1.4f));
+        app.Wait(1.5f);
+        Assert.Equal(hole, nut.Home);
+        Assert.True(nut.Moveable.Position.Y > -1, "The nut fell to the roots.");
+
+        app.Drag(nut.Grabbable, app.At("Oak2") + new Vector2(2, -1.5f));
+        app.Wait(1.5f);
+        Assert.True(hole.IsEmpty, "The nut stayed in the hole.");
+    }
+
+    // The bluebird carried off its branch and let go in the air flies there, bobbing, rather than dropping to the grass;
+    // let go low, near the grass, it lands.
+    [Fact]
+    public void The_bluebird_let_go_in_the_air_flies_and_let_go_near_the_grass_lands()
+    {
+        app.PanTo("Oak2");
+        var bird = app.Piece("Bluebird");
+        app.Drag(bird.Grabbable, app.At("Oak2") + new Vector2(-1.8f, 3.6f));
+        app.Wait(2);
+        Assert.Equal(app.Socket("Aloft"), bird.Home);
+        Assert.True(bird.Moveable.Position.Y > 0, "The bluebird dropped to the grass.");
+
+        app.Drag(bird.Grabbable, app.At("Oak2") + new Vector2(-2.5f, 0.6f));
+        app.Wait(2);
+        Assert.Equal(app.Socket("Ground"), bird.Home);
+    }
+
+    // The owl's branch has room for a friend beside her.
+    [Fact]
+    public void A_bird_put_on_the_owls_branch_sits_beside_the_owl()
+    {
+        app.PanTo("Oak");
+        var bird = app.Bring("Bluebird", app.At("Oak").X + 2);
+        app.Put(bird, app.At("Oak/Branch2"));
+        Assert.Equal(app.Socket("Oak/Branch2"), bird.Home);
+        Assert.Equal(app.Socket("Oak/Branch1"), app.Piece("Owl").Home);
+    }
+
+    // Nothing lies on the blue flower's head as the picnic opens: a tap there names the flower.
+    [Fact]
+    public void A_tap_on_the_blue_flower_by_the_picnic_names_the_flower()
+    {
+        app.PanTo("Flower4");
+        app.Tap(app.At("Flower4/Stem/Head") + new Vector2(0, 0.2f));
+        app.Wait(0.3f);
+        Assert.Equal(["flower"], LabelManager.Instance!.ActiveLabels.Select(element => element.Label.Text));
+    }
 }

@@ -1,6 +1,7 @@
 using Brumel.Activity.Playset.Bounds;
 using TovikPlayset.Flooring;
 using TovikPlayset.Panning;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Flying;
 

@@ -1,0 +1,54 @@
+using TovikUtils;
+
+namespace TovikPlayset.Tests;
+
+public sealed class ButterfliesTests : IDisposable
+{
+    readonly Playtest app = Playtest.Open("butterflies/playset");
+
+    public ButterfliesTests() => app.Wait(3);
+
+    public void Dispose() => app.Dispose();
+
+    // A child lifts the butterfly up to the big daisy, or anywhere into the air, and lets go: it flutters there, and does
+    // not drop down the stem to the grass.
+    [Theory]
+    [InlineData("SecondDaisy/Head", 0, 0.3f)]
+    [InlineData("SecondDaisy", -1.5f, 2.5f)]
+    public void The_butterfly_let_go_by_the_daisy_or_in_the_air_flutters_there(string near, float x, float y)
+    {
+        app.PanTo("SecondDaisy");
+        var butterfly = app.Bring("Butterfly", app.At("SecondDaisy").X - 1.5f);
+        var place = app.At(near) + new Vector2(x, y);
+        app.Drag(butterfly.Grabbable, place);
+        app.Wait(2);
+
+        Assert.Equal(app.Socket("Aloft"), butterfly.Home);
+        Assert.True(butterfly.Moveable.Position.Y > place.Y - 1, "The butterfly fell from where it was let go.");
+    }
+
+    // A friend who walks into sight does not stop behind a thing lying on the grass, with her face hidden.
+    [Fact]
+    public void No_friend_stands_with_her_face_behind_a_thing_as_the_garden_opens_and_is_panned()
+    {
+        foreach (var sweep in (ReadOnlySpan<float>)[5, 5, 5, 5, -5, -5, -5, -5, -5, -5])
+        {
+            var camera = Camera.Main!;
+            var (low, high) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+            foreach (var friend in PieceManager.Instance.ActivePieces)
+                if (
+                    friend.Moveable.Get<Flooring.PersonalSpace>() != null
+                    && friend.Moveable.Object.IsActiveInScene
+                    && friend.Moveable.Transform.GetFlatRendererBounds() is var box
+                    && box.Min.X > low
+                    && box.Max.X < high
+                )
+                    Assert.False(
+                        Flooring.PersonalSpace.IsFaceHidden(friend.Moveable.Transform),
+                        $"{friend.Moveable.Object.Name}'s face is hidden."
+                    );
+            app.Drag(new Vector2(-sweep / 2, 3.1f), new Vector2(sweep / 2, 3.1f));
+            app.Wait(3);
+        }
+    }
+}
