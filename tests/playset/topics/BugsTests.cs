@@ -90,6 +90,47 @@ public sealed class BugsTests : IDisposable
         }
     }
 
+    // A child lifts a friend by its middle and lets it go over a cocoon's spot on the branch: it sits on the branch beside
+    // the spot, not dropped to the grass; the spot takes only a caterpillar.
+    [Theory]
+    [InlineData("Sprik", 1)]
+    [InlineData("Sprik", 2)]
+    [InlineData("Pemsy", 3)]
+    public void A_friend_let_go_over_a_cocoons_spot_sits_on_the_branch(string kind, int spot)
+    {
+        app.PanTo($"Branch/Spot{spot}");
+        var place = app.At($"Branch/Spot{spot}");
+        var friend = app.Bring(kind, place.X - 1.5f);
+        app.Drag(friend.Grabbable, place + new Vector2(0, 0.6f));
+        app.Wait(2);
+
+        Assert.True(
+            friend.Home?.Object.Name.StartsWith("Beam") == true,
+            $"{kind} let go over cocoon spot {spot} ends in the {friend.Home?.Object.Name}."
+        );
+    }
+
+    // The tall flowers in the grass stand clear of the branch as the view pans: a tap on a flower's head names the flower.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_tap_on_a_flowers_head_names_the_flower(int number)
+    {
+        var flower = $"Grass/Flowers/Flower{number}";
+        app.PanTo(flower);
+        var head = app.Find(flower).Transform;
+        var box = head.GetFlatRendererBounds();
+        // Where the head shows: the branch's post may stand before a part of it.
+        var seen = new[] { 0, -0.2f, 0.2f }
+            .Select(x => new Vector2(box.Center.X + x, box.Max.Y - 0.3f))
+            .First(point => Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(head) == true);
+        app.Tap(seen);
+        app.Wait(0.3f);
+        Assert.Equal(["flower"], LabelManager.Instance!.ActiveLabels.Select(element => element.Label.Text));
+    }
+
     // Movva put down gently on the little ladybird standing on the log, or just above it, does not stand on its head
     // over its face: she lands beside it.
     [Theory]
@@ -203,9 +244,9 @@ public sealed class BugsTests : IDisposable
         var ant = app.Piece("Ant");
         app.Put(ant, spots.Chrysalists[0].Transform.Position2D);
         app.Wait(4);
-        // It falls from the cocoon, which would cover it, to the ground below.
+        // The cocoon would cover it: it sits on the branch beside it.
         Assert.True(app.Socket("Branch/Spot1/Seat").IsEmpty);
-        Assert.Equal(app.Socket("Ground"), ant.Home);
+        Assert.StartsWith("Beam", ant.Home!.Object.Name);
         Assert.Equal("Ant", ant.SKU);
         Assert.Equal(0, spots.CurrentIndex);
 

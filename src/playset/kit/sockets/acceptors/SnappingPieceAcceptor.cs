@@ -321,8 +321,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 || !floored && IsTopBehind(socket, piece, anchor, drawn, beside)
                 || TopWhenWorn.IsHatOverHead(socket, piece, anchor?.Position ?? piece.Moveable.Position, drawn)
             );
+        // A socket that takes only what it turns into something is chosen by nearness alone, even over a seat in reach: a
+        // caterpillar let go at its cocoon goes in, though the seat on the branch beside it reaches that far.
+        var other = socket.Get<MappedKindsOnly>() is { Enabled: true } ? 0 : OtherSocketScore;
         return caught || (!floored && distance <= SqrDistanceLimit)
-            ? OtherSocketScore + distance + making
+            ? other + distance + making
             : float.PositiveInfinity;
     }
 
