@@ -45,7 +45,8 @@ public sealed class MenuSceneryTests
     }
 
     // What a child takes for a thing of its own and was part of the backdrop, seen in the sky, far off or behind the
-    // tiles: far birds, bunting, a goal net, raindrops, a tall building, a fence, a bush, a far tree and a rainbow.
+    // tiles: far birds, bunting, a goal net, raindrops, a tall building, a fence, a bush, a far tree, a rainbow, a bead
+    // and a shelf of goods.
     [Theory]
     [InlineData("birds", "sky-hop-chirp-birds-1")]
     [InlineData("bikes", "far-hop-whoosh-bunting-2")]
@@ -58,6 +59,7 @@ public sealed class MenuSceneryTests
     [InlineData("gardens", "far-sway-rustle-tree-2")]
     [InlineData("gardens", "mid-hop-knock-fence-4")]
     [InlineData("numbers", "hop-boing-bead-4")]
+    [InlineData("grocery", "far-hop-click-shelf-2")]
     [InlineData("rainbows", "far-hop-ding-rainbow-1")]
     [InlineData("about-me", "far-hop-whoosh-bunting-1")]
     public void What_stood_in_the_backdrop_answers_a_tap_of_its_own(string topic, string name)
