@@ -21,8 +21,8 @@ public sealed class TreasureTests : IDisposable
 
     [Theory]
     [InlineData("Ship/Hull", 0, 0.9f, "ship")]
-    [InlineData("DigSpot/Tap", 1, 0.1f, "sand")]
-    [InlineData("DigSpot/Mark", 0, 0, "X marks the spot")]
+    [InlineData("DigSpot/Back/Tap", 1, 0.1f, "sand")]
+    [InlineData("DigSpot/Back/Mark", 0, 0, "X marks the spot")]
     [InlineData("Rock/Cave", 0.1f, 0.45f, "cave")]
     [InlineData("Ship/Lantern/Hang/Body", 0, -0.9f, "lantern")]
     [InlineData("Rock/Flag/Wind/Cloth", 0.5f, -0.35f, "flag")]
@@ -75,6 +75,76 @@ public sealed class TreasureTests : IDisposable
         app.Wait(1);
         Assert.NotEqual("Dip", coin.Home?.Name);
         Assert.Equal(0, sand.SocketCount);
+    }
+
+    // A tap on the X, and again, each brings a treasure up out of the hole with a puff of sand; it lands in the sand
+    // beside the X, half sunk, where a finger takes it out.
+    [Fact]
+    public void Taps_on_the_X_dig_up_one_treasure_after_another_into_the_sand()
+    {
+        app.PanTo("DigSpot");
+        var mark = app.At("DigSpot/Back/Mark");
+        app.Tap(mark + new Vector2(0.25f, -0.2f));
+        app.Wait(2);
+        var first = Assert.Single(InTheSand());
+        app.Tap(mark + new Vector2(-0.2f, 0.1f));
+        app.Wait(2);
+
+        var found = InTheSand();
+        Assert.Equal(2, found.Count);
+        Assert.Equal(2, found.Select(piece => piece.SKU).Distinct().Count());
+        Assert.Equal(2, app.Find<SandboxDriver>().SocketCount);
+        Assert.Contains("rustle", heard);
+        app.Put(first, app.At("DigSpot") + new Vector2(3.4f, 0.3f));
+        app.Wait(1);
+        Assert.DoesNotContain(first, InTheSand());
+    }
+
+    // The spade beside the sand, dragged straight onto the X and let go there, digs, and stays stuck in the sand; lifted
+    // out and pushed in again, it digs again.
+    [Fact]
+    public void The_spade_pushed_into_the_sand_digs_up_a_treasure()
+    {
+        app.PanTo("DigSpot");
+        var spade = app.Piece("Spade");
+
+        app.Drag(spade.Moveable.Position + new Vector2(0, 0.6f), app.At("DigSpot/Back/Mark"));
+        app.Wait(2);
+        Assert.Contains(spade, InTheSand());
+        Assert.Single(InTheSand(), piece => piece != spade);
+
+        app.Drag(spade.Moveable.Position + new Vector2(0, 0.6f), by: new(0, 1.5f));
+        app.Drag(spade.Moveable.Position + new Vector2(0, 0.6f), by: new(0.4f, -1.4f));
+        app.Wait(2);
+        Assert.Equal(2, InTheSand().Count(piece => piece != spade));
+    }
+
+    List<Piece> InTheSand() => [.. app.FindAll<Piece>().Where(piece => piece.Home?.Name == "Dip")];
+
+    // The X lies on the sand: a friend who stands on it hides it, and the treasure map let go there sinks only to its
+    // foot, its top still in sight above the sand.
+    [Fact]
+    public void A_friend_on_the_X_hides_it_and_a_map_let_go_there_stays_in_sight()
+    {
+        app.PanTo("DigSpot");
+        var mark = app.At("DigSpot/Back/Mark");
+        // The X's own red, a shade deeper than her dress.
+        static bool IsTheX(Color32 colour) =>
+            Math.Abs(colour.R - 229) + Math.Abs(colour.G - 80) + Math.Abs(colour.B - 90) < 24;
+        Assert.True(IsTheX(app.ColorAt(mark)), $"the X shows, {app.ColorAt(mark)}");
+
+        app.Put(app.Piece("Pemsy"), mark + new Vector2(0, 0.4f));
+        app.Wait(2);
+        Assert.False(IsTheX(app.ColorAt(mark)), $"the X is drawn over her, {app.ColorAt(mark)}");
+
+        var map = app.Piece("TreasureMap");
+        app.Put(map, app.At("DigSpot") + new Vector2(-1.4f, 1.2f));
+        app.Wait(2);
+        Assert.Equal("Dip", map.Home?.Name);
+        // The front of the sand stands some 0.42 above the sand's foot: at least half of the map shows over it.
+        var drawn = app.Find<MeshRenderer>("TreasureMap/Body").Bounds;
+        var shown = drawn.Max.Y - (app.At("DigSpot").Y + 0.42f);
+        Assert.True(shown >= 0.5f * drawn.Size.Y, $"only {shown} of its {drawn.Size.Y} shows above the sand's front");
     }
 
     [Fact]
