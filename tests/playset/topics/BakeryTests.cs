@@ -68,6 +68,38 @@ public sealed class BakeryTests : IDisposable
         app.WaitUntil(() => app.Held("Oven/Rack").SKU == "Bun", 5);
     }
 
+    // Between the cakes on the stand a dough waits, the first thing that a child finds to put in the oven before she
+    // has found the mixer: carried onto the shut oven, it bakes into a bun.
+    [Fact]
+    public void The_dough_waiting_between_the_cakes_bakes_into_a_bun()
+    {
+        app.PanTo("Oven");
+        var dough = (Piece)app.Socket("Stand/Plate2").GetFirstContent()!;
+        Assert.Equal("Dough", dough.SKU);
+
+        app.Put(dough, app.At("Oven/Rack"));
+        app.WaitUntil(() => app.Socket("Oven/Rack").GetFirstContent() is Piece { SKU: "Bun" }, 5);
+        Assert.Contains("ding", m_Heard);
+    }
+
+    // Along the front of the room stand only potted plants, which a child does not try to lift, each whole above the
+    // bottom edge and saying its word at a tap: no flour sacks or bread baskets that look like things to carry.
+    [Fact]
+    public void Along_the_front_stand_only_potted_plants_whole_in_sight()
+    {
+        var row = app.Find("Baskets").Transform.Children.ToList();
+        Assert.All(row, child => Assert.StartsWith("Plant", child.Name));
+        var bottom = Camera.Main!.ViewportToScene(Vector2.Zero).Y;
+        foreach (var plant in row)
+        {
+            app.PanTo(plant.Name);
+            var drawn = plant.GetFlatRendererBounds();
+            Assert.True(drawn.Min.Y > bottom, $"{plant.Name} reaches down to {drawn.Min.Y}, past the edge at {bottom}");
+            TapSaysAndShakes(drawn.Center.XY, "plant", $"{plant.Name}/Drawing");
+            app.WaitUntil(() => Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels.Count == 0, 10);
+        }
+    }
+
     [Fact]
     public void A_dough_dropped_on_the_shut_oven_bakes_and_the_door_slid_up_leaves_its_knobs_and_light_in_sight()
     {
