@@ -40,7 +40,10 @@ public sealed class BakeryTests : IDisposable
 
         app.WaitUntil(() => app.Held("Oven/Rack").SKU is "Bun" or "Croissant", 4);
         Assert.Contains("ding", m_Heard);
-        app.WaitUntil(() => app.Held("Oven/Rack").SKU == "BurntPile", 8);
+        // The bread waits long enough for a slow hand to open the door, and only then burns.
+        app.Wait(8);
+        Assert.True(app.Held("Oven/Rack").SKU is "Bun" or "Croissant");
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU == "BurntPile", 4);
         Assert.Contains("burn", m_Heard);
     }
 
