@@ -22,26 +22,37 @@ public sealed class MoonTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    // Raised, the rocket hovers whole in sight, its nose below the top of the screen however long the lever stays up.
+    // Pushed up, the lever lifts the rocket off its pad with the frog in its window: it climbs by more than its own
+    // height, its fins and flame still in sight at the top of the screen, for as long as the lever stays up; a tap on the
+    // lever brings it down onto the pad again.
     [Fact]
-    public void The_lever_raises_the_rocket_with_its_pilot_and_lands_it_again()
+    public void The_lever_flies_the_rocket_up_with_its_pilot_and_lands_it_again()
     {
         app.PanTo("Launch");
         var (pilot, flame) = (app.Piece("Ship/Pemsy"), app.Find("Ship/Flame").Transform);
-        var seated = pilot.Moveable.Position.Y;
+        var hull = app.Find("Ship/Motion/Body/Hull").Transform;
+        var (seated, onPad) = (pilot.Moveable.Position.Y, hull.GetFlatRendererBounds());
 
-        app.Drag("Lever", by: new(0, 1.6f));
-        app.Wait(1);
-        Assert.InRange(pilot.Moveable.Position.Y - seated, 0.6f, 2);
-        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
-        for (var i = 0; i < 10; i++)
+        app.Drag("Lever", by: new(0, 1.2f), seconds: 0.3f);
+        // It climbs for long enough to be seen going, not in a jump.
+        var climbing = 0;
+        for (var i = 0; i < 120; i++)
         {
-            app.Wait(0.3f);
-            var hull = app.Find("Ship/Motion/Body/Hull").Transform.GetFlatRendererBounds();
+            app.Tick(1);
+            if (hull.GetFlatRendererBounds().Min.Y is var foot && foot > onPad.Min.Y + 0.05f && foot < onPad.Max.Y)
+                climbing++;
+        }
+        Assert.InRange(climbing, 20, 120);
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        for (var i = 0; i < 5; i++)
+        {
+            app.Wait(0.5f);
+            var flying = hull.GetFlatRendererBounds();
             Assert.True(
-                hull.Max.Y < top,
-                $"the rocket's nose reaches {hull.Max.Y:0.##}, above the screen's top {top:0.##}"
+                flying.Min.Y > onPad.Max.Y && flying.Min.Y < top - 0.3f,
+                $"the rocket's foot is at {flying.Min.Y:0.##}, its nose was at {onPad.Max.Y:0.##} on the pad and the screen's top is {top:0.##}"
             );
+            Assert.Equal(flying.Min.Y - onPad.Min.Y, pilot.Moveable.Position.Y - seated, 0.1f);
         }
         Assert.Equal(1, flame.LocalScale.Y, 0.05f);
         Assert.NotEqual(0, app.Find<ParticleSystem>("Launch/Dust").Count);
@@ -49,7 +60,7 @@ public sealed class MoonTests : IDisposable
         Assert.DoesNotContain("touchdown", heard);
 
         app.Tap("Lever");
-        app.Wait(2);
+        app.Wait(2.5f);
         Assert.Equal(seated, pilot.Moveable.Position.Y, 0.01f);
         Assert.Equal(0, flame.LocalScale.Y, 0.01f);
         Assert.Single(heard, "touchdown");
