@@ -191,6 +191,46 @@ public sealed class MoonTests : IDisposable
         Assert.Contains("thud", heard);
     }
 
+    // A child carries the fox over the board lying on the ground and lets him go standing on it, the board behind his
+    // feet, as a hand puts him there: he steps on and rides it up, and along where the board is pulled.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(0.3f)]
+    public void The_fox_let_go_standing_over_the_hoverboard_rides_it(float above)
+    {
+        app.PanTo("Hoverboard/Board");
+        var (board, fox) = (app.Find<HoverboardDriver>(), app.Piece("Ground/Sprik"));
+        var ground = board.Mover.Position.Y;
+
+        var finger = app.Press(fox.Grabbable);
+        var over = new Vector2(board.PilotSocket.Position.X, fox.Moveable.Position.Y + above);
+        finger.MoveBy(over - fox.Moveable.Position, 0.6f);
+        finger.Release();
+        app.Wait(4);
+        Assert.Equal(board.PilotSocket, fox.Home);
+        Assert.True(board.Mover.Position.Y > ground + 1, "The board does not take off with the fox.");
+
+        var from = fox.Moveable.Position.X;
+        app.Drag("Board/Deck", by: new(-1.5f, 0));
+        app.Wait(2);
+        Assert.Equal(board.PilotSocket, fox.Home);
+        Assert.True(fox.Moveable.Position.X < from - 1, "The board leaves the fox behind.");
+    }
+
+    // Slid along the ground and let go over the cheese, the board rolls on clear of it, and neither hides the other.
+    [Fact]
+    public void The_hoverboard_let_go_over_the_cheese_rolls_clear_of_it()
+    {
+        app.PanTo("Hoverboard/Board");
+        var (deck, cheese) = (app.Find("Board/Deck").Transform, app.Piece("Ground/Cheese"));
+
+        app.Drag("Board/Deck", onto: cheese.Moveable.Position, seconds: 0.6f);
+        app.Wait(4);
+        var (board, food) = (deck.GetFlatRendererBounds(), cheese.Transform.GetFlatRendererBounds());
+        var shared = MathF.Min(board.Max.X, food.Max.X) - MathF.Max(board.Min.X, food.Min.X);
+        Assert.True(shared < food.Size.X / 3, $"The board stands {shared:0.00} behind the cheese.");
+    }
+
     [Fact]
     public void The_saucer_stays_where_it_is_flown_but_comes_back_from_above_its_box()
     {

@@ -151,6 +151,20 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 );
     }
 
+    // A place to stand on a thing that carries its rider, low by the feet of a creature let go standing before it, its
+    // body over the place, as a hoverboard lying on the ground: it steps onto it, as it sits on a sled.
+    static bool IsLowPerchUnderFeet(Socket socket, AlignableAnchor? anchor, Rect? creature) =>
+        anchor is FootAnchor feet
+        && creature is { } body
+        && socket.Get<DetachOnPluck>() != null
+        && socket.Position.X >= body.X
+        && socket.Position.X <= body.XMax
+        && socket.Position.Y >= feet.Position.Y
+        && socket.Position.Y <= feet.Position.Y + body.Height * LowPerchHeight;
+
+    // How high above a creature's feet, as a share of its height, a place to stand on is low enough to step onto.
+    const float LowPerchHeight = 0.3f;
+
     // How many times the speed limit a creature let go on the move may have, and still be set on a top behind it.
     const float CarrySpeed = 2;
 
@@ -312,7 +326,9 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             return reached ? distance + making : float.PositiveInfinity;
         }
         if (onFeet)
-            return float.PositiveInfinity;
+            return IsLowPerchUnderFeet(socket, anchor, creature) && (!lifted || distance <= SqrDistanceLimit)
+                ? OtherSocketScore + distance + making
+                : float.PositiveInfinity;
         caught =
             !lifted
             && (

@@ -93,6 +93,7 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
         if (State == States.Freefall)
             Dropper.ApplyDropForce(Suspension, Dropper.Gravity);
         ApplyDrag();
+        ParkClear();
         Hover.DisableHover();
         Hover.Reset();
         Mover.UpdateMover(allowDamping: State != States.Grabbed);
