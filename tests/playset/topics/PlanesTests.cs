@@ -43,6 +43,42 @@ public sealed class PlanesTests : IDisposable
         Assert.Equal(app.Socket("PlaneA/Plane/Fuselage/Seat"), app.Piece("Dabu").Home);
     }
 
+    // A child carries the plane up into the sky before the duffel bag with the map on it and lets go: it glides down nose
+    // first, slowly, not as a stone, lands on the runway and rolls on until neither the bag nor the map is behind it.
+    [Fact]
+    public void A_plane_let_go_in_the_sky_glides_down_and_rolls_clear_of_what_it_lands_behind()
+    {
+        app.PanTo("PlaneA");
+        var plane = app.Find<AircraftDriver>("PlaneA/Plane");
+        var (body, bag) = (plane.Transform, app.Piece("Duffel"));
+        var start = plane.Mover.Position;
+
+        var finger = app.Press("PlaneA/Plane/Fuselage/Hull");
+        finger.MoveBy(new(bag.Moveable.Position.X - 1.8f - start.X, 2.5f), 0.6f);
+        app.Wait(0.3f);
+        var letGo = plane.Mover.Position;
+        finger.Release();
+        var ticks = 0;
+        while (!plane.IsFloored && ticks < 600)
+        {
+            app.Tick(1);
+            ticks++;
+        }
+        Assert.InRange(ticks, 90, 400);
+        Assert.True(
+            plane.Mover.Position.X > letGo.X + 0.6f,
+            $"It came down from {letGo.X:0.##} to {plane.Mover.Position.X:0.##}."
+        );
+        app.Wait(6);
+
+        Assert.Equal(start.Y, plane.Mover.Position.Y, 0.01f);
+        foreach (var thing in new[] { bag, app.Piece("Map") })
+            Assert.False(
+                body.DrawsAt(PieceUtil.OwnDrawing(thing).GetFlatRendererBounds().Center.XY),
+                $"The plane stops at {plane.Mover.Position.X:0.##}, behind the {thing.SKU}."
+            );
+    }
+
     [Fact]
     public void A_bag_rides_the_belt_onto_the_scale_and_the_next_waits_at_the_end_while_the_pan_is_full()
     {

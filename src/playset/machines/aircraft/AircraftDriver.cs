@@ -12,15 +12,28 @@ public sealed class AircraftDriver : LandingVehicleDriverBase<AircraftMover, Air
     public AircraftFloorer Floorer => m_Floorer ??= Require<AircraftFloorer>();
     public override bool IsFloored => Floorer.IsFloored;
 
+    /// <summary>1 where its nose points to the right, -1 to the left.</summary>
+    public int Heading => Propeller is { } propeller && propeller.Transform.Position.X < Mover.Position.X ? -1 : 1;
+
+    AircraftPropeller? Propeller => field ??= OwnParts.Find<AircraftPropeller>(this);
+
+    bool m_WasFloored = true;
+
     public override void UpdateDriver()
     {
         Floorer.ApplyGravity();
         ApplyDrag();
+        if (!IsFloored && !Dragger.IsGrabbed)
+            Mover.Glide(Heading);
         ParkClear();
         var approach = Mover.Velocity;
         Mover.UpdateMover(IsFloored);
         KeepInView();
         Floorer.ApplyFloorer();
+        // Glided in to land, it rolls on the way it flew until what it came down behind shows.
+        if (IsFloored && !m_WasFloored && !Dragger.IsGrabbed)
+            ParkClearAfterLanding(approach.X < 0 ? -1 : 1);
+        m_WasFloored = IsFloored;
         Suspension.ApplyForce(-Suspension.Mass * Floorer.CalculateFloorForce(approach));
         Suspension.ApplyForceAt(FingerPressure, GrabPoint);
         foreach (var socket in SnappingForce.Sockets)
@@ -40,7 +53,28 @@ public sealed class AircraftMover : LandingMoverBase
     [Saved]
     float m_Friction = 0.03f;
 
+    // Let go in the air, its wings hold it up: it sinks no faster than the sink speed, a throw up dies away by the share of
+    // lift a tick, and it flies on nose first, eased towards the glide speed by that share, so it glides down to the ground.
+    [Saved]
+    float m_GlideSpeed = 0.012f;
+
+    [Saved]
+    float m_SinkSpeed = 0.025f;
+
+    [Saved]
+    float m_Lift = 0.08f;
+
     public float FrictionScalar => Maths.Clamp01(1 - m_Friction);
+
+    /// <summary>One tick of flight with no finger on it, the nose to the right for a heading of 1 and left for -1.</summary>
+    public void Glide(int heading)
+    {
+        var velocity = Velocity;
+        if (velocity.X * heading < m_GlideSpeed)
+            velocity.X = Maths.Lerp(velocity.X, m_GlideSpeed * heading, m_Lift);
+        velocity.Y = velocity.Y > 0 ? Maths.Lerp(velocity.Y, 0, m_Lift) : MathF.Max(velocity.Y, -m_SinkSpeed);
+        Velocity = velocity;
+    }
 
     public void UpdateMover(bool isFloored)
     {

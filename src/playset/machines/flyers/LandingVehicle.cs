@@ -111,6 +111,9 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
             Mover.Velocity = Mover.Velocity with { X = Math.Clamp(target - x, -m_ParkingSpeed, m_ParkingSpeed) };
     }
 
+    /// <summary>Come down to the ground by itself, it looks again, once at rest, for a clear place the way it went.</summary>
+    protected void ParkClearAfterLanding(int way) => m_Parking.LookAgain(way);
+
     protected LandingVehicleDriverBase() => WhileEnabled(Listen, StopListening);
 
     void Listen() => SnappingForce.OnForceAtSocket += OnForceAtSocket;

@@ -22,9 +22,11 @@ public sealed class ParkingClear
     const float Step = 0.1f;
 
     // More than this share of the points where a thing is drawn under or over the vehicle, or than a quarter of the
-    // vehicle's own hidden by the thing, and the two hide each other.
+    // vehicle's own hidden by the thing, and the two hide each other. Once they do, it rolls on until no more than a tenth
+    // is hidden either way: the thing shows, not only a little more of it.
     const float SharedShare = 1 / 3f;
     const float OwnShare = 1 / 4f;
+    const float ClearShare = 1 / 10f;
 
     // The points looked at across a drawing's box, in rows and columns.
     const int Grid = 5;
@@ -73,6 +75,9 @@ public sealed class ParkingClear
         return m_Target;
     }
 
+    /// <summary>Looks for a clear place again once it is at rest, the given way, as after a plane has glided in to land.</summary>
+    public void LookAgain(int way) => (m_Way, m_HasLooked, m_LetGoTime, m_Target) = (way, way == 0, Clock.Time, null);
+
     /// <summary>Forgets a roll under way, as when the vehicle moves aside from a face instead.</summary>
     public void Stop() => m_Target = null;
 
@@ -98,12 +103,12 @@ public sealed class ParkingClear
             }
         FindThings(drawing, box, way * length);
         float? place = null;
-        if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0))
+        if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, SharedShare, OwnShare))
             for (var distance = Step; distance <= length + Step / 2; distance += Step)
             {
                 if (!CanGo(distance))
                     break;
-                if (IsOverThing(drawing, box, own, way * distance))
+                if (IsOverThing(drawing, box, own, way * distance, ClearShare, ClearShare))
                     continue;
                 place = x + way * (CanGo(distance + Step) ? distance + Step : distance);
                 break;
@@ -169,7 +174,7 @@ public sealed class ParkingClear
 
     // Whether the vehicle, moved along by a shift, would be drawn under or over more than a share of a thing, or a thing
     // drawn over more than a share of the vehicle. Its own points come first in the list.
-    static bool IsOverThing(Transform drawing, Rect box, int own, float shift)
+    static bool IsOverThing(Transform drawing, Rect box, int own, float shift, float sharedShare, float ownShare)
     {
         var along = new Vector2(shift, 0);
         box = box with { X = box.X + shift };
@@ -181,7 +186,7 @@ public sealed class ParkingClear
             for (var i = thing.First; i < thing.First + thing.Count; i++)
                 if (OwnParts.Covers(drawing, s_Points[i] - along))
                     shared++;
-            if (shared > SharedShare * thing.Count)
+            if (shared > sharedShare * thing.Count)
                 return true;
             var hidden = 0;
             for (var i = 0; i < own; i++)
@@ -191,7 +196,7 @@ public sealed class ParkingClear
                     && over.IsDrawnOver(under)
                 )
                     hidden++;
-            if (hidden > OwnShare * own)
+            if (hidden > ownShare * own)
                 return true;
         }
         return false;
