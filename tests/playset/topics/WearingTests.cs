@@ -31,4 +31,39 @@ public sealed class WearingTests
             $"{place}: the {kind} let go over {name}'s face lies at {wearable.Moveable.Position}, not on {name}"
         );
     }
+
+    // A friend already wears a hat, and the child drops another one on its face the same way: the new hat is worn in
+    // the first one's place, and the first one falls off beside the friend, whole in the view, on the ground.
+    [Theory]
+    [InlineData("bikes/playset", "HelmetBlue", "HelmetRed", "Pemsy")]
+    [InlineData("ice-cream/playset", "HatDiner", "HatSunHatTeal", "Zevvo")]
+    [InlineData("snow/playset", "BeanieRed", "Earmuffs", "Pemsy")]
+    public void A_second_hat_let_go_over_a_friend_s_face_takes_the_first_one_s_place(
+        string place,
+        string first,
+        string second,
+        string name
+    )
+    {
+        using var app = Playtest.Open(place, seed: 24);
+        app.Wait(2);
+        var friend = app.Bring(name, -1);
+        var (old, hat) = (app.Bring(first, 2.5f), app.Bring(second, -3.5f));
+        app.Wait(1);
+        foreach (var wearable in new[] { old, hat })
+        {
+            var face = OwnParts.Find<Face>(friend.Moveable)!.Position;
+            var held = PieceUtil.OwnDrawing(wearable).GetFlatRendererBounds().Center;
+            app.Press(wearable.Grabbable).MoveBy(face - new Vector2(held.X, held.Y), 0.5f).Release();
+            app.Wait(2);
+            Assert.Same(wearable, app.Held($"{name}/Top"));
+        }
+
+        Assert.False(old.Transform.IsWithin(friend.Transform), $"{place}: the {first} is still on {name}");
+        Assert.Same(app.Socket("Ground"), old.Home);
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var drawn = PieceUtil.OwnDrawing(old).GetFlatRendererBounds();
+        Assert.True(drawn.Min.X >= left && drawn.Max.X <= right, $"{place}: the {first} fell out of the view");
+    }
 }

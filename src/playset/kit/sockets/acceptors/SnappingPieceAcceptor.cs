@@ -136,7 +136,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         }
         if (moving && nearest != null && !IsBehindOrUnder(nearest))
             return null;
-        return nearest;
+        return nearest == null ? null : TopWhenWorn.TakeOffForAnother(nearest, piece) ?? nearest;
 
         bool IsBehindOrUnder(Socket socket) =>
             creature?.Contains(socket.Position) == true

@@ -40,9 +40,7 @@ public sealed class TopWhenWorn : Component
     static bool IsHatOverHead(Socket socket, ISocketable piece, Vector2 brim) =>
         piece is IPiece hat
         && hat.Socket?.Get<TopWhenWorn>() != null
-        && OwnParts.Above<IPiece>(socket) is { } friend
-        && friend.Socket == socket
-        && friend.Moveable.Get<PersonalSpace>() != null
+        && Wearer(socket) is { } friend
         && OwnParts.FindAll<Transform>(friend.Moveable).FirstOrDefault(part => part.Name == "Head") is { } head
         && head.GetFlatRendererBounds().Rect is var drawn
         && brim.X >= drawn.X
@@ -64,6 +62,50 @@ public sealed class TopWhenWorn : Component
             if (friend != hat && friend.Socket is { IsEmpty: true } top && IsHatOverHead(top, piece, brim, drawn))
                 return true;
         return false;
+    }
+
+    /// <summary>
+    /// Where a hat let go onto <paramref name="top"/> is worn: a second hat let go over a friend's hat takes its place on
+    /// the head, and the first one falls off beside the friend, away from the new one.
+    /// </summary>
+    public static Socket? TakeOffForAnother(Socket top, ISocketable piece)
+    {
+        if (
+            piece is not IPiece hat
+            || hat.Socket?.Get<TopWhenWorn>() == null
+            || top.Get<TopWhenWorn>() == null
+            || OwnParts.Above<IPiece>(top) is not { } worn
+            || worn.Socket != top
+            || worn == hat
+            || worn.Moveable.Get<Socketable>()?.Socket is not { } head
+            || Wearer(head) == null
+            || AirSpot.FindSocket(head) is not { } air
+        )
+            return null;
+        var away = worn.Moveable.Position.X >= piece.Moveable.Position.X ? 1 : -1;
+        worn.Moveable.Velocity = new(away * FallOffSpeed.X, FallOffSpeed.Y);
+        air.Attach(worn);
+        return head;
+    }
+
+    // Per tick: the hat taken off hops up a little and lands beside the friend, not across the room.
+    static readonly Vector2 FallOffSpeed = new(0.04f, 0.08f);
+
+    // The friend whose head a socket is, or the friend who wears the hat whose top it is.
+    static IPiece? Wearer(Socket socket)
+    {
+        if (OwnParts.Above<IPiece>(socket) is not { } under || under.Socket != socket)
+            return null;
+        if (under.Moveable.Get<PersonalSpace>() != null)
+            return under;
+        return
+            socket.Get<TopWhenWorn>() != null
+            && under.Moveable.Get<Socketable>()?.Socket is { } head
+            && OwnParts.Above<IPiece>(head) is { } friend
+            && friend.Socket == head
+            && friend.Moveable.Get<PersonalSpace>() != null
+            ? friend
+            : null;
     }
 
     // How far above the top of the head a brim still counts as over it.
