@@ -46,6 +46,27 @@ public sealed class BikesTests : IDisposable
         Assert.Equal("doughnut", label.Text);
     }
 
+    // The child takes Zevvo by his belly and lets him go with his body over the scale, his feet below its pan: he stands
+    // on the pan, the pear juice that lay there hops off to the floor, and the needle turns under his weight.
+    [Fact]
+    public void Zevvo_let_go_over_the_scale_stands_on_it_and_turns_the_needle()
+    {
+        var (zevvo, juice) = (app.Piece("Zevvo"), app.Held("Scale/Rest/Pan/Load"));
+        var needle = app.Find("Scale/Needle").Transform;
+        var before = needle.Angle;
+        var belly = zevvo.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        var pan = app.At("Scale/Rest/Pan/Load");
+        app.Press(belly).MoveBy(pan + new Vector2(0, 0.3f) - belly, 0.5f).Release();
+        app.Wait(2);
+
+        Assert.Same(zevvo, app.Held("Scale/Rest/Pan/Load"));
+        Assert.Same(app.Socket("Ground"), juice.Home);
+        Assert.True(
+            MathF.Abs(Maths.DeltaAngle(needle.Angle, before)) > 60,
+            $"the needle turns from {before} to {needle.Angle}"
+        );
+    }
+
     [Fact]
     public void A_creature_let_go_over_the_bike_for_two_sits_on_its_front_saddle_and_not_on_the_wheel_below()
     {

@@ -281,7 +281,12 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     )
     {
         if (
-            !(socket.IsEmpty || AllowMultipleOccupancy || PieceSpawner.MakesRoom(socket, piece))
+            !(
+                socket.IsEmpty
+                || AllowMultipleOccupancy
+                || PieceSpawner.MakesRoom(socket, piece)
+                || GivesWayToFriends.MakesRoom(socket, piece)
+            )
             || socket.IsCarriedBy(piece)
             || BlockerMap?.IsBlocked(socket) == true
             || SocketSnapper.FindInstance(socket) is not { } snapper
