@@ -46,6 +46,20 @@ public sealed class BikesTests : IDisposable
         Assert.Equal("doughnut", label.Text);
     }
 
+    // A child carries the doughnut off the rack in one straight drag and lets it go by Zevvo's mouth, a little off it:
+    // he eats it, and the rack lays the next thing to roll.
+    [Fact]
+    public void The_doughnut_let_go_by_Zevvo_s_mouth_is_eaten_and_the_rack_lays_another()
+    {
+        var doughnut = app.Held("Rack2");
+        var mouth = app.Piece("Zevvo").Part<EatingMouth>("Mouth").Position;
+        var held = doughnut.Transform.GetFlatRendererBounds().Rect.Center;
+        app.Press(doughnut.Grabbable).MoveBy(mouth + new Vector2(-0.1f, 0.15f) - held, 0.5f).Release();
+
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(doughnut), 2);
+        app.WaitUntil(() => !app.Socket("Rack2").IsEmpty);
+    }
+
     // The child takes Zevvo by his belly and lets him go with his body over the scale, his feet below its pan: he stands
     // on the pan, the pear juice that lay there hops off to the floor, and the needle turns under his weight.
     [Fact]
