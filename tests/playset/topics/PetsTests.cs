@@ -381,3 +381,32 @@ public sealed class PetsMenuTests
         }
     }
 }
+
+public sealed class PetBathTests
+{
+    // At bath time the puppy is in the bath. The child carries the kitten off the trampoline by its body in one straight
+    // drag and lets it go over the bath, its feet above the rim: it gets in beside the puppy, and both faces show, clear
+    // of the shower and of each other.
+    [Fact]
+    public void The_kitten_let_go_over_the_bath_gets_in_beside_the_puppy()
+    {
+        using var bath = Playtest.Open("pets/playset", seed: 4);
+        bath.Wait(3);
+        var (kitten, puppy) = (bath.Piece("Kitten"), bath.Piece("Puppy"));
+        Assert.Same(bath.Socket("Tub/Bath1"), puppy.Home);
+        bath.PanTo("Tub");
+        var body = kitten.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        var rim = bath.Find("Tub/Front").Transform.GetFlatRendererBounds().Rect;
+        bath.Press(body).MoveBy(new Vector2(rim.Center.X + 0.4f, rim.YMax + 0.9f) - body, 0.5f).Release();
+        bath.Wait(2);
+
+        Assert.Same(bath.Socket("Tub/Bath2"), kitten.Home);
+        Assert.Same(bath.Socket("Tub/Bath1"), puppy.Home);
+        foreach (var pet in new[] { kitten, puppy })
+        foreach (var eye in OwnParts.Find<Rigs.Face>(pet)!.Eyes)
+        {
+            var seen = Camera.Main!.TopDrawingAt(eye.Transform.Position2D);
+            Assert.True(seen?.Transform.IsWithin(pet.Transform) == true, $"the {pet.SKU}'s eye is under {seen?.Name}");
+        }
+    }
+}
