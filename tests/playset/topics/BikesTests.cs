@@ -258,9 +258,20 @@ public sealed class BikesTests : IDisposable
         var bulb = app.Find<MaterialColorer>("Lamp1/Bulb");
         var dusk = app.Find<MaterialColorer>("Shop/Dusk");
         Assert.Equal(1, LightStateManager.Instance.Progress);
+        // The crank and the floor at its foot darken with the walls.
+        var places = new Aim[] { "Shop/Crank/Stand", app.At("Shop/Crank") + new Vector2(1.2f, -0.5f) };
+        var lit = places.Select(place => app.ColorAt(place)).ToArray();
 
         app.Drag("Shop/Switch/Knob", by: new(0, -0.7f), 0.6f);
         app.WaitUntil(() => LightStateManager.Instance.Progress < 0.001f);
+        for (var i = 0; i < places.Length; i++)
+        {
+            var (day, dark) = (lit[i], app.ColorAt(places[i]));
+            Assert.True(
+                dark.R + dark.G + dark.B < 0.7f * (day.R + day.G + day.B),
+                $"{places[i]} stays {dark}, was {day}"
+            );
+        }
         Assert.True(bulb.Color.R < 0.45f, $"the bulb is {bulb.Color}");
         Assert.True(dusk.Color.A > 0.5f);
         Assert.Contains("switch-off", heard);
