@@ -133,6 +133,10 @@ public sealed class Label : Component
     // What is drawn on top at points that a bubble being placed would lie over, and how much a child minds it hidden, by
     // the point measured in small steps of the bubble's width: the places tried beside each other share their points.
     readonly Dictionary<(int, int), (Transform? Thing, float Weight)> m_Covered = [];
+
+    // The same for each drawing found on top there: most of the points lie over a few drawings, the ground, a hill, a
+    // friend's body, and each one's thing is found by a walk up the scene.
+    readonly Dictionary<MeshRenderer, (Transform? Thing, float Weight)> m_Kinds = [];
     readonly Dictionary<Piece, bool> m_Characters = [];
     readonly List<MeshRenderer> m_Drawings = [];
     readonly Dictionary<Transform, float> m_Areas = [];
@@ -224,6 +228,7 @@ public sealed class Label : Component
     {
         Object.Active = true;
         (Labelable, m_Manager) = (labelable, manager);
+        m_Kinds.Clear();
         FindFaces();
         TextMesh.Text = Text = labelable.Text;
         var width = MathF.Max(LeastWidth, TextMesh.TextBounds.Size.X - 2 * m_EncapTextBleed);
@@ -598,6 +603,7 @@ public sealed class Label : Component
         (m_Weighing, m_FacesMeasured, m_OnTopTaken) = (true, false, false);
         // What lay on top where at the last weighing may lie there no more, and another word keys its points otherwise.
         m_Covered.Clear();
+        m_Kinds.Clear();
         PlaceWord();
         (m_Weighing, m_OnTopTaken) = (false, false);
         m_OnTop.Clear();
@@ -828,9 +834,16 @@ public sealed class Label : Component
         var key = ((int)MathF.Round(point.X / grain), (int)MathF.Round(point.Y / grain));
         if (m_Covered.TryGetValue(key, out var known))
             return known;
-        var top = TopDrawingAt(point);
+        return m_Covered[key] = TopDrawingAt(point) is { } top ? ThingOf(top) : (null, 0);
+    }
+
+    // The thing that a drawing on top belongs to, and how much a child minds it hidden.
+    (Transform? Thing, float Weight) ThingOf(MeshRenderer top)
+    {
+        if (m_Kinds.TryGetValue(top, out var known))
+            return known;
         (Transform? Thing, float Weight) found = (null, 0);
-        for (var part = top?.Transform; part != null && !StageScenery.IsWorldLayer(part); part = part.Parent)
+        for (var part = top.Transform; part != null && !StageScenery.IsWorldLayer(part); part = part.Parent)
         {
             if (part.Get<Piece>() is { } piece)
             {
@@ -853,7 +866,7 @@ public sealed class Label : Component
                     found = (part, weight);
             }
         }
-        return m_Covered[key] = found;
+        return m_Kinds[top] = found;
     }
 
     // What is drawn on top at a point, but for the words' own bubbles.
