@@ -96,6 +96,26 @@ public sealed class Camera : Component
     [Saved]
     public RenderTexture? Target { get; set; }
 
+    /// <summary>
+    /// When set, an orthographic camera leaves out every renderer whose box lies wholly further than this many scene
+    /// units beside its view: a small view of a wide world then costs what it shows. The margin covers what a material's
+    /// effects move beyond a mesh's box.
+    /// </summary>
+    public float? CullMargin { get; set; }
+
+    /// <summary>Whether a renderer's box reaches into the view, when <see cref="CullMargin"/> is set; always otherwise.</summary>
+    internal bool MaySee(in Bounds box)
+    {
+        if (CullMargin is not { } margin || !IsOrthographic)
+            return true;
+        var half = HalfSizeAt(1) + new Vector2(margin);
+        var middle = Transform.Position;
+        return box.Max.X >= middle.X - half.X
+            && box.Min.X <= middle.X + half.X
+            && box.Max.Y >= middle.Y - half.Y
+            && box.Min.Y <= middle.Y + half.Y;
+    }
+
     /// <summary>The viewport in pixels of the screen or target.</summary>
     public Rect PixelRect
     {

@@ -11,6 +11,10 @@ public sealed class Magnifier : Component
     // Edges of the disc: enough that its rim reads as round at the size of a lens on the screen.
     const int Segments = 48;
 
+    // Scene units beside the lens's view within which a drawing is still drawn for it: a bent stem or a waving flag may
+    // reach past its mesh's box.
+    const float LensCullMargin = 0.5f;
+
     /// <summary>The disc's radius, in scene units.</summary>
     [Saved]
     float m_Radius = 0.5f;
@@ -98,6 +102,8 @@ public sealed class Magnifier : Component
         camera.FixedAspect = 1;
         camera.Clear = CameraClear.Color;
         camera.Order = -1;
+        // It sees a little of a wide world: what lies further off is not drawn for it.
+        camera.CullMargin = LensCullMargin;
         camera.Enabled = false;
         return camera;
     }

@@ -178,7 +178,7 @@ public abstract class Renderer : Component
         for (int i = 0; i < s_Enabled.Count; i++)
         {
             var renderer = s_Enabled[i];
-            if (!camera.Mask.Contains(renderer.Object.RenderLayer))
+            if (!camera.Mask.Contains(renderer.Object.RenderLayer) || !camera.MaySee(renderer.Bounds))
                 continue;
             list.BeginSource(renderer.m_Serial, renderer.SortingLayer, renderer.SortingOrder);
             try
