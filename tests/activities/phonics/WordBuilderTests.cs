@@ -6,8 +6,8 @@ namespace Brumel.Activity.Phonics.Tests;
 
 public sealed class WordBuilderTests
 {
-    // The least difference in one channel between the silhouettes and the backdrop, for a child to see the word's place.
-    const float LeastContrast = 0.18f;
+    // The least ratio of lightness between the silhouettes and the backdrop, for a child to read the word at a glance.
+    const float LeastContrast = 2f;
 
     public static TheoryData<string> Places => ["bakery/word-builder", "snow/word-builder"];
 
@@ -102,20 +102,25 @@ public sealed class WordBuilderTests
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void The_word_s_silhouettes_stand_out_from_the_street_behind_them(string place)
+    public void The_word_s_silhouettes_stand_out_from_the_sky_behind_them(string place)
     {
         using var app = Open(place, out var game);
         var silhouette = app.Find<WordBuilderColourLoader>().LetterSilhouetteColour;
         var (first, last) = (game.ActiveLetterTargets[0].Transform, game.ActiveLetterTargets[^1].Transform);
+        // The sky just above the word, at its two ends and its middle.
+        var lift = new Vector2(0, 1.2f);
         foreach (
-            var beside in new[] { first.Position2D - new Vector2(1.4f, 0), last.Position2D + new Vector2(1.4f, 0) }
+            var beside in new[]
+            {
+                first.Position2D + lift,
+                (first.Position2D + last.Position2D) / 2 + lift,
+                last.Position2D + lift,
+            }
         )
         {
             Color behind = app.ColorAt(beside);
-            var contrast = MathF.Max(
-                MathF.Abs(silhouette.R - behind.R),
-                MathF.Max(MathF.Abs(silhouette.G - behind.G), MathF.Abs(silhouette.B - behind.B))
-            );
+            var (a, b) = (Lightness(silhouette), Lightness(behind));
+            var contrast = (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
             Assert.True(contrast >= LeastContrast, $"The silhouettes, {silhouette}, stand on {behind} at {beside}.");
         }
     }
@@ -481,5 +486,13 @@ public sealed class WordBuilderTests
         app.WaitUntil(() => found.ActiveLetterTargets.Count > 0, 5);
         app.WaitUntil(() => found.WordFanfare.IsIntroComplete, 20);
         return app;
+    }
+
+    // How light a colour looks to the eye, from 0 for black to 1 for white.
+    static float Lightness(Color colour)
+    {
+        static float Linear(float channel) =>
+            channel <= 0.03928f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(colour.R) + 0.7152f * Linear(colour.G) + 0.0722f * Linear(colour.B);
     }
 }
