@@ -110,6 +110,23 @@ public sealed class BugsTests : IDisposable
         );
     }
 
+    // A child lifts a flying bug of the meadow high over the grass and lets go: it flies there, and does not drop.
+    [Theory]
+    [InlineData("Firefly")]
+    [InlineData("Bee")]
+    [InlineData("Ladybird")]
+    public void A_flying_bug_let_go_in_the_air_flies_there(string kind)
+    {
+        app.PanTo("Stone");
+        var bug = app.Bring(kind, app.At("Stone").X - 2.5f);
+        var place = new Vector2(bug.Moveable.Position.X + 0.5f, 1);
+        app.Drag(bug.Grabbable, place);
+        app.Wait(2);
+
+        Assert.Equal(app.Socket("Aloft"), bug.Home);
+        Assert.True(bug.Moveable.Position.Y > 0, $"The {kind} dropped from where it was let go.");
+    }
+
     // The tall flowers in the grass stand clear of the branch as the view pans: a tap on a flower's head names the flower.
     [Theory]
     [InlineData(1)]
