@@ -79,6 +79,22 @@ public sealed class PlanesTests : IDisposable
             );
     }
 
+    // A child carries the fox up before the control tower and lets him go with his feet at its balcony: he stands there.
+    [Fact]
+    public void The_fox_let_go_at_the_control_towers_balcony_stands_on_it()
+    {
+        app.PanTo("Tower");
+        var (fox, balcony) = (app.Piece("Sprik"), app.Socket("Tower/Balcony"));
+
+        app.Press(fox.Grabbable)
+            .MoveBy(balcony.Position + new Vector2(0, 0.2f) - fox.Moveable.Position, 0.6f)
+            .Release();
+        app.Wait(2);
+        Assert.Equal(balcony, fox.Home);
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        Assert.True(fox.Transform.GetFlatRendererBounds().Max.Y < top, "The fox on the balcony is cut by the top.");
+    }
+
     [Fact]
     public void A_bag_rides_the_belt_onto_the_scale_and_the_next_waits_at_the_end_while_the_pan_is_full()
     {
