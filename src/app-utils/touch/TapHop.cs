@@ -27,6 +27,9 @@ public sealed class TapHop : TouchReceiver
 {
     const float Seconds = 0.45f;
 
+    // How much it squashes as it lands.
+    const float Squash = 0.12f;
+
     /// <summary>The drawing that hops; the object itself if none is given.</summary>
     [Saved]
     Transform? m_Drawing;
@@ -126,25 +129,47 @@ public sealed class TapHop : TouchReceiver
                 }
             );
         else if (m_Way == HopWay.Sway)
+        {
+            var degrees = WiggleFor(drawing, 2 * m_WiggleDegrees);
             yield return Tween.Over(
                 2 * Seconds,
-                t => drawing.LocalAngle = m_RestAngle + 2 * m_WiggleDegrees * MathF.Sin(t * 4 * MathF.PI) * (1 - t)
+                t => drawing.LocalAngle = m_RestAngle + degrees * MathF.Sin(t * 4 * MathF.PI) * (1 - t)
             );
+        }
         else
+        {
+            var (degrees, spread) = (WiggleFor(drawing, m_WiggleDegrees), SpreadFor(drawing));
             yield return Tween.Over(
                 Seconds,
                 t =>
                 {
                     // Up and down once, then a squash where it lands that springs back.
                     var lift = MathF.Sin(MathF.PI * Maths.Clamp01(t / 0.6f));
-                    var squash = t < 0.6f ? 0 : MathF.Sin(MathF.PI * (t - 0.6f) / 0.4f) * 0.12f;
+                    var squash = t < 0.6f ? 0 : MathF.Sin(MathF.PI * (t - 0.6f) / 0.4f);
                     drawing.LocalPosition = m_Rest + new Vector3(0, m_Height * lift, 0);
-                    drawing.LocalScale = new(m_RestScale.X * (1 + squash), m_RestScale.Y * (1 - squash), m_RestScale.Z);
-                    drawing.LocalAngle = m_RestAngle + m_WiggleDegrees * MathF.Sin(t * 3 * MathF.PI) * (1 - t);
+                    drawing.LocalScale = new(
+                        m_RestScale.X * (1 + squash * spread),
+                        m_RestScale.Y * (1 - squash * Squash),
+                        m_RestScale.Z
+                    );
+                    drawing.LocalAngle = m_RestAngle + degrees * MathF.Sin(t * 3 * MathF.PI) * (1 - t);
                 }
             );
+        }
         Settle();
     }
+
+    // A wide thing, as bunting across the sky or a row of seats, tips and spreads no more than its ends rise in the hop:
+    // turned as far as a cone, its ends would swing off the screen.
+    float WiggleFor(Transform drawing, float degrees)
+    {
+        var most = MathF.Atan(m_Height / HalfWidth(drawing)) * 180 / MathF.PI;
+        return MathF.Sign(degrees) * MathF.Min(MathF.Abs(degrees), most);
+    }
+
+    float SpreadFor(Transform drawing) => MathF.Min(Squash, m_Height / HalfWidth(drawing));
+
+    static float HalfWidth(Transform drawing) => MathF.Max(drawing.GetFlatRendererBounds().Extents.X, 0.01f);
 
     // Out along the ground by the height and back, turning about the middle of its drawing as a ball rolls.
     IEnumerator Roll(Transform drawing)

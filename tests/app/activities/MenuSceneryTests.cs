@@ -60,6 +60,7 @@ public sealed class MenuSceneryTests
     [InlineData("gardens", "mid-hop-knock-fence-4")]
     [InlineData("numbers", "hop-boing-bead-4")]
     [InlineData("grocery", "far-hop-click-shelf-2")]
+    [InlineData("sports", "far-hop-giggle-stand-1")]
     [InlineData("rainbows", "far-hop-ding-rainbow-1")]
     [InlineData("about-me", "far-hop-whoosh-bunting-1")]
     public void What_stood_in_the_backdrop_answers_a_tap_of_its_own(string topic, string name)
@@ -74,6 +75,35 @@ public sealed class MenuSceneryTests
             return;
         }
         Assert.Fail($"In {topic}, {name} was never seen.");
+    }
+
+    // Bunting across the whole sky hops as a cone does, a little up and down, its ends swinging no further than that:
+    // turned as far as a cone turns, they swung a screen's tenth up and down and off its top.
+    [Fact]
+    public void Bunting_across_the_sky_hops_without_swinging_its_ends_away()
+    {
+        using var app = MenuHouseTests.OpenMenu("bakery", out var menu, out var coordinator, out _);
+        var bunting = app.Find<MenuSceneryThing>("sky-hop-whoosh-bunting-1");
+        var hop = bunting.Object.GetInChildren<TapHop>()!;
+        var rest = bunting.Transform.GetFlatRendererBounds();
+        var middle = Pages(app, menu).Select(seen => seen(bunting)).First(point => point != null)!.Value;
+        var reach = 3 * hop.Height;
+
+        app.Press(middle).Release();
+        var (low, high) = (rest.Min.Y, rest.Max.Y);
+        for (var tick = 0; tick < 40; tick++)
+        {
+            app.Tick();
+            var drawn = bunting.Transform.GetFlatRendererBounds();
+            (low, high) = (MathF.Min(low, drawn.Min.Y), MathF.Max(high, drawn.Max.Y));
+        }
+
+        Assert.Equal(1, bunting.Answers);
+        Assert.False(coordinator.IsNavigating);
+        Assert.True(
+            rest.Min.Y - low <= reach && high - rest.Max.Y <= reach,
+            $"Its ends went {low}..{high} from {rest.Min.Y}..{rest.Max.Y}."
+        );
     }
 
     static void TapAnswers(
