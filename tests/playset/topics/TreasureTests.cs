@@ -299,4 +299,17 @@ public sealed class TreasureTests : IDisposable
         Assert.InRange(turns, 30, 200);
         Assert.True(heights.Max() - heights.Min() > 0.08f, $"its cloth flaps, from {heights.Min()} to {heights.Max()}");
     }
+
+    // A child lifts the parrot off the ship's rail and lets it go in the air: it flies there, and does not drop.
+    [Fact]
+    public void The_parrot_let_go_in_the_air_flies_there()
+    {
+        app.PanTo("Ship");
+        var parrot = app.Piece("ParrotRed");
+        app.Drag(parrot.Grabbable, parrot.Moveable.Position + new Vector2(-0.5f, 1.6f));
+        app.Wait(2);
+
+        Assert.Equal(app.Socket("Aloft"), parrot.Home);
+        Assert.True(parrot.Moveable.Position.Y > 0, "The parrot dropped from where it was let go.");
+    }
 }
