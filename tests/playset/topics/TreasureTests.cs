@@ -21,6 +21,7 @@ public sealed class TreasureTests : IDisposable
 
     [Theory]
     [InlineData("Ship/Hull", 0, 0.9f, "ship")]
+    [InlineData("Ship/Hull", 1.33f, 4.13f, "ship")] // in the sky a fingertip off the big sail's edge
     [InlineData("DigSpot/Back/Tap", 1, 0.1f, "sand")]
     [InlineData("DigSpot/Back/Mark", 0, 0, "X marks the spot")]
     [InlineData("Rock/Cave", 0.1f, 0.45f, "cave")]
