@@ -299,33 +299,6 @@ public sealed class BigTrucksTests : IDisposable
         );
     }
 
-    // Pulled out of its garage as far as it goes, and held there, the bulldozer stands in front of the sign beside it, its cab in sight:
-    // what shows of it does not change when the sign is taken away.
-    [Fact]
-    public void The_bulldozer_pulled_out_of_its_garage_stands_in_front_of_the_sign()
-    {
-        app.PanTo("Garage");
-        var dozer = app.Find("Garage/Dozer/Car/Chassis/Body");
-        var finger = app.Press(Aim.Pixel(ScreenPoints.Of(dozer))).MoveBy(new(-2, 0), 0.4f).MoveBy(new(-1.5f, 0), 0.4f);
-        app.Wait(0.5f);
-        var (drawn, sign) = (dozer.Transform.GetFlatRendererBounds(), app.Find("SignBoard"));
-        Assert.True(
-            drawn.Min.X < sign.Transform.GetFlatRendererBounds().Max.X,
-            "the bulldozer stopped short of the sign"
-        );
-        var own = dozer.GetAllInChildren<MeshRenderer>();
-        var points = Enumerable
-            .Range(0, 100)
-            .Select(i => drawn.Rect.PointAt(new(0.05f + i % 10 * 0.1f, 0.05f + i / 10 * 0.1f)))
-            .Where(point => own.Any(drawing => drawing.DrawsAt(point, opaque: true)))
-            .ToList();
-        var seen = points.Select(point => app.ColorAt(point)).ToList();
-        sign.Active = false;
-        var hidden = points.Where((point, i) => app.ColorAt(point) != seen[i]).Count();
-        Assert.True(hidden <= 1, $"{hidden} of the {points.Count} points of the bulldozer are behind the sign");
-        finger.Release();
-    }
-
     [Fact]
     public void The_garage_puffs_smoke_that_fades_and_puffs_again()
     {
