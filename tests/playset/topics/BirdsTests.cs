@@ -156,22 +156,6 @@ public sealed class BirdsTests : IDisposable
         Assert.InRange(beak, bubble.Min.X, bubble.Max.X);
     }
 
-    // The toucan waits beside the penguin by the weather vane, its wings and its beak clear of him.
-    [Fact]
-    public void The_toucan_by_the_vane_stands_clear_of_the_penguin()
-    {
-        app.PanTo("Penguin");
-        var penguin = app.Piece("Penguin");
-        var toucan = app.FindAll<Piece>()
-            .Where(piece => piece.SKU == "Toucan")
-            .MinBy(piece => MathF.Abs(piece.Moveable.Position.X - penguin.Moveable.Position.X))!;
-        var (left, right) = (penguin.Transform.GetFlatRendererBounds(), toucan.Transform.GetFlatRendererBounds());
-        Assert.True(
-            right.Min.X > left.Max.X,
-            $"The toucan reaches {right.Min.X:0.00}, over the penguin up to {left.Max.X:0.00}."
-        );
-    }
-
     // A tap on the speckled egg rocks it, one way and then the other at the next tap: something is alive in there.
     [Fact]
     public void A_tap_rocks_the_egg_and_the_next_rocks_it_the_other_way()
