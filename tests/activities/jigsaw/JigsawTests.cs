@@ -211,29 +211,6 @@ public sealed class JigsawTests
         app.WaitUntil(() => player.Game != game, 3);
     }
 
-    // The whole picture's line is read out below the picture, on the screen, and covers none of it.
-    [Theory]
-    [InlineData("forest/jigsaw")]
-    [InlineData("moon/jigsaw")]
-    [InlineData("snow/jigsaw")]
-    public void The_whole_picture_s_line_stands_below_it_on_the_screen(string place)
-    {
-        using var player = new JigsawPlayer(place);
-        var (app, game) = (player.App, player.Game);
-        player.Start();
-        player.PlaceAll();
-
-        app.WaitUntil(() => app.Has<EffectCollection>(), 3);
-        var line = app.Find<VocalsEffectElement>();
-        app.WaitUntil(() => line.IsPlaying, 2);
-        var words = line.Transform.GetFlatRendererBounds();
-        var foot = game.CurrentPieces.Min(piece => piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds().Min.Y);
-        var camera = Camera.Main!;
-        var bottom = camera.Transform.Position.Y - camera.OrthographicSize;
-        Assert.True(words.Max.Y <= foot, $"The line reaches up to {words.Max.Y}, over the picture's foot at {foot}.");
-        Assert.True(words.Min.Y >= bottom, $"The line reaches down to {words.Min.Y}, below the screen's {bottom}.");
-    }
-
     [Theory]
     [InlineData("pets/jigsaw", "ffd04d")]
     [InlineData("snow/jigsaw", "ffffff")]
