@@ -371,12 +371,19 @@ public sealed class FirefightersTests : IDisposable
     }
 
     [Fact]
-    public void The_thunder_cloud_lights_what_is_below_it()
+    public void The_thunder_cloud_held_over_a_fire_rains_it_out_and_its_bolts_do_not_light_it_again()
     {
         var fire = FireAt("Volcano");
+        m_App.Tap("Volcano/Body");
+        m_App.WaitUntil(() => fire.Ignited, 1);
         var reach = m_App.At("Volcano").X - m_App.At("FennikCloud/Puff").X;
-        m_App.Press("FennikCloud/Puff").MoveBy(new(reach, 0));
-        m_App.WaitUntil(() => fire.Ignited);
+        var finger = m_App.Press("FennikCloud/Puff").MoveBy(new(reach, 0), 0.5f);
+        m_App.WaitUntil(() => !fire.Ignited, 6);
+        m_App.Wait(2);
+        Assert.False(fire.Ignited, "A bolt lit the fire again under the rain.");
+        finger.Release();
+        m_App.Wait(3);
+        Assert.False(fire.Ignited);
     }
 
     [Fact]
