@@ -115,6 +115,18 @@ public sealed class IceCreamTests : IDisposable
         Assert.Same(fruit, app.Held("Machine/Input"));
     }
 
+    // The purple scoop in the sundae on the table is the one a child taps first; it says what it is.
+    [Fact]
+    public void A_tap_on_the_ice_cream_in_the_sundae_on_the_table_says_ice_cream()
+    {
+        app.PanTo("Table");
+        app.Wait(1.5f);
+        var scoop = (Piece)app.Held("Table/Mat1").Socket.GetFirstContent()!;
+        app.Tap(scoop.Moveable.Position + new Vector2(0.1f, 0.2f));
+        app.Wait(0.5f);
+        Assert.Equal("ice cream", Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
+    }
+
     // Pulled with nothing in the bowl, the machine answers at once and again while the lever waits: it jumps, and all
     // its lights flash on and off.
     [Fact]
