@@ -90,6 +90,40 @@ public sealed class PetsTests : IDisposable
         }
     }
 
+    // A child swipes the street along to the grooming table: wherever the table is seen whole, the scissors and the dryer
+    // lie whole in sight beside it, and a press on the scissors lifts them.
+    [Fact]
+    public void The_grooming_tools_lie_in_sight_wherever_the_table_is_seen_and_are_lifted_there()
+    {
+        var (table, camera) = (app.Find("Groomer/Stand").Transform, Camera.Main!);
+        var tools = new[] { app.Piece("Scissors"), app.Piece("Dryer") };
+        var seen = 0;
+        for (var swipe = 0; swipe < 30; swipe++)
+        {
+            app.Drag(new Vector2(-3, -3), by: new(0.8f, 0), 0.3f);
+            app.Wait(0.6f);
+            var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+            var box = table.GetFlatRendererBounds();
+            if (box.Min.X < left || box.Max.X > right)
+                continue;
+            seen++;
+            foreach (var tool in tools)
+            {
+                var drawn = tool.Transform.GetFlatRendererBounds();
+                Assert.True(
+                    drawn.Min.X >= left && drawn.Max.X <= right,
+                    $"The {tool.SKU} is cut by the view's edge: {drawn.Min.X:0.00} to {drawn.Max.X:0.00} of {left:0.00} to {right:0.00}."
+                );
+            }
+        }
+        Assert.NotEqual(0, seen);
+
+        var scissors = tools[0];
+        var finger = app.Press(scissors.Transform.GetFlatRendererBounds().Center.XY).MoveBy(new(1, 1.5f), 0.4f);
+        Assert.True(GrabbableUtil.IsGrabbed(scissors), "The press took something else.");
+        finger.Release();
+    }
+
     [Fact]
     public void Tools_lying_on_a_pet_groom_nothing_and_a_pet_off_the_table_is_groomed_no_more()
     {
