@@ -3,6 +3,7 @@ using Brumel.App.Project;
 using Brumel.StandIn;
 using Brumel.Store;
 using Brumel.Utils;
+using Brumel.Vocals;
 using TovikMoments;
 using TovikTouch;
 using TovikUtils;
@@ -97,7 +98,9 @@ public sealed class JigsawTests
     [InlineData("pets/jigsaw")]
     [InlineData("snow/jigsaw")]
     [InlineData("forest/jigsaw")]
-    public void Every_picture_is_solved_by_hand_one_moment_is_kept_and_the_last_offers_the_next_activity(string place)
+    public void Every_picture_is_solved_by_hand_its_line_stands_clear_of_it_one_moment_is_kept_and_the_last_offers_the_next_activity(
+        string place
+    )
     {
         using var web = StandInServices.Start().ApplySettings();
         var (family, moments) = (
@@ -152,6 +155,7 @@ public sealed class JigsawTests
 
             app.WaitUntil(() => game.AreAllPiecesPlaced, 3);
             Assert.False(player.IsNextUpShown);
+            AssertLineStandsClear(player);
             // A whimsy picture has popped a surprise on every piece.
             if (whimsy != null)
                 Assert.All(game.CurrentPieces, piece => Assert.NotNull(piece.Transform.Find("Surprise")));
@@ -640,6 +644,44 @@ public sealed class JigsawTests
             game.RackController!.RackView!.ContentHolders,
             holder => ReferenceEquals(holder.Content, piece)
         );
+    }
+
+    // The whole picture's line stands in the strip above it: wholly on the screen, over none of the picture and clear of
+    // the home button.
+    static void AssertLineStandsClear(JigsawPlayer player)
+    {
+        var (app, game) = (player.App, player.Game);
+        app.WaitUntil(() => app.Has<EffectCollection>(), 3);
+        var line = app.Find<VocalsEffectElement>();
+        app.WaitUntil(() => line.IsPlaying, 2);
+        // Once the picture has stopped wobbling from its last piece.
+        app.Wait(1);
+        var words = line.GetAllInChildren<VocalizedTextFragmentView>()
+            .Select(word =>
+                Rect.FromMinMax(
+                    word.RectTransform.ScenePoint(Vector2.Zero).XY,
+                    word.RectTransform.ScenePoint(Vector2.One).XY
+                )
+            )
+            .Aggregate((all, word) => Rect.FromMinMax(Vector2.Min(all.Min, word.Min), Vector2.Max(all.Max, word.Max)));
+        var picture = game
+            .CurrentPieces.Select(piece => piece.ShapeMeshRenderer!.Transform.GetFlatRendererBounds())
+            .Aggregate((all, piece) => all.Including(piece))
+            .Rect;
+        var home = app.Find<HomeButton>().Transform.GetFlatRendererBounds().Rect;
+        var camera = Camera.Main!;
+        var half = new Vector2(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize);
+        var screen = Rect.FromCenter(camera.Transform.Position2D, half * 2);
+        var name = game.JigsawPuzzleContentInfo!.Name;
+        Assert.True(
+            words.XMin >= screen.XMin
+                && words.XMax <= screen.XMax
+                && words.YMin >= screen.YMin
+                && words.YMax <= screen.YMax,
+            $"{name}: the line {words} reaches past the screen {screen}."
+        );
+        Assert.False(words.Overlaps(picture), $"{name}: the line {words} stands over the picture {picture}.");
+        Assert.False(words.Overlaps(home), $"{name}: the line {words} stands over the home button {home}.");
     }
 }
 
