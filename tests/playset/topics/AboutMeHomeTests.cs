@@ -1,6 +1,7 @@
 using Brumel.Activity.Playset.AboutMe.Calendar;
 using Brumel.Activity.Playset.AboutMe.Pinata;
 using Brumel.Activity.Playset.Firefighters.Trampoline;
+using Brumel.Activity.Playset.Labels;
 using Brumel.App.Project;
 using Brumel.Scenes;
 using Brumel.Topic.AboutMe;
@@ -69,6 +70,22 @@ public sealed class AboutMeHomeTests
     }
 
     static Piece Member(PlaysetCrewRoster roster, int slot) => (Piece)roster.GetPiece(Members[slot])!;
+
+    // In the party room the puzzle cube stands by the table and the camera in the corner before the kitchen: a tap on the
+    // middle of either names that one, and neither is hidden behind the other.
+    [Theory]
+    [InlineData("DigiCam", "camera")]
+    [InlineData("RubiksCube", "puzzle cube")]
+    public void In_the_party_room_a_tap_on_the_camera_or_the_cube_names_that_one(string kind, string word)
+    {
+        using var app = Playtest.Open("about-me/playset");
+        Assembled(app);
+        var piece = app.Piece(kind);
+        PanTo(app, () => piece.Moveable.Position.X);
+        var art = piece.Transform.Find("Body/Art")!.Object.Get<MeshRenderer>()!.Bounds;
+        app.Tap(art.Center.XY);
+        Assert.Equal([word], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+    }
 
     // Swipes the wall, from a point that nothing answers (the pinata hangs in the sky), until the point is in the middle of the view.
     static void PanTo(Playtest app, Func<float> x)
