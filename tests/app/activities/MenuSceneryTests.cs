@@ -44,6 +44,39 @@ public sealed class MenuSceneryTests
         Assert.NotEmpty(tapped);
     }
 
+    // Along the bottom edge, on the road, the grass or the craters well below a tile's card, a tap kicks up dust at once
+    // and opens nothing: the child has tapped the ground, not the card above it.
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void The_ground_below_every_tile_answers_a_tap_and_opens_no_game(string topic)
+    {
+        using var app = MenuHouseTests.OpenMenu(topic, out var menu, out var coordinator, out _);
+        var ground = app.Find<MenuGround>("Ground");
+        var camera = menu.Camera;
+        var screen = Rect.FromMinMax(camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var tapped = new HashSet<ICellContent>();
+        foreach (var _ in Pages(app, menu))
+        {
+            foreach (var column in menu.Columns)
+            {
+                if (column.Cells[^1].Content is not { } tile || tapped.Contains(tile))
+                    continue;
+                if (GroundBelow(app, tile, column, screen, camera) is not { } point)
+                    continue;
+                tapped.Add(tile);
+                var answers = ground.Answers;
+                var press = app.Press(point);
+                app.Tick();
+                Assert.True(ground.Answers > answers, $"In {topic}, the ground at {point} gave no answer at once.");
+                press.Release();
+                app.Wait(0.1f);
+                Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on the ground at {point} opened a game.");
+                app.Wait(0.5f);
+            }
+        }
+        Assert.NotEmpty(tapped);
+    }
+
     // What a child takes for a thing of its own and was part of the backdrop, seen in the sky, far off or behind the
     // tiles: far birds, bunting, a goal net, raindrops, a tall building, a fence, a bush, a far tree, a rainbow, a bead
     // and a shelf of goods.
@@ -139,6 +172,28 @@ public sealed class MenuSceneryTests
                 yield break;
             app.Drag(new Vector2(screen.XMax - 1, screen.Y + 0.6f), by: new(-6, 0));
         }
+    }
+
+    // A point of the open ground half-way down from well below the card to near the bottom edge, under the card, where
+    // no thing, nor the host, has the finger; none where the card reaches too near the edge, or the strip is off the screen.
+    static Vector2? GroundBelow(Playtest app, ICellContent tile, Column column, Rect screen, Camera camera)
+    {
+        var others = app.FindAll<TouchArea>().Where(area => area is not MenuGround).ToList();
+        var face = tile.FaceRect;
+        var (low, high) = (screen.YMin + 0.1f, face.YMin - 0.4f);
+        if (high - low < 0.1f)
+            return null;
+        for (var i = 1; i < Grid; i++)
+        {
+            var point = new Vector2(face.X + face.Width * i / Grid, (low + high) / 2);
+            if (
+                point.X > MathF.Max(screen.XMin, column.Left) + 0.2f
+                && point.X < MathF.Min(screen.XMax, column.Right) - 0.2f
+                && !others.Exists(area => area.HitTest(camera.SceneToScreen(point).XYZ))
+            )
+                return point;
+        }
+        return null;
     }
 
     // The point nearest its middle where the thing shows on top, well inside the screen and clear of the host, who has

@@ -144,9 +144,10 @@ public sealed class TopicVisitTests
     }
 
     // At a menu's end the next topic's book stands alone in a column from the top of the screen to the bottom. A tap on
-    // the sky above it, the grass below it or the gap before it makes the book nod, or what stands there answer, and
-    // keeps the child in her topic; what is drawn in the corner beside it (the pets' cat, the trucks' cement mixer, the numbers' blocks) answers on
-    // its own and leaves the book be; a tap just off the book's edge, as on it, leads to the shelf.
+    // the sky above it or the gap before it makes the book nod, or what stands there answer, one on the grass below it
+    // kicks up dust, and each keeps the child in her topic; what is drawn in the corner beside it (the pets' cat, the
+    // trucks' cement mixer, the numbers' blocks) answers on its own and leaves the book be; a tap just off the book's
+    // edge, as on it, leads to the shelf.
     [Theory]
     [InlineData("pets", "look-mew-kitten-1")]
     [InlineData("big-trucks", "hop-horn-cement-mixer-1")]
@@ -166,7 +167,8 @@ public sealed class TopicVisitTests
         var (bottom, top) = (view.Transform.Position.Y, view.Transform.Position.Y + view.ScreenHeight);
         var cover = book.IconRect;
         var things = app.FindAll<MenuSceneryThing>();
-        int Answers() => things.Sum(thing => thing.Answers);
+        var ground = app.Find<MenuGround>("Ground");
+        int Answers() => things.Sum(thing => thing.Answers) + ground.Answers;
         (string What, Vector2 At)[] beside =
         [
             ("the sky above the book", new(cover.Center.X, (cover.YMax + top) / 2)),

@@ -9,6 +9,12 @@ public interface ICellContent
 
     Transform ContentRoot { get; }
     Rect WorldRect { get; }
+
+    /// <summary>
+    /// The box round what is seen of the content as it rests, such as a tile's card; the whole rectangle for one that
+    /// shows all of it.
+    /// </summary>
+    Rect FaceRect => WorldRect;
     Layer? Layer { get; }
 
     /// <summary>A tap on the content scrolls its column fully into view.</summary>

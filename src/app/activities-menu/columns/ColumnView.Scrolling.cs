@@ -13,6 +13,9 @@ public sealed partial class ColumnView : IHandedTouchObserver, IDrawnTouchObserv
     // How far a drag can pull the strip past an end.
     const float ScrollBufferSize = 1;
 
+    // How far below a tile's card a tap is still the tile's, in scene units.
+    const float FaceReach = 0.25f;
+
     [Saved]
     int m_Priority = -10;
 
@@ -200,18 +203,34 @@ public sealed partial class ColumnView : IHandedTouchObserver, IDrawnTouchObserv
         return root.DrawsAt(point, renderer => renderer.IsSeenAt(point, root));
     }
 
+    /// <summary>
+    /// Whether a point of the screen lies on the open ground below the tiles, under the card of a column's lowest tile
+    /// and clear of it, where a tap chooses nothing: the road, the grass or the craters along the bottom edge.
+    /// </summary>
+    public bool IsOnGroundAt(Vector2 screenPosition)
+    {
+        var point = Camera.ScreenToScene(screenPosition);
+        return ColumnAt(point) is { Cells: [.., { Content: { } content } lowest] }
+            && lowest.HitTest(point)
+            && IsBelowFace(content, point);
+    }
+
     Column? ColumnAt(Vector2 point) => Columns.Find(column => column.Left <= point.X && point.X <= column.Right);
 
-    // A column cut by an edge gives its tiles only where they are drawn, unless half of it shows.
+    // A column cut by an edge gives its tiles only where they are drawn, unless half of it shows; and its lowest tile
+    // has only what is drawn of it below its card, where the cell reaches down over the ground.
     ICellContent? ContentAt(Column column, Vector2 point)
     {
         var visibleWidth = MathF.Min(column.Right, ScreenRight) - MathF.Max(column.Left, ScreenLeft);
-        return
-            column.GetCell(point)?.Content is { } content
-            && (visibleWidth >= column.Width / 2 || content.HitTest(point))
-            ? content
-            : null;
+        if (column.GetCell(point) is not { Content: { } content } cell)
+            return null;
+        var anywhere = visibleWidth >= column.Width / 2 && !(cell == column.Cells[^1] && IsBelowFace(content, point));
+        return anywhere || content.HitTest(point) ? content : null;
     }
+
+    // A child who aims at a card lands a little beside it.
+    static bool IsBelowFace(ICellContent content, Vector2 point) =>
+        point.Y < content.FaceRect.YMin - FaceReach && !content.HitTest(point);
 
     Func<TouchArea, bool>? m_IsOnStrip;
 

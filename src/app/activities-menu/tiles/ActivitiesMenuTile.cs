@@ -81,6 +81,28 @@ public class ActivitiesMenuTile : Component, IActivitiesMenuTile
     public Rect WorldRect => BackgroundRenderer?.Bounds.Rect ?? default;
     public Rect IconRect => IconRenderer?.Bounds.Rect ?? default;
 
+    // The card and its name, and not the picture that shows only through its window, which may be bigger than the card.
+    public Rect FaceRect
+    {
+        get
+        {
+            Bounds? seen = null;
+            foreach (var renderer in IconRoot?.GetAllInChildren<Renderer>() ?? [])
+            {
+                var material = renderer.SharedMaterial;
+                if (
+                    renderer.IsActiveAndEnabled
+                    && renderer.Bounds.Size != Vector3.Zero
+                    && !renderer.IsClear
+                    && material.Blending != Blending.Colorless
+                    && material.StencilCompare is not (StencilCompare.Equal or StencilCompare.NotEqual)
+                )
+                    seen = seen?.Including(renderer.Bounds) ?? renderer.Bounds;
+            }
+            return seen?.Rect ?? WorldRect;
+        }
+    }
+
     public Transform? BounceRoot
     {
         get => m_BounceRoot;
@@ -154,10 +176,14 @@ public class ActivitiesMenuTile : Component, IActivitiesMenuTile
         UpdateIconPosition(worldRect);
     }
 
-    // Taps are taken on the icon, not on the background: in its rectangle, or where the card round it is drawn, as the
-    // name under the picture.
+    // Taps are taken on the icon, not on the background: in its rectangle, or where the card round it is seen, as the
+    // name under the picture, but not where a picture bigger than the window would be drawn if the window let it.
     public bool HitTest(Vector2 worldPosition) =>
-        IconRenderer != null && (IconRect.Contains(worldPosition) || IconRoot?.DrawsAt(worldPosition) == true);
+        IconRenderer != null
+        && (
+            IconRect.Contains(worldPosition)
+            || IconRoot is { } icon && icon.DrawsAt(worldPosition, renderer => renderer.IsSeenAt(worldPosition, icon))
+        );
 
     public void UpdateScale(float scaleMultiplier) =>
         Transform.LocalScale = m_InitialLocalScale * new Vector3(scaleMultiplier, scaleMultiplier, 1);

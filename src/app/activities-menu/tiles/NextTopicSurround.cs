@@ -5,7 +5,7 @@ using TovikUtils;
 namespace Brumel.Activities.Menu;
 
 /// <summary>
-/// The ground round the next topic's book, over the whole of its cell: a tap there, beside the book, makes the book nod
+/// What lies round the next topic's book in its cell, above the open ground: a tap there, beside the book, makes the book nod
 /// and is kept from the menu, so that only the book leads away from the topic. It watches the finger and lets the strip
 /// have it too, so that a drag begun beside the book scrolls the menu.
 /// </summary>
@@ -55,7 +55,8 @@ public sealed class NextTopicSurround : TouchArea, IActivitiesMenuTileObserver, 
         if (!IsInCell(screenPoint, out var point) || Tile is not { } book)
             return false;
         var onBook = book.IconRect.Inflated(new(m_BookReach)).Contains(point) || book.IconRoot?.DrawsAt(point) == true;
-        return !onBook;
+        // The ground below the book answers for itself, as it does below every tile.
+        return !onBook && Coordinator?.ColumnView.IsOnGroundAt(screenPoint) != true;
     }
 
     bool IsInCell(Vector2 screenPoint, out Vector2 point)
