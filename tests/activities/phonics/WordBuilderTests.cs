@@ -50,6 +50,20 @@ public sealed class WordBuilderTests
         }
     }
 
+    // The vehicle crosses in a few seconds: its letters lie on the ground and the word shows to build on soon after the
+    // place opens.
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void The_first_word_shows_over_its_letters_within_five_seconds_of_opening(string place)
+    {
+        using var app = Playtest.Open(place);
+        var game = app.Find<WordController>();
+        app.WaitUntil(() => game.ActiveDeliveryObject != null, 0.5f);
+        var delivered = false;
+        game.ActiveDeliveryObject!.LetterDeliveryComplete += () => delivered = true;
+        app.WaitUntil(() => delivered, 5);
+    }
+
     // A child who cannot read the word sees what it names beside it while building, and big with a cheer once built:
     // every word of every level has its picture, and nothing stands still after the last letter goes home.
     [Theory]
