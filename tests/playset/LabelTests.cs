@@ -938,7 +938,7 @@ public class LabelTests
     [InlineData("butterflies/playset", "Sunflower/Stem", "sunflower", 0, -0.5f)]
     [InlineData("butterflies/playset", "Fence1", "fence", 1)]
     [InlineData("butterflies/playset", "Fence3", "fence", 0, 0.6f)]
-    [InlineData("moon/playset", "Launch/Console/Desk", "control panel")]
+    [InlineData("moon/playset", "Launch/Console/Desk", "control panel", 0.42f)]
     [InlineData("moon/playset", "Craters/Crater1/Front", "crater")]
     [InlineData("snow/playset", "Cabin/Logs", "cabin", 2.4f, 0.35f)]
     [InlineData("snow/playset", "Birch1/Trunk", "tree")]

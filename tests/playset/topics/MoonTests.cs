@@ -1,6 +1,7 @@
 using Brumel.Activity.Playset.Machines;
 using Brumel.Activity.Playset.Moon;
 using Brumel.Activity.Playset.Moon.Gravity;
+using Brumel.Activity.Playset.Moon.RocketShip;
 using Brumel.Activity.Playset.Moon.Vehicles;
 using TovikPlayset.Audio;
 using TovikUtils;
@@ -64,6 +65,37 @@ public sealed class MoonTests : IDisposable
         Assert.Equal(seated, pilot.Moveable.Position.Y, 0.01f);
         Assert.Equal(0, flame.LocalScale.Y, 0.01f);
         Assert.Single(heard, "touchdown");
+    }
+
+    // A child taps the lever, and taps again where she saw it once the rocket flies: that lands the rocket. While it is
+    // up, the arrows on the knob and on the panel point down, the way the lever now goes, and both are seen.
+    [Fact]
+    public void The_lever_s_arrows_point_the_way_it_goes_and_a_tap_where_its_knob_stood_lands_the_rocket()
+    {
+        app.PanTo("Launch");
+        var (lever, pilot) = (app.Find<RocketShipSwitch>("Lever"), app.Piece("Ship/Pemsy"));
+        var arrows = app.FindAll<SwitchArrow>();
+        Assert.Equal(2, arrows.Count);
+        var (knob, seated) = (lever.Transform.Position2D, pilot.Moveable.Position.Y);
+
+        foreach (var up in (ReadOnlySpan<bool>)[true, false])
+        {
+            app.Tap(knob);
+            app.Wait(4);
+            Assert.Equal(up ? 1 : 0, lever.Progress, 0.01f);
+            if (!up)
+                Assert.Equal(seated, pilot.Moveable.Position.Y, 0.01f);
+            foreach (var arrow in arrows)
+            {
+                var drawn = arrow.Transform.GetFlatRendererBounds().Center.XY;
+                Assert.True(arrow.PointsBack == up, $"The {arrow.Object.Name} points {(up ? "up" : "down")}.");
+                Assert.Equal(up ? 180 : 0, arrow.Transform.Angle, 1);
+                Assert.True(
+                    Camera.Main!.TopDrawingAt(drawn)?.Transform.IsWithin(arrow.Transform) == true,
+                    $"The {arrow.Object.Name} is hidden by the {Camera.Main!.TopDrawingAt(drawn)?.Object.Name}."
+                );
+            }
+        }
     }
 
     [Fact]
