@@ -358,7 +358,7 @@ public sealed class TallyTests : IDisposable
     }
 
     [Fact]
-    public void After_the_tick_the_customer_comes_at_once_and_leaves_soon_after_taking_the_bag()
+    public void After_the_tick_the_customer_comes_at_once_leaves_soon_after_taking_the_bag_and_the_view_goes_back()
     {
         ServeItems(1);
         m_App.Tap("Button");
@@ -372,6 +372,8 @@ public sealed class TallyTests : IDisposable
         // The bag handed over as soon as the receipt prints: the customer is off within a few seconds.
         m_App.Drag(Game.Bag!, onto: customer.Position_GrabBag, 0.5f);
         m_App.WaitUntil(() => customer.IsTransitioning, 4);
+        // Once out of sight the next customer's counter comes back: no long look at an empty counter.
+        m_App.WaitUntil(() => Camera.Main!.Transform.Position.X < 4, 3.2f);
     }
 
     [Fact]
