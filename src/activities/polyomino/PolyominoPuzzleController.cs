@@ -8,7 +8,7 @@ namespace Brumel.Activity.Polyominoes;
 /// <summary>
 /// Runs one cell puzzle: builds the board and its pieces, fits the board into its area, deals the pieces into the
 /// rack, and lets the child pull them out and drop them over the board, where a piece flies into the nearest grid
-/// place whose cells are all free and that leaves the rest of the board to be filled by the other pieces. A placed piece can be lifted again. A full board is answered at once by a show (the
+/// place whose cells are all free. A placed piece can be lifted again. A full board is answered at once by a show (the
 /// treasure it finds), its pieces fly off into the treasure and its squares shrink away before the puzzle reports that
 /// it is complete; the next board grows in, and its pieces come up out of the rack, never onto the map.
 /// </summary>
@@ -285,14 +285,12 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
     }
 
     /// <summary>
-    /// The nearest grid place within the snap distance where every cell of the piece is free and the pieces not yet
-    /// laid can still fill the rest of the board. A piece let go a little off such a place, with a taken or missing
-    /// cell nearer, still finds it; one let go where it would leave cells that nothing can fill is not laid, so the
-    /// board can always be finished.
+    /// The nearest grid place within the snap distance where every cell of the piece is free. A piece let go a little
+    /// off a free place, with a taken or missing cell nearer, still finds it.
     /// </summary>
     public bool CanPieceBePlacedHere(Polyomino piece, out Vector2 snapped, out int gx, out int gy)
     {
-        if (TrySnapGridPosition(piece, out snapped, out gx, out gy) && Fits(piece, gx, gy) && LeavesRoom(piece, gx, gy))
+        if (TrySnapGridPosition(piece, out snapped, out gx, out gy) && Fits(piece, gx, gy))
             return true;
         var relative = piece.Moveable.Position - PuzzleOrigin;
         var (sx, sy) = (PuzzleScale.X, PuzzleScale.Y);
@@ -304,7 +302,7 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
         for (var y = cy - ry; y <= cy + ry; y++)
         {
             var distance = (relative - new Vector2(sx * x, sy * y)).LengthSquared();
-            if (distance < least && Fits(piece, x, y) && LeavesRoom(piece, x, y))
+            if (distance < least && Fits(piece, x, y))
                 (least, gx, gy, found) = (distance, x, y, true);
         }
         snapped = PuzzleOrigin + new Vector2(sx * gx, sy * gy);
@@ -319,23 +317,6 @@ public sealed class PolyominoPuzzleController() : PiecePuzzle<Polyomino>(pieceSc
                 return false;
         }
         return true;
-    }
-
-    // Whether the pieces not yet laid, this one aside, can fill the free cells that the piece would leave.
-    bool LeavesRoom(Polyomino piece, int gx, int gy)
-    {
-        var free = new HashSet<(int X, int Y)>();
-        foreach (var cell in AvailableCells)
-            free.Add((cell.X, cell.Y));
-        foreach (var cell in piece.Config.Cells)
-            free.Remove((cell.X + gx, cell.Y + gy));
-        var rest = new List<List<PolyominoCellConfig>>();
-        foreach (var entry in Pieces)
-        {
-            if (entry.Piece != piece && !entry.IsPlaced)
-                rest.Add(entry.Piece.Config.Cells);
-        }
-        return rest.Count == 0 || BoardFill.CanFill(free, rest);
     }
 
     public void PlacePiece(Polyomino piece, int gx, int gy)

@@ -328,28 +328,46 @@ public sealed class PolyominoTests
     static float Width(Polyomino piece) => piece.Transform.GetFlatRendererBounds().Size.X;
 
     [Fact]
-    public void A_piece_let_go_where_it_would_leave_a_cell_that_nothing_can_fill_goes_back_to_the_rack()
+    public void A_piece_laid_where_the_board_can_no_longer_be_filled_is_shown_by_a_hand_sliding_it_back_to_the_rack()
     {
         using var player = new PolyominoPlayer();
         var (app, game) = (player.App, player.Game);
         player.AwaitDealt(1);
         var pieces = game.CurrentPieces;
-        var hand = app.Find<BoardHint>().Require<HintHand>();
-        // Of either small board: a piece laid in its place, and one let go where it fits but leaves a cell that nothing
-        // can fill.
+        var hint = app.Find<BoardHint>();
+        var hand = hint.Require<HintHand>();
+        // Of either small board: a piece laid in its place, and one laid where it leaves a cell that nothing can fill.
         var (first, blocker, at) = pieces.Length == 3 ? (0, 2, (X: 2, Y: 1)) : (3, 1, (X: 0, Y: 0));
 
         player.Place(first);
+        app.Wait(2);
+        Assert.False(hand.IsShowing, "The hand showed over a board that can still be filled.");
+
+        // At once, the hand presses on the piece in the way and slides it off to the rack.
+        var finger = hand.Transform.Find("Hand")!;
+        var (pressed, lifted) = (Vector2.Zero, Vector2.Zero);
+        void Press() => pressed = finger.Position2D;
+        hand.Pressed += Press;
         player.Carry(pieces[blocker], game.GridPosition(at.X, at.Y));
-        Assert.False(
-            game.GetPieceData(pieces[blocker])!.IsPlaced,
-            "The piece was laid where it leaves a cell unfilled."
-        );
+        Assert.True(game.GetPieceData(pieces[blocker])!.IsPlaced);
+        Assert.Same(pieces[blocker], hint.InTheWay);
+        app.WaitUntil(() => hand.IsShowing, 0.5f);
+        while (hand.IsShowing)
+        {
+            lifted = finger.Position2D;
+            app.Tick();
+        }
+        hand.Pressed -= Press;
+        var middle = player.Middle(pieces[blocker]);
+        Assert.True(Vector2.Distance(pressed, middle) < 0.3f, $"The hand pressed at {pressed}, not on {middle}.");
+        Assert.True(lifted.X > 3.5f, $"The hand lifted at {lifted}.");
+
+        // The child does as the hand did, and the board can be filled again; the hand stays away.
+        app.Press(middle).MoveTo(new Vector2(4.3f, 0), 0.5f).Release();
         app.WaitUntil(() => game.GetPieceData(pieces[blocker])!.IsRacked, 2);
         app.Wait(1);
+        Assert.Null(hint.InTheWay);
         Assert.False(hand.IsShowing);
-
-        // Every piece still goes in where it belongs, and the map is full.
         for (var k = 0; k < pieces.Length; k++)
         {
             if (k != first)
@@ -359,24 +377,46 @@ public sealed class PolyominoTests
     }
 
     [Fact]
-    public void On_the_first_map_as_a_child_meets_it_no_piece_is_laid_where_the_rest_cannot_fill_the_map()
+    public void The_hand_that_slides_a_piece_back_lets_it_go_on_a_clear_spot_of_the_chest()
     {
-        // The red L laid at the top left, then the purple L from the chest let go where it would leave a square that
-        // nothing can fill: it goes back into the chest, and a piece let go in its own place is laid.
+        // The first map as a child meets it: the red L laid at the top left, then the purple L from the chest laid
+        // where it leaves a square that nothing can fill.
         using var app = Playtest.Open("treasure/polyomino");
-        var game = app.Find<PolyominoPuzzleController>();
+        var hint = app.Find<BoardHint>();
+        var hand = hint.Require<HintHand>();
         app.Wait(2.75f);
         app.Drag(Pixel(1111, 167), onto: Pixel(320, 260), 1);
         app.Wait(1);
-        Assert.Single(game.Pieces, entry => entry.IsPlaced);
         app.Drag(Pixel(1123, 284), onto: Pixel(640, 300), 1);
-        app.Wait(1.5f);
-        Assert.Single(game.Pieces, entry => entry.IsPlaced);
-        Assert.All(game.Pieces, entry => Assert.True(entry.IsPlaced || entry.IsRacked));
+        app.WaitUntil(() => hand.IsShowing, 3);
+        var inTheWay = hint.InTheWay!;
+        Assert.NotNull(inTheWay);
 
-        var free = game.AvailableCells.Select(cell => (cell.X, cell.Y)).ToHashSet();
-        var rest = game.Pieces.Where(entry => !entry.IsPlaced).Select(entry => entry.Piece.Config.Cells).ToList();
-        Assert.True(BoardFill.CanFill(free, rest));
+        var finger = hand.Transform.Find("Hand")!;
+        var lifted = Vector2.Zero;
+        // Where it lets go: the last place it is seen pressed, before it moves off and fades.
+        while (hand.IsShowing)
+        {
+            if (finger.LocalScale.X < 1)
+                lifted = finger.Position2D;
+            app.Tick();
+        }
+        foreach (var entry in app.Find<PolyominoPuzzleController>().Pieces)
+        {
+            if (!entry.IsRacked || entry.Piece == inTheWay)
+                continue;
+            var box = entry.Piece.Transform.GetFlatRendererBounds();
+            var gap = MathF.Max(box.Min.Y - lifted.Y, lifted.Y - box.Max.Y);
+            Assert.True(
+                gap > 0.3f,
+                $"The hand let go at {lifted}, {gap:0.00} from {entry.Piece.Object.Name} at {box}."
+            );
+        }
+
+        // The child does as the hand did, and the piece goes back into the chest.
+        var game = app.Find<PolyominoPuzzleController>();
+        app.Press(inTheWay.Transform.GetFlatRendererBounds().Center.XY).MoveTo(lifted, 0.6f).Release();
+        app.WaitUntil(() => game.GetPieceData(inTheWay)!.IsRacked, 2);
     }
 
     // A picture's pixel at 1280 x 720, counted from its upper left.
