@@ -5,6 +5,7 @@ using Brumel.Utils;
 using TovikAudio;
 using TovikMesh;
 using TovikTouch;
+using TovikUtils;
 using static Brumel.App.Tests.ShelfPlay;
 
 namespace Brumel.App.Tests;
@@ -111,7 +112,7 @@ public sealed class ShelfTests
         foreach (var toy in toys)
         {
             heard.Clear();
-            app.Tap(toy);
+            app.Tap(toy.Transform.GetInChildren<Renderer>() == null ? toy : Seen(toy));
             app.Wait(0.3f);
             Assert.NotEmpty(heard);
             voices.Add(heard[0]);
@@ -119,6 +120,35 @@ public sealed class ShelfTests
 
         Assert.InRange(toys.Count, 7, int.MaxValue);
         Assert.Equal(toys.Count, voices.Count);
+    }
+
+    // The point nearest the middle of a thing where it is drawn and no other thing in the room has the finger, as a child
+    // aims at it: the bunting's middle is the window, and the host stands in front of its left end.
+    static Vector2 Seen(RoomToy toy)
+    {
+        const int Grid = 21;
+        var camera = toy.Get<TouchArea>()!.Camera!;
+        var box = toy.Transform.GetFlatRendererBounds();
+        var seen = new List<Vector2>();
+        for (var i = 0; i < Grid; i++)
+        for (var j = 0; j < Grid; j++)
+        {
+            var point = box.Min.XY + box.Size.XY * new Vector2((i + 0.5f) / Grid, (j + 0.5f) / Grid);
+            var screen = camera.SceneToScreen(point).XYZ;
+            if (
+                toy.Transform.DrawsAt(point)
+                && !World
+                    .FindAll<RoomToy>()
+                    .Exists(other =>
+                        other != toy
+                        && other.Transform.GetInChildren<Renderer>() != null
+                        && other.Get<TouchArea>()!.HitTest(screen)
+                    )
+            )
+                seen.Add(point);
+        }
+        Assert.True(seen.Count > 0, $"{toy.Name} is nowhere seen on top.");
+        return seen.MinBy(point => Vector2.Distance(point, box.Center.XY));
     }
 
     // The window over the shelf answers as the floor's toys do: the sun and the cloud bounce, and its sky twinkles
@@ -146,6 +176,23 @@ public sealed class ShelfTests
             app.Wait(1);
             Assert.Equal(open, app.OpenBook);
         }
+    }
+
+    // The bunting over the right-hand spines is the room's, as the toys are: a tap on its flags bounces it and leaves the
+    // shelf where it was.
+    [Fact]
+    public void A_tap_on_the_bunting_above_the_spines_bounces_it_and_turns_no_book()
+    {
+        using var app = Playtest.Open("shelf");
+        app.Wait(2);
+        var open = app.OpenBook!;
+        var bunting = app.Find<RoomToy>("bunting-right");
+
+        app.Tap(Aim.Pixel(Playtest.PicturePixel(1000, 70)));
+        app.Wait(1.5f);
+
+        Assert.Equal(1, bunting.Answers);
+        Assert.Equal(open, app.OpenBook);
     }
 
     [Fact]
