@@ -131,6 +131,16 @@ public sealed class BubbleCountingTests : IDisposable
         AssertSpread(12, number, after: 3);
     }
 
+    // The big pale numerals on the playroom's wall stand whole in the view, none cut by its edge.
+    [Fact]
+    public void The_numerals_on_the_playroom_wall_stand_whole_in_view()
+    {
+        m_App = Playtest.Open("numbers/bubbles");
+        m_App.WaitUntil(() => Driver.State is CountingState);
+
+        Spread.AssertInView([m_App.Find<MeshRenderer>("Digits")], Driver.Camera!, "As the playroom opens");
+    }
+
     void AssertSpread(int count, List<Rect> number, float after)
     {
         m_App.Wait(after);
