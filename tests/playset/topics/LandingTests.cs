@@ -4,6 +4,38 @@ namespace TovikPlayset.Tests;
 
 public sealed class LandingTests
 {
+    // On the moon a child carries the fox onto the rocket, over its window where the frog sits, and lets him go there:
+    // he is set down on the rocket, not let go in the open sky, so he comes down to the ground rather than floating
+    // before it, and walks on clear of the frog's face and of the lever that launches the rocket.
+    [Fact]
+    public void The_fox_let_go_on_the_moon_rocket_comes_down_and_stands_clear_of_its_lever()
+    {
+        using var app = Playtest.Open("moon/playset", seed: 26);
+        app.Wait(1.5f);
+        var (fox, pilot, lever) = (app.Piece("Sprik"), app.Piece("Ship/Pemsy"), app.Find("Lever").Transform);
+
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(1050, 470)), Aim.Pixel(Playtest.PicturePixel(290, 320)));
+        app.Wait(8);
+        Assert.Equal(app.Socket("Ground"), fox.Home);
+        var camera = Camera.Main!;
+        var knob = lever.GetFlatRendererBounds().Rect;
+        foreach (var across in (ReadOnlySpan<float>)[0.2f, 0.5f, 0.8f])
+        foreach (var up in (ReadOnlySpan<float>)[0.2f, 0.5f, 0.8f])
+        {
+            var point = knob.PointAt(new(across, up));
+            Assert.False(
+                camera.TopDrawingAt(point)?.Transform.IsWithin(fox.Transform) == true,
+                "The fox hides the lever."
+            );
+        }
+        var face = OwnParts.Find<Rigs.Face>(pilot)!;
+        foreach (var point in face.Eyes.Select(eye => eye.Transform.Position2D).Append(face.Transform.Position2D))
+            Assert.False(
+                camera.TopDrawingAt(point)?.Transform.IsWithin(fox.Transform) == true,
+                "The fox hides the frog's face."
+            );
+    }
+
     // A child throws a friend with a short quick drag, by so many scene units from a pixel of a 1280 x 720 window, and
     // looks for where it lands; the view is first swiped along the sky the number of times, towards the world's left end,
     // or its right end for a number below 0. The friend ends whole in sight, and in front of nothing lying there that a

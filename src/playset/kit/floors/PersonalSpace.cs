@@ -627,6 +627,7 @@ public sealed class PersonalSpace : Component
                 && IsInView(place)
                 && !WouldCoverFace(place)
                 && !WouldBeBehind(place)
+                && !HidesThingToStandClearOf(place)
                 && (distance += ThingsHidden(place) * box.Width * m_Detour) < nearest
             )
                 (best, nearest) = (place, distance);
@@ -698,7 +699,8 @@ public sealed class PersonalSpace : Component
     // machine, or a piece lying there, as a bottle or a ruby, and the points across it where it is drawn; another creature,
     // whose face is kept clear instead, what it stands on or carries, and the backdrop's far scenery do not count. Filled
     // and emptied within one search step.
-    readonly record struct Thing(Transform Transform, Rect Box, int First, int Count);
+    // A thing to stand clear of may not be hidden at all.
+    readonly record struct Thing(Transform Transform, Rect Box, int First, int Count, bool Clear);
 
     // The things that it has stood in front of since it was let go: it walks on until it hides none of one, and does not
     // walk back before it.
@@ -735,7 +737,9 @@ public sealed class PersonalSpace : Component
                 if ((drawn & 1 << i) != 0)
                     s_ThingPoints.Add(ThingPoint(bounds, i));
             if (s_ThingPoints.Count > first)
-                s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first));
+                s_Things.Add(
+                    new(thing, bounds.Rect, first, s_ThingPoints.Count - first, thing.Get<StandClear>() != null)
+                );
         }
         var x = box.Center.X;
         foreach (var thing in s_Things)
@@ -857,6 +861,15 @@ public sealed class PersonalSpace : Component
     // Whether the creature, standing with its middle at x, would be drawn over more than a share of a thing behind it.
     bool HidesThing(float x) => ThingsHidden(x) > 0;
 
+    // Whether the creature, standing with its middle at x, would be drawn over any of a thing that it must stand clear of.
+    bool HidesThingToStandClearOf(float x)
+    {
+        foreach (var thing in s_Things)
+            if (thing.Clear && Hides(thing, x))
+                return true;
+        return false;
+    }
+
     // How many things behind it the creature, standing with its middle at x, would be drawn over.
     int ThingsHidden(float x)
     {
@@ -878,7 +891,7 @@ public sealed class PersonalSpace : Component
         for (var i = thing.First; i < thing.First + thing.Count; i++)
             if (box.Contains(s_ThingPoints[i]) && OwnCovers(s_ThingPoints[i] - shift))
                 hidden++;
-        return hidden > (m_Things.Contains(thing.Transform) ? 0 : HiddenShare * thing.Count);
+        return hidden > (thing.Clear || m_Things.Contains(thing.Transform) ? 0 : HiddenShare * thing.Count);
     }
 
     // The faces drawn behind it at its height, other than those it has hidden already: a friend's, one drawn on a thing,
