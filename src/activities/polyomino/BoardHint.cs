@@ -19,6 +19,9 @@ public sealed class BoardHint() : HandHint(firstWait: 3, period: 6)
     // Of its full width on the board: a piece drawn this near it has grown.
     const float GrownShare = 0.02f;
 
+    // How far the piece in the way stretches up as the hand presses on it, as a taken piece does but more.
+    const float PressStretch = 0.3f;
+
     // Scene units that the hand's fingertip keeps from a piece in the rack, and from the top and bottom of the view.
     const float RackClearance = 0.45f;
     const float RackEdge = 1;
@@ -37,6 +40,8 @@ public sealed class BoardHint() : HandHint(firstWait: 3, period: 6)
     bool m_WasHeld;
     bool m_ShowsSoon;
     Vector2 m_LastMiddle;
+    HintHand? m_Pressing;
+    Polyomino? m_Pressed;
 
     /// <summary>The laid piece that keeps the board from being filled, or none while it can be.</summary>
     public Polyomino? InTheWay => m_InTheWay;
@@ -92,7 +97,20 @@ public sealed class BoardHint() : HandHint(firstWait: 3, period: 6)
         var space = hand.Transform;
         var start = space.InverseTransformPoint(new Vector3(middle, 0)).XY;
         var rack = space.InverseTransformPoint(new Vector3(RackEnd(), 0)).XY;
+        (m_Pressing, m_Pressed) = (hand, m_InTheWay);
+        hand.Pressed -= PressPieceInTheWay;
+        hand.Pressed += PressPieceInTheWay;
         hand.ShowSlide(start, rack - start);
+    }
+
+    // As the hand presses on the piece in the way, the piece stretches up as if taken: it is that one the hand slides.
+    void PressPieceInTheWay()
+    {
+        m_Pressing?.Pressed -= PressPieceInTheWay;
+        m_Pressing = null;
+        if (m_Pressed == m_InTheWay)
+            m_Pressed?.StretchSpring?.ApplyForce(new(0, PressStretch));
+        m_Pressed = null;
     }
 
     // Where the hand lets the piece go in the rack: the rack point, or the nearest height to it that keeps clear of the

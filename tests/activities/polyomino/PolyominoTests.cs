@@ -327,6 +327,8 @@ public sealed class PolyominoTests
 
     static float Width(Polyomino piece) => piece.Transform.GetFlatRendererBounds().Size.X;
 
+    static float Height(Polyomino piece) => piece.Transform.GetFlatRendererBounds().Size.Y;
+
     [Fact]
     public void A_piece_laid_where_the_board_can_no_longer_be_filled_is_shown_by_a_hand_sliding_it_back_to_the_rack()
     {
@@ -352,11 +354,18 @@ public sealed class PolyominoTests
         Assert.True(game.GetPieceData(pieces[blocker])!.IsPlaced);
         Assert.Same(pieces[blocker], hint.InTheWay);
         app.WaitUntil(() => hand.IsShowing, 0.5f);
+        // The piece in the way stretches up as the hand presses on it.
+        var (height, tallest) = (Height(pieces[blocker]), 0f);
         while (hand.IsShowing)
         {
             lifted = finger.Position2D;
+            tallest = MathF.Max(tallest, Height(pieces[blocker]));
             app.Tick();
         }
+        Assert.True(
+            tallest > height * 1.05f,
+            $"The piece in the way stood {height} high, at most {tallest} as pressed."
+        );
         hand.Pressed -= Press;
         var middle = player.Middle(pieces[blocker]);
         Assert.True(Vector2.Distance(pressed, middle) < 0.3f, $"The hand pressed at {pressed}, not on {middle}.");
