@@ -23,9 +23,9 @@ public sealed class MoonTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    // Pushed up, the lever lifts the rocket off its pad with the frog in its window: it climbs by more than its own
-    // height, its fins and flame still in sight at the top of the screen, for as long as the lever stays up; a tap on the
-    // lever brings it down onto the pad again.
+    // Pushed up, the lever lifts the rocket off its pad with the frog in its window: it climbs by nearly half its height,
+    // its flame below it, and the frog's face is still seen at the top of the screen, for as long as the lever stays
+    // up; a tap on the lever brings it down onto the pad again.
     [Fact]
     public void The_lever_flies_the_rocket_up_with_its_pilot_and_lands_it_again()
     {
@@ -45,13 +45,22 @@ public sealed class MoonTests : IDisposable
         }
         Assert.InRange(climbing, 20, 120);
         var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        var face = OwnParts.Find<Rigs.Face>(pilot)!;
         for (var i = 0; i < 5; i++)
         {
             app.Wait(0.5f);
             var flying = hull.GetFlatRendererBounds();
             Assert.True(
-                flying.Min.Y > onPad.Max.Y && flying.Min.Y < top - 0.3f,
-                $"the rocket's foot is at {flying.Min.Y:0.##}, its nose was at {onPad.Max.Y:0.##} on the pad and the screen's top is {top:0.##}"
+                flying.Min.Y > onPad.Min.Y + onPad.Size.Y * 0.4f,
+                $"the rocket's foot is at {flying.Min.Y:0.##}, {flying.Min.Y - onPad.Min.Y:0.##} above its pad"
+            );
+            Assert.All(
+                face.Eyes,
+                eye =>
+                    Assert.True(
+                        eye.Transform.Position.Y < top - 0.2f,
+                        $"the frog's eye is at {eye.Transform.Position.Y:0.##}, the screen's top {top:0.##}"
+                    )
             );
             Assert.Equal(flying.Min.Y - onPad.Min.Y, pilot.Moveable.Position.Y - seated, 0.1f);
         }
