@@ -166,6 +166,47 @@ public sealed class LifeCycleTests
         Assert.Equal(0, copy.Unsaved);
     }
 
+    [Fact]
+    public void A_component_that_keeps_a_list_of_a_scene_is_on_it_from_coming_in_switched_on_or_off_until_it_leaves()
+    {
+        var scene = SceneLoader.Add("scene");
+        var template = SceneObject.CreateDetached("Template");
+        template.Active = false;
+        template.Add<Listed>();
+        var hidden = new SceneObject("Hidden", SceneObject.CreateDetached("Loaded").Transform);
+        hidden.Active = false;
+        hidden.Add<Listed>();
+        Assert.Empty(Listed.InScenes);
+
+        SceneLoader.Add("loaded", hidden.Transform.Parent!.Object);
+        var spawned = template.Clone();
+        var added = new SceneObject("Later").Add<Listed>();
+        Assert.Equal(["Hidden", "Template", "Later"], Listed.Names());
+
+        var holder = SceneObject.CreateDetached("Holder");
+        spawned.Transform.SetParent(holder.Transform);
+        added.Destroy();
+        World.Tick();
+        Assert.Equal(["Hidden"], Listed.Names());
+
+        holder.MoveTo(scene);
+        spawned.Transform.SetParent(hidden.Transform);
+        Assert.Equal(["Hidden", "Template"], Listed.Names());
+
+        SceneLoader.Unload(SceneLoader.Find("loaded")!);
+        Assert.Empty(Listed.InScenes);
+        SceneLoader.Unload(scene);
+    }
+
+    sealed class Listed : Component
+    {
+        public static readonly List<Listed> InScenes = [];
+
+        public Listed() => WhileInScene(() => InScenes.Add(this), () => InScenes.Remove(this));
+
+        public static List<string> Names() => InScenes.ConvertAll(listed => listed.Object.Name);
+    }
+
     struct Link
     {
         [Saved]

@@ -120,8 +120,6 @@ public sealed class Label : Component
     // Where each face in the world is now, or none while it is hidden: a rig's, the eyes and mouth of a volcano, a smile
     // drawn on a cloud.
     readonly List<Func<Rect?>> m_Faces = [];
-    readonly List<Face> m_RigFaces = [];
-    readonly List<DrawnFace> m_DrawnFaces = [];
     readonly List<FacePart> m_FaceParts = [];
 
     // The faces' boxes, with the room kept round them: measured once while a word weighs its places, in which nothing
@@ -492,20 +490,23 @@ public sealed class Label : Component
     }
 
     // Every face in the world: the rigs' faces, the eyes and mouths that a thing without a rig switches as a face does,
-    // and faces drawn into a thing's art.
+    // and faces drawn into a thing's art, also where they are switched off, as they may come on while the word shows.
     void FindFaces()
     {
         m_Faces.Clear();
-        foreach (var root in World.Roots(includeInactive: true))
-            FindFaces(root.Transform);
-        foreach (var face in m_RigFaces)
-            m_Faces.Add(() =>
-                face is { Object.IsActiveInScene: true } ? face.Transform.GetFlatRendererBounds().Rect : null
-            );
-        foreach (var drawn in m_DrawnFaces)
+        foreach (var face in Face.InScenes)
+            if (face.Object.IsActiveInScene)
+                m_Faces.Add(() =>
+                    face is { Object.IsActiveInScene: true } ? face.Transform.GetFlatRendererBounds().Rect : null
+                );
+        foreach (var drawn in DrawnFace.InScenes)
             m_Faces.Add(() => drawn is { Object.IsActiveInScene: true } ? drawn.Box : null);
-        var loose = m_FaceParts.Where(part => part.GetInParent<Face>(includeInactive: true) == null);
-        foreach (var group in loose.GroupBy(part => (part.GetInParent<Eye>()?.Transform ?? part.Transform).Parent))
+        foreach (var part in FacePart.InScenes)
+            if (part.Object.IsActiveInScene && part.GetInParent<Face>(includeInactive: true) == null)
+                m_FaceParts.Add(part);
+        foreach (
+            var group in m_FaceParts.GroupBy(part => (part.GetInParent<Eye>()?.Transform ?? part.Transform).Parent)
+        )
         {
             var parts = group.Select(part => part.Transform).ToArray();
             m_Faces.Add(() =>
@@ -526,31 +527,7 @@ public sealed class Label : Component
                 return box;
             });
         }
-        m_RigFaces.Clear();
-        m_DrawnFaces.Clear();
         m_FaceParts.Clear();
-    }
-
-    // One walk through the world for all three kinds, in the order of a search: the drawn faces also where they are
-    // switched off, as they may come on while the word shows.
-    void FindFaces(Transform at)
-    {
-        var (components, active) = (at.Object.Components, at.Object.IsActiveInScene);
-        for (var i = 0; i < components.Count; i++)
-            switch (components[i])
-            {
-                case Face face when active:
-                    m_RigFaces.Add(face);
-                    break;
-                case DrawnFace drawn:
-                    m_DrawnFaces.Add(drawn);
-                    break;
-                case FacePart part when active:
-                    m_FaceParts.Add(part);
-                    break;
-            }
-        foreach (var child in at.Children)
-            FindFaces(child);
     }
 
     // The point that must stay in sight for the label to stay: a piece's, which the child may carry off the screen, or

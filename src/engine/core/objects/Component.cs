@@ -12,6 +12,9 @@ public abstract class Component : SceneNode
     Action? m_UndoOnDestroy;
     Action? m_Enrol;
     Action? m_Withdraw;
+    Action? m_Arrive;
+    Action? m_Leave;
+    bool m_IsInScene;
 
     public sealed override string Name
     {
@@ -121,6 +124,17 @@ public abstract class Component : SceneNode
         m_Withdraw = withdraw + m_Withdraw;
     }
 
+    /// <summary>
+    /// Runs <paramref name="arrive"/> whenever this component comes into a scene, switched on or off, and
+    /// <paramref name="leave"/> when it goes out of every scene or is destroyed: for a list of all that a scene holds,
+    /// kept without a search through it. Called from a constructor, as <see cref="WhileEnabled"/> is.
+    /// </summary>
+    protected void WhileInScene(Action arrive, Action leave)
+    {
+        m_Arrive += arrive;
+        m_Leave = leave + m_Leave;
+    }
+
     /// <summary>Once, when the object first becomes active, even if this component is disabled.</summary>
     protected virtual void OnCreate() { }
 
@@ -162,6 +176,25 @@ public abstract class Component : SceneNode
             return;
         m_IsCreated = true;
         Run(Steps.Create);
+    }
+
+    /// <summary>Tells the component that it has come into a scene or gone out of one, if it asked to know.</summary>
+    internal void RefreshScene()
+    {
+        if (m_Arrive is null)
+            return;
+        var isInScene = !m_DidRunDestroyStep && Object.Scene is not null;
+        if (isInScene == m_IsInScene)
+            return;
+        m_IsInScene = isInScene;
+        try
+        {
+            (isInScene ? m_Arrive : m_Leave)?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, this);
+        }
     }
 
     /// <summary>Runs whichever of create, enable and disable the switches now call for.</summary>
@@ -240,6 +273,7 @@ public abstract class Component : SceneNode
             return;
         m_DidRunDestroyStep = m_IsClosing = true;
         Refresh();
+        RefreshScene();
         var undo = m_UndoOnDestroy;
         m_UndoOnDestroy = null;
         Log.EachOf(undo, this);

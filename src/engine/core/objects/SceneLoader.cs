@@ -65,6 +65,7 @@ public static class SceneLoader
         foreach (var root in roots)
         {
             root.SetRootOf(scene);
+            root.RefreshScenes(null);
             root.MarkActivity(pass);
         }
         scene.IsComingToLife = true;

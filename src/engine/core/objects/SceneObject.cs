@@ -71,6 +71,7 @@ public sealed class SceneObject : SceneNode
         component.Transform = Transform;
         ComponentList.Add(component);
         component.Refresh();
+        component.RefreshScene();
         return component;
     }
 
@@ -82,9 +83,11 @@ public sealed class SceneObject : SceneNode
     /// <summary>Makes this a root of <paramref name="scene"/>.</summary>
     public void MoveTo(Scene scene)
     {
+        var before = Scene;
         Transform.SetParent(null);
         SetRootOf(scene);
         RefreshActivity();
+        RefreshScenes(before);
     }
 
     /// <summary>Keeps this object, as a root, through every unloading of scenes.</summary>
@@ -95,6 +98,21 @@ public sealed class SceneObject : SceneNode
         RootOf?.RootList.Remove(this);
         RootOf = scene;
         scene?.RootList.Add(this);
+    }
+
+    /// <summary>Tells the subtree's components that asked to know that it has come into a scene, or gone out of one.</summary>
+    internal void RefreshScenes(Scene? before)
+    {
+        if (before != Scene)
+            RefreshScenes();
+    }
+
+    void RefreshScenes()
+    {
+        foreach (var component in ComponentList)
+            component.RefreshScene();
+        foreach (var child in Transform.ChildList)
+            child.Object.RefreshScenes();
     }
 
     internal void RefreshActivity()

@@ -61,8 +61,8 @@ public sealed partial class Transform
             throw new InvalidOperationException($"{Object.Path} cannot be put below itself.");
 
         var (position, rotation, scale) = keepScenePose ? (Position, Rotation, SceneScale) : default;
-        var oldParent = Parent;
-        Object.SetRootOf(parent is null ? Object.Scene : null);
+        var (oldParent, oldScene) = (Parent, Object.Scene);
+        Object.SetRootOf(parent is null ? oldScene : null);
         oldParent?.ChildList.Remove(this);
         parent?.ChildList.Add(this);
         Parent = parent;
@@ -71,6 +71,7 @@ public sealed partial class Transform
             TakeScenePose(position, rotation, scale);
 
         Object.RefreshActivity();
+        Object.RefreshScenes(oldScene);
         oldParent?.Announce(Steps.ChildrenChanged);
         parent?.Announce(Steps.ChildrenChanged);
         AnnounceNewParent();

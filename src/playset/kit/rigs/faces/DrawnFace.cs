@@ -10,11 +10,19 @@ namespace TovikPlayset.Rigs;
 public sealed class DrawnFace : Component
 {
     static readonly List<DrawnFace> s_Enabled = [];
+    static readonly List<DrawnFace> s_InScenes = [];
 
-    public DrawnFace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
+    public DrawnFace()
+    {
+        WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
+        WhileInScene(() => s_InScenes.Add(this), () => s_InScenes.Remove(this));
+    }
 
     /// <summary>Every drawn face switched on in the world.</summary>
     public static IReadOnlyList<DrawnFace> AllEnabled => s_Enabled;
+
+    /// <summary>Every drawn face in the loaded scenes, also where it is switched off, as it may come on.</summary>
+    public static IReadOnlyList<DrawnFace> InScenes => s_InScenes;
 
     /// <summary>In this object's own units.</summary>
     [Saved]

@@ -10,8 +10,10 @@ public interface ISerializeFace
 public sealed class FacePart : MeshPartBase
 {
     static readonly List<FacePart> s_OnThings = [];
+    static readonly List<FacePart> s_InScenes = [];
 
-    public FacePart() =>
+    public FacePart()
+    {
         WhileEnabled(
             () =>
             {
@@ -20,12 +22,17 @@ public sealed class FacePart : MeshPartBase
             },
             () => s_OnThings.Remove(this)
         );
+        WhileInScene(() => s_InScenes.Add(this), () => s_InScenes.Remove(this));
+    }
 
     /// <summary>
     /// Every part switched on of a face on a thing without a rig, as a volcano's eyes and smile: what stands in front of
     /// it keeps off it as it keeps off a creature's face.
     /// </summary>
     public static IReadOnlyList<FacePart> OnThings => s_OnThings;
+
+    /// <summary>Every part of a face in the loaded scenes, switched on or off, a rig's or a thing's.</summary>
+    public static IReadOnlyList<FacePart> InScenes => s_InScenes;
 
     [Saved]
     public FacePartKey Key { get; set; }
@@ -34,6 +41,13 @@ public sealed class FacePart : MeshPartBase
 /// <summary>The eyes and mouth below it, which change their meshes together to show an expression.</summary>
 public sealed class Face : Component
 {
+    static readonly List<Face> s_InScenes = [];
+
+    public Face() => WhileInScene(() => s_InScenes.Add(this), () => s_InScenes.Remove(this));
+
+    /// <summary>Every face of parts in the loaded scenes, switched on or off.</summary>
+    public static IReadOnlyList<Face> InScenes => s_InScenes;
+
     [Saved]
     FaceExpression? m_Expression;
 
