@@ -108,6 +108,23 @@ public sealed class BugsTests : IDisposable
             friend.Home?.Object.Name.StartsWith("Beam") == true,
             $"{kind} let go over cocoon spot {spot} ends in the {friend.Home?.Object.Name}."
         );
+        // Beside it, tail and arms too, the friend leaves the cocoon that hangs there in sight.
+        foreach (
+            var cocoon in app.FindAll<Transform>("Branch/Spot*/Cocoon").Where(cocoon => cocoon.Object.IsActiveInScene)
+        )
+        {
+            var box = cocoon.GetFlatRendererBounds().Rect;
+            var drawn = Enumerable
+                .Range(0, 100)
+                .Select(i => box.PointAt(new(0.05f + i % 10 * 0.1f, 0.05f + i / 10 * 0.1f)))
+                .Where(point => Camera.Main!.TopDrawingAt(point) != null)
+                .ToList();
+            var hidden = drawn.Count(point => Camera.Main!.TopDrawingAt(point)!.Transform.IsWithin(friend.Transform));
+            Assert.True(
+                hidden <= drawn.Count / 20f,
+                $"{kind} let go over cocoon spot {spot} hides {hidden} of {drawn.Count} points of the {cocoon.Parent!.Object.Name}'s cocoon."
+            );
+        }
     }
 
     // A child lifts a flying bug of the meadow high over the grass and lets go: it flies there, and does not drop.
