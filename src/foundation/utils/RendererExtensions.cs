@@ -45,10 +45,24 @@ public static class RendererExtensions
     /// </summary>
     public static Bounds GetLastingRendererBounds(this Transform transform) => FlatBounds(transform, lasting: true);
 
+    /// <summary>
+    /// The same flat box round drawings gathered from the object before, as <see cref="Transform.TreeVersion"/> tells
+    /// whether they are still all that it has.
+    /// </summary>
+    public static Bounds GetFlatRendererBounds(this Transform transform, List<Renderer> drawings) =>
+        FlatBounds(transform, drawings, lasting: false);
+
     static Bounds FlatBounds(Transform transform, bool lasting)
     {
+        var box = FlatBounds(transform, transform.GetAllInChildren(results: Found), lasting);
+        Found.Clear();
+        return box;
+    }
+
+    static Bounds FlatBounds(Transform transform, List<Renderer> drawings, bool lasting)
+    {
         Bounds? all = null;
-        foreach (var renderer in transform.GetAllInChildren(results: Found))
+        foreach (var renderer in drawings)
         {
             if (
                 lasting
@@ -58,7 +72,6 @@ public static class RendererExtensions
                 continue;
             all = all?.Including(renderer.GetBounds()) ?? renderer.GetBounds();
         }
-        Found.Clear();
         var position = transform.Position;
         return all is { } box
             ? new(box.Center with { Z = position.Z }, box.Size with { Z = 0 })

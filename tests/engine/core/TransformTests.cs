@@ -22,6 +22,40 @@ public sealed class TransformTests
         AssertNear(corner.XYZ, child.TransformPoint(Vector2.One).XYZ);
     }
 
+    // Whatever would change what a search below a thing finds changes its tree's version, at any depth; a move does not.
+    [Fact]
+    public void A_trees_version_changes_with_what_lies_below_it_and_not_with_a_move()
+    {
+        var thing = new SceneObject("Thing").Transform;
+        var (left, right) = (new SceneObject("Left", thing).Transform, new SceneObject("Right", thing).Transform);
+        var deep = new SceneObject("Deep", left).Transform;
+        var elsewhere = new SceneObject("Elsewhere").Transform;
+        var added = deep.Object.Add<Probe>();
+        var changes = new (string What, Action Change)[]
+        {
+            ("a part added deep down", () => deep.Object.Add<Probe>()),
+            ("a part taken away", () => added.DestroyNow()),
+            ("one switched off", () => deep.Object.Active = false),
+            ("one switched on", () => deep.Object.Active = true),
+            ("a child put first", () => right.SiblingIndex = 0),
+            ("a child come", () => new SceneObject("New", right)),
+            ("a child gone elsewhere", () => deep.SetParent(elsewhere)),
+            ("a child come back", () => deep.SetParent(left)),
+            ("a child destroyed", () => deep.Object.DestroyNow()),
+        };
+        foreach (var (what, change) in changes)
+        {
+            var before = thing.TreeVersion;
+            change();
+            Assert.True(thing.TreeVersion != before, $"The version stayed at {what}.");
+        }
+
+        var still = thing.TreeVersion;
+        (thing.LocalPosition, left.LocalAngle, right.LocalScale) = (new(1, 2, 0), 30, new(2, 2, 1));
+        right.Object.Active = true;
+        Assert.Equal(still, thing.TreeVersion);
+    }
+
     [Fact]
     public void A_parent_of_no_size_leaves_everything_finite()
     {

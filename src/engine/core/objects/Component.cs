@@ -289,6 +289,7 @@ public abstract class Component : SceneNode
     {
         RunDestroyStep();
         Object.ComponentList.Remove(this);
+        Transform.MarkTreeChanged();
     }
 
     void Start()

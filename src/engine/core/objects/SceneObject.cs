@@ -31,6 +31,8 @@ public sealed class SceneObject : SceneNode
         get => m_Active;
         set
         {
+            if (m_Active != value)
+                Transform.MarkTreeChanged();
             m_Active = value;
             RefreshActivity();
         }
@@ -70,6 +72,7 @@ public sealed class SceneObject : SceneNode
         component.Object = this;
         component.Transform = Transform;
         ComponentList.Add(component);
+        Transform.MarkTreeChanged();
         component.Refresh();
         component.RefreshScene();
         return component;

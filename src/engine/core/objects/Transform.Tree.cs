@@ -21,11 +21,24 @@ public sealed partial class Transform
                 return;
             Parent.ChildList.Remove(this);
             Parent.ChildList.Insert(Math.Clamp(value, 0, Parent.ChildList.Count), this);
+            Parent.MarkTreeChanged();
             Parent.Announce(Steps.ChildrenChanged);
         }
     }
 
     internal List<Transform> ChildList { get; } = [];
+
+    /// <summary>
+    /// Differs from its earlier readings whenever what lies below it may have changed, at any depth: a child come, gone or
+    /// moved among its siblings, an object switched on or off, a component added or taken away. Poses do not count.
+    /// </summary>
+    public int TreeVersion { get; private set; }
+
+    internal void MarkTreeChanged()
+    {
+        for (var at = this; at is not null; at = at.Parent)
+            at.TreeVersion++;
+    }
 
     public void MoveToFirstSibling() => SiblingIndex = 0;
 
@@ -66,6 +79,8 @@ public sealed partial class Transform
         oldParent?.ChildList.Remove(this);
         parent?.ChildList.Add(this);
         Parent = parent;
+        oldParent?.MarkTreeChanged();
+        parent?.MarkTreeChanged();
         MarkStale();
         if (keepScenePose)
             TakeScenePose(position, rotation, scale);
@@ -83,6 +98,7 @@ public sealed partial class Transform
         var parent = Parent;
         parent?.ChildList.Remove(this);
         Parent = null;
+        parent?.MarkTreeChanged();
         parent?.Announce(Steps.ChildrenChanged);
     }
 

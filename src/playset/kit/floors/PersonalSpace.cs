@@ -760,9 +760,9 @@ public sealed class PersonalSpace : Component
             && !Transform.IsWithin(thing);
     }
 
-    // What is known of a thing with a word: its box, measured once a tick however many creatures look behind them,
-    // whether it can count at all, and at which of its points it is drawn, looked at again only once its box has
-    // changed, since a bin or a flower stands still.
+    // What is known of a thing with a word: its box, measured once a tick however many creatures look behind them, from
+    // its drawings, gathered again only once what lies below it has changed; whether it can count at all; and at which
+    // of its points it is drawn, looked at again only once its box has changed, since a bin or a flower stands still.
     sealed class Scenery
     {
         public int Frame = -1;
@@ -773,6 +773,10 @@ public sealed class PersonalSpace : Component
         public float Depth;
         public Bounds DrawnIn;
         public int Drawn = -1;
+
+        // Its drawings, gathered again only once what lies below it has changed.
+        public readonly List<Renderer> Drawings = [];
+        public int TreeVersion = -1;
     }
 
     static readonly ConditionalWeakTable<Transform, Scenery> s_Scenery = [];
@@ -824,7 +828,12 @@ public sealed class PersonalSpace : Component
             scenery.IsFar = isFar;
         if (isFar)
             return scenery;
-        scenery.Bounds = thing.GetFlatRendererBounds();
+        if (scenery.TreeVersion != thing.TreeVersion)
+        {
+            thing.GetAllInChildren(results: scenery.Drawings);
+            scenery.TreeVersion = thing.TreeVersion;
+        }
+        scenery.Bounds = thing.GetFlatRendererBounds(scenery.Drawings);
         scenery.Depth = thing.Position.Z;
         scenery.Counts = scenery.Bounds.Size.X > 0;
         return scenery;
