@@ -1532,6 +1532,7 @@ public class LabelTests
     [InlineData("treasure/playset", 0, 593, 523, "X marks the spot")]
     [InlineData("treasure/playset", 0, 611, 524, "sand", 0, false)]
     [InlineData("moon/playset", 0, 680, 260, "flying saucer", 0, false)]
+    [InlineData("moon/playset", 0, 680, 345, "flying saucer", 0, false)]
     [InlineData("moon/playset", 1, 655, 485, "crystal")]
     [InlineData("moon/playset", 1, 715, 585, "hoverboard", 0, false)]
     [InlineData("moon/playset", 1, 544, 528, "lever", 0, false)]
