@@ -59,6 +59,10 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     // Scene units from its place at which a shape gliding home has arrived.
     const float GlideArriveDistance = 0.05f;
 
+    // The same for a shape put back where it lay after a finger was handed on: each sweep of the menu across the box
+    // would leave it that much further off, and it would creep away over many.
+    const float PutBackDistance = 0.005f;
+
     // Where each shape lay, in the box's space, when a finger last took one.
     readonly Dictionary<ShapeFitterShape, Vector2> m_TakenFrom = [];
 
@@ -333,8 +337,8 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         foreach (var (each, from) in m_TakenFrom)
         {
             var place = Transform.TransformPoint(from);
-            if (each != null && !each.IsInHole && Vector2.Distance(each.Position, place) > GlideArriveDistance * scale)
-                each.GlideTo(place, m_HoleGlideSpeed * scale, GlideArriveDistance * scale);
+            if (each != null && !each.IsInHole && Vector2.Distance(each.Position, place) > PutBackDistance * scale)
+                each.GlideTo(place, m_HoleGlideSpeed * scale, PutBackDistance * scale);
         }
     }
 

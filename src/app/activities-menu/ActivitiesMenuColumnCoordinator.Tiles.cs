@@ -26,6 +26,11 @@ public sealed partial class ActivitiesMenuColumnCoordinator
     [Saved]
     ColumnConfigInfo? m_NextTopicColumnConfig;
 
+    // The last tile gets this layout where its own would leave it alone in a column that has room for two, a small
+    // card floating in the middle of the screen with sky above and below it.
+    [Saved]
+    ColumnConfigInfo? m_LoneColumnConfig;
+
     /// <summary>What a tile stands for: a set with its first activity, or another topic.</summary>
     /// <summary>What a tile stands for: a set and its first activity, or the next topic.</summary>
     public readonly record struct ModelData(
@@ -81,6 +86,8 @@ public sealed partial class ActivitiesMenuColumnCoordinator
             );
         }
         var activityCount = configs.Count;
+        if (m_LoneColumnConfig is { } lone && EndsAlone(configs))
+            configs[^1] = lone.ColumnConfig;
         AddNextTopicTile(configs);
 
         List<IActivitiesMenuTile> tiles = [.. ViewToModelMap.Keys];
@@ -88,6 +95,21 @@ public sealed partial class ActivitiesMenuColumnCoordinator
         ColumnView.CellContentTapped += OnCellContentTapped;
         if (tiles.Count > 0)
             Decorate(tiles, activityCount);
+    }
+
+    // Whether the last of these layouts would stand alone in a column split for more, as the view packs them.
+    static bool EndsAlone(List<ColumnConfig> configs)
+    {
+        ColumnConfig? column = null;
+        var filled = 0;
+        foreach (var config in configs)
+        {
+            if (column is { } open && filled < open.MaxCellCount && ColumnView.AreConfigsMergable(open, config))
+                (column, filled) = (ColumnView.MergeConfigs(open, config), filled + 1);
+            else
+                (column, filled) = (config, 1);
+        }
+        return column is { MaxCellCount: > 1 } && filled == 1;
     }
 
     public void DestroyView()

@@ -35,15 +35,21 @@ public sealed class MenuLayoutTests
         app.WaitUntil(() => menu.CanGrab);
         app.Wait(2);
 
-        // Only the last column of the topic's own tiles may hold one tile where it has room for two.
+        // No small tile stands alone in a column as narrow as one that holds two, the last of the topic's own tiles
+        // included: a small card alone there floats in the middle of the end page.
         var columns = menu
             .Columns.Where(column => column.Cells.Exists(cell => cell.Content is ActivitiesMenuTile))
+            .Select(column => (Column: column, Tiles: column.Cells.Where(cell => cell.HasContent).ToList()))
             .ToList();
+        var pair = columns
+            .Where(each => each.Tiles.Count > 1)
+            .Select(each => each.Column.Width)
+            .DefaultIfEmpty(0)
+            .Max();
         var alone = columns
-            .Skip(1)
-            .SkipLast(1)
-            .Where(column => column.MaxCellCount > 1 && column.Cells.Count(cell => cell.HasContent) == 1)
-            .Select(column => ((Component)column.Cells.First(cell => cell.HasContent).Content!).Object.Name);
+            .Where(each => each.Tiles.Count == 1 && MathF.Abs(each.Column.Width - pair) < 0.01f)
+            .Select(each => ((Component)each.Tiles[0].Content!).Object.Name)
+            .Where(name => name != "NextTopic");
         Assert.Empty(alone);
 
         var host = app.Find("Dabu").Transform.GetFlatRendererBounds();
