@@ -45,13 +45,6 @@ public static class RendererExtensions
     /// </summary>
     public static Bounds GetLastingRendererBounds(this Transform transform) => FlatBounds(transform, lasting: true);
 
-    /// <summary>
-    /// The same flat box round drawings gathered from the object before, as <see cref="Transform.TreeVersion"/> tells
-    /// whether they are still all that it has.
-    /// </summary>
-    public static Bounds GetFlatRendererBounds(this Transform transform, List<Renderer> drawings) =>
-        FlatBounds(transform, drawings, lasting: false);
-
     static Bounds FlatBounds(Transform transform, bool lasting)
     {
         var box = FlatBounds(transform, transform.GetAllInChildren(results: Found), lasting);
@@ -59,7 +52,7 @@ public static class RendererExtensions
         return box;
     }
 
-    static Bounds FlatBounds(Transform transform, List<Renderer> drawings, bool lasting)
+    internal static Bounds FlatBounds(Transform transform, List<Renderer> drawings, bool lasting)
     {
         Bounds? all = null;
         foreach (var renderer in drawings)
@@ -303,5 +296,26 @@ public static class RendererExtensions
     {
         var center = transform.InverseTransformPoint(bounds.Center);
         return new(center, 2 * (transform.InverseTransformPoint(bounds.Max) - center));
+    }
+}
+
+/// <summary>
+/// The flat box of <see cref="RendererExtensions.GetFlatRendererBounds"/> of one object measured again and again as it
+/// moves, its drawings gathered again only once what lies below it has changed (<see cref="Transform.TreeVersion"/>).
+/// </summary>
+public sealed class KeptDrawings
+{
+    readonly List<Renderer> m_Drawings = [];
+    Transform? m_Of;
+    int m_Version;
+
+    public Bounds FlatBoundsOf(Transform transform)
+    {
+        if (!ReferenceEquals(m_Of, transform) || m_Version != transform.TreeVersion)
+        {
+            transform.GetAllInChildren(results: m_Drawings);
+            (m_Of, m_Version) = (transform, transform.TreeVersion);
+        }
+        return RendererExtensions.FlatBounds(transform, m_Drawings, lasting: false);
     }
 }

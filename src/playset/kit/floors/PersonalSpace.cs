@@ -149,9 +149,9 @@ public sealed class PersonalSpace : Component
     public static void KeepBelowTop(IPiece piece, Camera camera, float bounciness)
     {
         var body = piece.Moveable;
-        if (body.Get<PersonalSpace>() == null)
+        if (body.Get<PersonalSpace>() is not { } space)
             return;
-        var box = body.Transform.GetFlatRendererBounds();
+        var box = space.m_Drawing.FlatBoundsOf(body.Transform);
         var top = camera.ViewportToScene(Vector2.One).Y;
         if (box.Size.Y <= 0 || box.Max.Y + body.Velocity.Y <= top)
             return;
@@ -162,6 +162,9 @@ public sealed class PersonalSpace : Component
     }
 
     bool IsJustLetGo => Clock.Time - m_LetGoTime < SearchSeconds;
+
+    // The drawing of one that flies, measured every tick as it flaps and turns.
+    readonly KeptDrawings m_Drawing = new();
 
     /// <summary>
     /// Whether a creature, moved by a shift into a socket, would have its face hidden by what holds the socket: both eyes
@@ -773,10 +776,7 @@ public sealed class PersonalSpace : Component
         public float Depth;
         public Bounds DrawnIn;
         public int Drawn = -1;
-
-        // Its drawings, gathered again only once what lies below it has changed.
-        public readonly List<Renderer> Drawings = [];
-        public int TreeVersion = -1;
+        public readonly KeptDrawings Drawings = new();
     }
 
     static readonly ConditionalWeakTable<Transform, Scenery> s_Scenery = [];
@@ -828,12 +828,7 @@ public sealed class PersonalSpace : Component
             scenery.IsFar = isFar;
         if (isFar)
             return scenery;
-        if (scenery.TreeVersion != thing.TreeVersion)
-        {
-            thing.GetAllInChildren(results: scenery.Drawings);
-            scenery.TreeVersion = thing.TreeVersion;
-        }
-        scenery.Bounds = thing.GetFlatRendererBounds(scenery.Drawings);
+        scenery.Bounds = scenery.Drawings.FlatBoundsOf(thing);
         scenery.Depth = thing.Position.Z;
         scenery.Counts = scenery.Bounds.Size.X > 0;
         return scenery;
