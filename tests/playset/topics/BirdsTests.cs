@@ -156,6 +156,25 @@ public sealed class BirdsTests : IDisposable
         Assert.InRange(beak, bubble.Min.X, bubble.Max.X);
     }
 
+    // By the weather vane the penguin stands alone, the toucan on the wire's pole and the parrot on the wire: no bird's
+    // wing or beak lies over another's.
+    [Fact]
+    public void The_penguin_the_toucan_and_the_parrot_by_the_vane_stand_clear_of_one_another()
+    {
+        app.PanTo("Wire");
+        app.Wait(3);
+        var (penguin, toucan, parrot) = (app.Piece("Penguin"), InSocket("Wire/Top"), InSocket("Wire/Line/Rest2"));
+        Assert.Equal(("Toucan", "Parrot"), (toucan.SKU, parrot.SKU));
+        foreach (var (left, right) in new[] { (penguin, toucan), (toucan, parrot) })
+        {
+            var (a, b) = (left.Transform.GetFlatRendererBounds(), right.Transform.GetFlatRendererBounds());
+            Assert.True(
+                b.Min.X > a.Max.X,
+                $"The {right.SKU} reaches {b.Min.X:0.00}, over the {left.SKU} up to {a.Max.X:0.00}."
+            );
+        }
+    }
+
     // A tap on the speckled egg rocks it, one way and then the other at the next tap: something is alive in there.
     [Fact]
     public void A_tap_rocks_the_egg_and_the_next_rocks_it_the_other_way()
