@@ -36,6 +36,25 @@ public sealed class PondsTests : IDisposable
                     .Any(space => MathF.Abs(space.Transform.Position.X - pad.Position.X) < 1.2f)
             );
 
+    // By the duck house the bear sits on the big rock on the grass in front, and the snail creeps on the grass below:
+    // none of the friends at the pond's right end stands over another, and a tap on the rock says its word.
+    [Fact]
+    public void At_the_right_end_the_bear_sits_on_the_rock_clear_of_the_hippo_and_the_snail()
+    {
+        app.PanTo("Rock");
+        app.Wait(3);
+        var (hippo, bear, snail) = (app.Piece("Zevvo"), app.Held("Rock/Seat"), app.Held("Lawn"));
+        Assert.Equal(("Bromm", "Snail"), (bear.SKU, snail.SKU));
+        foreach (var (one, other) in new[] { (snail, hippo), (hippo, bear), (snail, bear) })
+        {
+            var (a, b) = (one.Transform.GetFlatRendererBounds().Rect, other.Transform.GetFlatRendererBounds().Rect);
+            Assert.False(a.Overlaps(b), $"The {one.SKU} at {a} and the {other.SKU} at {b} lie over each other.");
+        }
+        app.Tap(app.At("Rock") + new Vector2(-0.6f, 0.15f));
+        app.Wait(0.5f);
+        Assert.Equal("rock", Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
+    }
+
     [Fact]
     public void A_tap_on_the_log_knocks_and_says_its_word()
     {
