@@ -115,16 +115,21 @@ public sealed class IceCreamTests : IDisposable
         Assert.Same(fruit, app.Held("Machine/Input"));
     }
 
-    // The purple scoop in the sundae on the table is the one a child taps first; it says what it is.
-    [Fact]
-    public void A_tap_on_the_ice_cream_in_the_sundae_on_the_table_says_ice_cream()
+    // A child taps the sundae on the table, on its glass or on the purple scoop in it: each says a word she knows.
+    [Theory]
+    [InlineData(false, "sundae")]
+    [InlineData(true, "ice cream")]
+    public void A_tap_on_the_sundae_on_the_table_says_sundae_and_on_its_scoop_ice_cream(bool scoop, string word)
     {
         app.PanTo("Table");
         app.Wait(1.5f);
-        var scoop = (Piece)app.Held("Table/Mat1").Socket.GetFirstContent()!;
-        app.Tap(scoop.Moveable.Position + new Vector2(0.1f, 0.2f));
+        var glass = app.Held("Table/Mat1");
+        var at = scoop
+            ? ((Piece)glass.Socket.GetFirstContent()!).Moveable.Position + new Vector2(0.1f, 0.2f)
+            : glass.Moveable.Position + new Vector2(0, 0.15f);
+        app.Tap(at);
         app.Wait(0.5f);
-        Assert.Equal("ice cream", Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
+        Assert.Equal(word, Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
     }
 
     // Pulled with nothing in the bowl, the machine answers at once and again while the lever waits: it jumps, and all
