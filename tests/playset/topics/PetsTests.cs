@@ -124,6 +124,36 @@ public sealed class PetsTests : IDisposable
         finger.Release();
     }
 
+    // A child carries the sponge to the puppy in the bath and lets it go at his head: it floats in the water of the free
+    // half, seen above the rim, and is worn by no one; let go on the kitten's head, it is not worn as a hat either.
+    [Fact]
+    public void The_sponge_let_go_on_a_pet_goes_into_the_bath_water_and_is_worn_by_no_one()
+    {
+        app.PanTo("Tub");
+        var (sponge, puppy) = (app.Piece("Sponge"), app.Piece("Tub/Bath1/Puppy"));
+        LetGo(sponge, at: puppy.Socket.Position + new Vector2(0, 0.2f));
+        Assert.Equal(app.Socket("Tub/Float2"), sponge.Home);
+        var top = sponge.Transform.GetFlatRendererBounds().Rect.PointAt(new(0.5f, 0.8f));
+        Assert.True(
+            Camera.Main!.TopDrawingAt(top)?.Transform.IsWithin(sponge.Transform) == true,
+            $"The sponge in the water is hidden by the {Camera.Main!.TopDrawingAt(top)?.Object.Name}."
+        );
+
+        var kitten = app.Piece("Kitten");
+        app.PanTo(kitten.Object.Name);
+        LetGo(sponge, at: kitten.Socket.Position + new Vector2(0, 0.2f));
+        Assert.False(sponge.Transform.IsWithin(kitten.Transform), "The kitten wears the sponge.");
+        Assert.False(sponge.Transform.IsWithin(puppy.Transform), "The puppy wears the sponge.");
+    }
+
+    void LetGo(Piece piece, Vector2 at)
+    {
+        var finger = app.Press(piece.Grabbable).MoveTo(at, 0.5f);
+        app.Wait(0.1f);
+        finger.Release();
+        app.Wait(3);
+    }
+
     [Fact]
     public void Tools_lying_on_a_pet_groom_nothing_and_a_pet_off_the_table_is_groomed_no_more()
     {
