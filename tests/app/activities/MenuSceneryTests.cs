@@ -77,6 +77,52 @@ public sealed class MenuSceneryTests
         Assert.NotEmpty(tapped);
     }
 
+    // A thing that stands half behind the host, as the ponds' reed and the garbage town's tall building, answers where
+    // it shows round him: his box is his only where he is drawn, or where nothing that answers is.
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("ponds")]
+    public void A_thing_half_behind_the_host_answers_where_it_shows(string topic)
+    {
+        using var app = MenuHouseTests.OpenMenu(topic, out var menu, out var coordinator, out _);
+        app.Wait(1.5f);
+        var host = app.Find<TouchArea>("Dabu");
+        var camera = menu.Camera;
+        foreach (var thing in app.FindAll<MenuSceneryThing>())
+        {
+            if (BesideTheHost(thing, host, camera) is not { } point)
+                continue;
+            var answers = thing.Answers;
+            app.Tap(point);
+            app.Wait(0.1f);
+            Assert.True(
+                thing.Answers > answers,
+                $"In {topic}, {thing.Object.Name} at {point}, by the host, gave no answer."
+            );
+            Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on {thing.Object.Name} opened a game.");
+            app.Wait(0.5f);
+        }
+    }
+
+    // A point in the host's box where the thing shows on top, well clear of his drawing.
+    static Vector2? BesideTheHost(MenuSceneryThing thing, TouchArea host, Camera camera)
+    {
+        var box = thing.Transform.GetFlatRendererBounds();
+        for (var i = 0; i < Grid; i++)
+        for (var j = 0; j < Grid; j++)
+        {
+            var point = box.Min.XY + box.Size.XY * new Vector2((i + 0.5f) / Grid, (j + 0.5f) / Grid);
+            if (
+                host.Covers(camera.SceneToScreen(point).XYZ)
+                && !host.Transform.ShowsAround(point, 0.25f)
+                && camera.TopDrawingAt(point) is { } top
+                && top.Transform.IsWithin(thing.Transform)
+            )
+                return point;
+        }
+        return null;
+    }
+
     // What a child takes for a thing of its own and was part of the backdrop, seen in the sky, far off or behind the
     // tiles: far birds, bunting, a goal net, raindrops, a tall building, a fence, a bush, a far tree, a rainbow, a bead,
     // a shelf of goods, a cloud, a sun, an ice-cream hill, a paw print and a star.
