@@ -12,6 +12,9 @@ public sealed class DrawnFace : Component
     static readonly List<DrawnFace> s_Enabled = [];
     static readonly List<DrawnFace> s_InScenes = [];
 
+    // Measured again and again, by every word and every friend that keeps off it.
+    readonly KeptDrawings m_Drawing = new();
+
     public DrawnFace()
     {
         WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
@@ -44,6 +47,6 @@ public sealed class DrawnFace : Component
     /// <summary>Where the face is in the scene now.</summary>
     public Rect Box =>
         Size == Vector2.Zero
-            ? Transform.GetFlatRendererBounds().Rect
+            ? m_Drawing.FlatBoundsOf(Transform).Rect
             : Rect.FromCenter(Transform.Position2D, Size * Vector2.Abs(Transform.SceneScale.XY));
 }
