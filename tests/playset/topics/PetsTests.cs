@@ -125,7 +125,8 @@ public sealed class PetsTests : IDisposable
     }
 
     // A child carries the sponge to the puppy in the bath and lets it go at his head: it floats in the water of the free
-    // half, seen above the rim, and is worn by no one; let go on the kitten's head, it is not worn as a hat either.
+    // half, seen above the rim, and is worn by no one; the kitten let go into that half gets in with her face clear, and
+    // the sponge let go on her head is not worn as a hat either.
     [Fact]
     public void The_sponge_let_go_on_a_pet_goes_into_the_bath_water_and_is_worn_by_no_one()
     {
@@ -139,8 +140,19 @@ public sealed class PetsTests : IDisposable
             $"The sponge in the water is hidden by the {Camera.Main!.TopDrawingAt(top)?.Object.Name}."
         );
 
+        // The kitten let go over the sponge's half gets in, and the sponge floats on out of her way.
         var kitten = app.Piece("Kitten");
-        app.PanTo(kitten.Object.Name);
+        LetGo(kitten, at: app.Socket("Tub/Bath2").Position + new Vector2(0, 1));
+        Assert.Equal(app.Socket("Tub/Bath2"), kitten.Home);
+        foreach (var part in OwnParts.FindAll<Rigs.FacePart>(kitten))
+            Assert.False(
+                Camera
+                    .Main!.TopDrawingAt(part.Transform.GetFlatRendererBounds().Center.XY)
+                    ?.Transform.IsWithin(sponge.Transform) == true,
+                $"The sponge hides the kitten's {part.Object.Name}."
+            );
+
+        app.PanTo("Trampoline");
         LetGo(sponge, at: kitten.Socket.Position + new Vector2(0, 0.2f));
         Assert.False(sponge.Transform.IsWithin(kitten.Transform), "The kitten wears the sponge.");
         Assert.False(sponge.Transform.IsWithin(puppy.Transform), "The puppy wears the sponge.");

@@ -25,6 +25,31 @@ public sealed class BathToyAcceptor : PieceAcceptorBase
     [Saved]
     Vector2 m_Extents;
 
+    protected override void OnEnable()
+    {
+        foreach (var seat in m_Seats)
+            seat.OnDidAttach += MakeRoomForPet;
+        UntilDisabled(() =>
+        {
+            foreach (var seat in m_Seats)
+                seat.OnDidAttach -= MakeRoomForPet;
+        });
+    }
+
+    // A pet that gets into a half where a toy floats would have it before its face: the toy floats on to the other half,
+    // or, with that one taken too, is put out of the tub into the air.
+    void MakeRoomForPet(Socket seat, ISocketable pet)
+    {
+        var half = Array.IndexOf(m_Seats, seat);
+        if (half < 0 || half >= m_Places.Length || m_Places[half].GetFirstContent() is not { } toy)
+            return;
+        var other = Array.FindIndex(m_Places, place => place != m_Places[half] && place.IsEmpty);
+        if (other >= 0 && (other >= m_Seats.Length || m_Seats[other].IsEmpty))
+            m_Places[other].Attach(toy);
+        else
+            TovikPlayset.Spots.Air.AirSpot.FindSocket(this)?.Attach(toy);
+    }
+
     public override Socket? GetAcceptingSocket(ISocketable piece)
     {
         if (!IsToy(piece) || GrabbableUtil.IsGrabbed(piece))
