@@ -125,7 +125,7 @@ public sealed class MenuSceneryTests
 
     // What a child takes for a thing of its own and was part of the backdrop, seen in the sky, far off or behind the
     // tiles: far birds, bunting, a goal net, raindrops, a tall building, a fence, a bush, a far tree, a rainbow, a bead,
-    // a shelf of goods, a cloud, a sun, an ice-cream hill, a paw print and a star.
+    // a shelf of goods, a cloud, a sun, an ice-cream hill, a paw print, a star and a snowflake.
     [Theory]
     [InlineData("birds", "sky-hop-chirp-birds-1")]
     [InlineData("bikes", "far-hop-whoosh-bunting-2")]
@@ -148,6 +148,7 @@ public sealed class MenuSceneryTests
     [InlineData("pets", "sky-hop-pop-paw-3")]
     [InlineData("moon", "far-hop-ding-star-3")]
     [InlineData("snow", "sky-hop-ding-sun-1")]
+    [InlineData("snow", "far-hop-ding-flake-3")]
     public void What_stood_in_the_backdrop_answers_a_tap_of_its_own(string topic, string name)
     {
         using var app = MenuHouseTests.OpenMenu(topic, out var menu, out var coordinator, out _);
