@@ -1633,7 +1633,7 @@ public class LabelTests
     [InlineData("ponds/playset", 14, 100, 680, "sand", 0, false)]
     [InlineData("ponds/playset", 14, 133, 680, "flower")]
     [InlineData("pets/playset", 14, 640, 575, "fish", 0, false)]
-    [InlineData("snow/playset", 14, 705, 520, "bush")]
+    [InlineData("snow/playset", 14, 685, 525, "bush")]
     [InlineData("snow/playset", 14, 640, 690, "snow", 0, false)]
     [InlineData("bakery/playset", 14, 180, 672, "floor", 0, false)]
     [InlineData("big-trucks/playset", 14, 190, 650, "dirt", 0, false)]
