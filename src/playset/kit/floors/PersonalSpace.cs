@@ -254,7 +254,7 @@ public sealed class PersonalSpace : Component
     static List<Vector2> PointsOf(FacePart part)
     {
         s_PartPoints.Clear();
-        if (part.Transform.GetFlatRendererBounds() is not { Size.X: > 0 } bounds)
+        if (part.DrawnBounds is not { Size.X: > 0 } bounds)
             return s_PartPoints;
         s_PartPoints.Add(bounds.Center.XY);
         if (part.Key == FacePartKey.Mouth)
@@ -1029,8 +1029,16 @@ public sealed class PersonalSpace : Component
     static Rect? FaceBox(Component face) =>
         !face.Object.IsActiveInScene ? null
         : face is DrawnFace drawn ? drawn.Box
-        : face.Transform.GetFlatRendererBounds() is { Size.X: > 0 } bounds ? bounds.Rect
+        : DrawnBounds(face) is { Size.X: > 0 } bounds ? bounds.Rect
         : null;
+
+    static Bounds DrawnBounds(Component face) =>
+        face switch
+        {
+            Face rig => rig.DrawnBounds,
+            FacePart part => part.DrawnBounds,
+            _ => face.Transform.GetFlatRendererBounds(),
+        };
 
     // Whether the creature, standing with its middle at x, would stand over a face it has hidden.
     bool IsOverFace(float x)

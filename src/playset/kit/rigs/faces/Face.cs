@@ -12,6 +12,9 @@ public sealed class FacePart : MeshPartBase
     static readonly List<FacePart> s_OnThings = [];
     static readonly List<FacePart> s_InScenes = [];
 
+    // Measured again and again, by every friend that keeps off it.
+    readonly KeptDrawings m_Drawing = new();
+
     public FacePart()
     {
         WhileEnabled(
@@ -36,12 +39,18 @@ public sealed class FacePart : MeshPartBase
 
     [Saved]
     public FacePartKey Key { get; set; }
+
+    /// <summary>The flat box round what it draws in the scene now.</summary>
+    public Bounds DrawnBounds => m_Drawing.FlatBoundsOf(Transform);
 }
 
 /// <summary>The eyes and mouth below it, which change their meshes together to show an expression.</summary>
 public sealed class Face : Component
 {
     static readonly List<Face> s_InScenes = [];
+
+    // Measured again and again, by every friend that keeps off it.
+    readonly KeptDrawings m_Drawing = new();
 
     public Face() => WhileInScene(() => s_InScenes.Add(this), () => s_InScenes.Remove(this));
 
@@ -64,6 +73,9 @@ public sealed class Face : Component
 
     public Eye[] Eyes => field ??= OwnParts.FindAll<Eye>(this);
     public Vector2 Position => Transform.Position2D;
+
+    /// <summary>The flat box round its eyes and mouth in the scene now.</summary>
+    public Bounds DrawnBounds => m_Drawing.FlatBoundsOf(Transform);
     public float TimeSinceExpressionChange => Clock.Time - ExpressionTimestamp;
 
     FacePart[] Parts => field ??= OwnParts.FindAll<FacePart>(this);
