@@ -258,29 +258,6 @@ public sealed class MoonTests : IDisposable
         Assert.True(fox.Moveable.Position.X < from - 1, "The board leaves the fox behind.");
     }
 
-    // The fox carried onto the board where it lies, below the flag, rises with it; once up, the board drifts aside until
-    // the flag shows whole, the fox still riding.
-    [Fact]
-    public void The_hoverboard_risen_with_the_fox_drifts_clear_of_the_flag()
-    {
-        app.PanTo("Hoverboard/Board");
-        var (board, fox, flag) = (app.Find<HoverboardDriver>(), app.Piece("Ground/Sprik"), app.Find("Flag").Transform);
-        var finger = app.Press(fox.Grabbable);
-        finger.MoveBy(new Vector2(board.PilotSocket.Position.X, fox.Moveable.Position.Y) - fox.Moveable.Position, 0.6f);
-        finger.Release();
-        app.Wait(8);
-
-        Assert.Equal(board.PilotSocket, fox.Home);
-        var cloth = flag.GetAllInChildren<MeshRenderer>().First(drawing => drawing.Transform != flag).Bounds.Rect;
-        foreach (var across in (ReadOnlySpan<float>)[0.2f, 0.5f, 0.8f])
-        foreach (var up in (ReadOnlySpan<float>)[0.2f, 0.5f, 0.8f])
-        {
-            var point = cloth.PointAt(new(across, up));
-            var top = Camera.Main!.TopDrawingAt(point);
-            Assert.True(top?.Transform.IsWithin(flag) == true, $"The flag is hidden by the {top?.Object.Name}.");
-        }
-    }
-
     // Slid along the ground and let go over the cheese, the board rolls on clear of it, and neither hides the other.
     [Fact]
     public void The_hoverboard_let_go_over_the_cheese_rolls_clear_of_it()

@@ -92,10 +92,9 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
 
     /// <summary>
     /// Driven along the ground and let go over a thing or behind one, as a plane over the chocks, it rolls on the way it
-    /// was driven until the thing shows, or stays where it is where a short roll does not free it. Aloft, what rides on
-    /// it counts too, as the fox standing on a board before the flag.
+    /// was driven until the thing shows, or stays where it is where a short roll does not free it.
     /// </summary>
-    protected void ParkClear(bool aloft = false)
+    protected void ParkClear()
     {
         var x = Mover.Position.X;
         if (
@@ -104,20 +103,16 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
                 x,
                 Mover.Velocity.X,
                 Dragger.IsGrabbed,
-                m_CanGo ??= Mover.CanRoll,
-                withRiders: aloft
+                m_CanGo ??= Mover.CanRoll
             )
                 is { } target
-            && (IsFloored || aloft)
+            && IsFloored
         )
             Mover.Velocity = Mover.Velocity with { X = Math.Clamp(target - x, -m_ParkingSpeed, m_ParkingSpeed) };
     }
 
     /// <summary>Come down to the ground by itself, it looks again, once at rest, for a clear place the way it went.</summary>
     protected void ParkClearAfterLanding(int way) => m_Parking.LookAgain(way);
-
-    /// <summary>Come to a stop in the air by itself, it looks once for the nearer clear place either way.</summary>
-    protected void ParkClearAround() => m_Parking.LookAround();
 
     protected LandingVehicleDriverBase() => WhileEnabled(Listen, StopListening);
 

@@ -49,14 +49,7 @@ public sealed class ParkingClear
     /// The x that the vehicle's middle rolls to this tick, or none. The drawing is the vehicle with all it carries, x its
     /// middle and speed how fast it moves; it may go a distance along, to one side or the other, where its bounds let it.
     /// </summary>
-    public float? Update(
-        Transform drawing,
-        float x,
-        float speed,
-        bool held,
-        Func<float, bool> canGo,
-        bool withRiders = false
-    )
+    public float? Update(Transform drawing, float x, float speed, bool held, Func<float, bool> canGo)
     {
         if (held)
         {
@@ -78,35 +71,12 @@ public sealed class ParkingClear
         if (m_HasLooked || Clock.Time - m_LetGoTime > Seconds || MathF.Abs(speed) > RestSpeed)
             return null;
         m_HasLooked = true;
-        m_Target =
-            m_Way != 0
-                ? ClearPlace(drawing, x, m_Way, canGo, withRiders)
-                : NearerClearPlace(drawing, x, canGo, withRiders);
-        if (m_Target is { } found && m_Way == 0)
-            m_Way = MathF.Sign(found - x);
+        m_Target = ClearPlace(drawing, x, m_Way, canGo);
         return m_Target;
     }
 
     /// <summary>Looks for a clear place again once it is at rest, the given way, as after a plane has glided in to land.</summary>
     public void LookAgain(int way) => (m_Way, m_HasLooked, m_LetGoTime, m_Target) = (way, way == 0, Clock.Time, null);
-
-    /// <summary>
-    /// Looks once, at rest, for the nearer clear place either way, as for a board that rose with a rider where it lay and
-    /// was driven no way at all.
-    /// </summary>
-    public void LookAround() => (m_Way, m_HasLooked, m_LetGoTime, m_Target) = (0, false, Clock.Time, null);
-
-    static float? NearerClearPlace(Transform drawing, float x, Func<float, bool> canGo, bool withRiders)
-    {
-        var (right, left) = (
-            ClearPlace(drawing, x, 1, canGo, withRiders),
-            ClearPlace(drawing, x, -1, canGo, withRiders)
-        );
-        return right is not { } r ? left
-            : left is not { } l ? r
-            : MathF.Abs(r - x) <= MathF.Abs(l - x) ? r
-            : l;
-    }
 
     /// <summary>Forgets a roll under way, as when the vehicle moves aside from a face instead.</summary>
     public void Stop() => m_Target = null;
@@ -117,20 +87,16 @@ public sealed class ParkingClear
     // A thing with a word near the vehicle, and the points across it where it is drawn.
     readonly record struct Thing(Transform Transform, Rect Box, int First, int Count);
 
-    static float? ClearPlace(Transform drawing, float x, int way, Func<float, bool> canGo, bool withRiders)
+    static float? ClearPlace(Transform drawing, float x, int way, Func<float, bool> canGo)
     {
         if (drawing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds)
             return null;
-        if (withRiders)
-            drawing.GetAllInChildren(results: s_Carried);
-        else
-            OwnParts.FindAll(drawing, s_Carried);
         var box = bounds.Rect;
         var length = box.Width;
         s_Points.Clear();
         var own = 0;
         for (var i = 0; i < Grid * Grid; i++)
-            if (GridPoint(box, i) is var point && CarriedCovers(point))
+            if (GridPoint(box, i) is var point && OwnParts.Covers(drawing, point))
             {
                 s_Points.Add(point);
                 own++;
@@ -149,7 +115,6 @@ public sealed class ParkingClear
             }
         s_Things.Clear();
         s_Points.Clear();
-        s_Carried.Clear();
         return place;
 
         // Within its bounds, and whole in sight.
@@ -163,26 +128,6 @@ public sealed class ParkingClear
                         : box.X - distance >= camera.ViewportToScene(Vector2.Zero).X
                 )
             );
-    }
-
-    // The vehicle's own drawings, or with all it carries, as a rider standing on a board: gathered once a look.
-    static readonly List<Renderer> s_Carried = [];
-
-    static bool CarriedCovers(Vector2 point)
-    {
-        foreach (var drawing in s_Carried)
-            if (drawing.DrawsAt(point, opaque: true))
-                return true;
-        return false;
-    }
-
-    static Renderer? CarriedTopAt(Vector2 point)
-    {
-        Renderer? top = null;
-        foreach (var drawing in s_Carried)
-            if (drawing.DrawsAt(point, opaque: true) && (top == null || drawing.IsDrawnOver(top)))
-                top = drawing;
-        return top;
     }
 
     static Vector2 GridPoint(Rect box, int i) => box.PointAt(new Vector2(i % Grid + 0.5f, i / Grid + 0.5f) / Grid);
@@ -239,7 +184,7 @@ public sealed class ParkingClear
                 continue;
             var shared = 0;
             for (var i = thing.First; i < thing.First + thing.Count; i++)
-                if (CarriedCovers(s_Points[i] - along))
+                if (OwnParts.Covers(drawing, s_Points[i] - along))
                     shared++;
             if (shared > sharedShare * thing.Count)
                 return true;
@@ -247,7 +192,7 @@ public sealed class ParkingClear
             for (var i = 0; i < own; i++)
                 if (
                     OwnParts.TopAt(thing.Transform, s_Points[i] + along) is { } over
-                    && CarriedTopAt(s_Points[i]) is { } under
+                    && OwnParts.TopAt(drawing, s_Points[i]) is { } under
                     && over.IsDrawnOver(under)
                 )
                     hidden++;

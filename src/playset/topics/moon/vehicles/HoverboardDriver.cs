@@ -12,13 +12,8 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
         Freefall,
     }
 
-    // Below this climb per tick a board that took off has risen to its height.
-    const float RisenSpeed = 0.002f;
-
     [Saved]
     Dropper? m_Dropper;
-
-    bool m_HasRisen = true;
 
     [Saved]
     HoverboardHover? m_Hover;
@@ -90,14 +85,6 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
         Hover.UpdateHover(IsFloored || !HasPilot, Mover.Velocity);
         if (State == States.Takeoff)
             Mover.TakeOff(canTakeoff: true);
-        // Risen with a rider where it lay, as in front of the flag, once it has climbed it drifts to the nearer side
-        // where both show.
-        if (!m_HasRisen && Hover.IsHovering && MathF.Abs(Mover.Velocity.Y) < RisenSpeed)
-        {
-            m_HasRisen = true;
-            ParkClearAround();
-        }
-        ParkClear(aloft: true);
         Mover.UpdateMover(wasHovering || IsFloored);
     }
 
@@ -112,7 +99,7 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
         Mover.UpdateMover(allowDamping: State != States.Grabbed);
     }
 
-    void OnPilotAttach(Socket socket, ISocketable piece) => (HasPilot, CanTakeOff, m_HasRisen) = (true, true, false);
+    void OnPilotAttach(Socket socket, ISocketable piece) => HasPilot = CanTakeOff = true;
 
     void OnPilotDetach(Socket socket, ISocketable piece) => HasPilot = CanTakeOff = false;
 }
