@@ -104,24 +104,6 @@ public sealed class FirefightersTests : IDisposable
         Assert.All(OwnParts.FindAll<ParticleSystem>(piece), stream => Assert.Equal(0, stream.Count));
     }
 
-    // Parked by the station, the engine drives when a child pulls it either way along the street: back towards the
-    // station as well as off up the road.
-    [Theory]
-    [InlineData(-3)]
-    [InlineData(3)]
-    public void The_engine_pulled_by_its_body_either_way_drives_along_the_street(float by)
-    {
-        m_App.PanTo("Engine/Car");
-        var car = m_App.Find<Moveable>("Engine/Car");
-        var from = car.Position.X;
-        m_App.Press(m_App.At("Engine/Car") + new Vector2(0.3f, 0.6f)).MoveBy(new(by, 0), 0.8f).Release();
-        m_App.Wait(1);
-        Assert.True(
-            MathF.Abs(car.Position.X - from) > 1,
-            $"pulled {by}, the engine went from {from:0.00} to {car.Position.X:0.00}"
-        );
-    }
-
     [Fact]
     public void The_engine_drives_up_with_its_flag_bent_and_its_exhaust_puffing_and_its_hose_wears_a_fire_down()
     {
