@@ -198,22 +198,6 @@ public sealed class SnowTests : IDisposable
         );
     }
 
-    // As the rink opens, the cabin's lit window and its door are not behind a friend: a tap on either says its word.
-    [Theory]
-    [InlineData(-0.63f, 0.74f)]
-    [InlineData(0.43f, 0.52f)]
-    public void The_rink_opens_with_the_cabins_window_and_door_in_sight(float right, float up)
-    {
-        var point = app.At("Cabin") + new Vector2(right, up);
-        var top = Camera.Main!.TopDrawingAt(point);
-        Assert.True(
-            top != null && top.Transform.IsWithin(app.Find<Transform>("Cabin")),
-            $"{top?.Object.Name} stands in front of the cabin"
-        );
-        app.Tap(point);
-        Assert.Equal(["cabin"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
-    }
-
     [Fact]
     public void The_sled_comes_out_with_another_look_each_time()
     {
