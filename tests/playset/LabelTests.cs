@@ -798,7 +798,7 @@ public class LabelTests
     [InlineData("big-trucks/playset", 1075, 250, "building", null)]
     [InlineData("big-trucks/playset", 495, 200, "scaffold", null)]
     [InlineData("big-trucks/playset", 320, 420, "fence", null)]
-    [InlineData("bakery/playset", 880, 415, "oven", "Oven/Front")]
+    [InlineData("bakery/playset", 880, 330, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 735, 450, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 900, 580, "oven", "Oven/Front")]
     [InlineData("bakery/playset", 625, 25, "bunting", null)]
