@@ -192,6 +192,42 @@ public sealed class PondsTests : IDisposable
         Assert.InRange(bottle.Moveable.Position.X - face, 0, 1.2f);
     }
 
+    // The fox carried off the bank and let go in the water beside the frog on her lily pad, or over her, with the frog
+    // in the middle of the view or near its right edge: he splashes in and floats on beside her, and none of her is
+    // hidden behind his tail or his arm.
+    [Theory]
+    [InlineData(0, 0.3f)]
+    [InlineData(3.4f, 1.2f)]
+    public void The_fox_let_go_in_the_water_by_the_frog_on_her_pad_floats_there_with_all_of_her_seen(
+        float right,
+        float beside
+    )
+    {
+        var (fox, frog) = (app.Piece("Sprik"), app.Held("Pad1"));
+        app.PanTo("Pad1");
+        app.Press(new Vector2(0, 3.17f)).MoveBy(new(right, 0), 0.3f).Release();
+        app.Wait(1);
+        app.Press(fox.Grabbable).MoveTo(frog.Moveable.Position + new Vector2(beside, 0.6f), 0.5f).Release();
+        app.Wait(5);
+
+        Assert.Equal("Float", fox.Home?.Name);
+        var camera = Camera.Main!;
+        var box = frog.Transform.GetFlatRendererBounds().Rect;
+        var (drawn, hidden) = (0, 0);
+        for (var i = 0; i < 12; i++)
+        for (var j = 0; j < 12; j++)
+        {
+            var point = box.PointAt(new((i + 0.5f) / 12, (j + 0.5f) / 12));
+            if (point.Y < WaterLine + 0.1f || !frog.Transform.DrawsAt(point))
+                continue;
+            drawn++;
+            if (camera.TopDrawingAt(point)?.Transform.IsWithin(fox.Transform) == true)
+                hidden++;
+        }
+        Assert.True(drawn > 20, $"only {drawn} points of the frog are drawn above the water");
+        Assert.True(hidden == 0, $"{hidden} of the frog's {drawn} points lie behind the fox");
+    }
+
     // Of the points where a piece is drawn above the water line, the share that a drawing in front of it covers.
     float HiddenShare(Piece piece)
     {

@@ -84,6 +84,9 @@ public class PondSocketDriver : Component, IContentCheck
 
     /// <summary>The floats made for pieces that fell in, as against those that the world put on the water.</summary>
     readonly HashSet<Socket> m_Made = [];
+
+    /// <summary>Of those, the floats that carry a friend behind the others.</summary>
+    readonly HashSet<Socket> m_Behind = [];
     ISocketable? m_GoingUnder;
     PondDriver? m_Pond;
 
@@ -202,6 +205,16 @@ public class PondSocketDriver : Component, IContentCheck
         if (hidden && m_InSight.Add(layer))
             front.Add(layer);
         else if (!hidden && m_InSight.Remove(layer))
+            BackOnTheWater(socket, layer);
+    }
+
+    // A float goes among the others, or back among them once clear of the scenery: one made for a friend who fell in
+    // behind them all, any other in front.
+    void BackOnTheWater(Socket socket, Layer layer)
+    {
+        if (m_Behind.Contains(socket))
+            Require<Layer>().Insert(0, layer);
+        else
             Require<Layer>().Add(layer);
     }
 
@@ -274,7 +287,12 @@ public class PondSocketDriver : Component, IContentCheck
         socket.OnDidAttach += OnAttach;
         socket.OnDidDetach += OnDetach;
         socket.OnDidDetach += DestroyTemporarySocket;
-        Require<Layer>().Add(copy.Require<Layer>());
+        // A friend floats behind what is already afloat, and drifts aside until only its edges meet another's: let go
+        // beside the frog on her pad, its tail or arm is never over her. A thing that does not drift aside floats in
+        // front, where it is seen.
+        if (piece.Moveable.Get<PersonalSpace>() != null)
+            m_Behind.Add(socket);
+        BackOnTheWater(socket, copy.Require<Layer>());
         copy.Transform.Position2D = new(piece.Moveable.Position.X, Transform.Position.Y);
         copy.Active = true;
 
@@ -426,7 +444,7 @@ public class PondSocketDriver : Component, IContentCheck
     void RemoveMoveable(Socket socket)
     {
         if (FloatLayerOf(socket) is { } layer && m_InSight.Remove(layer))
-            Require<Layer>().Add(layer);
+            BackOnTheWater(socket, layer);
         m_Looks.Remove(socket);
         if (!Moveables.Remove(socket, out var body))
             return;
@@ -464,6 +482,7 @@ public class PondSocketDriver : Component, IContentCheck
         if (socket.IsEmpty)
         {
             m_Made.Remove(socket);
+            m_Behind.Remove(socket);
             socket.Transform.Parent!.Object.Destroy();
         }
         else
