@@ -43,6 +43,21 @@ public sealed class GardensTests : IDisposable
     }
 
     [Fact]
+    public void The_watering_can_let_go_over_the_crop_it_grew_falls_to_the_ground()
+    {
+        m_App.PanTo("Bed");
+        var spot = m_App.Find<GardenSpot>("Sprout2");
+        var can = m_App.Find<Piece>("WateringCan");
+        var finger = m_App.Press("WateringCan/Handle").MoveTo(spot.Sprout.Position + new Vector2(1.2f, 1.8f));
+        m_App.WaitUntil(() => !spot.Bearer.IsEmpty, 6);
+        m_App.Wait(1);
+        finger.Release();
+        m_App.Wait(3);
+        Assert.Same(m_App.Socket("Ground"), can.Home);
+        Assert.True(can.Moveable.Position.Y < -2, $"the can rests at {can.Moveable.Position.Y:0.00}, up in the air");
+    }
+
+    [Fact]
     public void A_picked_crop_is_stowed_in_the_basket_and_comes_back_out()
     {
         m_App.PanTo("Sprout4");

@@ -366,6 +366,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         if (
             !MappedKindsOnly.Allows(socket, piece)
             || !TopWhenWorn.Allows(socket)
+            || GrowsAlone.Refuses(socket)
             || PieceSpawner.IsTopOfStock(socket, piece)
             || IsFoodUnderCreature(socket, piece)
             || IsOnASmallCreature(socket, piece)
