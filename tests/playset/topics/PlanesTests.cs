@@ -79,6 +79,35 @@ public sealed class PlanesTests : IDisposable
             );
     }
 
+    // A child lifts the teal plane from its place into the sky towards the fuel truck, or pulls it along the runway that
+    // way, and lets go: it glides down, rolls on and stops short of the cone and the truck, each of them seen whole.
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(4, 0)]
+    public void The_teal_plane_sent_towards_the_fuel_truck_stops_before_the_cone_and_the_truck(float right, float up)
+    {
+        app.PanTo("Cone");
+        var plane = app.Find<AircraftDriver>("PlaneB/Plane");
+        app.Press("PlaneB/Plane/Fuselage/Hull").MoveBy(new(right, up), 0.4f).Release();
+        app.WaitUntil(() => plane.IsFloored);
+        app.Wait(4);
+
+        var camera = Camera.Main!;
+        foreach (var thing in new[] { app.Find("Cone").Transform, app.Find("FuelTruck/Car").Transform })
+        {
+            var box = thing.GetFlatRendererBounds().Rect;
+            for (var i = 0; i < 10; i++)
+            for (var j = 0; j < 10; j++)
+            {
+                var point = box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10));
+                Assert.False(
+                    thing.DrawsAt(point) && camera.TopDrawingAt(point)?.Transform.IsWithin(plane.Transform) == true,
+                    $"The plane stops at {plane.Mover.Position.X:0.##}, over the {thing.Name} at {point}."
+                );
+            }
+        }
+    }
+
     // A child carries the fox up before the control tower and lets him go with his feet at its balcony: he stands there.
     [Fact]
     public void The_fox_let_go_at_the_control_towers_balcony_stands_on_it()
