@@ -90,6 +90,26 @@ public sealed class BigTrucksTests : IDisposable
         }
     }
 
+    // A child pushes the excavator a long way by its tracks, or pulls its knob far past where the arm reaches, up or along
+    // the ground: the arm stretches that way and the knob stays on the end of it, never floating alone in the air.
+    [Theory]
+    [InlineData("Excavator/Tracks", 5, 0)]
+    [InlineData("Excavator/Target/Knob", 4, 3)]
+    [InlineData("Excavator/Target/Knob", 6, -1)]
+    public void The_excavators_knob_stays_on_the_end_of_its_arm_however_far_it_is_pulled(string part, float x, float y)
+    {
+        app.PanTo("Excavator");
+        app.Drag(part, by: new(x, y), 0.5f);
+        app.Wait(1.5f);
+
+        var knob = app.Find("Excavator/Target/Knob").Transform.GetFlatRendererBounds().Center.XY;
+        var end = app.Find("Excavator/Scoop").Transform.Position2D;
+        Assert.True(
+            Vector2.Distance(knob, end) < 0.5f,
+            $"The knob is {Vector2.Distance(knob, end):0.##} from the arm's end."
+        );
+    }
+
     [Fact]
     public void The_dump_trucks_bed_tips_its_front_up_and_stays_above_the_road_with_its_handle_in_reach()
     {

@@ -17,10 +17,11 @@ public sealed class ExcavatorDriver : SpotDriverBase
     public ExcavatorShovel? ExcavatorShovel => m_ExcavatorShovel ??= OwnParts.Find<ExcavatorShovel>(this);
     public ExcavatorCab? ExcavatorCab => m_ExcavatorCab ??= OwnParts.Find<ExcavatorCab>(this);
 
+    // The shovel moves its target first, so that the arm reaches for it, and holds it within reach, before it is drawn.
     public override void UpdateDriver()
     {
-        ExcavatorIKController?.UpdateIK();
         ExcavatorShovel?.UpdateShovel();
+        ExcavatorIKController?.UpdateIK();
         ExcavatorCab?.UpdateCab();
     }
 }
@@ -48,7 +49,10 @@ public sealed class ExcavatorIKArm : Component, IContentCheck
     protected override void OnCreate() => Length = Vector2.Distance(Transform.Position2D, EndPoint.Position2D);
 }
 
-/// <summary>Bends the excavator's two segments so that the scoop at their end reaches the target, the elbow always up.</summary>
+/// <summary>
+/// Bends the excavator's two segments so that the scoop at their end reaches the target, the elbow always up. A target
+/// pulled further than the arm reaches is held at the arm's end, so that the knob on it never floats away from the arm.
+/// </summary>
 public sealed class ExcavatorIKController : Component
 {
     const float RadiansToDegrees = 57.29578f;
@@ -83,9 +87,9 @@ public sealed class ExcavatorIKController : Component
         // Without lengths the elbow's angle has no meaning.
         if (l1 <= 0 || l2 <= 0)
             return;
+        var delta = HoldInReach(m_TargetMoveable, m_BaseArm.Moveable.Position, MathF.Min(m_MaxArmDistance, l1 + l2));
         var target = m_TargetMoveable.Position;
-        var delta = target - m_BaseArm.Moveable.Position;
-        var distance = MathF.Min(delta.Length(), m_MaxArmDistance);
+        var distance = delta.Length();
         var k = Maths.Clamp((distance * distance - l1 * l1 - l2 * l2) / (2 * l1 * l2), -1, 1);
         var s = MathF.Sin(-MathF.Acos(k));
         var reach = l1 + k * l2;
@@ -99,6 +103,23 @@ public sealed class ExcavatorIKController : Component
             var end = m_SecondArm.Transform.TransformPoint(new Vector3(l2, 0, 0));
             m_Scoop.Position = new(end.X, end.Y);
         }
+    }
+
+    // Brings a target beyond the reach back to it on the way from the arm's foot, without the speed that carried it out,
+    // and gives its offset from the foot.
+    static Vector2 HoldInReach(Moveable target, Vector2 foot, float reach)
+    {
+        var delta = target.Position - foot;
+        var length = delta.Length();
+        if (length <= reach || length <= 0)
+            return delta;
+        var outward = delta / length;
+        delta = outward * reach;
+        target.Position = foot + delta;
+        var speed = Vector2.Dot(target.Velocity, outward);
+        if (speed > 0)
+            target.Velocity -= outward * speed;
+        return delta;
     }
 }
 
