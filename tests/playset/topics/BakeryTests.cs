@@ -383,6 +383,28 @@ public sealed class BakeryTests : IDisposable
         Assert.False(hint.Hand!.IsShowing);
     }
 
+    // Once the dough has baked and the child opens the door, the fresh bread is left to be taken out: no hand comes to
+    // pull the door down over it, which would shut it in to burn.
+    [Fact]
+    public void The_door_opened_on_fresh_bread_gets_no_hand_to_shut_it_again()
+    {
+        var oven = app.Find<OvenDriver>();
+        var dough = MixAndOpen(oven);
+        app.Drag(dough.Moveable.Position + new Vector2(0, 0.2f), app.At("Oven/Rack") + new Vector2(0, 0.3f), 0.6f);
+        app.WaitUntil(() => ReferenceEquals(oven.Socket.GetFirstContent(), dough), 2);
+        app.Tap(Drawn("Oven/Glow").Center);
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU != "Dough", 6);
+
+        app.Tap(Drawn("Oven/Glow").Center);
+        app.WaitUntil(() => oven.Door.Progress > 0.9f, 3);
+        var hint = app.Find<DoughHint>();
+        for (var frame = 0; frame < 600; frame++, app.Tick())
+            Assert.False(
+                hint.Hand!.IsShowing,
+                $"A hand shows over the {app.Held("Oven/Rack").SKU} after {frame} ticks."
+            );
+    }
+
     // A child copies the hand that shows the door pulled down over a dough on the rack: a tap or a short pull down on
     // the dark window, where the hand presses, shuts the door and the dough bakes.
     [Theory]

@@ -7,7 +7,8 @@ namespace Brumel.Activity.Playset.Bakery.Baking;
 /// Shows a child who cannot read where a fresh dough goes: when the mixer has made one, the oven's door slides open if
 /// it is shut and nothing lies inside; and while the dough waits in the mixer's bowl, a hand now and then presses on it
 /// and slides over to the oven's rack, until the dough is picked up. A dough that lies on the rack of the open oven bakes
-/// only once the door is shut, so then the hand presses on the door's handle and pulls it down, until it is shut.
+/// only once the door is shut, so then the hand presses on the door's handle and pulls it down, until it is shut; what
+/// has baked gets no hand.
 /// </summary>
 public sealed class DoughHint : Component
 {
@@ -74,11 +75,15 @@ public sealed class DoughHint : Component
         m_Hand.ShowSlide(Transform.InverseTransformVector(to - from));
     }
 
-    // While something waits on the rack with the door up, the hand shows the door's handle pulled down.
+    // While a dough waits on the rack with the door up, the hand shows the door's handle pulled down. What has baked is
+    // left to be taken out: shut in again, it would burn.
     void ShowTheDoor(OvenDriver oven, HintHand hand)
     {
         var waiting =
-            !oven.Socket.IsEmpty && oven.Door.Progress > 0.5f && oven.Door.Grabbable is not { IsGrabbed: true };
+            oven.Dough != null
+            && !oven.Socket.IsEmpty
+            && oven.Door.Progress > 0.5f
+            && oven.Door.Grabbable is not { IsGrabbed: true };
         if (!waiting)
         {
             m_DoorWait.SetTimer(m_Delay);
