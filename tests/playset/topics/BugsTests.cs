@@ -236,6 +236,33 @@ public sealed class BugsTests : IDisposable
         }
     }
 
+    // A child taps the cocoon that waits and is shown what it waits for: a hand presses on the caterpillar in sight and
+    // drags it up to the cocoon. Copying the hand with one drag, the child sees the caterpillar go in and turn.
+    [Fact]
+    public void A_tap_on_the_waiting_cocoon_shows_a_hand_dragging_the_caterpillar_into_it()
+    {
+        app.PanTo("Branch/Spot1");
+        var (caterpillar, spot) = (app.Piece("Caterpillar"), app.Find<Chrysalis>("Branch/Spot1"));
+        var hand = app.Find<Brumel.Utils.HintHand>("CocoonHint");
+        var drawn = app.Find("CocoonHint/Hand").Transform;
+        app.Tap(app.At("Branch/Spot1") + new Vector2(0, 0.8f));
+        app.WaitUntil(() => hand.IsShowing, 1);
+
+        var start = caterpillar.Transform.GetFlatRendererBounds().Center.XY;
+        var (first, nearest) = (drawn.Position2D, float.PositiveInfinity);
+        for (var frame = 0; frame < 180 && hand.IsShowing; frame++, app.Tick())
+            nearest = MathF.Min(nearest, Vector2.Distance(drawn.Position2D, spot.Opening));
+        Assert.True(
+            Vector2.Distance(first, start) < 0.8f,
+            $"The hand came in at {first}, not on the caterpillar at {start}."
+        );
+        Assert.True(nearest < 0.5f, $"The hand came no nearer the cocoon than {nearest:0.##}.");
+
+        app.Drag(caterpillar.Grabbable, spot.Opening + new Vector2(0, 0.5f), 0.6f);
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 5);
+        Assert.Contains(PieceManager.Instance.ActivePieces, piece => piece.SKU == "Butterfly");
+    }
+
     [Fact]
     public void Each_caterpillar_turns_into_its_butterfly_and_the_next_cocoon_and_caterpillar_come_until_the_last_spot()
     {

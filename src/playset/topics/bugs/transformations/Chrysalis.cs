@@ -21,6 +21,11 @@ public sealed class Chrysalis : Component
 
     public bool IsShown => m_ProximityPoint.Enabled;
 
+    public Transform Cocoon => m_ChrysalisTransform;
+
+    /// <summary>Where a caterpillar is let go to go in.</summary>
+    public Vector2 Opening => m_ProximityPoint.Transform.Position2D;
+
     public void Show()
     {
         m_ProximityPoint.Enabled = true;
