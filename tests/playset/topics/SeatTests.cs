@@ -301,8 +301,9 @@ public sealed class SeatTests
     }
 
     // A child lifts each friend who rides in something out of it by a short drag up from the friend, straight up or up
-    // and to one side, and lets go: the friend is out, on the ground or let go right at the back of what it rode, and in
-    // no seat. A cloud that carries a friend is no vehicle.
+    // and to one side, or pulls it down towards the ground, and lets go: the friend is out, on the ground or let go right
+    // at the back of what it rode, and in no seat, though its body still covers the seat. A cloud that carries a friend is
+    // no vehicle.
     [Theory]
     [InlineData("big-trucks/playset", 20)]
     [InlineData("bikes/playset", 20)]
@@ -320,7 +321,7 @@ public sealed class SeatTests
     [InlineData("rainbows/playset", 20)]
     [InlineData("rainbows/playset", 22)]
     [InlineData("treasure/playset", 20)]
-    public void A_rider_is_lifted_out_by_a_short_drag_up_from_it(string place, int seed)
+    public void A_rider_is_lifted_out_by_a_short_drag_up_or_down_from_it(string place, int seed)
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(3);
@@ -354,18 +355,18 @@ public sealed class SeatTests
         Assert.NotEmpty(riders);
         var camera = Camera.Main!;
         foreach (var rider in riders)
-        foreach (var side in new[] { 0f, -1, 1 })
+        foreach (var (side, up) in new[] { (0f, 1f), (-1, 1), (1, 1), (0, -1), (-1, -1), (1, -1) })
         {
             var seat = rider.Home!;
             app.PanTo(rider.Object.Name);
             app.Wait(1);
             var point = SeenPoint(camera, rider.Transform);
             Assert.True(point != null, $"{place}: {rider.Object.Name} in the {seat.Object.Name} is not seen.");
-            app.Press(point.Value).MoveBy(new(side * 1.2f, 1.4f), 0.4f).Release();
+            app.Press(point.Value).MoveBy(new(side * 1.2f, up * 1.4f), 0.4f).Release();
             app.Wait(2);
             Assert.True(
                 rider.Home != seat && !Sockets.SocketSnapper.SnapsBy<ButtAnchor>(rider.Home),
-                $"{place}: {rider.Object.Name} dragged up and {side} from the {seat.Object.Name} is in the {rider.Home?.Object.Name}."
+                $"{place}: {rider.Object.Name} dragged {(up > 0 ? "up" : "down")} and {side} from the {seat.Object.Name} is in the {rider.Home?.Object.Name}."
             );
             // Put back for the next drag.
             seat.Attach(rider);

@@ -314,14 +314,14 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var onFeet = floored && piece.Moveable.Get<PersonalSpace>() != null;
         // Lifted out of a seat by the finger that now lets it go, a friend is out of what it rode, though its body still
         // covers the seat or the thing has rolled on under it: only let go right at the seat, or at another place on the
-        // same thing, does it go back in.
+        // same thing, does it go back in. Pulled down out of a low seat onto its feet, it stands on the ground.
         var lifted = IsLiftedOutOf(piece, socket);
         if (anchor is ButtAnchor)
         {
             var under = creature?.Contains(socket.Position) == true;
             // A seat's catch area reaches along what it is on, as a seesaw's half of its plank.
             var reached =
-                floored ? onFeet && under
+                floored ? onFeet && under && !lifted
                 : lifted ? distance <= SqrDistanceLimit
                 : under
                     || distance <= SqrDistanceLimit * SeatReach * SeatReach
