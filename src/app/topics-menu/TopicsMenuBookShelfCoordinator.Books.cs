@@ -28,8 +28,11 @@ public sealed partial class TopicsMenuBookShelfCoordinator
         (m_RevealedBookId, m_RevealEndTime) = (bookId, Clock.Time + m_GiftRevealSeconds);
     }
 
-    // A child who hammered the gift open is still tapping: those taps are the reveal's, not a choice to open the book.
-    bool IsBeingRevealed(string bookId) => bookId == m_RevealedBookId && Clock.Time < m_RevealEndTime;
+    // A child who hammered the gift open is still tapping where the gift was: those taps are the reveal's, not a choice
+    // to open the book.
+    bool IsBeingRevealed(string bookId) =>
+        BookShelfView?.FindBook(bookId)?.SleeveContent != null
+        || (bookId == m_RevealedBookId && Clock.Time < m_RevealEndTime);
 
     // Each of them is answered where the finger is, while the book waits.
     void OnPictureTapped(string bookId, Touch touch)
@@ -114,6 +117,7 @@ public sealed partial class TopicsMenuBookShelfCoordinator
         var cover = content.ContentRoot.Get<TopicsMenuBookCover>();
         cover?.Init(topic);
         cover?.PictureTapped += touch => OnPictureTapped(topic.TopicId, touch);
+        cover?.IsShowingItself = () => IsBeingRevealed(topic.TopicId);
         foreach (var controller in ControllersOf(content))
         {
             controller.Init(

@@ -39,7 +39,10 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
     [Saved]
     List<string> m_PreloadResourceGuids = [];
 
-    /// <summary>Seconds from a gift's opening until its book takes a tap: the book shows itself and says its title.</summary>
+    /// <summary>
+    /// Seconds from the end of a gift's opening until a tap on its book's picture plays it: the book shows itself and
+    /// says its title. Its play button plays it as soon as it shows.
+    /// </summary>
     [Saved]
     float m_GiftRevealSeconds = 1.6f;
 
@@ -223,7 +226,6 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
             ProjectNavigator.Instance is not { IsReady: true }
             || BookShelfView is not { IsInTransition: false } view
             || m_IsLeaving
-            || IsBeingRevealed(topicInfo.TopicId)
         )
             return;
         m_IsLeaving = true;

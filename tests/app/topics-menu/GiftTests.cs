@@ -1,5 +1,6 @@
 using Brumel.App.Project;
 using Brumel.Topics.Menu;
+using Brumel.Topics.Menu.TopicDownload;
 using Brumel.Utils;
 using TovikUtils;
 using static Brumel.App.Tests.ShelfPlay;
@@ -90,6 +91,35 @@ public sealed class GiftTests
         // The taps that came while the book showed itself and said its title were the reveal's; a later one opened it.
         Assert.NotNull(opened);
         Assert.InRange(opened.Value - unwrapped!.Value, 1.5, 4.5);
+    }
+
+    // The book's play button answers as soon as the torn paper has flown off it, while a tap where the gift was still
+    // belongs to the reveal.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.3f)]
+    [InlineData(2)]
+    public void Once_the_paper_has_flown_off_a_tap_on_the_play_button_opens_the_book_at_once(float afterTheTear)
+    {
+        using var app = OpenWithOneGift();
+        var book = app.BrowseTo(Gift);
+        var leaving = false;
+        app.Find<TopicsMenuBookShelfCoordinator>().WillTransitionToTopic += _ => leaving = true;
+        var badge = book.Cover!.GetInChildren<DownloadButton>()!.Transform.Position2D;
+        app.Tap(Middle);
+        app.Wait(1.5f);
+        app.Tap(Middle);
+
+        app.Wait(afterTheTear);
+        app.Tap(Middle);
+        app.Wait(0.1f);
+        Assert.False(leaving, "A tap where the gift was opened the book.");
+        app.Tap(badge);
+        app.Wait(0.1f);
+
+        Assert.True(leaving, "The play button did not answer.");
+        app.WaitUntil(() => ProjectNavigator.Instance!.State == ProjectNavigatorState.Topic);
+        Assert.False(TopicsMenuUtil.IsTopicGiftWrapped(Config(Gift)));
     }
 
     // A child who has not yet touched the present sees a hand come and tap beside its bow, as the torn paper's hand

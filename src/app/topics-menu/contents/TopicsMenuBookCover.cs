@@ -54,6 +54,9 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
     /// <summary>A tap on the picture, which goes on to the book's controls.</summary>
     public event Action<Touch>? PictureTapped;
 
+    /// <summary>While true, a tap on the picture is answered only where it lands, and plays nothing.</summary>
+    public Func<bool>? IsShowingItself { get; set; }
+
     public TopicInfo? TopicInfo { get; private set; }
     public MeshAnimator? Animator { get; private set; }
     public bool IsVisible => m_PercentVisible > 0;
@@ -179,6 +182,7 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
         if (m_DownloadWidgetController == null || !touch.ClaimTap())
             return;
         PictureTapped?.Invoke(touch);
-        m_DownloadWidgetController.OnExternalTap();
+        if (IsShowingItself?.Invoke() != true)
+            m_DownloadWidgetController.OnExternalTap();
     }
 }

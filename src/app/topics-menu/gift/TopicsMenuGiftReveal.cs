@@ -70,6 +70,13 @@ public sealed partial class TopicsMenuGiftReveal : Component
     [Saved]
     float m_BulgeSeconds = 0.3f;
 
+    /// <summary>
+    /// Share of the opening's animation after which the paper has flown clear of the book: from then on the book hears
+    /// the touches on it, so that its play button answers as soon as it shows.
+    /// </summary>
+    [Saved]
+    float m_PaperClearShare = 0.45f;
+
     [Saved]
     MeshRenderer? m_WrappingPaperRenderer;
 
@@ -144,6 +151,10 @@ public sealed partial class TopicsMenuGiftReveal : Component
     public bool IsBowDropped { get; private set; }
     public bool IsBookFocused => Sleeve.IsBookSelected && Sleeve.PercentVisible > FocusedPercent;
 
+    bool IsPaperClear =>
+        RevealState == GiftRevealState.UnwrappingReveal
+        && m_Muxes.FirstOrDefault()?.Animator?.Progress >= m_PaperClearShare;
+
     TopicsMenuBookSleeve Sleeve => m_TopicSleeve ??= Require<TopicsMenuBookSleeve>();
     bool CanBeOpened => m_PeelTouchAreaEnabledStates.Contains(RevealState);
     List<MeshAnimatorMultiplexer> AllMuxes => m_AllMuxes ??= [.. m_Muxes, .. m_EffectMuxes];
@@ -161,6 +172,8 @@ public sealed partial class TopicsMenuGiftReveal : Component
 
     protected override void OnEnable()
     {
+        // The area is the book's own, and a gift that wraps the book again must keep its touches.
+        UntilDisabled(() => Sleeve.SleeveTouchArea.OrNull()?.PassTouchesThrough = false);
         ListenTo(Sleeve.SleeveTouchArea);
         ListenTo(m_PeelTouchArea);
         m_GiftDriver.BowWasPlucked += OnBowWasPlucked;
@@ -185,6 +198,7 @@ public sealed partial class TopicsMenuGiftReveal : Component
             m_GiftDriver.GiftBounds = bounds;
             m_GiftDriver.IsInView = IsInView();
             m_PeelTouchArea?.Bounds = bounds;
+            area.PassTouchesThrough = IsPaperClear;
         }
         m_PeelTouchArea?.Enabled = CanBeOpened && isFocused;
         m_GiftDriver.BowDriver.EnableTouches(isFocused);
@@ -308,9 +322,11 @@ public sealed partial class TopicsMenuGiftReveal : Component
             RevealState = GiftRevealState.UnwrappingReveal;
     }
 
-    // Whether the tap moved the unwrapping on.
+    // Whether the tap moved the unwrapping on. Once the paper has flown clear, the tap is the book's.
     bool Tap(Touch touch)
     {
+        if (IsPaperClear)
+            return false;
         touch.SetIsTapUsed(true);
         if (RevealState == GiftRevealState.Wrapped)
             RevealState = GiftRevealState.UnwrappingPeek;
