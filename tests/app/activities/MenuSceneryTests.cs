@@ -25,6 +25,14 @@ public sealed class MenuSceneryTests
             ),
         ];
 
+    // The grocery's shelves of goods stand along the whole foot of its menu, and answer for themselves.
+    public static TheoryData<string> MenusWithGround =>
+        [
+            .. PlaceCatalogue.AllPlaces.Where(place =>
+                !place.Contains('/') && place is not ("shelf" or "parents" or "title" or "sandbox" or "grocery")
+            ),
+        ];
+
     [Theory]
     [MemberData(nameof(Menus))]
     public void Every_thing_seen_in_a_menu_s_scenery_answers_a_tap_and_opens_no_game(string topic)
@@ -75,6 +83,60 @@ public sealed class MenuSceneryTests
             }
         }
         Assert.NotEmpty(tapped);
+    }
+
+    // A child who taps the ground a finger's breadth under a card, or on the floor beside its foot, gets the dust and
+    // no game; one who aims at the card and lands just under its edge opens its tile.
+    [Theory]
+    [MemberData(nameof(MenusWithGround))]
+    public void The_ground_just_under_or_beside_a_tile_s_card_is_the_ground_and_its_edge_is_the_tile_s(string topic)
+    {
+        using var app = MenuHouseTests.OpenMenu(topic, out var menu, out var coordinator, out _);
+        // The tiles stand still, as between the bounces that call a child to them.
+        app.Find<ActivitiesMenuBounceCoordinator>().LastBounceTime = float.PositiveInfinity;
+        var ground = app.Find<MenuGround>("Ground");
+        var camera = menu.Camera;
+        var screen = Rect.FromMinMax(camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var others = app.FindAll<TouchArea>().Where(area => area is not MenuGround).ToList();
+        bool IsOpen(Vector2 point) =>
+            screen.Contains(point)
+            && point.Y > screen.YMin + 0.05f
+            && !others.Exists(area => area.HitTest(camera.SceneToScreen(point).XYZ));
+        var tapped = 0;
+        foreach (var _ in Pages(app, menu))
+        {
+            foreach (var column in menu.Columns)
+            {
+                if (column.Cells[^1].Content is not { } tile || column.Left < screen.XMin || column.Right > screen.XMax)
+                    continue;
+                var face = tile.FaceRect;
+                var bottom = face.YMin;
+                while (!tile.HitTest(new(face.Center.X, bottom)) && bottom < face.Center.Y)
+                    bottom += 0.01f;
+                var right = face.XMax;
+                while (!tile.HitTest(new(right, face.Center.Y)) && right > face.Center.X)
+                    right -= 0.01f;
+                var edge = new Vector2(face.Center.X, bottom - 0.05f);
+                Assert.True(
+                    tile == menu.ContentAt(camera.SceneToScreen(edge)),
+                    $"In {topic}, a tap at {edge}, just under the card's edge, is not its tile's."
+                );
+                Vector2[] offCard = [new(face.Center.X, bottom - 0.17f), new(right + 0.35f, bottom - 0.1f)];
+                foreach (var point in offCard.Where(point => IsOpen(point) && point.X < column.Right))
+                {
+                    var answers = ground.Answers;
+                    app.Tap(point);
+                    app.Wait(0.1f);
+                    Assert.True(ground.Answers > answers, $"In {topic}, the ground at {point} gave no answer.");
+                    Assert.False(
+                        coordinator.IsNavigating,
+                        $"In {topic}, a tap on the ground at {point} opened a game."
+                    );
+                    tapped++;
+                }
+            }
+        }
+        Assert.True(tapped > 0, $"In {topic}, no ground just off a card was open to a tap.");
     }
 
     // A thing that stands half behind the host, as the ponds' reed and the garbage town's tall building, answers where

@@ -13,8 +13,11 @@ public sealed partial class ColumnView : IHandedTouchObserver, IDrawnTouchObserv
     // How far a drag can pull the strip past an end.
     const float ScrollBufferSize = 1;
 
-    // How far below a tile's card a tap is still the tile's, in scene units.
-    const float FaceReach = 0.25f;
+    // How far off where a tile's card is seen a tap below it is still the tile's, in scene units: a fingertip's edge.
+    const float CardReach = 0.12f;
+
+    // Ways round a finger in which the card is looked for.
+    const int CardReachWays = 8;
 
     [Saved]
     int m_Priority = -10;
@@ -228,9 +231,23 @@ public sealed partial class ColumnView : IHandedTouchObserver, IDrawnTouchObserv
         return anywhere || content.HitTest(point) ? content : null;
     }
 
-    // A child who aims at a card lands a little beside it.
+    // Below its card, and beside the card's foot, the lowest tile's cell reaches over the ground, which is the tile's
+    // only where a child who aimed at the card lands just off it.
     static bool IsBelowFace(ICellContent content, Vector2 point) =>
-        point.Y < content.FaceRect.YMin - FaceReach && !content.HitTest(point);
+        point.Y < content.FaceRect.YMin + CardReach && !IsNearCard(content, point);
+
+    static bool IsNearCard(ICellContent content, Vector2 point)
+    {
+        if (content.HitTest(point))
+            return true;
+        for (var i = 0; i < CardReachWays; i++)
+        {
+            var angle = i * 2 * MathF.PI / CardReachWays;
+            if (content.HitTest(point + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * CardReach))
+                return true;
+        }
+        return false;
+    }
 
     Func<TouchArea, bool>? m_IsOnStrip;
 
