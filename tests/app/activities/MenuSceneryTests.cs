@@ -139,17 +139,25 @@ public sealed class MenuSceneryTests
         Assert.True(tapped > 0, $"In {topic}, no ground just off a card was open to a tap.");
     }
 
-    // A thing that stands half behind the host, as the ponds' reed and the garbage town's tall building, answers where
-    // it shows round him: his box is his only where he is drawn, or where nothing that answers is.
+    // A thing that stands half behind the host, as the ponds' reed, the garbage town's tall building or the forest's fir,
+    // answers where it shows round him: his box is his only where he is drawn or just off his edge, or where nothing
+    // that answers is. (Of the pets' fence and the big trucks' dump truck, nothing shows in his box but at his edge.)
     [Theory]
     [InlineData("garbage")]
     [InlineData("ponds")]
+    [InlineData("forest")]
+    [InlineData("butterflies")]
+    [InlineData("numbers")]
+    [InlineData("bugs")]
+    [InlineData("playground")]
+    [InlineData("rainbows")]
     public void A_thing_half_behind_the_host_answers_where_it_shows(string topic)
     {
         using var app = MenuHouseTests.OpenMenu(topic, out var menu, out var coordinator, out _);
         app.Wait(1.5f);
         var host = app.Find<TouchArea>("Dabu");
         var camera = menu.Camera;
+        var tapped = 0;
         foreach (var thing in app.FindAll<MenuSceneryThing>())
         {
             if (BesideTheHost(thing, host, camera) is not { } point)
@@ -163,20 +171,23 @@ public sealed class MenuSceneryTests
             );
             Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on {thing.Object.Name} opened a game.");
             app.Wait(0.5f);
+            tapped++;
         }
+        Assert.True(tapped > 0, $"In {topic}, nothing showed in the host's box clear of him.");
     }
 
-    // A point in the host's box where the thing shows on top, well clear of his drawing.
+    // A point in the host's box where the thing shows on top, clear of his drawing by more than the reach round a finger.
     static Vector2? BesideTheHost(MenuSceneryThing thing, TouchArea host, Camera camera)
     {
         var box = thing.Transform.GetFlatRendererBounds();
-        for (var i = 0; i < Grid; i++)
-        for (var j = 0; j < Grid; j++)
+        const int Fine = 4 * Grid;
+        for (var i = 0; i < Fine; i++)
+        for (var j = 0; j < Fine; j++)
         {
-            var point = box.Min.XY + box.Size.XY * new Vector2((i + 0.5f) / Grid, (j + 0.5f) / Grid);
+            var point = box.Min.XY + box.Size.XY * new Vector2((i + 0.5f) / Fine, (j + 0.5f) / Fine);
             if (
                 host.Covers(camera.SceneToScreen(point).XYZ)
-                && !host.Transform.ShowsAround(point, 0.25f)
+                && host.InkNearness(camera.SceneToScreen(point)) == null
                 && camera.TopDrawingAt(point) is { } top
                 && top.Transform.IsWithin(thing.Transform)
             )
