@@ -1,8 +1,10 @@
 using Brumel.Activity.Playset.Garbage;
 using Brumel.Activity.Playset.Garbage.Compost;
 using Brumel.Activity.Playset.Garbage.RecycleBot;
+using Brumel.Activity.Playset.Machines;
 using TovikPlayset.Effects;
 using TovikPlayset.Effects.Color;
+using TovikPlayset.Spots.Common;
 
 namespace TovikPlayset.Tests;
 
@@ -206,6 +208,34 @@ public sealed class GarbageTests : IDisposable
                 paper.Moveable.Position.Y < inlet.Position.Y - 1.5f
                 && paper.Moveable.Position.X > inlet.Position.X + 1.5f,
             seconds: 4
+        );
+    }
+
+    // A child drops a newspaper into the chute's mouth, over whatever waits there; a hand shows the door pulled down, and a
+    // short pull down on the door, let go on the way, shuts it and sends all that waited down the tube and out at its foot.
+    [Theory]
+    [InlineData(-0.3f)]
+    [InlineData(-1f)]
+    public void A_newspaper_dropped_into_the_chute_comes_out_at_its_foot_once_a_pull_on_the_door_shuts_it(float pull)
+    {
+        var inlet = app.Socket("Chute/Inlet");
+        var paper = Loose("Newspaper");
+        app.PanTo("Chute");
+        app.Put(paper, inlet.Position + new Vector2(0.1f, 0.4f));
+        Assert.True(
+            paper.Home == inlet || PieceUtil.GetChild(inlet) is { } under && paper.Home == under.Socket,
+            $"The paper went to {paper.Home}, not into the chute's mouth."
+        );
+        var hint = app.Find<DoorHint>("Chute/DoorHint");
+        app.WaitUntil(() => hint.Hand!.IsShowing, 3);
+        app.WaitUntil(() => !hint.Hand!.IsShowing, 4);
+
+        app.Drag("Chute/Door", by: new(0, pull), seconds: 0.3f);
+        app.WaitUntil(() => app.Find<SlidingPanel>("Chute/Door").Progress < float.Epsilon, 2);
+        app.Wait(4);
+        Assert.True(
+            paper.Moveable.Position.X > inlet.Position.X + 3 && paper.Moveable.Position.Y < inlet.Position.Y - 1.8f,
+            $"The paper came to rest at {paper.Moveable.Position}, in {paper.Home}."
         );
     }
 }
