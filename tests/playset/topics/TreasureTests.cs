@@ -3,6 +3,7 @@ using Brumel.Activity.Playset.Machines;
 using Brumel.Activity.Playset.Playgrounds.Sandbox;
 using Brumel.Activity.Playset.Storage;
 using TovikPlayset.Audio;
+using TovikUtils;
 
 namespace TovikPlayset.Tests;
 
@@ -118,6 +119,24 @@ public sealed class TreasureTests : IDisposable
         app.Drag(spade.Moveable.Position + new Vector2(0, 0.6f), by: new(0.4f, -1.4f));
         app.Wait(2);
         Assert.Equal(2, InTheSand().Count(piece => piece != spade));
+    }
+
+    // Left in the sand where it dug, the spade often stands before the far palm's trunk: its handle is drawn in a colour
+    // of its own, far from the trunk's brown, so that it is not lost in the trunk.
+    [Fact]
+    public void The_spade_left_standing_in_the_sand_shows_a_handle_apart_from_the_palm_trunk()
+    {
+        app.PanTo("DigSpot");
+        var spade = app.Piece("Spade");
+        app.Drag(spade.Moveable.Position + new Vector2(0, 0.6f), app.At("DigSpot/Back/Mark"));
+        app.Wait(2);
+        Assert.Contains(spade, InTheSand());
+
+        var drawn = spade.Transform.GetFlatRendererBounds();
+        var handle = app.ColorAt(new Vector2(drawn.Center.X, drawn.Max.Y - 0.35f));
+        var (r, g, b) = (0xc2, 0x8a, 0x55);
+        var apart = Math.Abs(handle.R - r) + Math.Abs(handle.G - g) + Math.Abs(handle.B - b);
+        Assert.True(apart > 120, $"The spade's handle shows {handle}, as brown as the palm's trunk.");
     }
 
     List<Piece> InTheSand() => [.. app.FindAll<Piece>().Where(piece => piece.Home?.Name == "Dip")];
