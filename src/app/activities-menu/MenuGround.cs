@@ -5,10 +5,9 @@ using TovikTouch;
 namespace Brumel.Activities.Menu;
 
 /// <summary>
-/// The open ground along the bottom of a menu, below the tiles' cards, and the open backdrop between them: a finger on
-/// the road, the grass or the craters there, or in the gap between two cards, kicks up a puff with a soft sound at once,
-/// and the tap stays its own, so that it opens no tile. What stands there, a tile's card and the host answer for
-/// themselves, and a swipe begun there scrolls the menu.
+/// The open ground along the bottom of a menu, below the tiles' cards: a finger on the road, the grass or the craters
+/// there kicks up a puff of dust with a soft sound at once, and the tap stays its own, so that it opens no tile. What
+/// stands on the ground, a tile's card and the host answer for themselves, and a swipe begun there scrolls the menu.
 /// </summary>
 public sealed class MenuGround : TouchArea, ITouchAreaObserver
 {
@@ -28,8 +27,7 @@ public sealed class MenuGround : TouchArea, ITouchAreaObserver
     bool ITouchAreaObserver.HearsOnlyTaps => true;
 
     public override bool Covers(Vector3 screenPoint) =>
-        Coordinator is { IsNavigating: false, ColumnView: var view }
-        && (view.IsOnGroundAt(screenPoint.XY) || view.IsBetweenCardsAt(screenPoint.XY));
+        Coordinator is { IsNavigating: false } coordinator && coordinator.ColumnView.IsOnGroundAt(screenPoint.XY);
 
     public override bool HitTest(Vector3 screenPoint) => IsActiveAndEnabled && Covers(screenPoint);
 

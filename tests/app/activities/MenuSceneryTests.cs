@@ -33,29 +33,6 @@ public sealed class MenuSceneryTests
             ),
         ];
 
-    // Elsewhere the gaps between the cards are narrow or filled with scenery that answers for itself.
-    public static TheoryData<string> MenusWithOpenGaps =>
-        [
-            .. PlaceCatalogue.AllPlaces.Where(place =>
-                !place.Contains('/')
-                && place
-                    is not (
-                        "shelf"
-                        or "parents"
-                        or "title"
-                        or "sandbox"
-                        or "bikes"
-                        or "firefighters"
-                        or "garbage"
-                        or "gardens"
-                        or "rainbows"
-                        or "moon"
-                        or "grocery"
-                        or "ice-cream"
-                    )
-            ),
-        ];
-
     [Theory]
     [MemberData(nameof(Menus))]
     public void Every_thing_seen_in_a_menu_s_scenery_answers_a_tap_and_opens_no_game(string topic)
@@ -160,63 +137,6 @@ public sealed class MenuSceneryTests
             }
         }
         Assert.True(tapped > 0, $"In {topic}, no ground just off a card was open to a tap.");
-    }
-
-    // In the gap between two columns of cards, on the sky, a wall or a hill, a tap gives a puff and opens neither tile;
-    // one that lands just off a card's side is the card's.
-    [Theory]
-    [MemberData(nameof(MenusWithOpenGaps))]
-    public void A_tap_in_the_gap_between_two_cards_opens_neither(string topic)
-    {
-        using var app = MenuHouseTests.OpenMenu(topic, out var menu, out var coordinator, out _);
-        app.Find<ActivitiesMenuBounceCoordinator>().LastBounceTime = float.PositiveInfinity;
-        var ground = app.Find<MenuGround>("Ground");
-        var camera = menu.Camera;
-        var screen = Rect.FromMinMax(camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
-        var others = app.FindAll<TouchArea>().Where(area => area is not MenuGround).ToList();
-        var tapped = 0;
-        foreach (var _ in Pages(app, menu))
-        {
-            var cards = menu
-                .Columns.Where(column => column.Left >= screen.XMin && column.Right <= screen.XMax)
-                .SelectMany(column => column.Cells)
-                .Select(cell => cell.Content)
-                .OfType<ActivitiesMenuTile>()
-                .Where(tile => tile.Object.Name != "NextTopic")
-                .ToList();
-            foreach (var tile in cards)
-            {
-                var face = tile.FaceRect;
-                var right = face.XMax;
-                while (!tile.HitTest(new(right, face.Center.Y)) && right > face.Center.X)
-                    right -= 0.01f;
-                var next = cards.Where(other =>
-                    other.FaceRect.X > face.XMax && other.FaceRect.Overlaps(face with { Width = 100 })
-                );
-                if (next.OrderBy(other => other.FaceRect.X).FirstOrDefault() is not { } beside)
-                    continue;
-                var gap = new Vector2((right + beside.FaceRect.X) / 2, face.Center.Y);
-                if (
-                    beside.FaceRect.X - right < 0.5f
-                    || others.Exists(area => area.HitTest(camera.SceneToScreen(gap).XYZ))
-                )
-                    continue;
-                Assert.True(
-                    ReferenceEquals(
-                        tile,
-                        menu.ContentAt(camera.SceneToScreen(new Vector2(right + 0.05f, face.Center.Y)))
-                    ),
-                    $"In {topic}, a tap just off the side of {tile.Object.Name} is not its tile's."
-                );
-                var answers = ground.Answers;
-                app.Tap(gap);
-                app.Wait(0.1f);
-                Assert.True(ground.Answers > answers, $"In {topic}, the gap at {gap} gave no answer.");
-                Assert.False(coordinator.IsNavigating, $"In {topic}, a tap in the gap at {gap} opened a game.");
-                tapped++;
-            }
-        }
-        Assert.True(tapped > 0, $"In {topic}, no gap between two cards was open to a tap.");
     }
 
     // A thing that stands half behind the host, as the ponds' reed, the garbage town's tall building or the forest's fir,

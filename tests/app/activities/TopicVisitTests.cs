@@ -234,7 +234,7 @@ public sealed class TopicVisitTests
 
     // What stands in a menu's middle or far scenery, behind the tiles, answers a tap of its own as the near things do: the
     // bikes' red bike rolls, the pets' kennel hops, the garbage menu's tree sways, the birds' robin hops on its branch and
-    // the bikes' little house knocks, and none opens a game; the sky above or beside them is the backdrop's.
+    // the bikes' little house knocks, and none opens a game; the sky above or beside them still opens its column's tile.
     [Theory]
     [InlineData("bikes", "mid-roll-bell-bike-2", 0.3f, 2.2f)]
     [InlineData("pets", "mid-hop-knock-kennel-1", 0, 2.2f)]
@@ -265,16 +265,10 @@ public sealed class TopicVisitTests
         Assert.Equal(1, thing.Answers);
         Assert.False(coordinator.IsNavigating, $"In {topic}, a tap on {name} opened a game.");
 
-        // The sky above or beside it, seen from the thing's foot, answers as the backdrop does: it opens the tile whose
-        // card is there, or puffs between the cards.
-        var ground = app.Find<MenuGround>("Ground");
-        var puffs = ground.Answers;
+        // The sky above or beside it, seen from the thing's foot.
         app.Tap(thing.Transform.Position2D + new Vector2(skyX, skyY));
         Assert.Equal(1, thing.Answers);
-        Assert.True(
-            coordinator.IsNavigating || ground.Answers > puffs,
-            $"In {topic}, a tap on the sky beside {name} gave no answer."
-        );
+        Assert.True(coordinator.IsNavigating, $"In {topic}, a tap on the sky beside {name} opened no tile.");
     }
 
     // What stands on the ground at the foot of a menu, a cat, a ball, a block or a fallen leaf, is whole on screen, its

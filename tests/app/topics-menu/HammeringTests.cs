@@ -59,18 +59,8 @@ public sealed class HammeringTests
             $"On the still menu, these taps got no answer: {string.Join(", ", unanswered)}."
         );
 
-        // The child stops, looks, and taps the tile under the finger, or the nearest one where the finger was between
-        // two cards: it opens at once.
+        // The child stops, looks, and taps the tile under the finger: it opens at once.
         app.Wait(2);
-        if (TileAt(app, point) is null)
-        {
-            var camera = app.Find<ColumnView>().Camera;
-            var aimed = camera.ScreenToScene(point);
-            at = app.FindAll<ActivitiesMenuTile>()
-                .Where(tile => tile.Object.Name != "NextTopic")
-                .MinBy(tile => Vector2.Distance(tile.IconRect.Center, aimed))!
-                .IconRect.Center;
-        }
         app.Tap(at);
         app.Wait(0.1f);
         Assert.True(

@@ -218,29 +218,17 @@ public sealed partial class ColumnView : IHandedTouchObserver, IDrawnTouchObserv
             && IsBelowFace(content, point);
     }
 
-    /// <summary>
-    /// Whether a point of the screen lies along the strip and off the tiles' cards, in the gap between two tiles or round
-    /// a card, where a tap chooses nothing.
-    /// </summary>
-    public bool IsBetweenCardsAt(Vector2 screenPosition)
-    {
-        var point = Camera.ScreenToScene(screenPosition);
-        if (Columns.Count == 0 || point.X < Columns[0].Left || point.X > Columns[^1].Right)
-            return false;
-        return ColumnAt(point) is not { } column || ContentAt(column, point) == null;
-    }
-
     Column? ColumnAt(Vector2 point) => Columns.Find(column => column.Left <= point.X && point.X <= column.Right);
 
-    // A tile is chosen on its card or just off it; a column cut by an edge gives its tiles only where they are drawn,
-    // unless half of it shows.
+    // A column cut by an edge gives its tiles only where they are drawn, unless half of it shows; and its lowest tile
+    // has only what is drawn of it below its card, where the cell reaches down over the ground.
     ICellContent? ContentAt(Column column, Vector2 point)
     {
         var visibleWidth = MathF.Min(column.Right, ScreenRight) - MathF.Max(column.Left, ScreenLeft);
-        if (column.GetCell(point) is not { Content: { } content })
+        if (column.GetCell(point) is not { Content: { } content } cell)
             return null;
-        var nearCard = visibleWidth >= column.Width / 2 ? IsNearCard(content, point) : content.HitTest(point);
-        return nearCard ? content : null;
+        var anywhere = visibleWidth >= column.Width / 2 && !(cell == column.Cells[^1] && IsBelowFace(content, point));
+        return anywhere || content.HitTest(point) ? content : null;
     }
 
     // Below its card, and beside the card's foot, the lowest tile's cell reaches over the ground, which is the tile's
