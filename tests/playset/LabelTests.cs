@@ -436,9 +436,9 @@ public class LabelTests
     [InlineData("moon/counting", 21, 900, 650, "ground")]
     [InlineData("firefighters/playset", 17, 640, 650, "road", 1)]
     [InlineData("firefighters/playset", 17, 200, 660, "road", 1)]
-    [InlineData("firefighters/playset", 17, 860, 540, "pavement", 1)]
+    [InlineData("firefighters/playset", 17, 270, 548, "pavement", 1)]
     [InlineData("firefighters/playset", 0, 330, 553, "pavement")]
-    [InlineData("firefighters/playset", 17, 820, 408, "flag", 1)]
+    [InlineData("firefighters/playset", 17, 942, 410, "flag", 1)]
     [InlineData("planes/playset", 17, 790, 352, "building", 1)]
     [InlineData("ice-cream/playset", 17, 960, 120, "awning")]
     [InlineData("treasure/playset", 17, 930, 584, "banana", 1)]
@@ -1755,7 +1755,7 @@ public class LabelTests
     [InlineData("firefighters/playset", 0, 2, 300, 220, "building")]
     [InlineData("firefighters/playset", 0, 2, 260, 310, "house")]
     [InlineData("firefighters/playset", 1, 2, 728, 392, "fire engine")]
-    [InlineData("firefighters/playset", 1, 2, 1012, 410, "flag")]
+    [InlineData("firefighters/playset", 1, 2, 1125, 410, "flag")]
     [InlineData("ice-cream/playset", 0, 2, 500, 500, "ice-cream machine")]
     public void A_big_thing_tapped_at_an_edge_or_by_a_character_shows_its_word_whole_by_the_finger(
         string place,

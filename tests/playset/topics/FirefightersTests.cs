@@ -104,6 +104,24 @@ public sealed class FirefightersTests : IDisposable
         Assert.All(OwnParts.FindAll<ParticleSystem>(piece), stream => Assert.Equal(0, stream.Count));
     }
 
+    // Waiting by the station, the engine drives when a child pulls it by its body either way along the street: back
+    // towards the station as well as on up the road.
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(2)]
+    public void The_engine_pulled_by_its_body_either_way_drives_along_the_street(float by)
+    {
+        m_App.PanTo("Engine/Car");
+        var car = m_App.Find<Moveable>("Engine/Car");
+        var from = car.Position.X;
+        m_App.Press(m_App.At("Engine/Car") + new Vector2(0.3f, 0.6f)).MoveBy(new(by, 0), 0.6f).Release();
+        m_App.Wait(1);
+        Assert.True(
+            (car.Position.X - from) * MathF.Sign(by) > 0.8f,
+            $"pulled {by}, the engine went from {from:0.00} to {car.Position.X:0.00}"
+        );
+    }
+
     [Fact]
     public void The_engine_drives_up_with_its_flag_bent_and_its_exhaust_puffing_and_its_hose_wears_a_fire_down()
     {
@@ -123,9 +141,11 @@ public sealed class FirefightersTests : IDisposable
         m_App.Wait(2);
         finger.Release();
 
-        // On the way the pipe winds down and pops up again, with a putt and a puff of smoke, more than once.
+        // On the way the pipe winds down and pops up again, with a putt and a puff of smoke, more than once; once the
+        // engine has rolled on clear of what it stopped before and stands, it is quiet.
         Assert.True(squashed < -0.05f, $"the exhaust only squashed by {squashed}");
         Assert.True(puffed);
+        m_App.Wait(5);
         var putts = m_Heard.Count(clip => clip == "putt");
         Assert.True(putts >= 2, $"the exhaust went putt {putts} times");
         m_App.Wait(2);

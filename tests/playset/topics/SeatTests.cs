@@ -289,9 +289,14 @@ public sealed class SeatTests
         if (rider == null)
             return;
 
-        // Pulled on along the ground, towards the nearer end of its track and past where the vehicle can follow.
-        var side = Room(1) < Room(-1) ? 1 : -1;
-        var finger = app.Press(SeenPoint(camera, shown)!.Value).MoveBy(new(side * (Room(side) + 1.3f), 0.1f), 0.5f);
+        // Pulled on along the ground, towards the nearer end of its track that a finger can pull past in the view, and
+        // past where the vehicle can follow.
+        var from = SeenPoint(camera, shown)!.Value;
+        float Pull(int side) => side * (Room(side) + 1.3f);
+        bool InView(int side) => camera.SceneToViewport(from + new Vector2(Pull(side), 0)).X is > 0.02f and < 0.98f;
+        var side = (Room(1) < Room(-1) ? 1 : -1) is var nearer && InView(nearer) ? nearer : -nearer;
+        Assert.True(InView(side), $"Neither end of the {vehicle}'s track can be pulled past in the view.");
+        var finger = app.Press(from).MoveBy(new(Pull(side), 0.1f), 0.5f);
         app.Wait(0.2f);
         Assert.True(
             GrabbableUtil.IsGrabbed(rider) && rider.Home?.Object.Name == "Hand",
