@@ -575,6 +575,27 @@ public sealed class FirefightersTests : IDisposable
         Assert.Null(stand.PieceCollided);
     }
 
+    // Pressed and held level, the gun's water is seen to reach the burning meteor right by its nozzle and splash on over
+    // it, where every drop ended at the flames' edge in a stub that hardly left the nozzle.
+    [Fact]
+    public void The_water_gun_s_water_is_seen_to_splash_over_the_meteor_beside_it()
+    {
+        m_App.PanTo("Crater");
+        var spray = m_App.Find<ParticleSystem>("WaterGun/Barrel/Nozzle/Spray");
+        var middle = m_App.Piece("Meteor").Transform.GetFlatRendererBounds().Center.X;
+        var finger = m_App.Press("WaterGun/Barrel/Handle");
+        var past = 0;
+        for (var tick = 0; tick < 90; tick++)
+        {
+            m_App.Wait(1 / 60f);
+            foreach (var drop in spray.Particles)
+                if (spray.CustomSpace!.TransformPoint(drop.Position).X > middle)
+                    past++;
+        }
+        finger.Release();
+        Assert.True(past > 30, $"only {past} sightings of water past the meteor's middle");
+    }
+
     [Fact]
     public void The_meteor_burns_in_its_crater_sheds_embers_and_is_sprayed_out()
     {
