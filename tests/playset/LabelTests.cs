@@ -697,7 +697,7 @@ public class LabelTests
     [InlineData("garbage/playset", "RecycleBot/Frame/Body", "recycle bot")]
     [InlineData("garbage/playset", "Compost/Front", "compost bin")]
     [InlineData("bakery/playset", "Mixer/Body", "mixer")]
-    [InlineData("about-me/playset", "Castle", "bouncy castle")]
+    [InlineData("about-me/playset", "Castle", "bouncy castle", 2.85f)]
     [InlineData("planes/playset", "Departures", "departures board")]
     [InlineData("planes/playset", "Scale/Dial", "scale")]
     [InlineData("snow/playset", "Rink/Sign", "ice rink")]

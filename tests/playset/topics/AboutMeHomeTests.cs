@@ -327,7 +327,7 @@ public sealed class AboutMeHomeTests
     }
 
     [Fact]
-    public void The_calendar_turns_a_day_at_a_tap_or_a_drop_the_guitar_strums_into_its_next_look_and_the_castle_bounces()
+    public void The_calendar_turns_a_day_at_a_tap_or_a_drop_the_guitar_strums_into_its_next_look()
     {
         using var app = Playtest.Open("about-me/playset");
         app.Wait(3);
@@ -348,20 +348,90 @@ public sealed class AboutMeHomeTests
         app.Wait(0.5f);
         Assert.Equal(1, looks.ActiveIndex);
         Assert.NotEmpty(heard);
+    }
 
-        // A character put on the castle's floor bounces, with a boing that grows with its weight.
-        var castle = app.Find<JumpSpring>("Castle/Mat");
-        PanTo(app, () => castle.Transform.Position.X);
-        var pemsy = app.Bring("Pemsy", castle.Transform.Position.X + 3);
-        app.Put(pemsy, castle.Socket.Position);
+    static Stretchable CastleWalls(Playtest app) => app.Find<Stretchable>("Castle/Body");
+
+    // The castle's walls as the child sees them, from their lower left, in shares of their width and height.
+    static Vector2 OnCastle(Playtest app, float across, float up)
+    {
+        var walls = app.Find<MeshRenderer>("Castle/Body/Walls").Bounds.Rect;
+        return walls.Min + walls.Size * new Vector2(across, up);
+    }
+
+    // The garden opens with the toy dinosaur bouncing in the castle's door; a tap on the castle, on a tower or the wall,
+    // squashes it at once with a boing and throws the dinosaur up from wherever it was in its bounce.
+    [Theory]
+    [InlineData(0.1f, 0.7f)]
+    [InlineData(0.75f, 0.45f)]
+    public void A_tap_on_the_bouncy_castle_squashes_it_with_a_boing_and_throws_up_the_dinosaur_in_it(
+        float across,
+        float up
+    )
+    {
+        using var app = Playtest.Open("about-me/playset");
+        app.Wait(3);
+        var mat = app.Find<JumpSpring>("Castle/Mat");
+        PanTo(app, () => mat.Transform.Position.X);
+        var dino = app.Piece("ToyDino");
+        Assert.Same(dino, app.Held("Castle/Mat"));
         var heights = new List<float>();
         for (var tick = 0; tick < 120; tick++)
         {
             app.Tick();
-            heights.Add(pemsy.Moveable.Position.Y);
+            heights.Add(dino.Moveable.Position.Y);
         }
-        Assert.True(castle.IsBouncing);
-        Assert.True(heights.Max() - heights.Min() > 0.1f, $"Pemsy moved {heights.Max() - heights.Min()}");
+        Assert.True(heights.Max() - heights.Min() > 0.5f, $"The dinosaur bounced {heights.Max() - heights.Min()}");
+
+        // As it comes down, the next tap throws it straight back up.
+        app.WaitUntil(() => mat.Moveable.Velocity.Y < 0 && mat.Transform.LocalPosition.Y > 0.5f, 3);
+        var heard = new List<SoundClip?>();
+        Mixer.DidStart += heard.Add;
+        var walls = CastleWalls(app);
+        var (rest, from) = (walls.StretchScale, dino.Moveable.Position.Y);
+        app.Tap(OnCastle(app, across, up));
+        var (lowest, highest) = (rest, from);
+        for (var tick = 0; tick < 12; tick++)
+        {
+            app.Tick();
+            (lowest, highest) = (MathF.Min(lowest, walls.StretchScale), MathF.Max(highest, dino.Moveable.Position.Y));
+        }
+        Assert.True(lowest < rest - 0.05f, $"The castle squashed only to {lowest}");
+        Assert.True(highest > from + 0.2f, $"The dinosaur rose only {highest - from}");
+        Assert.NotEmpty(heard);
+        Assert.Equal(["bouncy castle"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+        app.Wait(3);
+        Assert.Equal(rest, walls.StretchScale, 0.02f);
+    }
+
+    // A friend let go anywhere over the castle, on a tower, on the wall above the door or just before the door, lands on
+    // its floor and bounces there, each landing squashing the castle; the dinosaur gives the friend its place and hops off.
+    [Theory]
+    [InlineData(0.15f, 0.75f)]
+    [InlineData(0.5f, 0.7f)]
+    [InlineData(0.6f, 0.15f)]
+    [InlineData(0.9f, 0.3f)]
+    [InlineData(0.12f, 0.85f)]
+    public void A_friend_let_go_over_the_bouncy_castle_bounces_on_its_floor(float across, float up)
+    {
+        using var app = Playtest.Open("about-me/playset");
+        app.Wait(3);
+        var mat = app.Find<JumpSpring>("Castle/Mat");
+        PanTo(app, () => mat.Transform.Position.X);
+        var pemsy = app.Bring("Pemsy", mat.Transform.Position.X + 3.5f);
+        app.Drag(pemsy.Grabbable, onto: OnCastle(app, across, up));
+        app.Wait(1);
+        Assert.Same(pemsy, app.Held("Castle/Mat"));
+        Assert.NotSame(app.Socket("Castle/Mat"), app.Piece("ToyDino").Socketable.Socket);
+        var (heights, squash) = (new List<float>(), 1f);
+        for (var tick = 0; tick < 150; tick++)
+        {
+            app.Tick();
+            heights.Add(pemsy.Moveable.Position.Y);
+            squash = MathF.Min(squash, CastleWalls(app).StretchScale);
+        }
+        Assert.True(heights.Max() - heights.Min() > 0.5f, $"Pemsy bounced {heights.Max() - heights.Min()}");
+        Assert.True(squash < 0.985f, $"The castle squashed only to {squash} under Pemsy");
         Assert.True(app.Find<BouncyAudioOnForce>("Castle").Target > 0);
     }
 

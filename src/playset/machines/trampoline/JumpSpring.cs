@@ -152,6 +152,18 @@ public class JumpSpring : SpotDriverBase
         return velocity with { Y = rise };
     }
 
+    /// <summary>
+    /// Gives as it does under a jump of that weight, as when a hand slaps it: pushes each reaction target, and throws
+    /// what stands on the surface up at once, as high as a jump goes.
+    /// </summary>
+    public void Stamp(float weight)
+    {
+        foreach (var target in m_Targets)
+            target.ApplyForce(weight);
+        if (IsBouncing)
+            Moveable.LocalVelocity = new(0, m_VelocityBounds.Y);
+    }
+
     /// <summary>Jolts what stands on the surface as it turns upward, and pushes each reaction target.</summary>
     public void TriggerJumpReactions()
     {

@@ -93,7 +93,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 
         var reach = new Vector2(DistanceLimit);
         // A socket with a catch area or a front may take the piece from further along, or from above or below.
-        var wide = new Vector2(MathF.Max(DistanceLimit, SocketCatchArea.Widest));
+        var wide = new Vector2(MathF.Max(DistanceLimit, SocketCatchArea.WidestCover));
         var (low, high) = (body.Position - wide, body.Position + wide);
         Rect? creature = null;
         var drawn = piece.Socketable.Transform.Find("Body")?.GetFlatRendererBounds().Rect;
@@ -161,6 +161,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         && socket.Position.X <= body.XMax
         && socket.Position.Y >= feet.Position.Y
         && socket.Position.Y <= feet.Position.Y + body.Height * LowPerchHeight;
+
+    // A creature walked up on its feet before what carries its rider, over its catch area, steps on.
+    static bool StepsOn(Socket socket, AlignableAnchor? anchor, ISocketable piece, Rect? drawn) =>
+        socket.Get<SocketCatchArea>() is { CarriesRider: true } area
+        && area.Contains(anchor?.Position ?? piece.Moveable.Position, drawn);
 
     // How high above a creature's feet, as a share of its height, a place to stand on is low enough to step onto.
     const float LowPerchHeight = 0.3f;
@@ -331,7 +336,9 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             return reached ? distance + making : float.PositiveInfinity;
         }
         if (onFeet)
-            return IsLowPerchUnderFeet(socket, anchor, creature) && (!lifted || distance <= SqrDistanceLimit)
+            return
+                (IsLowPerchUnderFeet(socket, anchor, creature) || StepsOn(socket, anchor, piece, drawn))
+                && (!lifted || distance <= SqrDistanceLimit)
                 ? OtherSocketScore + distance + making
                 : float.PositiveInfinity;
         caught =
@@ -372,6 +379,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || IsOnASmallCreature(socket, piece)
             || IsOnOneBehindAFront(socket, piece)
             || IsOnATip(socket, piece)
+            || IsOnAThingThatGivesWay(socket, piece)
         )
             return false;
         foreach (var test in Delegate.EnumerateInvocationList(Validation))
@@ -417,6 +425,14 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 return true;
         return false;
     }
+
+    // Nor on a thing lying in a place that gives way to friends, as a bag on a scale's pan or a toy on a bouncy castle's
+    // floor: the friend takes the place itself, and the thing hops off.
+    static bool IsOnAThingThatGivesWay(Socket socket, ISocketable piece) =>
+        OwnParts.Above<IPiece>(socket) is { } thing
+        && thing.Socket == socket
+        && thing.Moveable.Get<Socketable>()?.Socket is { } home
+        && GivesWayToFriends.MakesRoom(home, piece);
 
     // Nor on the top of a thing that narrows to a tip, as a traffic cone: its feet would stand in the air beside the tip.
     // Let go there, it lands beside the thing. A box, a bucket or a ball is wide enough a little below its top, and a

@@ -7,10 +7,15 @@ namespace TovikPlayset.Sockets;
 public sealed class SocketCatchArea : Component
 {
     /// <summary>
-    /// The widest half-width and half-height from its socket that any catch area may reach, in scene units: how much
-    /// further afield a piece asks.
+    /// The widest half-width and half-height from its socket that a catch area or a front may reach, in scene units.
     /// </summary>
     public const float Widest = 2;
+
+    /// <summary>
+    /// How far from its socket, across and up, the drawing that a scene names as a cover catches: a bouncy castle's walls
+    /// stand far taller than the side of a crate. A piece let go asks this far afield.
+    /// </summary>
+    public const float WidestCover = 3.5f;
 
     /// <summary>The name of the drawing that stands in front of what a container holds: a bin's, a crate's or a tub's side.</summary>
     public const string FrontName = "Front";
@@ -33,6 +38,15 @@ public sealed class SocketCatchArea : Component
     [Saved]
     Transform? m_Cover;
 
+    /// <summary>
+    /// Whether the socket carries what stands on it, as a bouncy castle's floor: a friend walked up before it on its feet
+    /// steps on, where it would stay on the floor before a crate or a bed.
+    /// </summary>
+    [Saved]
+    bool m_CarriesRider;
+
+    public bool CarriesRider => m_CarriesRider;
+
     /// <summary>Whether a piece let go with its anchor at a point, its drawing's box about it, is caught.</summary>
     public bool Contains(Vector2 point, Rect? drawn = null)
     {
@@ -40,7 +54,7 @@ public sealed class SocketCatchArea : Component
         var extents = Vector2.Min(m_Extents, new(Widest));
         if (MathF.Abs(from.X) <= extents.X && MathF.Abs(from.Y) <= extents.Y)
             return true;
-        return Covers(m_Cover, Transform, point, drawn)
+        return Covers(m_Cover, Transform, point, drawn, WidestCover)
             || (Get<Socket>() is { } socket && IsOnFront(socket, point, drawn));
     }
 
@@ -53,7 +67,7 @@ public sealed class SocketCatchArea : Component
     /// socket, with or without a catch area of its own: a crate, a pot or a tub takes what is let go on its face.
     /// </summary>
     public static bool IsOnFront(Socket socket, Vector2 point, Rect? drawn = null) =>
-        Covers(FindFront(socket), socket.Transform, point, drawn);
+        Covers(FindFront(socket), socket.Transform, point, drawn, Widest);
 
     /// <summary>
     /// The drawing that stands in front of what a socket holds and hides its lower part, as the side of a crate hides the
@@ -94,11 +108,11 @@ public sealed class SocketCatchArea : Component
     // A piece held by its middle hangs below the finger: over a front, its feet may be below the front's foot, or stand on
     // the floor in front of a low one with its middle above the front's top. It is on the front while its middle is across
     // the front and its drawing reaches down over it.
-    static bool Covers(Transform? cover, Transform socket, Vector2 point, Rect? drawn)
+    static bool Covers(Transform? cover, Transform socket, Vector2 point, Rect? drawn, float widest)
     {
         if (cover == null || !cover.Object.IsActiveInScene)
             return false;
-        var reach = Rect.FromMinMax(socket.Position2D - new Vector2(Widest), socket.Position2D + new Vector2(Widest));
+        var reach = Rect.FromMinMax(socket.Position2D - new Vector2(widest), socket.Position2D + new Vector2(widest));
         var box = cover.GetFlatRendererBounds().Rect;
         if (reach.Contains(point) && box.Contains(point))
             return true;
