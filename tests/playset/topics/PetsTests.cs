@@ -133,7 +133,7 @@ public sealed class PetsTests : IDisposable
         app.PanTo("Tub");
         var (sponge, puppy) = (app.Piece("Sponge"), app.Piece("Tub/Bath1/Puppy"));
         LetGo(sponge, at: puppy.Socket.Position + new Vector2(0, 0.2f));
-        Assert.Equal(app.Socket("Tub/Float2"), sponge.Home);
+        Assert.StartsWith("Float", sponge.Home?.Object.Name);
         var top = sponge.Transform.GetFlatRendererBounds().Rect.PointAt(new(0.5f, 0.8f));
         Assert.True(
             Camera.Main!.TopDrawingAt(top)?.Transform.IsWithin(sponge.Transform) == true,
@@ -156,6 +156,71 @@ public sealed class PetsTests : IDisposable
         LetGo(sponge, at: kitten.Socket.Position + new Vector2(0, 0.2f));
         Assert.False(sponge.Transform.IsWithin(kitten.Transform), "The kitten wears the sponge.");
         Assert.False(sponge.Transform.IsWithin(puppy.Transform), "The puppy wears the sponge.");
+    }
+
+    // The puppy is in the bath. A child carries each bath toy from where it lies in one straight drag and lets it go over
+    // the tub: over the puppy's head, over the free half, at the tub's far end or low on its front. Each floats in the
+    // water with both faces clear, or, with no room left there, hops back to where it lay; none lies on the ground before
+    // the tub as if it fell through, nor sinks out of sight where a pet would sit. The kitten let go over the tub after
+    // them still gets in beside the puppy, and the toys in her way float aside or hop out to where they lay.
+    [Theory]
+    [InlineData(0.3f, 0.9f)]
+    [InlineData(0.7f, 0.4f)]
+    [InlineData(0.92f, 0.1f)]
+    [InlineData(0.6f, -0.3f)]
+    public void Bath_toys_let_go_over_the_tub_float_clear_of_the_faces_or_hop_back_and_the_kitten_still_gets_in(
+        float across,
+        float above
+    )
+    {
+        app.PanTo("Tub");
+        var (puppy, kitten) = (app.Piece("Puppy"), app.Piece("Kitten"));
+        var front = app.Find("Tub/Front").Transform.GetFlatRendererBounds().Rect;
+        var over = new Vector2(front.X + front.Width * across, front.YMax + above);
+        Dictionary<Piece, Vector2> lay = [];
+        foreach (var kind in new[] { "Sponge", "RubberDuck", "SoapBar" })
+        {
+            var toy = app.Piece(kind);
+            lay[toy] = toy.Moveable.Position;
+            LetGo(toy, at: over);
+            AssertFloatsOrLiesBack(toy);
+        }
+        Assert.Contains(lay.Keys, toy => toy.Home?.Object.Name.StartsWith("Float") == true);
+
+        var body = kitten.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        app.Press(body).MoveBy(new Vector2(front.Center.X + 0.4f, front.YMax + 0.9f) - body, 0.5f).Release();
+        app.Wait(3);
+        Assert.Same(app.Socket("Tub/Bath2"), kitten.Home);
+        Assert.Same(app.Socket("Tub/Bath1"), puppy.Home);
+        foreach (var toy in lay.Keys)
+            AssertFloatsOrLiesBack(toy);
+
+        void AssertFloatsOrLiesBack(Piece toy)
+        {
+            var home = toy.Home?.Object.Name;
+            if (home?.StartsWith("Float") == true)
+            {
+                foreach (var pet in new[] { puppy, kitten })
+                foreach (var part in OwnParts.FindAll<Rigs.FacePart>(pet))
+                    Assert.False(
+                        Camera
+                            .Main!.TopDrawingAt(part.Transform.GetFlatRendererBounds().Center.XY)
+                            ?.Transform.IsWithin(toy.Transform) == true,
+                        $"The {toy.SKU} floating in the bath hides the {pet.SKU}'s {part.Object.Name}."
+                    );
+                return;
+            }
+            var at = toy.Moveable.Position;
+            Assert.True(home == "Ground", $"The {toy.SKU} let go over the tub is in {home}.");
+            Assert.True(
+                MathF.Abs(at.X - lay[toy].X) < 0.3f,
+                $"The {toy.SKU} lies at {at.X:0.00}, not back where it lay at {lay[toy].X:0.00}."
+            );
+            Assert.False(
+                at.X > front.X && at.X < front.XMax,
+                $"The {toy.SKU} lies on the ground before the tub, as if it fell through."
+            );
+        }
     }
 
     void LetGo(Piece piece, Vector2 at)

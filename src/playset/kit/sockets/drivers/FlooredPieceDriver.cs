@@ -17,6 +17,9 @@ public sealed class FlooredPieceDriver : SocketDriverBase
     [Saved]
     float m_Friction = 0.12f;
 
+    /// <summary>The share of its speed that a sliding piece loses in a tick.</summary>
+    public float Friction => m_Friction;
+
     [Saved]
     ParallaxTransform? m_ParallaxTransform;
 
