@@ -223,6 +223,85 @@ public sealed class PetsTests : IDisposable
         }
     }
 
+    // At the street's end the frog is carried by her middle in one straight drag onto the pet carrier or the first aid kit,
+    // and let go there on the ground before it: she steps aside to stand where she covers none of the things there, so
+    // each can still be seen and taken.
+    [Theory]
+    [InlineData("PetCarrierBlue")]
+    [InlineData("FirstAidKit")]
+    public void The_frog_let_go_on_a_thing_at_the_street_s_end_steps_aside_clear_of_it_and_of_the_others(string onto)
+    {
+        app.PanTo("PetCarrierBlue");
+        var frog = app.Piece("Pemsy");
+        var things = new[] { "PetCarrierBlue", "PetBed", "FirstAidKit" }.Select(app.Piece).ToArray();
+        var body = frog.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        var target = PieceUtil.OwnDrawing(app.Piece(onto)).GetFlatRendererBounds().Rect.Center;
+        app.Press(body).MoveBy(target - body, 0.5f).Release();
+        app.Wait(5);
+
+        Assert.Same(app.Socket("Ground"), frog.Home);
+        foreach (var thing in things)
+        {
+            var middle = PieceUtil.OwnDrawing(thing).GetFlatRendererBounds().Rect.Center;
+            var seen = Camera.Main!.TopDrawingAt(middle);
+            Assert.True(
+                seen?.Transform.IsWithin(thing.Transform) == true,
+                $"The {thing.SKU} is hidden by the {seen?.Object.Name} of {seen?.GetInParent<Piece>()?.SKU}."
+            );
+        }
+    }
+
+    // A child carries the kitten off the trampoline by her middle in one straight drag and lets her go on the tub's white
+    // front, low or high, where the puppy sits in one half: she gets into the other, her face seen above the rim.
+    [Theory]
+    [InlineData(0.75f, 0.6f)]
+    [InlineData(0.6f, 0.2f)]
+    [InlineData(0.9f, 0.35f)]
+    [InlineData(0.4f, 0.5f)]
+    public void The_kitten_let_go_on_the_tub_s_front_gets_into_the_bath(float across, float up)
+    {
+        app.PanTo("Tub");
+        var kitten = app.Piece("Kitten");
+        var body = kitten.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        app.Press(body).MoveBy(app.OnFront("Tub", across, up) - body, 0.5f).Release();
+        app.Wait(3);
+
+        Assert.Same(app.Socket("Tub/Bath2"), kitten.Home);
+        foreach (var eye in OwnParts.Find<Rigs.Face>(kitten)!.Eyes)
+        {
+            var seen = Camera.Main!.TopDrawingAt(eye.Transform.Position2D);
+            Assert.True(seen?.Transform.IsWithin(kitten.Transform) == true, $"the kitten's eye is under {seen?.Name}");
+        }
+    }
+
+    // A child carries Puffel by her middle in one straight drag to the pet bed, where a rope and a ball lie, and lets her
+    // go on it, low on its side or above it: she gets onto the bed, and the toys hop off beside it onto the ground.
+    [Theory]
+    [InlineData(0.5f, 0.2f)]
+    [InlineData(0.3f, -0.15f)]
+    [InlineData(0.7f, 0.9f)]
+    public void A_pet_let_go_on_the_pet_bed_gets_onto_it_and_the_toys_there_hop_off(float across, float up)
+    {
+        app.PanTo("PetBed");
+        var (puffel, bed) = (app.Piece("Puffel"), app.Piece("PetBed"));
+        var lying = new[] { app.Piece("ToyRope"), app.Piece("ToySoccerBall") };
+        var box = PieceUtil.OwnDrawing(bed).GetFlatRendererBounds().Rect;
+        var body = puffel.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        app.Press(body)
+            .MoveBy(box.Min + box.Size * new Vector2(across, 0) + new Vector2(0, up + box.Height / 2) - body, 0.5f)
+            .Release();
+        app.Wait(3);
+
+        Assert.Same(app.Socket("PetBed/Top"), puffel.Home);
+        foreach (var toy in lying)
+            Assert.False(toy.Transform.IsWithin(bed.Transform), $"The {toy.SKU} is still on the bed under Puffel.");
+        foreach (var eye in OwnParts.Find<Rigs.Face>(puffel)!.Eyes)
+        {
+            var seen = Camera.Main!.TopDrawingAt(eye.Transform.Position2D);
+            Assert.True(seen?.Transform.IsWithin(puffel.Transform) == true, $"Puffel's eye is under {seen?.Name}");
+        }
+    }
+
     void LetGo(Piece piece, Vector2 at)
     {
         var finger = app.Press(piece.Grabbable).MoveTo(at, 0.5f);

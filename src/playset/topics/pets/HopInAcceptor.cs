@@ -1,0 +1,69 @@
+using TovikPlayset.Flooring;
+
+namespace Brumel.Activity.Playset.Pets;
+
+/// <summary>
+/// Takes a creature that a finger lets go over a thing that pets get into, as the bath or the pet bed, low on its front as
+/// well as above it, to the nearer of its places that no one has: what a child sees as the bath is where the pet goes,
+/// though its feet were let go on the ground before it. One lifted out of a place by that finger is left to the other
+/// acceptors, so that a pet pulled out comes out.
+/// </summary>
+public sealed class HopInAcceptor : PieceAcceptorBase
+{
+    /// <summary>Where creatures go, as the halves of the bath.</summary>
+    [Saved]
+    Socket[] m_Places = [];
+
+    /// <summary>The hand, from which it is told whether a creature was lifted out of a place.</summary>
+    [Saved]
+    Socket m_Hand = null!;
+
+    /// <summary>The part of the thing, in its own space, over which a body let go gets in: its front and a body's height above.</summary>
+    [Saved]
+    Vector2 m_Center;
+
+    [Saved]
+    Vector2 m_Extents;
+
+    // Those that the finger now holding them lifted out of a place.
+    readonly HashSet<ISocketable> m_LiftedOut = [];
+
+    protected override void OnEnable()
+    {
+        m_Hand.OnWillAttach += NoteLift;
+        UntilDisabled(() => m_Hand.OnWillAttach -= NoteLift);
+    }
+
+    void NoteLift(Socket hand, ISocketable piece)
+    {
+        if (piece.Socketable.Socket is { } from && Array.IndexOf(m_Places, from) >= 0)
+            m_LiftedOut.Add(piece);
+        else
+            m_LiftedOut.Remove(piece);
+    }
+
+    public override Socket? GetAcceptingSocket(ISocketable piece)
+    {
+        if (
+            piece.Moveable.Get<PersonalSpace>() == null
+            || GrabbableUtil.IsGrabbed(piece)
+            || DetacherUtil.LettingGo != piece
+            || m_LiftedOut.Contains(piece)
+        )
+            return null;
+        var body =
+            piece.Socketable.Transform.Find("Body")?.GetFlatRendererBounds().Rect.Center ?? piece.Moveable.Position;
+        var at = Transform.InverseTransformPoint(body) - m_Center;
+        if (MathF.Abs(at.X) > m_Extents.X || MathF.Abs(at.Y) > m_Extents.Y)
+            return null;
+        Socket? nearest = null;
+        foreach (var place in m_Places)
+            if (
+                (place.IsEmpty || GivesWayToFriends.MakesRoom(place, piece))
+                && !place.IsCarriedBy(piece)
+                && (nearest == null || MathF.Abs(place.Position.X - body.X) < MathF.Abs(nearest.Position.X - body.X))
+            )
+                nearest = place;
+        return nearest;
+    }
+}
