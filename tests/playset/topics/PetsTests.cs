@@ -302,6 +302,33 @@ public sealed class PetsTests : IDisposable
         }
     }
 
+    // The kitten, set down before the blue pet home, is carried by her middle in one straight drag and let go on the house,
+    // at its doorway, low on its wall or on its roof: she goes in. The fox let go there after her, who is no pet, stays
+    // out and leaves her face seen in the doorway.
+    [Theory]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(0.2f, 0.1f)]
+    [InlineData(0.6f, 0.85f)]
+    public void The_kitten_let_go_on_a_pet_home_goes_in_and_the_fox_stays_out(float across, float up)
+    {
+        app.PanTo("Home2");
+        var (kitten, fox) = (app.Bring("Kitten", app.At("Home2").X - 2.5f), app.Piece("Sprik"));
+        foreach (var friend in new[] { kitten, fox })
+        {
+            var body = friend.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+            app.Press(body).MoveBy(app.OnFront("Home2", across, up) - body, 0.5f).Release();
+            app.Wait(4);
+        }
+
+        Assert.Same(app.Socket("Home2/Room"), kitten.Home);
+        Assert.Same(app.Socket("Ground"), fox.Home);
+        foreach (var eye in OwnParts.Find<Rigs.Face>(kitten)!.Eyes)
+        {
+            var seen = Camera.Main!.TopDrawingAt(eye.Transform.Position2D);
+            Assert.True(seen?.Transform.IsWithin(kitten.Transform) == true, $"the kitten's eye is under {seen?.Name}");
+        }
+    }
+
     void LetGo(Piece piece, Vector2 at)
     {
         var finger = app.Press(piece.Grabbable).MoveTo(at, 0.5f);

@@ -3,9 +3,9 @@ using TovikPlayset.Flooring;
 namespace Brumel.Activity.Playset.Pets;
 
 /// <summary>
-/// Takes a creature that a finger lets go over a thing that pets get into, as the bath or the pet bed, low on its front as
-/// well as above it, to the nearer of its places that no one has: what a child sees as the bath is where the pet goes,
-/// though its feet were let go on the ground before it. One lifted out of a place by that finger is left to the other
+/// Takes a creature that a finger lets go over a thing that pets get into, as the bath, the pet bed or a pet home, low on
+/// its front as well as above it, to the nearer of its places that no one has: what a child sees as the bath or the house
+/// is where the pet goes, though its feet were let go on the ground before it. One lifted out of a place by that finger is left to the other
 /// acceptors, so that a pet pulled out comes out.
 /// </summary>
 public sealed class HopInAcceptor : PieceAcceptorBase
@@ -24,6 +24,10 @@ public sealed class HopInAcceptor : PieceAcceptorBase
 
     [Saved]
     Vector2 m_Extents;
+
+    /// <summary>Whether it takes only pets, as a pet home does.</summary>
+    [Saved]
+    bool m_PetsOnly;
 
     // Those that the finger now holding them lifted out of a place.
     readonly HashSet<ISocketable> m_LiftedOut = [];
@@ -49,6 +53,7 @@ public sealed class HopInAcceptor : PieceAcceptorBase
             || GrabbableUtil.IsGrabbed(piece)
             || DetacherUtil.LettingGo != piece
             || m_LiftedOut.Contains(piece)
+            || m_PetsOnly && piece.Socketable.Get<PetHomeResident>() == null
         )
             return null;
         var body =
