@@ -507,6 +507,19 @@ public sealed class PetsTests : IDisposable
         Assert.Contains("bounce-light", m_Heard);
         Assert.Contains("bounce-heavy", m_Heard);
 
+        // A tap on the frame as the kitten comes down throws it straight back up, with a bounce.
+        app.WaitUntil(() => spring.Moveable.Velocity.Y < 0 && mat.Transform.LocalPosition.Y > 0.9f, 3);
+        m_Heard.Clear();
+        var (from, highest) = (kitten.Moveable.Position.Y, float.MinValue);
+        app.Tap(app.At("Trampoline") + new Vector2(0, 0.3f));
+        for (var tick = 0; tick < 12; tick++)
+        {
+            app.Tick();
+            highest = MathF.Max(highest, kitten.Moveable.Position.Y);
+        }
+        Assert.True(highest > from + 0.2f, $"The kitten rose only {highest - from}");
+        Assert.Contains("bounce-light", m_Heard);
+
         // Emptied in mid-bounce, the mat comes to rest at its own height and stays there.
         app.Put(kitten, app.At("Trampoline") + new Vector2(2.5f, 0));
         Assert.Empty(spring.PieceRigs);
