@@ -1,6 +1,7 @@
 using Brumel.Utils;
 using Brumel.Utils.TouchCustomProperties;
 using TovikTouch;
+using TovikUtils;
 
 namespace Brumel.Activities.Menu;
 
@@ -26,10 +27,25 @@ public sealed class MenuSceneryThing : TouchArea, ITouchAreaObserver
 
     protected override void OnStart() => GrowToAFingertip();
 
+    // Just off its drawing, beyond its box, as over the tip of a rocket's nose, the finger is on the thing.
+    public override bool Covers(Vector3 screenPoint) => base.Covers(screenPoint) || IsJustOffDrawing(screenPoint.XY);
+
     public override bool HitTest(Vector3 screenPoint) =>
         base.HitTest(screenPoint)
         && Coordinator is { IsNavigating: false } coordinator
         && !coordinator.ColumnView.ShowsAt(screenPoint.XY);
+
+    bool IsJustOffDrawing(Vector2 screenPoint)
+    {
+        if (Camera is not { } camera)
+            return false;
+        var (point, reach, box) = (camera.ScreenToScene(screenPoint), InkReachIn(camera), Bounds);
+        return point.X >= box.Min.X - reach
+            && point.X <= box.Max.X + reach
+            && point.Y >= box.Min.Y - reach
+            && point.Y <= box.Max.Y + reach
+            && Transform.Nearness(point, reach) != null;
+    }
 
     public void OnTouchDown(TouchArea touchArea, Touch touch)
     {

@@ -139,6 +139,26 @@ public sealed class MenuSceneryTests
         Assert.True(tapped > 0, $"In {topic}, no ground just off a card was open to a tap.");
     }
 
+    // A child who aims at the tip of the moon's rocket, between two tiles, lands just above its nose: the rocket
+    // whooshes, and no tile opens.
+    [Fact]
+    public void A_tap_just_above_the_tip_of_the_moon_s_rocket_is_the_rocket_s()
+    {
+        using var app = MenuHouseTests.OpenMenu("moon", out var menu, out var coordinator, out _);
+        app.Wait(1.5f);
+        var rocket = app.Find<MenuSceneryThing>("mid-hop-whoosh-rocket-1");
+        var box = rocket.Transform.GetFlatRendererBounds();
+        var top = box.Max.Y;
+        while (!rocket.Transform.ShowsAt(new(box.Center.X, top)) && top > box.Center.Y)
+            top -= 0.005f;
+
+        app.Tap(new Vector2(box.Center.X, top + 0.06f));
+        app.Wait(0.1f);
+
+        Assert.Equal(1, rocket.Answers);
+        Assert.False(coordinator.IsNavigating, "A tap just above the rocket's tip opened a game.");
+    }
+
     // A thing that stands half behind the host, as the ponds' reed, the garbage town's tall building or the forest's fir,
     // answers where it shows round him: his box is his only where he is drawn or just off his edge, or where nothing
     // that answers is. (Of the pets' fence and the big trucks' dump truck, nothing shows in his box but at his edge.)
