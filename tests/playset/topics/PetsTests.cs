@@ -272,6 +272,12 @@ public sealed class PetsTests : IDisposable
             var seen = Camera.Main!.TopDrawingAt(eye.Transform.Position2D);
             Assert.True(seen?.Transform.IsWithin(kitten.Transform) == true, $"the kitten's eye is under {seen?.Name}");
         }
+
+        // Pulled down out of the bath by her head in a short straight drag, she stands on the ground before the tub.
+        var head = OwnParts.Find<Rigs.Face>(kitten)!.Transform.Position2D;
+        app.Press(head).MoveBy(new(0, -1.5f), 0.4f).Release();
+        app.Wait(3);
+        Assert.Same(app.Socket("Ground"), kitten.Home);
     }
 
     // A child carries Puffel by her middle in one straight drag to the pet bed, where a rope and a ball lie, and lets her

@@ -14,10 +14,6 @@ public sealed class HopInAcceptor : PieceAcceptorBase
     [Saved]
     Socket[] m_Places = [];
 
-    /// <summary>The hand, from which it is told whether a creature was lifted out of a place.</summary>
-    [Saved]
-    Socket m_Hand = null!;
-
     /// <summary>The part of the thing, in its own space, over which a body let go gets in: its front and a body's height above.</summary>
     [Saved]
     Vector2 m_Center;
@@ -34,16 +30,19 @@ public sealed class HopInAcceptor : PieceAcceptorBase
 
     protected override void OnEnable()
     {
-        m_Hand.OnWillAttach += NoteLift;
-        UntilDisabled(() => m_Hand.OnWillAttach -= NoteLift);
+        foreach (var place in m_Places)
+            place.OnDidDetach += NoteLift;
+        UntilDisabled(() =>
+        {
+            foreach (var place in m_Places)
+                place.OnDidDetach -= NoteLift;
+        });
     }
 
-    void NoteLift(Socket hand, ISocketable piece)
+    void NoteLift(Socket place, ISocketable piece)
     {
-        if (piece.Socketable.Socket is { } from && Array.IndexOf(m_Places, from) >= 0)
+        if (GrabbableUtil.IsGrabbed(piece))
             m_LiftedOut.Add(piece);
-        else
-            m_LiftedOut.Remove(piece);
     }
 
     public override Socket? GetAcceptingSocket(ISocketable piece)
@@ -52,14 +51,19 @@ public sealed class HopInAcceptor : PieceAcceptorBase
             piece.Moveable.Get<PersonalSpace>() == null
             || GrabbableUtil.IsGrabbed(piece)
             || DetacherUtil.LettingGo != piece
-            || m_LiftedOut.Contains(piece)
             || m_PetsOnly && piece.Socketable.Get<PetHomeResident>() == null
         )
             return null;
         var body =
             piece.Socketable.Transform.Find("Body")?.GetFlatRendererBounds().Rect.Center ?? piece.Moveable.Position;
         var at = Transform.InverseTransformPoint(body) - m_Center;
-        if (MathF.Abs(at.X) > m_Extents.X || MathF.Abs(at.Y) > m_Extents.Y)
+        var lifted = m_LiftedOut.Remove(piece);
+        if (MathF.Abs(at.X) > m_Extents.X)
+            return null;
+        // Pulled down out of its place onto the ground before the thing, it stands there.
+        if (lifted)
+            return FloorableUtil.IsFloored(piece) ? FloorableUtil.GetFloorSegment(piece)?.Socket : null;
+        if (MathF.Abs(at.Y) > m_Extents.Y)
             return null;
         Socket? nearest = null;
         foreach (var place in m_Places)
