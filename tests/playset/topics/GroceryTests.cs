@@ -84,6 +84,21 @@ public sealed class GroceryTests : IDisposable
         Assert.Equal(-degrees, app.Find<Rotatable>("Needle").Degrees, 2f);
     }
 
+    // A child drags the pumpkin from the stand onto the scale's big red dial, not the thin pan above it, and lets go
+    // there: it goes onto the pan and the needle swings.
+    [Theory]
+    [InlineData(0, 0.8f)]
+    [InlineData(-0.4f, 0.3f)]
+    public void A_pumpkin_let_go_on_the_scales_dial_goes_onto_its_pan(float x, float y)
+    {
+        app.PanTo("Scale");
+        var pumpkin = app.Held("Crate8");
+        app.Drag(pumpkin, app.At("Scale/Dial") + new Vector2(x, y));
+        app.WaitUntil(() => pumpkin.Home == app.Socket("Pan/Load"), 2);
+        app.Wait(4);
+        Assert.Equal(-135, app.Find<Rotatable>("Needle").Degrees, 2f);
+    }
+
     [Fact]
     public void The_doors_open_for_a_carried_piece_a_trolley_and_a_tap_and_shut_again()
     {
