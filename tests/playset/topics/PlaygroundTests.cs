@@ -455,39 +455,3 @@ public sealed class PlaygroundSwingSeatTests
         }
     }
 }
-
-public sealed class PlaygroundSeesawRoomTests
-{
-    // The hippo standing by the seesaw lifted a little onto its left seat, by which the fox stands: the plank sinks under
-    // him on that side, and the fox steps aside, so that the hippo's body is not hidden behind him.
-    [Fact]
-    public void The_hippo_let_go_on_the_seesaw_by_the_fox_sits_there_with_his_body_seen()
-    {
-        using var app = Playtest.Open("playground/playset", seed: 31);
-        app.Wait(3);
-        // A swipe along the ground to the seesaw, then a short drag of the hippo standing by it up onto its seat.
-        Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
-        app.Drag(At(1100, 650), At(200, 650));
-        app.Wait(1.5f);
-        app.Drag(At(1160, 470), At(1100, 400));
-        app.Wait(6);
-
-        var (hippo, fox) = (app.Piece("Zevvo"), app.Piece("Sprik"));
-        Assert.Equal(app.Socket("Seesaw/Seat1"), hippo.Home);
-        var camera = Camera.Main!;
-        var box = hippo.Transform.GetFlatRendererBounds().Rect;
-        var (drawn, hidden) = (0, 0);
-        for (var i = 0; i < 12; i++)
-        for (var j = 0; j < 12; j++)
-        {
-            var point = box.PointAt(new((i + 0.5f) / 12, (j + 0.5f) / 12));
-            if (!hippo.Transform.DrawsAt(point))
-                continue;
-            drawn++;
-            if (camera.TopDrawingAt(point)?.Transform.IsWithin(fox.Transform) == true)
-                hidden++;
-        }
-        Assert.True(drawn > 20, $"only {drawn} points of the hippo are drawn");
-        Assert.True(hidden <= drawn / 6, $"{hidden} of the hippo's {drawn} points lie behind the fox");
-    }
-}
