@@ -8,7 +8,8 @@ namespace Brumel.Activity.Playset.Machines;
 /// <summary>
 /// Shows a child who cannot read that a door must be shut for what waits behind it to go on, as the rubbish in a chute's
 /// mouth: while something waits in the socket with the door open, a hand now and then presses on the door's handle,
-/// along its foot, and pulls it down, shut, until the child does so.
+/// along its foot, and pulls it down, shut, until the child does so. Where only some kinds wait for the door, as a dough
+/// in an oven, what else lies in the socket gets no hand.
 /// </summary>
 public sealed class DoorHint : Component
 {
@@ -20,6 +21,10 @@ public sealed class DoorHint : Component
 
     [Saved]
     HintHand? m_Hand;
+
+    /// <summary>The kinds that wait for the door when they lie first in the socket; without a list, anything does.</summary>
+    [Saved]
+    PieceSKUList? m_Waiting;
 
     /// <summary>Seconds a thing waits before the hand first shows, and between two shows.</summary>
     [Saved]
@@ -48,6 +53,7 @@ public sealed class DoorHint : Component
 
     public bool IsWaiting =>
         m_Socket is { IsEmpty: false }
+        && (m_Waiting == null || PieceUtil.GetChild(m_Socket) is { } first && m_Waiting.Contains(first.SKU))
         && m_Door is { Progress: > OpenProgress } door
         && door.Grabbable is not { IsGrabbed: true };
 

@@ -3,6 +3,7 @@ using Brumel.Activity.Playset.Bakery.Bunting;
 using Brumel.Activity.Playset.Bakery.Cake;
 using Brumel.Activity.Playset.Bakery.Cuckoo;
 using Brumel.Activity.Playset.Grocery.Register;
+using Brumel.Activity.Playset.Machines;
 using TovikPlayset.Toggles;
 using TovikTouch;
 using TovikUtils;
@@ -364,7 +365,7 @@ public sealed class BakeryTests : IDisposable
         app.Drag(dough.Moveable.Position + new Vector2(0, 0.2f), app.At("Oven/Rack") + new Vector2(0, 0.3f), 0.6f);
         app.WaitUntil(() => ReferenceEquals(oven.Socket.GetFirstContent(), dough), 2);
 
-        var hint = app.Find<DoughHint>();
+        var hint = app.Find<DoorHint>();
         var hand = app.Find("DoughHint/Hand").Transform;
         app.WaitUntil(() => hint.Hand!.IsShowing, 3);
         var door = app.Find("Oven/Door").Transform.GetFlatRendererBounds().Rect;
@@ -397,7 +398,7 @@ public sealed class BakeryTests : IDisposable
 
         app.Tap(Drawn("Oven/Glow").Center);
         app.WaitUntil(() => oven.Door.Progress > 0.9f, 3);
-        var hint = app.Find<DoughHint>();
+        var hint = app.Find<DoorHint>();
         for (var frame = 0; frame < 600; frame++, app.Tick())
             Assert.False(
                 hint.Hand!.IsShowing,

@@ -6,9 +6,8 @@ namespace Brumel.Activity.Playset.Bakery.Baking;
 /// <summary>
 /// Shows a child who cannot read where a fresh dough goes: when the mixer has made one, the oven's door slides open if
 /// it is shut and nothing lies inside; and while the dough waits in the mixer's bowl, a hand now and then presses on it
-/// and slides over to the oven's rack, until the dough is picked up. A dough that lies on the rack of the open oven bakes
-/// only once the door is shut, so then the hand presses on the door's handle and pulls it down, until it is shut; what
-/// has baked gets no hand.
+/// and slides over to the oven's rack, until the dough is picked up. The oven's door hand, for a dough left on the rack
+/// with the door up, is a <see cref="Machines.DoorHint"/> that shares this hand.
 /// </summary>
 public sealed class DoughHint : Component
 {
@@ -28,13 +27,7 @@ public sealed class DoughHint : Component
     [Saved]
     float m_Interval = 6;
 
-    /// <summary>How far the hand pulls the door's handle down.</summary>
-    [Saved]
-    float m_DoorPull = 1;
-
     readonly Timer m_Wait = new();
-    readonly Timer m_DoorWait = new();
-    bool m_IsShowingDoor;
     Piece? m_Dough;
 
     public HintHand? Hand => m_Hand;
@@ -54,10 +47,7 @@ public sealed class DoughHint : Component
 
     protected override void OnFrame()
     {
-        if (m_Oven == null || m_Hand == null)
-            return;
-        ShowTheDoor(m_Oven, m_Hand);
-        if (m_Dough == null || m_Spawner == null)
+        if (m_Oven == null || m_Hand == null || m_Dough == null || m_Spawner == null)
             return;
         if (!m_Spawner.Socket.Contains(m_Dough))
         {
@@ -73,34 +63,5 @@ public sealed class DoughHint : Component
         var to = m_Oven.Socket.Position;
         Transform.Position = new(from, Transform.Position.Z);
         m_Hand.ShowSlide(Transform.InverseTransformVector(to - from));
-    }
-
-    // While a dough waits on the rack with the door up, the hand shows the door's handle pulled down. What has baked is
-    // left to be taken out: shut in again, it would burn.
-    void ShowTheDoor(OvenDriver oven, HintHand hand)
-    {
-        var waiting =
-            oven.Dough != null
-            && !oven.Socket.IsEmpty
-            && oven.Door.Progress > 0.5f
-            && oven.Door.Grabbable is not { IsGrabbed: true };
-        if (!waiting)
-        {
-            m_DoorWait.SetTimer(m_Delay);
-            if (m_IsShowingDoor && hand.IsShowing)
-                hand.Hide();
-            m_IsShowingDoor = false;
-            return;
-        }
-        m_DoorWait.UpdateTimer();
-        if (m_DoorWait.IsTicking || hand.IsShowing)
-            return;
-        m_DoorWait.SetTimer(m_Interval);
-        m_IsShowingDoor = true;
-        // The handle runs along the door's foot.
-        var door = oven.Door.Transform.GetFlatRendererBounds().Rect;
-        var handle = new Vector2(door.X + door.Width / 2, door.Y + 0.15f);
-        Transform.Position = new(handle, Transform.Position.Z);
-        hand.ShowSlide(Transform.InverseTransformVector(new Vector2(0, -m_DoorPull)));
     }
 }
