@@ -242,25 +242,7 @@ public sealed class BugsTests : IDisposable
     public void A_tap_on_the_waiting_cocoon_shows_a_hand_dragging_the_caterpillar_into_it()
     {
         app.PanTo("Branch/Spot1");
-        var (caterpillar, spot) = (app.Piece("Caterpillar"), app.Find<Chrysalis>("Branch/Spot1"));
-        var hand = app.Find<Brumel.Utils.HintHand>("CocoonHint");
-        var drawn = app.Find("CocoonHint/Hand").Transform;
-        app.Tap(app.At("Branch/Spot1") + new Vector2(0, 0.8f));
-        app.WaitUntil(() => hand.IsShowing, 1);
-
-        var start = caterpillar.Transform.GetFlatRendererBounds().Center.XY;
-        var (first, nearest) = (drawn.Position2D, float.PositiveInfinity);
-        for (var frame = 0; frame < 180 && hand.IsShowing; frame++, app.Tick())
-            nearest = MathF.Min(nearest, Vector2.Distance(drawn.Position2D, spot.Opening));
-        Assert.True(
-            Vector2.Distance(first, start) < 0.8f,
-            $"The hand came in at {first}, not on the caterpillar at {start}."
-        );
-        Assert.True(nearest < 0.5f, $"The hand came no nearer the cocoon than {nearest:0.##}.");
-
-        app.Drag(caterpillar.Grabbable, spot.Opening + new Vector2(0, 0.5f), 0.6f);
-        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 5);
-        Assert.Contains(PieceManager.Instance.ActivePieces, piece => piece.SKU == "Butterfly");
+        CocoonHints.ShowTheCaterpillarIn(app);
     }
 
     [Fact]
@@ -557,5 +539,53 @@ public sealed class BugsTests : IDisposable
         app.WaitUntil(() => caterpillar.Expression != "asleep", 3);
         Assert.Null(snore.AudioPlayer);
         Assert.False(player.IsPlaying);
+    }
+}
+
+public sealed class CocoonHintAtTheEdgeTests
+{
+    // At this seed, after a swipe along the meadow, the caterpillar stands across the view's right edge: the hand presses
+    // on the part of it that is seen, and the child who copies it from there drags it into the cocoon.
+    [Fact]
+    public void A_tap_on_the_cocoon_shows_the_hand_on_a_caterpillar_half_out_of_sight()
+    {
+        using var app = Playtest.Open("bugs/playset", seed: 31);
+        app.Wait(1.5f);
+        app.Drag(Aim.Pixel(new(300, 105)), Aim.Pixel(new(1650, 105)), 0.6f);
+        app.Wait(1.5f);
+        var box = app.Piece("Caterpillar").Transform.GetFlatRendererBounds();
+        var right = Camera.Main!.ViewportToScene(Vector2.One).X;
+        Assert.True(box.Min.X < right && box.Max.X > right, $"The caterpillar at {box} does not stand across {right}.");
+
+        CocoonHints.ShowTheCaterpillarIn(app);
+    }
+}
+
+static class CocoonHints
+{
+    public static void ShowTheCaterpillarIn(Playtest app)
+    {
+        var (caterpillar, spot) = (app.Piece("Caterpillar"), app.Find<Chrysalis>("Branch/Spot1"));
+        var hand = app.Find<Brumel.Utils.HintHand>("CocoonHint");
+        var drawn = app.Find("CocoonHint/Hand").Transform;
+        app.Tap(app.At("Branch/Spot1") + new Vector2(0, 0.8f));
+        app.WaitUntil(() => hand.IsShowing, 1);
+
+        var box = caterpillar.Transform.GetFlatRendererBounds();
+        var (pressed, nearest) = (default(Vector2?), float.PositiveInfinity);
+        for (var frame = 0; frame < 180 && hand.IsShowing; frame++, app.Tick())
+        {
+            pressed ??= hand.Slid != null ? drawn.Position2D : null;
+            nearest = MathF.Min(nearest, Vector2.Distance(drawn.Position2D, spot.Opening));
+        }
+        Assert.True(
+            pressed is { } at && at.X > box.Min.X && at.X < box.Max.X && at.Y > box.Min.Y && at.Y < box.Max.Y,
+            $"The hand pressed at {pressed}, not on the caterpillar at {box}."
+        );
+        Assert.True(nearest < 0.5f, $"The hand came no nearer the cocoon than {nearest:0.##}.");
+
+        app.Drag(pressed!.Value, spot.Opening + new Vector2(0, 0.5f), 0.6f);
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 5);
+        Assert.Contains(PieceManager.Instance.ActivePieces, piece => piece.SKU == "Butterfly");
     }
 }

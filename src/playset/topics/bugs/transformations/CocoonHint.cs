@@ -4,7 +4,7 @@ namespace Brumel.Activity.Playset.Bugs.Transformations;
 
 /// <summary>
 /// Shows a child who taps the cocoon that waits on the branch what it waits for: a hand presses on the nearest
-/// caterpillar in sight and drags it up into the cocoon.
+/// caterpillar in sight, where it is seen, and drags it up into the cocoon.
 /// </summary>
 public sealed class CocoonHint : Component
 {
@@ -35,20 +35,24 @@ public sealed class CocoonHint : Component
         });
     }
 
+    // A caterpillar that stands across the view's edge is pressed on where it is seen, as a child would take it; less of
+    // it than this in sight, in scene units across and up, is no place to press on.
+    const float LeastSeen = 0.5f;
+
     void OnTapped(Chrysalis spot)
     {
-        if (m_Hand == null || m_Hand.IsShowing || !spot.IsShown || Nearest(spot) is not { } caterpillar)
+        if (m_Hand == null || m_Hand.IsShowing || !spot.IsShown || Nearest(spot) is not { } seen)
             return;
-        m_Hand.ShowDrag(caterpillar.Transform.GetFlatRendererBounds().Center.XY, spot.Opening);
+        m_Hand.ShowDrag(seen, spot.Opening);
     }
 
-    // Of the caterpillars that this cocoon takes, the one nearest it that lies whole in sight and in no hand.
-    static Piece? Nearest(Chrysalis spot)
+    // Of the caterpillars that this cocoon takes and no hand holds, the middle of the seen part of the one nearest it.
+    static Vector2? Nearest(Chrysalis spot)
     {
         if (spot.Get<MapPieceSpawner>() is not { } turns || Camera.Main is not { } camera)
             return null;
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
-        Piece? nearest = null;
+        Vector2? nearest = null;
         var distance = float.PositiveInfinity;
         foreach (var active in PieceManager.Instance.ActivePieces)
         {
@@ -59,11 +63,14 @@ public sealed class CocoonHint : Component
             )
                 continue;
             var box = piece.Transform.GetFlatRendererBounds();
-            if (box.Min.X < low.X || box.Max.X > high.X || box.Min.Y < low.Y || box.Max.Y > high.Y)
+            var (from, to) = (Vector2.Max(box.Min.XY, low), Vector2.Min(box.Max.XY, high));
+            var least = Vector2.Min(new(LeastSeen), box.Size.XY);
+            if (to.X - from.X < least.X || to.Y - from.Y < least.Y)
                 continue;
-            var away = Vector2.Distance(box.Center.XY, spot.Opening);
+            var seen = (from + to) / 2;
+            var away = Vector2.Distance(seen, spot.Opening);
             if (away < distance)
-                (nearest, distance) = (piece, away);
+                (nearest, distance) = (seen, away);
         }
         return nearest;
     }
