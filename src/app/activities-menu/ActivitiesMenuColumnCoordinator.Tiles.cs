@@ -27,7 +27,8 @@ public sealed partial class ActivitiesMenuColumnCoordinator
     ColumnConfigInfo? m_NextTopicColumnConfig;
 
     // The last tile gets this layout where its own would leave it alone in a column that has room for two, a small
-    // card floating in the middle of the screen with sky above and below it.
+    // card floating in the middle of the screen with sky above and below it. Beside a wider column of one tile, as a
+    // live tile's, it takes that width, so that its card is as big as its neighbour's and stands on the same line.
     [Saved]
     ColumnConfigInfo? m_LoneColumnConfig;
 
@@ -86,8 +87,8 @@ public sealed partial class ActivitiesMenuColumnCoordinator
             );
         }
         var activityCount = configs.Count;
-        if (m_LoneColumnConfig is { } lone && EndsAlone(configs))
-            configs[^1] = lone.ColumnConfig;
+        if (m_LoneColumnConfig is { } lone && EndsAlone(configs, out var before))
+            configs[^1] = AsWideAs(lone.ColumnConfig, before);
         AddNextTopicTile(configs);
 
         List<IActivitiesMenuTile> tiles = [.. ViewToModelMap.Keys];
@@ -97,20 +98,29 @@ public sealed partial class ActivitiesMenuColumnCoordinator
             Decorate(tiles, activityCount);
     }
 
-    // Whether the last of these layouts would stand alone in a column split for more, as the view packs them.
-    static bool EndsAlone(List<ColumnConfig> configs)
+    // Whether the last of these layouts would stand alone in a column split for more, as the view packs them; with the
+    // layout of the column before that one.
+    static bool EndsAlone(List<ColumnConfig> configs, out ColumnConfig? before)
     {
-        ColumnConfig? column = null;
+        (ColumnConfig? column, before) = (null, null);
         var filled = 0;
         foreach (var config in configs)
         {
             if (column is { } open && filled < open.MaxCellCount && ColumnView.AreConfigsMergable(open, config))
                 (column, filled) = (ColumnView.MergeConfigs(open, config), filled + 1);
             else
-                (column, filled) = (config, 1);
+                (column, before, filled) = (config, column, 1);
         }
         return column is { MaxCellCount: > 1 } && filled == 1;
     }
+
+    static ColumnConfig AsWideAs(ColumnConfig lone, ColumnConfig? before) =>
+        before is { MaxCellCount: 1 } single && single.SizeMode == lone.SizeMode && single.SizeValue > lone.SizeValue
+            ? lone with
+            {
+                SizeValue = single.SizeValue,
+            }
+            : lone;
 
     public void DestroyView()
     {

@@ -52,6 +52,18 @@ public sealed class MenuLayoutTests
             .Where(name => name != "NextTopic");
         Assert.Empty(alone);
 
+        // The last tile alone after a big one, as a live tile is, is drawn as big and stands on the same line: a smaller
+        // card beside it floats at mid-height.
+        var own = columns.Where(each => ((Component)each.Tiles[^1].Content!).Object.Name != "NextTopic").ToList();
+        if (own.Count > 2 && own[^1].Tiles.Count == 1 && own[^2].Tiles.Count == 1)
+        {
+            var (last, before) = (Card(own[^1].Tiles[0]), Card(own[^2].Tiles[0]));
+            Assert.True(
+                last.Size.Y > before.Size.Y - Slack && MathF.Abs(last.Min.Y - before.Min.Y) < Slack,
+                $"The last card, {last}, stands apart from the one before it, {before}"
+            );
+        }
+
         var host = app.Find("Dabu").Transform.GetFlatRendererBounds();
         foreach (var tile in World.FindAll<ActivitiesMenuTile>())
         {
@@ -150,6 +162,9 @@ public sealed class MenuLayoutTests
         }
         Assert.Empty(same);
     }
+
+    static Bounds Card(ColumnCell cell) =>
+        ((Component)cell.Content!).Transform.Find("Icon/Face/Card")!.GetFlatRendererBounds();
 
     static bool Overlap(Bounds first, Bounds second) =>
         first.Min.X < second.Max.X - Slack
