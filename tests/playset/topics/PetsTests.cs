@@ -495,6 +495,48 @@ public sealed class PetsTests : IDisposable
         Assert.InRange(Reading(), heavy + 10, -5);
     }
 
+    // A child lifts the puppy off the scale's pan by his head in a short straight drag and lets him go on the pan again,
+    // just above it, or high over the scale: he comes down on the pan and the needle turns. Set down beside the scale
+    // first and carried back over it from there, the same. Carried aside, he stays off.
+    [Theory]
+    [InlineData(false, 0.1f, 0.1f, true)]
+    [InlineData(false, 0.2f, 0.8f, true)]
+    [InlineData(false, 0.3f, 2.4f, true)]
+    [InlineData(false, 0.3f, 4f, true)]
+    [InlineData(true, 0.3f, 3f, true)]
+    [InlineData(true, -0.6f, 1.2f, true)]
+    [InlineData(false, -2.4f, 0.2f, false)]
+    public void The_puppy_let_go_on_or_over_the_scale_comes_down_on_its_pan_and_turns_the_needle(
+        bool fromBeside,
+        float x,
+        float up,
+        bool onPan
+    )
+    {
+        app.PanTo("Scale");
+        var needle = app.Find("Scale/Needle").Transform;
+        float Reading() => needle.Angle > 180 ? needle.Angle - 360 : needle.Angle;
+        var (crumbo, pan) = (app.Piece("Crumbo"), app.Socket("Scale/Rest/Pan/Load"));
+        if (fromBeside)
+        {
+            app.Put(crumbo, app.At("Scale") + new Vector2(-2.5f, 0));
+            app.Wait(1);
+        }
+        var head = app.At("Crumbo/Head");
+        var by = app.At("Scale") + new Vector2(x, up) - crumbo.Moveable.Position;
+        app.Press(head).MoveBy(by, 0.5f).Release();
+        app.Wait(3);
+
+        if (!onPan)
+        {
+            Assert.NotSame(pan, crumbo.Home);
+            Assert.Equal(0, Reading(), 0.5f);
+            return;
+        }
+        Assert.Same(pan, crumbo.Home);
+        Assert.True(Reading() < -60, $"the needle stands at {Reading()}");
+    }
+
     [Fact]
     public void The_trampoline_bounces_its_pet_with_a_thump()
     {

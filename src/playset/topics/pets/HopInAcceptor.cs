@@ -6,7 +6,7 @@ namespace Brumel.Activity.Playset.Pets;
 /// Takes a creature that a finger lets go over a thing that pets get into, as the bath, the pet bed or a pet home, low on
 /// its front as well as above it, to the nearer of its places that no one has: what a child sees as the bath or the house
 /// is where the pet goes, though its feet were let go on the ground before it. One lifted out of a place by that finger is left to the other
-/// acceptors, so that a pet pulled out comes out.
+/// acceptors, so that a pet pulled out comes out; from a place open above, as a scale's pan, only one carried aside or down.
 /// </summary>
 public sealed class HopInAcceptor : PieceAcceptorBase
 {
@@ -24,6 +24,17 @@ public sealed class HopInAcceptor : PieceAcceptorBase
     /// <summary>Whether it takes only pets, as a pet home does.</summary>
     [Saved]
     bool m_PetsOnly;
+
+    /// <summary>
+    /// Whether one lifted out of a place and let go above it, its feet higher than the place, falls back in, as onto a
+    /// scale's pan with nothing over it; one carried aside or down is still out.
+    /// </summary>
+    [Saved]
+    bool m_OpenAbove;
+
+    // How far above a place, in scene units, the feet of one lifted out of it are let go for it to fall back in: a lift
+    // that shows, more than a slip of the finger along the place.
+    const float FallBackHeight = 0.5f;
 
     // Those that the finger now holding them lifted out of a place.
     readonly HashSet<ISocketable> m_LiftedOut = [];
@@ -60,8 +71,9 @@ public sealed class HopInAcceptor : PieceAcceptorBase
         var lifted = m_LiftedOut.Remove(piece);
         if (MathF.Abs(at.X) > m_Extents.X)
             return null;
-        // Pulled down out of its place onto the ground before the thing, it stands there.
-        if (lifted)
+        // Pulled down out of its place onto the ground before the thing, it stands there; lifted up and let go over a
+        // place open above, it falls back in.
+        if (lifted && !(m_OpenAbove && IsAboveThePlaces(piece.Moveable.Position.Y)))
             return FloorableUtil.IsFloored(piece) ? FloorableUtil.GetFloorSegment(piece)?.Socket : null;
         if (MathF.Abs(at.Y) > m_Extents.Y)
             return null;
@@ -74,5 +86,13 @@ public sealed class HopInAcceptor : PieceAcceptorBase
             )
                 nearest = place;
         return nearest;
+    }
+
+    bool IsAboveThePlaces(float feet)
+    {
+        foreach (var place in m_Places)
+            if (feet < place.Position.Y + FallBackHeight)
+                return false;
+        return true;
     }
 }
