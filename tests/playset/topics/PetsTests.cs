@@ -223,6 +223,37 @@ public sealed class PetsTests : IDisposable
         }
     }
 
+    // The puppy is in the bath, and a child brings two toys, one after the other, each in a straight drag let go over the
+    // free half or over the puppy's head: both float in the water, the puppy's face clear of them.
+    [Theory]
+    [InlineData("RubberDuck", "Sponge", 0.7f)]
+    [InlineData("Sponge", "RubberDuck", 0.7f)]
+    [InlineData("Sponge", "SoapBar", 0.3f)]
+    [InlineData("SoapBar", "RubberDuck", 0.85f)]
+    public void Two_toys_let_go_over_the_tub_both_float_beside_the_puppy(string first, string second, float across)
+    {
+        app.PanTo("Tub");
+        var puppy = app.Piece("Puppy");
+        var front = app.Find("Tub/Front").Transform.GetFlatRendererBounds().Rect;
+        foreach (var kind in new[] { first, second })
+        {
+            var toy = app.Piece(kind);
+            LetGo(toy, at: new(front.X + front.Width * across, front.YMax + 0.4f));
+            Assert.True(
+                toy.Home?.Object.Name.StartsWith("Float") == true,
+                $"The {kind} is in {toy.Home?.Object.Name}."
+            );
+        }
+        foreach (var kind in new[] { first, second })
+        foreach (var part in OwnParts.FindAll<Rigs.FacePart>(puppy))
+            Assert.False(
+                Camera
+                    .Main!.TopDrawingAt(part.Transform.GetFlatRendererBounds().Center.XY)
+                    ?.Transform.IsWithin(app.Piece(kind).Transform) == true,
+                $"The {kind} hides the puppy's {part.Object.Name}."
+            );
+    }
+
     // At the street's end the frog is carried by her middle in one straight drag onto the pet carrier or the first aid kit,
     // and let go there on the ground before it: she steps aside to stand where she covers none of the things there, so
     // each can still be seen and taken.

@@ -16,7 +16,7 @@ public sealed class BathToyAcceptor : PieceAcceptorBase
     const float Step = 0.05f;
 
     // How far each side of a floating toy another may float over it, as toys bob together in the water.
-    const float Huddle = 0.25f;
+    const float Huddle = 0.4f;
 
     // Ticks that a toy with no room on the water takes to hop back to where it lay.
     const int HopTicks = 36;
