@@ -216,6 +216,47 @@ public sealed class MenuSceneryTests
         return null;
     }
 
+    // The pictures on the wall of the about-me room hang clear of the tiles, or wholly behind one, as the menu opens and
+    // at its end, where a child stops: one half behind a friend's window reads as a thing stuck to the tile.
+    [Fact]
+    public void The_pictures_on_the_about_me_wall_hang_clear_of_the_tiles_where_the_menu_rests()
+    {
+        using var app = MenuHouseTests.OpenMenu("about-me", out var menu, out _, out _);
+        var camera = menu.Camera;
+        var screen = Rect.FromMinMax(camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var pictures = app.FindAll<MenuSceneryThing>().Where(thing => thing.Object.Name.Contains("picture")).ToList();
+        Assert.NotEmpty(pictures);
+        void HangClear(string where)
+        {
+            foreach (var picture in pictures)
+            {
+                var box = picture.Transform.GetFlatRendererBounds();
+                var (drawn, hidden) = (0, 0);
+                for (var i = 0; i < Grid; i++)
+                for (var j = 0; j < Grid; j++)
+                {
+                    var point = box.Min.XY + box.Size.XY * new Vector2((i + 0.5f) / Grid, (j + 0.5f) / Grid);
+                    if (!screen.Contains(point) || !picture.Transform.ShowsAt(point))
+                        continue;
+                    drawn++;
+                    if (camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(menu.ScrollRoot))
+                        hidden++;
+                }
+                Assert.True(
+                    hidden == 0 || hidden == drawn,
+                    $"{where}, {picture.Object.Name} at {box} shows {drawn - hidden} of {drawn} points past a tile."
+                );
+            }
+        }
+        var page = 0;
+        foreach (var _ in Pages(app, menu))
+        {
+            if (page++ == 0)
+                HangClear("As the menu opens");
+        }
+        HangClear("At its end");
+    }
+
     // What a child takes for a thing of its own and was part of the backdrop, seen in the sky, far off or behind the
     // tiles: far birds, bunting, a goal net, raindrops, a tall building, a fence, a bush, a far tree, a rainbow, a bead,
     // a shelf of goods, a cloud, a sun, an ice-cream hill, a paw print, a star and a snowflake.
