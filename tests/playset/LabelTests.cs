@@ -1534,7 +1534,7 @@ public class LabelTests
     [InlineData("moon/playset", 0, 680, 260, "flying saucer", 0, false)]
     [InlineData("moon/playset", 0, 680, 345, "flying saucer", 0, false)]
     [InlineData("moon/playset", 1, 655, 485, "crystal")]
-    [InlineData("moon/playset", 1, 715, 585, "hoverboard", 0, false)]
+    [InlineData("moon/playset", 1, 830, 585, "hoverboard", 0, false)]
     [InlineData("moon/playset", 1, 544, 528, "lever", 0, false)]
     [InlineData("moon/playset", 1, 320, 575, "launch pad")]
     [InlineData("moon/playset", 1, 212, 376, "rocket", 0, false)]

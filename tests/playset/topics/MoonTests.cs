@@ -258,6 +258,45 @@ public sealed class MoonTests : IDisposable
         Assert.True(fox.Moveable.Position.X < from - 1, "The board leaves the fox behind.");
     }
 
+    // The fox dragged a short way onto the board lying beside the flag rides it up where it lay: he and the flag's cloth
+    // are both seen whole. The Earth let go over his helmet then drifts off his head, rather than floating in front of it.
+    [Fact]
+    public void The_fox_rides_the_hoverboard_up_beside_the_flag_and_the_Earth_keeps_off_his_head()
+    {
+        app.PanTo("Hoverboard/Board");
+        var (board, fox, earth) = (app.Find<HoverboardDriver>(), app.Piece("Ground/Sprik"), app.Piece("PlanetEarth"));
+        var (flag, head) = (app.Find("Flag").Transform, OwnParts.Find<Rigs.Face>(fox)!.Transform.Parent!);
+        var ground = board.Mover.Position.Y;
+        var finger = app.Press(fox.Grabbable);
+        finger.MoveBy(new Vector2(board.PilotSocket.Position.X - fox.Moveable.Position.X, 0), 0.6f);
+        finger.Release();
+        app.Wait(5);
+
+        Assert.Equal(board.PilotSocket, fox.Home);
+        Assert.True(board.Mover.Position.Y > ground + 1, "The board does not take off with the fox.");
+        var cloth = flag.GetAllInChildren<MeshRenderer>().First(drawing => drawing.Transform != flag).Transform;
+        AssertSeen(cloth, "the flag's cloth");
+        AssertSeen(head, "the fox's head");
+
+        app.Put(earth, head.GetFlatRendererBounds().Rect.PointAt(new(0.85f, 0.8f)));
+        app.Wait(6);
+        Assert.Equal(LowGravity, earth.Home);
+        AssertSeen(head, "the fox's head");
+    }
+
+    // Nothing else is drawn over any point of a drawing that it covers itself.
+    static void AssertSeen(Transform drawing, string what)
+    {
+        var box = drawing.GetFlatRendererBounds().Rect;
+        for (var i = 0; i < 8; i++)
+        for (var j = 0; j < 8; j++)
+            if (box.PointAt(new((i + 0.5f) / 8, (j + 0.5f) / 8)) is var point && OwnParts.Covers(drawing, point))
+            {
+                var top = Camera.Main!.TopDrawingAt(point);
+                Assert.True(top?.Transform.IsWithin(drawing) == true, $"{what} is hidden by the {top?.Object.Name}.");
+            }
+    }
+
     // Slid along the ground and let go over the cheese, the board rolls on clear of it, and neither hides the other.
     [Fact]
     public void The_hoverboard_let_go_over_the_cheese_rolls_clear_of_it()

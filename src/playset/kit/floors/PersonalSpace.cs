@@ -370,6 +370,41 @@ public sealed class PersonalSpace : Component
     }
 
     /// <summary>
+    /// The middle of a creature whose head a drawing is on top of anywhere, its ears or a helmet it wears as much as its
+    /// face: what floats at rest in the sky keeps behind no friend's head. One being carried, one that the drawing holds,
+    /// and a hat put on the head, do not count.
+    /// </summary>
+    public static Vector2? HeadHiddenBy(Transform drawing)
+    {
+        if (Camera.Main is not { } camera || drawing.GetFlatRendererBounds() is not { Size.X: > 0 } box)
+            return null;
+        foreach (var other in s_Enabled)
+        {
+            if (
+                other.IsCarried
+                || other.Transform.IsWithin(drawing)
+                || other.OwnFace?.Transform.Parent is not { } head
+                || head.GetFlatRendererBounds() is not { Size.X: > 0 } seen
+                || !seen.Rect.Overlaps(box.Rect)
+            )
+                continue;
+            for (var i = 0; i < HeadGrid * HeadGrid; i++)
+                if (
+                    seen.Rect.PointAt(new Vector2(i % HeadGrid + 0.5f, i / HeadGrid + 0.5f) / HeadGrid) is var point
+                    && box.Rect.Contains(point)
+                    && Covers(head, point)
+                    && camera.TopDrawingAt(point) is { } top
+                    && top.Transform.IsWithin(drawing)
+                )
+                    return other.Box.Center;
+        }
+        return null;
+    }
+
+    // How many points across and up a head is looked at.
+    const int HeadGrid = 8;
+
+    /// <summary>
     /// The middle of a face drawn into a thing's own art that a drawing is on top of, over its eyes, its cheeks or its
     /// smile: what floats before it drifts aside. One drawn on the drawing itself does not count.
     /// </summary>

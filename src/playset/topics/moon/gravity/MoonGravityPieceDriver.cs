@@ -143,15 +143,23 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         (body.Position, body.Velocity) = (position, velocity);
     }
 
-    // A thing that comes to rest floating before a face, as the cannon's star before the meteor's, drifts aside until the
-    // face shows. Friends make room by their own rule.
+    // A thing that comes to rest floating before a face, as the cannon's star before the meteor's, or before any of a
+    // friend's head, as the Earth before the helmet of one riding the hoverboard up, drifts aside until it shows. Friends
+    // make room by their own rule.
     void MakeRoom(IPiece piece)
     {
         var body = piece.Moveable;
         if (body.Get<PersonalSpace>() != null)
             return;
         var drawing = body.Transform;
-        if ((PersonalSpace.FaceHiddenBy(drawing) ?? PersonalSpace.DrawnFaceHiddenBy(drawing)) is not { } face)
+        if (
+            (
+                PersonalSpace.HeadHiddenBy(drawing)
+                ?? PersonalSpace.FaceHiddenBy(drawing)
+                ?? PersonalSpace.DrawnFaceHiddenBy(drawing)
+            )
+            is not { } face
+        )
         {
             m_Away.Remove(piece);
             return;
