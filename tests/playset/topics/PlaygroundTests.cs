@@ -455,3 +455,63 @@ public sealed class PlaygroundSwingSeatTests
         }
     }
 }
+
+public sealed class PlaygroundSeesawRoomTests
+{
+    // The hippo standing by the seesaw lifted a little onto its left seat, by which the fox stands: the plank sinks under
+    // him on that side, and the fox steps aside, so that the hippo's body is not hidden behind him. Rows: the seed, the
+    // swipes along the ground that bring the seesaw into view, and the drag of the hippo onto the seat.
+    [Theory]
+    [InlineData(31, 1, 1100, 200, 1160, 470, 1100, 400)]
+    [InlineData(33, 2, 200, 1100, 940, 420, 720, 300)]
+    public void The_hippo_let_go_on_the_seesaw_by_the_fox_sits_there_with_his_body_seen(
+        int seed,
+        int swipes,
+        float swipeFrom,
+        float swipeTo,
+        float fromX,
+        float fromY,
+        float toX,
+        float toY
+    )
+    {
+        using var app = Playtest.Open("playground/playset", seed: seed);
+        app.Wait(3);
+        Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+        for (var i = 0; i < swipes; i++)
+        {
+            app.Drag(At(swipeFrom, 650), At(swipeTo, 650));
+            app.Wait(1.5f);
+        }
+        app.Drag(At(fromX, fromY), At(toX, toY));
+        app.Wait(6);
+
+        var (hippo, fox) = (app.Piece("Zevvo"), app.Piece("Sprik"));
+        Assert.Equal(app.Socket("Seesaw/Seat1"), hippo.Home);
+        var (drawn, hidden) = PlaygroundLooks.PointsBehind(hippo, fox);
+        Assert.True(drawn > 20, $"only {drawn} points of the hippo are drawn");
+        Assert.True(hidden <= drawn / 6, $"{hidden} of the hippo's {drawn} points lie behind the fox");
+    }
+}
+
+static class PlaygroundLooks
+{
+    // Of a grid of points across one's box, how many are its own drawing, and how many of those lie behind the other.
+    public static (int Drawn, int Hidden) PointsBehind(Piece one, Piece other)
+    {
+        var camera = Camera.Main!;
+        var box = one.Transform.GetFlatRendererBounds().Rect;
+        var (drawn, hidden) = (0, 0);
+        for (var i = 0; i < 12; i++)
+        for (var j = 0; j < 12; j++)
+        {
+            var point = box.PointAt(new((i + 0.5f) / 12, (j + 0.5f) / 12));
+            if (!one.Transform.DrawsAt(point))
+                continue;
+            drawn++;
+            if (camera.TopDrawingAt(point)?.Transform.IsWithin(other.Transform) == true)
+                hidden++;
+        }
+        return (drawn, hidden);
+    }
+}

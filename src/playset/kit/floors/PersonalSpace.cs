@@ -74,6 +74,9 @@ public sealed class PersonalSpace : Component
 
     float m_SearchTime;
 
+    // The one seated inside it that it makes room for, clear of the whole of it.
+    PersonalSpace? m_Seated;
+
     float m_LetGoTime = float.NegativeInfinity;
 
     // Whether a finger carried it and let it go with some of it in sight, rather than tapped it.
@@ -525,7 +528,34 @@ public sealed class PersonalSpace : Component
             if (pieces[i].Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true } space)
                 crowd.Add(space);
         foreach (var space in crowd)
+        {
+            if (space.m_SearchTime <= 0 && space.SatInsideBy() is { } seated)
+                (space.m_SearchTime, space.m_Seated) = (PushedSeconds, seated);
             space.StepAside(space.Get<Moveable>()!, least, most);
+        }
+    }
+
+    // One just carried into a seat elsewhere that sits inside this one standing here, as a seat that swings or sinks
+    // under a rider brings it down over one who stood clear of it: a seat cannot step aside, so the one standing does,
+    // all the way beside it: the two are at different heights, and the box of one seated leaning on its seat is no
+    // measure of where its body is. Only a seat that a friend sits in by its seat counts, as a seesaw's end, a swing, a
+    // bench or a vehicle's: a place that friends stand on, as a scale's pan, is a floor of its own, where two make room
+    // as on any other.
+    PersonalSpace? SatInsideBy()
+    {
+        var floor = Get<Socketable>()?.Socket;
+        foreach (var other in s_Enabled)
+            if (
+                other.m_IsCarriedIntoSight
+                && Clock.Time - other.m_LetGoTime < SearchSeconds
+                && other.Get<Socketable>()?.Socket is { } seat
+                && seat != floor
+                && SocketSnapper.SnapsBy<ButtAnchor>(seat)
+                && IsInTheWay(other, out _)
+                && MathF.Abs(other.Box.Center.X - Box.Center.X) < (Box.Width + other.Box.Width) / 2 - Margin
+            )
+                return other;
+        return null;
     }
 
     /// <summary>
@@ -577,6 +607,7 @@ public sealed class PersonalSpace : Component
     {
         if (m_SearchTime <= 0)
         {
+            m_Seated = null;
             m_Faces.Clear();
             m_Things.Clear();
             return;
@@ -1119,7 +1150,7 @@ public sealed class PersonalSpace : Component
             return false;
         var (a, b) = (Box, other.Box);
         var height = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
-        room = (a.Width + b.Width) / 2 * (1 - Overlap);
+        room = (a.Width + b.Width) / 2 * (other == m_Seated ? 1 : 1 - Overlap);
         return height >= SharedHeight * MathF.Min(a.Height, b.Height);
     }
 
