@@ -406,6 +406,37 @@ public sealed class BakeryTests : IDisposable
             );
     }
 
+    // The child taps the shut oven and the door slides up on what has baked: the word "oven" shows over the oven's top,
+    // not over the fresh bread that the open door shows.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(-0.3f)]
+    public void The_word_of_a_tap_that_opens_the_oven_leaves_the_fresh_bread_in_sight(float up)
+    {
+        var oven = app.Find<OvenDriver>();
+        var dough = MixAndOpen(oven);
+        app.Drag(dough.Moveable.Position + new Vector2(0, 0.2f), app.At("Oven/Rack") + new Vector2(0, 0.3f), 0.6f);
+        app.WaitUntil(() => ReferenceEquals(oven.Socket.GetFirstContent(), dough), 2);
+        app.Tap(Drawn("Oven/Glow").Center);
+        app.WaitUntil(() => app.Held("Oven/Rack").SKU != "Dough", 6);
+        var bread = app.Held("Oven/Rack").Transform;
+        app.Wait(3);
+
+        app.Tap(Drawn("Oven/Glow").Center + new Vector2(0, up));
+        app.WaitUntil(() => oven.Door.Progress > 0.9f, 3);
+        var word = Assert.Single(Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels).Label;
+        Assert.Equal("oven", word.Text);
+        var window = Drawn("Oven/Glow");
+        for (var frame = 0; frame < 60; frame++, app.Tick())
+        {
+            var bubble = word.Transform.GetFlatRendererBounds().Rect;
+            Assert.True(
+                bubble.Y > window.YMax,
+                $"The word at {bubble} hangs in the window at {window}, over the bread at {bread.GetFlatRendererBounds().Rect}."
+            );
+        }
+    }
+
     // A child copies the hand that shows the door pulled down over a dough on the rack: a tap or a short pull down on
     // the dark window, where the hand presses, shuts the door and the dough bakes.
     [Theory]

@@ -48,6 +48,13 @@ public sealed class Labelable : Component, IContentCheck
     [Saved]
     public LabelOrientation Orientation { get; set; }
 
+    /// <summary>
+    /// Whether the word of a big still thing hangs by the finger that tapped it, or at its own top and bottom: an oven
+    /// whose tap opens its door on the bread inside, where a word by the finger would lie over what comes into sight.
+    /// </summary>
+    [Saved]
+    bool m_ByFinger = true;
+
     [Saved]
     TopAnchor? m_TopAnchor;
 
@@ -89,7 +96,7 @@ public sealed class Labelable : Component, IContentCheck
                 return;
             s_Said = (new(touch), new(this));
         }
-        var touched = touch == null ? (Vector2?)null : manager.Camera.ScreenToScene(touch.Position);
+        var touched = touch == null || !m_ByFinger ? (Vector2?)null : manager.Camera.ScreenToScene(touch.Position);
         var label = manager.RequestLabel(this, touched);
         DidLabel?.Invoke(this, label);
     }
