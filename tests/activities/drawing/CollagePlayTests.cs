@@ -596,6 +596,17 @@ public sealed class CollagePlayTests : IDisposable
     }
 
     [Fact]
+    public void Dabu_comes_to_see_the_finished_collage_beside_its_frame()
+    {
+        using var player = new CollagePlayer("rainbows");
+        player.Place(player.Slot(0, 1), s_Crown);
+        player.ShowGroup(2);
+        player.Place(player.Slot(2, 0), s_Leg);
+        player.Complete();
+        FramedPicture.DabuStandsBesideIt(player.App);
+    }
+
+    [Fact]
     public void Twenty_collages_in_a_row_leave_no_objects_or_photos_behind()
     {
         using var player = new CollagePlayer("rainbows");

@@ -126,6 +126,18 @@ public sealed class ColouringTests : IDisposable
     }
 
     [Fact]
+    public void Dabu_comes_to_see_the_finished_picture_beside_its_frame()
+    {
+        m_App = Playtest.Open("rainbows/colouring");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 6);
+        m_App.Drag(s_Left, new Vector2(1.5f, -0.5f));
+        var finish = m_App.Find<UIButton>("Finish");
+        m_App.WaitUntil(() => finish.IsEnabled && !finish.IsTransitioning, 3);
+        m_App.Tap(finish);
+        FramedPicture.DabuStandsBesideIt(m_App);
+    }
+
+    [Fact]
     public void Twenty_pictures_in_a_row_leave_no_objects_or_photos_behind()
     {
         m_App = Playtest.Open("rainbows/colouring");

@@ -153,6 +153,21 @@ public sealed class DoodleTests : IDisposable
         Assert.True(high.Y - low.Y > 0.88f, $"The page fills {high.Y - low.Y:0.##} of the photo's height");
     }
 
+    // Dabu, who pops up to see the finished photo, stands beside its frame, not over its corner and what is drawn there.
+    [Theory]
+    [InlineData("pets")]
+    [InlineData("about-me")]
+    public void Dabu_comes_to_see_the_finished_photo_beside_its_frame(string topic)
+    {
+        m_App = Playtest.Open($"{topic}/doodle");
+        var finish = m_App.Find<UIButton>("Finish");
+        m_App.WaitUntil(() => Game.State is GameCoordinator.GameState_Draw, 8);
+        m_App.Drag(new Vector2(-2, 2), new Vector2(1.5f, -0.4f));
+        m_App.WaitUntil(() => finish.IsEnabled && finish.TouchArea.Enabled, 4);
+        m_App.Tap(finish);
+        FramedPicture.DabuStandsBesideIt(m_App);
+    }
+
     // The framed picture does not vanish with the wipe: it glides small onto a card beside the page, and the child
     // finds it there by the fresh page, and still there while drawing the next. So it is when the child has called up
     // the next-up tile while Dabu looked, and put it away again, which starts the next story at once.

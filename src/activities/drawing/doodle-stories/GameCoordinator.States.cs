@@ -499,7 +499,10 @@ public sealed partial class GameCoordinator
         {
             if (KeptPicture == null || DisplayCanvas.Drawing is not { } picture)
                 yield break;
-            DisplayCanvas.PutAway(KeptPicture.Place, KeptPicture.SizeFor(new(picture.Width, picture.Height)));
+            DisplayCanvas.PutAway(
+                KeptPicture.PlaceIn(DisplayCanvas.Transform.Parent),
+                KeptPicture.SizeFor(new(picture.Width, picture.Height))
+            );
             for (var frame = 0; frame < FRAME_DELAY_ONE_SECOND && DisplayCanvas.IsTransitioning; frame++)
                 yield return null;
             KeepPicture();

@@ -41,7 +41,9 @@ public sealed class KeptPicture : TouchReceiver
     /// <summary>The picture kept, which this owns and frees when the next one comes.</summary>
     public Texture? Picture { get; private set; }
 
-    public Vector2 Place => Transform.LocalPosition2D;
+    /// <summary>Where the card stands, in the terms of the given parent's space.</summary>
+    public Vector2 PlaceIn(Transform? space) =>
+        space?.InverseTransformPoint(Transform.Position2D) ?? Transform.Position2D;
 
     /// <summary>The picture's size here, for a photo of this shape.</summary>
     public Vector2 SizeFor(Vector2 photo) => new(m_Width, m_Width * photo.Y / MathF.Max(photo.X, 1e-3f));
