@@ -217,6 +217,32 @@ public sealed class BakeryTests : IDisposable
         }
     }
 
+    // Sprik and Zevvo are too tall to stand on the oven's top in sight: put there, each comes down beside it, and says
+    // "uh-oh" with a wide-eyed face, so that the child hears why he is not up there.
+    [Theory]
+    [InlineData("Sprik")]
+    [InlineData("Zevvo")]
+    public void A_friend_too_tall_for_the_oven_top_put_there_comes_down_beside_it_saying_uh_oh(string kind)
+    {
+        app.PanTo("Oven");
+        var friend = app.Bring(kind, app.At("Oven").X - 2.4f);
+        app.Wait(1);
+        m_Heard.Clear();
+
+        app.Put(friend, new(app.At("Oven").X + 0.3f, app.Socket("Oven/OvenTop1").Position.Y));
+        var faces = new HashSet<string?>();
+        for (var frame = 0; frame < 60; frame++, app.Tick())
+            faces.Add(friend.Expression);
+        app.Wait(2);
+
+        Assert.False(
+            friend.Home?.Object.Name.StartsWith("OvenTop") == true,
+            $"{kind} stands on the {friend.Home?.Object.Name}."
+        );
+        Assert.Contains("uh-oh", faces);
+        Assert.Contains("uh-oh", m_Heard);
+    }
+
     // The display case's glass, below the trays and above the goods on them, says its word at a tap and shakes.
     [Theory]
     [InlineData(0, 0.9f)]

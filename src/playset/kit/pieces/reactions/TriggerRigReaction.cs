@@ -33,12 +33,15 @@ public sealed class TriggerRigReaction : PieceListenerBase, ISerializeFace
 
     public static TriggerRigReaction? FindInstance(IPiece? piece) => FindOn<TriggerRigReaction>(piece);
 
-    /// <summary>False when it is too soon, or the character is busy looking or eating.</summary>
-    public bool TriggerFaceReaction()
+    /// <summary>
+    /// Pulls a face, one of the character's reactions, or the one given even just after another; false when it is too
+    /// soon, or the character is busy looking or eating.
+    /// </summary>
+    public bool TriggerFaceReaction(FaceExpression? expression = null)
     {
-        if (!CanTriggerFaceReaction)
+        if (expression == null ? !CanTriggerFaceReaction : !CanReceiveMessages || Face == null)
             return false;
-        var message = new TriggerFaceReactionMessage();
+        var message = new TriggerFaceReactionMessage { Expression = expression };
         MessageDispatcher!.DispatchMessage(message);
         if (message.Success)
             m_TimeLastTriggered = Clock.FixedTime;

@@ -40,6 +40,9 @@ public sealed class TriggerEatReactionMessage : RigBehaviourMessage
 
 public sealed class TriggerFaceReactionMessage : RigBehaviourMessage
 {
+    /// <summary>The face to pull, or none for one of the character's own reactions.</summary>
+    public FaceExpression? Expression { get; init; }
+
     /// <summary>Set by the receiver that accepts the message.</summary>
     public bool Success { get; set; }
 }

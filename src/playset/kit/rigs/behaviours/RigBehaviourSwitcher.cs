@@ -71,7 +71,12 @@ public class RigBehaviourSwitcher : Component, IRigBehaviourMessageReceiver
             case TriggerEatReactionMessage:
                 SwitchTo(EatReactionState ?? IdleState);
                 break;
-            case TriggerFaceReactionMessage reaction when FaceReactionState != null && IsIdle:
+            // A face asked for by name is pulled in place of one chosen from the reaction's list, also over a reaction
+            // that has just begun.
+            case TriggerFaceReactionMessage reaction
+                when FaceReactionState != null && (IsIdle || reaction.Expression != null && IsIn(FaceReactionState)):
+                if (reaction.Expression != null && FaceReactionState is Component state)
+                    state.Get<FaceBehaviour>()?.Expression = reaction.Expression;
                 SwitchTo(FaceReactionState);
                 reaction.Success = true;
                 break;
