@@ -415,6 +415,48 @@ public sealed class BikeStagingTests
         }
     }
 
+    // The child pans once along the road, or not at all, and pushes the vehicle on the wooden box right with one long
+    // stroke: it runs down the ramp towards the view's side, and the view moves on with it, until it stands level on the
+    // street, whole in sight and over no thing and no one, where the side held it tipped on the ramp over the sandwich
+    // and the life ring.
+    [Theory]
+    [InlineData(31, "Trolley", true)]
+    [InlineData(0, "Wheelchair", true)]
+    [InlineData(1, "PurpleBike", false)]
+    public void A_vehicle_pushed_off_the_box_towards_the_views_side_rests_level_and_whole_over_nothing(
+        int seed,
+        string name,
+        bool pans
+    )
+    {
+        using var app = Visit(seed, "RoadSpot", name, out var vehicle);
+        if (pans)
+        {
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(1100, 650)), Aim.Pixel(Playtest.PicturePixel(200, 650)));
+            app.Wait(1.5f);
+        }
+        var frame = vehicle.Transform.Find("Tilt/Frame/Art")!;
+        app.Drag(frame.GetFlatRendererBounds().Rect.Center, by: new(3.2f, 0));
+        app.Wait(6);
+
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var drawn = vehicle.Transform.GetFlatRendererBounds().Rect;
+        Assert.True(
+            drawn.XMin >= left - 0.01f && drawn.XMax <= right + 0.01f,
+            $"it rests drawn from {drawn.XMin} to {drawn.XMax} in a view from {left} to {right}"
+        );
+        var tilt = vehicle.Transform.Find("Tilt")!.Object.Require<Rotatable>().Degrees;
+        Assert.InRange(tilt, -2, 2);
+        var under = app.FindAll<Piece>()
+            .Where(piece => !piece.Transform.IsWithin(vehicle.Transform) && piece.Object.IsActiveInScene)
+            .Where(piece =>
+                piece.Transform.GetFlatRendererBounds().Rect.Intersection(drawn) is { Width: > 0.05f, Height: > 0.05f }
+            )
+            .Select(piece => piece.Object.Name);
+        Assert.Empty(under);
+    }
+
     // The longest vehicle reaches furthest behind its middle: dealt onto the jump, it waits on the run-up where it was set.
     [Fact]
     public void The_bike_for_two_dealt_onto_the_jump_waits_at_the_start_of_its_run_up()

@@ -79,8 +79,8 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     float m_SpeedLimit = 0.25f;
 
     /// <summary>
-    /// Whether, once a finger lets it go, it stays in the view: the buggy on its dune and the bikes on their tracks do, and
-    /// one held at the edge of the view on a slope stays there while the view does not move.
+    /// Whether, once a finger lets it go, it stays in the view: the buggy on its dune and the bikes on their tracks do; one
+    /// that rolls past a side, or down a slope to it, has the view follow it, and the side holds it where the view ends.
     /// </summary>
     [Saved]
     public bool KeepsInView { get; set; }
@@ -138,15 +138,18 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     const float EdgeMargin = 0.05f;
     const float RestSpeed = 0.002f;
 
+    // The rise over the run between its wheels below which it stands level.
+    const float LevelSlope = 0.04f;
+
     float m_LetGoTime = float.NegativeInfinity;
     bool m_WasGrabbed;
     bool m_HeldAtEdge;
 
     // A vehicle that a finger has just driven and let go bounces off the sides of the view, and one already past a side
     // rolls back in, its rider too: the moon buggy flung along its dune stops whole in sight, not off the screen. One that
-    // still rolls when the time is up is kept until it rests, and one that the side of the view holds on a slope stays
-    // held, as a bike driven down the hill stops at the edge and does not roll on out of the view. One let go out of sight,
-    // and one that rolls on its own later, are left to roll.
+    // still rolls when the time is up is kept until it rests, and one at a side of the view on a slope stays kept, as a
+    // bike driven down the hill does not roll on out of the view. One let go out of sight, and one that rolls on its own
+    // later, are left to roll.
     float KeepInView(float velocity)
     {
         var grabbed = Dragger?.IsGrabbed == true;
@@ -178,11 +181,29 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
             || box.Max.X > right
             || (downhill < 0 && box.Min.X < left + EdgeMargin)
             || (downhill > 0 && box.Max.X > right - EdgeMargin);
+        if (FollowsPast(box.Min.X + MathF.Min(moved, 0), box.Max.X + MathF.Max(moved, 0), left, right))
+            return velocity;
         if (box.Min.X + moved < left)
             return box.Min.X < left ? (left - box.Min.X) * EdgeResponse / across : -velocity * EdgeBounciness;
         if (box.Max.X + moved > right)
             return box.Max.X > right ? (right - box.Max.X) * EdgeResponse / across : -velocity * EdgeBounciness;
         return velocity;
+    }
+
+    // Past a side of the view, or reaching one tipped down towards it, it rolls on its way, and the view moves on that
+    // way, as it follows a carried thing, until the vehicle is whole in sight: rolled off the wooden box to the edge, it
+    // comes down onto the street and stands there level, not tipped on the ramp. Where the view can pan no further that
+    // way, the side holds it.
+    bool FollowsPast(float min, float max, float left, float right)
+    {
+        var (front, back) = (FrontWheel.PathPoint.ScenePosition, BackWheel.PathPoint.ScenePosition);
+        var (run, drop) = (front.X - back.X, front.Y - back.Y);
+        var leans = MathF.Abs(drop) > LevelSlope * MathF.Abs(run) ? MathF.Sign(-run * drop) : 0;
+        var side =
+            max > right || (leans > 0 && max > right - EdgeMargin) ? 1
+            : min < left || (leans < 0 && min < left + EdgeMargin) ? -1
+            : 0;
+        return side != 0 && Dragger?.PanTargetTracker?.PushTowards(side) == true;
     }
 
     float ApplySpeedLimit(float velocity) => Maths.Clamp(velocity, -m_SpeedLimit, m_SpeedLimit);

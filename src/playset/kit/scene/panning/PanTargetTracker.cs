@@ -30,6 +30,11 @@ public sealed class PanTargetTracker : PanStepBase
 
     readonly List<Target> m_Targets = [];
 
+    // The side that something which is not carried asked the view to move towards in this tick, and how near the end
+    // of its range the view no longer moves for it.
+    float m_Push;
+    const float EndRoom = 0.05f;
+
     public Vector2 AnchorOrigin => Transform.Position2D;
 
     Camera Camera => (m_Camera ??= GetInChildren<Camera>() ?? Camera.Main)!;
@@ -45,6 +50,20 @@ public sealed class PanTargetTracker : PanStepBase
 
     public void Remove(Moveable? target) => m_Targets.RemoveAll(other => ReferenceEquals(other.Body, target));
 
+    /// <summary>
+    /// For the next tick, moves the view towards a side (-1 left, 1 right) as hard as a body carried to that edge does;
+    /// false, and no push, where the view has come to the end of its range that way.
+    /// </summary>
+    public bool PushTowards(float side)
+    {
+        // The pan body moves opposite to the view, and stops at the margin on the other side.
+        var room = (side > 0 ? Bounds.MarginLeft : Bounds.MarginRight).X - Moveable.Position.X;
+        if (room * -side < EndRoom)
+            return false;
+        m_Push = Maths.Clamp(side, -1, 1);
+        return true;
+    }
+
     public void RecalculateAnchors()
     {
         foreach (var target in m_Targets)
@@ -53,7 +72,9 @@ public sealed class PanTargetTracker : PanStepBase
 
     public void ApplyTrackingForce()
     {
-        var response = 0f;
+        // The pan body moves opposite to the view.
+        var response = -m_Push;
+        m_Push = 0;
         foreach (var target in m_Targets)
             response += GetTrackingResponse(target);
         Moveable.Velocity += ClampTrackingForce(new(response * m_Strength, 0));
