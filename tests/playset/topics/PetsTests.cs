@@ -312,7 +312,8 @@ public sealed class PetsTests : IDisposable
     }
 
     // A child carries Puffel by her middle in one straight drag to the pet bed, where a rope and a ball lie, and lets her
-    // go on it, low on its side or above it: she gets onto the bed, and the toys hop off beside it onto the ground.
+    // go on it, low on its side or above it: she gets onto the bed, and the toys hop off beside it onto the ground, where
+    // they lie over neither the first aid kit beside the bed nor the carrier.
     [Theory]
     [InlineData(0.5f, 0.2f)]
     [InlineData(0.3f, -0.15f)]
@@ -331,7 +332,15 @@ public sealed class PetsTests : IDisposable
 
         Assert.Same(app.Socket("PetBed/Top"), puffel.Home);
         foreach (var toy in lying)
+        {
             Assert.False(toy.Transform.IsWithin(bed.Transform), $"The {toy.SKU} is still on the bed under Puffel.");
+            var at = PieceUtil.OwnDrawing(toy).GetFlatRendererBounds().Rect;
+            foreach (var kind in new[] { "FirstAidKit", "PetCarrierBlue" })
+            {
+                var thing = PieceUtil.OwnDrawing(app.Piece(kind)).GetFlatRendererBounds().Rect;
+                Assert.False(at.X < thing.XMax && at.XMax > thing.X, $"The {toy.SKU} lies over the {kind}.");
+            }
+        }
         foreach (var eye in OwnParts.Find<Rigs.Face>(puffel)!.Eyes)
         {
             var seen = Camera.Main!.TopDrawingAt(eye.Transform.Position2D);
