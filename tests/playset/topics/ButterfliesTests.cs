@@ -27,6 +27,32 @@ public sealed class ButterfliesTests : IDisposable
         Assert.True(butterfly.Moveable.Position.Y > place.Y - 1, "The butterfly fell from where it was let go.");
     }
 
+    // A child carries the hippo onto the dragon on the bench, or over the bench's far end, and lets go: he sits on the
+    // bench beside her, and both faces show.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void The_hippo_let_go_on_the_dragon_on_the_bench_sits_beside_her(float along)
+    {
+        app.PanTo("Bench");
+        var dragon = app.Piece("Dabu");
+        var (seat, hippo) = (dragon.Home, app.Bring("Zevvo", dragon.Moveable.Position.X - 2.5f));
+        var body = dragon.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        app.Drag(hippo.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center, onto: body + new Vector2(along, 0));
+        app.Wait(3);
+
+        Assert.Equal(seat, dragon.Home);
+        Assert.True(
+            hippo.Home?.Transform.IsWithin(app.Find("Bench").Transform) == true,
+            $"The hippo is in {hippo.Home?.Object.Name}."
+        );
+        foreach (var friend in (ReadOnlySpan<Piece>)[dragon, hippo])
+            Assert.False(
+                Flooring.PersonalSpace.IsFaceHidden(friend.Transform),
+                $"{friend.Object.Name}'s face is hidden."
+            );
+    }
+
     // A friend who walks into sight does not stop behind a thing lying on the grass, with her face hidden.
     [Fact]
     public void No_friend_stands_with_her_face_behind_a_thing_as_the_garden_opens_and_is_panned()
