@@ -216,8 +216,9 @@ public sealed class MenuSceneryTests
         return null;
     }
 
-    // The pictures on the wall of the about-me room hang clear of the tiles, or wholly behind one, as the menu opens and
-    // at its end, where a child stops: one half behind a friend's window reads as a thing stuck to the tile.
+    // The pictures on the wall of the about-me room hang between the rows of the friends' windows, so that on every page
+    // none shows half behind a window; as the menu opens and at its end, where a child stops, each hangs clear of the
+    // tiles or wholly behind one.
     [Fact]
     public void The_pictures_on_the_about_me_wall_hang_clear_of_the_tiles_where_the_menu_rests()
     {
@@ -226,12 +227,12 @@ public sealed class MenuSceneryTests
         var screen = Rect.FromMinMax(camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
         var pictures = app.FindAll<MenuSceneryThing>().Where(thing => thing.Object.Name.Contains("picture")).ToList();
         Assert.NotEmpty(pictures);
-        void HangClear(string where)
+        void HangClear(string where, bool ofEveryTile)
         {
             foreach (var picture in pictures)
             {
                 var box = picture.Transform.GetFlatRendererBounds();
-                var (drawn, hidden) = (0, 0);
+                var (drawn, hidden, byFriends) = (0, 0, 0);
                 for (var i = 0; i < Grid; i++)
                 for (var j = 0; j < Grid; j++)
                 {
@@ -239,22 +240,25 @@ public sealed class MenuSceneryTests
                     if (!screen.Contains(point) || !picture.Transform.ShowsAt(point))
                         continue;
                     drawn++;
-                    if (camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(menu.ScrollRoot))
-                        hidden++;
+                    if (
+                        camera.TopDrawingAt(point) is not { } top
+                        || menu.Columns.Find(column => top.Transform.IsWithin(column.Transform)) is not { } column
+                    )
+                        continue;
+                    hidden++;
+                    if (column.Cells.Count > 1)
+                        byFriends++;
                 }
                 Assert.True(
-                    hidden == 0 || hidden == drawn,
+                    hidden == drawn || (ofEveryTile ? hidden : byFriends) == 0,
                     $"{where}, {picture.Object.Name} at {box} shows {drawn - hidden} of {drawn} points past a tile."
                 );
             }
         }
         var page = 0;
         foreach (var _ in Pages(app, menu))
-        {
-            if (page++ == 0)
-                HangClear("As the menu opens");
-        }
-        HangClear("At its end");
+            HangClear(page++ == 0 ? "As the menu opens" : $"On page {page}", ofEveryTile: page == 1);
+        HangClear("At its end", ofEveryTile: true);
     }
 
     // What a child takes for a thing of its own and was part of the backdrop, seen in the sky, far off or behind the
