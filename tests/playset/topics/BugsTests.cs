@@ -245,6 +245,22 @@ public sealed class BugsTests : IDisposable
         CocoonHints.ShowTheCaterpillarIn(app);
     }
 
+    // A child carries the caterpillar to the cocoon by its middle and lets go on the cocoon, at its foot or on the branch
+    // just under it, where the caterpillar's body lies against the cocoon: it goes in and turns.
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(-0.25f)]
+    [InlineData(-0.45f)]
+    public void A_caterpillar_let_go_on_the_cocoon_or_the_branch_just_under_it_goes_in(float up)
+    {
+        app.PanTo("Branch/Spot1");
+        var (caterpillar, spot) = (app.Piece("Caterpillar"), app.Find<Chrysalis>("Branch/Spot1"));
+
+        app.Drag(caterpillar.Grabbable, spot.Opening + new Vector2(0, up), 0.6f);
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 5);
+        Assert.Contains(PieceManager.Instance.ActivePieces, piece => piece.SKU == "Butterfly");
+    }
+
     [Fact]
     public void Each_caterpillar_turns_into_its_butterfly_and_the_next_cocoon_and_caterpillar_come_until_the_last_spot()
     {
