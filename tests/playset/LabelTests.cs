@@ -708,7 +708,7 @@ public class LabelTests
     [InlineData("bakery/playset", "Case/Front", "display case")]
     [InlineData("pets/playset", "Home1/Front", "pet house")]
     [InlineData("pets/playset", "Trampoline", "trampoline", 0.3f)]
-    [InlineData("moon/playset", "Flag", "flag")]
+    [InlineData("moon/playset", "Flag", "flag", 1.25f)]
     [InlineData("birds/playset", "Perch", "perch", 1f)]
     [InlineData("birds/playset", "BirdTable", "bird table")]
     [InlineData("birds/playset", "Sunflowers/Sunflower2", "sunflower")]
