@@ -9,6 +9,8 @@ using Brumel.Utils;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects.Fire;
 using TovikPlayset.Effects.Rain;
+using TovikPlayset.Flooring;
+using TovikPlayset.Rigs;
 using TovikPlayset.Spots.Common;
 using TovikPlayset.Toggles;
 using TovikTouch;
@@ -119,6 +121,50 @@ public sealed class FirefightersTests : IDisposable
         Assert.True(
             (car.Position.X - from) * MathF.Sign(by) > 0.8f,
             $"pulled {by}, the engine went from {from:0.00} to {car.Position.X:0.00}"
+        );
+    }
+
+    // A child pans to the engine and drags the hippo at its wheel to the right by his face, towards the bear on the
+    // bench: the engine drives him there and rolls back until the bear's whole face shows, his cheek beside the
+    // hippo's ear too, not only his eyes.
+    [Fact]
+    public void The_hippo_driven_up_to_the_bear_stops_with_the_bear_s_whole_face_in_sight()
+    {
+        m_App.Drag(Aim.Pixel(Playtest.PicturePixel(200, 650)), Aim.Pixel(Playtest.PicturePixel(1100, 650)));
+        m_App.Wait(1.5f);
+        var (engine, seat) = (m_App.Find<Transform>("Engine/Car"), m_App.Socket("Engine/Seat"));
+        var from = engine.Position.X;
+        m_App.Drag(m_App.Find<Face>("Zevvo/Face").Position, by: new(2.6f, 0));
+        m_App.Wait(5);
+
+        Assert.Same(seat, m_App.Piece("Zevvo").Home);
+        Assert.True(engine.Position.X - from > 1, $"the engine went from {from:0.00} to {engine.Position.X:0.00}");
+        foreach (var (owner, point) in SeatTests.FacePoints(m_App, engine))
+            Assert.False(
+                Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(engine),
+                $"The engine stops at {engine.Position.X:0.00} over the face of the {owner} at {point}."
+            );
+    }
+
+    // A child yanks the hippo at the wheel to the right by his face, faster than the engine can follow: he comes out in
+    // the hand, and the engine stops where he left it. Let go by the hydrant, he rides its jet in sight: the engine has
+    // not rolled on by itself to stand in front of it, leaving him floating above it.
+    [Fact]
+    public void The_hippo_yanked_out_of_the_engine_rides_the_hydrant_s_jet_in_sight()
+    {
+        m_App.PanTo("Hydrant");
+        var (zevvo, car) = (m_App.Piece("Zevvo"), m_App.Find<Moveable>("Engine/Car"));
+        m_App.Press(m_App.Find<Face>("Zevvo/Face").Position).MoveBy(new(2.6f, 0), 0.1f).Release();
+        var letGo = car.Position.X;
+        m_App.Wait(6);
+
+        Assert.Same(m_App.Socket("Hydrant/Spout"), zevvo.Home);
+        Assert.False(PersonalSpace.IsFaceHidden(zevvo.Transform));
+        var jet = m_App.Find<Transform>("Hydrant/Stream/Jet").GetFlatRendererBounds().Center.XY;
+        var top = Camera.Main!.TopDrawingAt(jet);
+        Assert.True(
+            top != null && top.Transform.IsWithin(m_App.Find<Transform>("Hydrant")),
+            $"let go at {letGo:0.00}, the engine rolled on to {car.Position.X:0.00}, and the jet is behind {top?.Object.Name}"
         );
     }
 
@@ -594,6 +640,34 @@ public sealed class FirefightersTests : IDisposable
         }
         finger.Release();
         Assert.True(past > 30, $"only {past} sightings of water past the meteor's middle");
+    }
+
+    // Aimed down by a short drag down on its barrel, the water gun's water splashes on the ground in front of the crater,
+    // where things stand: none of it goes on down through the ground.
+    [Fact]
+    public void The_water_gun_aimed_down_splashes_on_the_ground()
+    {
+        m_App.PanTo("Crater");
+        var spray = m_App.Find<ParticleSystem>("WaterGun/Barrel/Nozzle/Spray");
+        var ground = m_App.Find<Transform>("Ground/Line").Position.Y;
+        var finger = m_App.Press("WaterGun/Barrel/Handle").MoveBy(new(0, -1.5f), 0.3f);
+        var (on, below) = (0, 0);
+        for (var tick = 0; tick < 120; tick++)
+        {
+            m_App.Wait(1 / 60f);
+            foreach (var drop in spray.Particles)
+                switch (spray.CustomSpace!.TransformPoint(drop.Position).Y - ground)
+                {
+                    case < -0.3f:
+                        below++;
+                        break;
+                    case < 0.4f:
+                        on++;
+                        break;
+                }
+        }
+        finger.Release();
+        Assert.True(below == 0 && on > 30, $"{on} sightings of water on the ground, {below} below it");
     }
 
     [Fact]

@@ -27,10 +27,17 @@ public sealed class MakingRoom
 
     /// <summary>
     /// The way it moves aside this tick, or 0. The drawing is what hides faces, riders and all, at the thing's middle x;
-    /// where asked, the cheeks of a face count too, and so does the face of a rider that something in front of the
-    /// drawing hides, as a turtle on a lily pad.
+    /// where asked, the cheeks of a face count too, as under a rider's ear; and closely, so does the face of a rider
+    /// that something in front of the drawing hides, as a turtle on a lily pad.
     /// </summary>
-    public int Update(Transform drawing, float x, bool held, Func<int, bool> isBlocked, bool closely = false)
+    public int Update(
+        Transform drawing,
+        float x,
+        bool held,
+        Func<int, bool> isBlocked,
+        bool cheeks = false,
+        bool closely = false
+    )
     {
         if (held || m_WasHeld)
             (m_Away, m_HasTurned, m_LetGoTime) = (0, false, Clock.Time);
@@ -39,7 +46,10 @@ public sealed class MakingRoom
         if (held || (m_Away == 0 && !isLooking))
             return 0;
         if (
-            (PersonalSpace.FaceHiddenBy(drawing, withCheeks: closely) ?? (closely ? RiderFaceHiddenBy(drawing) : null))
+            (
+                PersonalSpace.FaceHiddenBy(drawing, withCheeks: cheeks || closely)
+                ?? (closely ? RiderFaceHiddenBy(drawing) : null)
+            )
             is not { } other
         )
         {

@@ -115,7 +115,14 @@ public abstract class SteeringBase : Component
 
     void OnDetach(Socket socket, ISocketable piece)
     {
-        if (GrabbableUtil.GetGrabbable(piece) is { } handle)
-            Forget(handle);
+        if (GrabbableUtil.GetGrabbable(piece) is not { } handle)
+            return;
+        var steered = ActiveGrabbables.ContainsKey(handle);
+        Forget(handle);
+        if (steered && !IsGrabbed)
+            OnPulledOut();
     }
+
+    /// <summary>A rider that a finger steered it by is pulled out of its seat, and no other finger holds it.</summary>
+    protected virtual void OnPulledOut() { }
 }

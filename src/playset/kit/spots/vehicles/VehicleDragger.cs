@@ -91,6 +91,10 @@ public class VehicleDragger : VehicleDraggerBase
     protected override Vector2 BodyPosition => Mover.Position;
 
     protected override void Steer(Vector2 velocity) => Mover.Velocity = velocity;
+
+    // Its rider pulled out by a finger that ran on ahead, it stops where it is: it does not roll on with nobody at the
+    // wheel, under where the rider is let go.
+    protected override void OnPulledOut() => Mover.Velocity = Vector2.Zero;
 }
 
 public sealed class ZiplineDragger : VehicleDragger;

@@ -49,15 +49,16 @@ public class VehicleDriver : SpotDriverBase
     }
 
     // Driven and let go with itself or its rider in front of a friend's face, as the fire engine stopped before the bear
-    // on the bench, it rolls on aside until the face shows: away from the friend, or back where the track or the view
-    // ends that way.
+    // on the bench, it rolls on aside until the face shows, cheeks and all, not only the eyes beside a rider's ear: away
+    // from the friend, or back where the track or the view ends that way.
     void MakeRoom()
     {
         var way = m_Room.Update(
             Mover.Moveable.Transform,
             Mover.Position.X,
             Dragger.IsGrabbed,
-            m_IsBlocked ??= IsBlocked
+            m_IsBlocked ??= IsBlocked,
+            cheeks: true
         );
         if (way != 0 && Mover.Velocity.X * way < m_MakeRoomSpeed)
             Mover.Velocity = Mover.Velocity with { X = way * m_MakeRoomSpeed };
