@@ -146,6 +146,26 @@ public sealed class ForestTests : IDisposable
         Assert.Equal(0, stem.Rotatable.Degrees, 1);
     }
 
+    // A bug let go on a flower's head rides it at half size; a friend let go there, no bug for a flower, lands beside it at
+    // his own size.
+    [Theory]
+    [InlineData("Ladybird", true)]
+    [InlineData("Sprik", false)]
+    [InlineData("Pemsy", false)]
+    [InlineData("Kitten", false)]
+    public void Only_a_small_creature_let_go_on_a_flower_rides_it(string kind, bool rides)
+    {
+        app.PanTo("Flower2");
+        var ride = app.Socket("Flower2/Stem/Head/Ride");
+        var creature = app.Bring(kind, app.At("Flower2").X + 1.5f);
+        app.Put(creature, ride.Position + new Vector2(0, 0.3f));
+        app.Wait(2);
+
+        var size = PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y;
+        Assert.True(rides == (creature.Home == ride), $"The {kind} ({size:0.##} tall) ends in {creature.Home}.");
+        Assert.Equal(rides ? 0.5f : 1, creature.Transform.LocalScale.X);
+    }
+
     [Fact]
     public void The_compass_needle_swings_about_the_upright_axis_and_the_flies_loop_where_they_started()
     {

@@ -372,6 +372,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     {
         if (
             !MappedKindsOnly.Allows(socket, piece)
+            || !SmallRidersOnly.Allows(socket, piece)
             || !TopWhenWorn.Allows(socket)
             || GrowsAlone.Refuses(socket)
             || PieceSpawner.IsTopOfStock(socket, piece)
