@@ -65,6 +65,32 @@ public sealed class RainbowsTests : IDisposable
         Assert.Contains(heard, name => name.StartsWith("bubbles", StringComparison.Ordinal));
     }
 
+    // A child carries the unicorn onto the pink cloud, over it or over the jar on it, and lets go: she sits on the cloud
+    // beside the jar, and stays there, her face and the jar's both seen.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-0.4f)]
+    public void The_unicorn_let_go_on_the_bubble_cloud_rides_it_beside_the_jar(float along)
+    {
+        app.PanTo("BubbleCloud");
+        var unicorn = app.Piece("Prissa");
+        var cloud = app.Find("BubbleCloud/Puff").Transform.GetFlatRendererBounds().Rect;
+        app.Drag(unicorn.Grabbable, onto: new Vector2(cloud.Center.X + along, cloud.YMax + 0.3f));
+        app.Wait(4);
+
+        Assert.True(
+            unicorn.Home?.Transform.IsWithin(app.Find("BubbleCloud").Transform) == true,
+            $"The unicorn is in {unicorn.Home?.Object.Name}."
+        );
+        Assert.False(Flooring.PersonalSpace.IsFaceHidden(unicorn.Transform), "The unicorn's face is hidden.");
+        var jar = app.Find("BubbleCloud/Blower/Calm").Transform.GetFlatRendererBounds().Rect;
+        var top = Camera.Main!.TopDrawingAt(jar.Center);
+        Assert.True(
+            top?.Transform.IsWithin(app.Find("BubbleCloud/Blower").Transform) == true,
+            $"The jar's face is behind the {top?.Object.Name}."
+        );
+    }
+
     [Fact]
     public void A_dragged_wheel_follows_the_finger_and_a_nudge_gives_no_new_prize()
     {
