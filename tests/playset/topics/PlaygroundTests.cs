@@ -515,3 +515,41 @@ static class PlaygroundLooks
         return (drawn, hidden);
     }
 }
+
+public sealed class PlaygroundLiftRoomTests
+{
+    // The kitten stands on the ground before the lift, on whose platform the hedgehog stands: a child who comes to the
+    // lift sees all of the hedgehog above the kitten, and the kitten dragged up onto the platform, where there is no
+    // room beside the hedgehog, comes down to the ground without hiding her. Rows: the seed, and where from the
+    // hedgehog's feet the kitten is let go, if she is carried at all.
+    [Theory]
+    [InlineData(31, null, null)]
+    [InlineData(33, null, null)]
+    [InlineData(31, 0f, 0.8f)]
+    [InlineData(33, -0.4f, 1.2f)]
+    public void The_hedgehog_on_the_lift_is_seen_whole_above_the_kitten(int seed, float? x, float? y)
+    {
+        using var app = Playtest.Open("playground/playset", seed: seed);
+        app.Wait(3);
+        var (hedgehog, kitten) = (app.Piece("Movva"), app.Piece("Kitten"));
+        // Swipes along the ground until the lift is in view.
+        Aim At(float x) => Aim.Pixel(Playtest.PicturePixel(x, 650));
+        float Seen() => Camera.Main!.SceneToViewport(hedgehog.Transform.Position2D).X;
+        for (var i = 0; i < 4 && Seen() is var seen && (seen < 0.25f || seen > 0.75f); i++)
+        {
+            app.Drag(seen > 0.75f ? At(1100) : At(200), seen > 0.75f ? At(200) : At(1100));
+            app.Wait(1.5f);
+        }
+        if (x is { } right && y is { } up)
+        {
+            app.Drag("Kitten", hedgehog.Transform.Position2D + new Vector2(right, up));
+            app.Wait(6);
+            Assert.Equal(app.Socket("Ground"), kitten.Home);
+        }
+
+        Assert.Equal(app.Socket("Lift/Platform/Deck"), hedgehog.Home);
+        var (drawn, hidden) = PlaygroundLooks.PointsBehind(hedgehog, kitten);
+        Assert.True(drawn > 20, $"only {drawn} points of the hedgehog are drawn");
+        Assert.True(hidden <= drawn / 20, $"{hidden} of the hedgehog's {drawn} points lie behind the kitten");
+    }
+}
