@@ -148,7 +148,8 @@ public sealed class FirefightersTests : IDisposable
 
     // A child yanks the hippo at the wheel to the right by his face, faster than the engine can follow: he comes out in
     // the hand, and the engine stops where he left it. Let go by the hydrant, he rides its jet in sight: the engine has
-    // not rolled on by itself to stand in front of it, leaving him floating above it.
+    // not rolled on by itself to stand in front of it, leaving him floating above it, and the jet lifts him no higher
+    // than his helmet stays in sight.
     [Fact]
     public void The_hippo_yanked_out_of_the_engine_rides_the_hydrant_s_jet_in_sight()
     {
@@ -160,6 +161,7 @@ public sealed class FirefightersTests : IDisposable
 
         Assert.Same(m_App.Socket("Hydrant/Spout"), zevvo.Home);
         Assert.False(PersonalSpace.IsFaceHidden(zevvo.Transform));
+        AssertInSight(zevvo);
         var jet = m_App.Find<Transform>("Hydrant/Stream/Jet").GetFlatRendererBounds().Center.XY;
         var top = Camera.Main!.TopDrawingAt(jet);
         Assert.True(

@@ -87,7 +87,7 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
         // An empty jet falls back without bouncing.
         WaterVelocity = Socket.IsEmpty
             ? -WaterHeight * 2 * Response
-            : SpringConfig.Pull(WaterVelocity, WaterTarget - WaterHeight, Response);
+            : SpringConfig.Pull(WaterVelocity, TargetInSight() - WaterHeight, Response);
         WaterHeight += WaterVelocity;
         WaterVelocity = SpringConfig.Keep(WaterVelocity, Damping);
         UpdateWaterStream();
@@ -96,6 +96,27 @@ public sealed class HydrantDriver : SpotDriverBase, IContentCheck
         SplashParticleMoveable?.Position = spray;
         FoamParticleMoveable?.Position = spray;
         WaterLoop?.Volume += (VolumeTarget - WaterLoop.Volume) * VolumeResponse;
+    }
+
+    // How far below the top of the view what rides the jet stays: a tall friend in a helmet is lifted no higher than
+    // that, so that the helmet is not cut off by the screen's edge.
+    const float SightMargin = 0.1f;
+
+    // The jet's height, lowered where what it holds would rise past the top of the view: the top of the stream, and so
+    // what stands on it, is twice the height above the hydrant's top.
+    float TargetInSight()
+    {
+        var target = WaterTarget;
+        if (Camera.Main is not { } camera)
+            return target;
+        var top = float.NegativeInfinity;
+        foreach (var piece in Socket.Contents)
+            if (piece.Socketable.Transform.GetFlatRendererBounds() is { Size.Y: > 0 } box)
+                top = MathF.Max(top, box.Max.Y - SocketMoveable.Position.Y);
+        if (float.IsNegativeInfinity(top))
+            return target;
+        var room = camera.ViewportToScene(Vector2.One).Y - SightMargin - top - TopOfHydrant.Position2D.Y;
+        return MathF.Max(0, MathF.Min(target, room / 2));
     }
 
     public void Check(ContentProblems problems) =>
