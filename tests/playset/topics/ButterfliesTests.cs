@@ -28,13 +28,21 @@ public sealed class ButterfliesTests : IDisposable
     }
 
     // A child carries the hippo onto the dragon on the bench, or over the bench's far end, and lets go: he sits on the
-    // bench beside her, and both faces show.
+    // bench beside her, whole in sight also where the view cuts the bench's right end, and both faces show.
     [Theory]
-    [InlineData(0)]
-    [InlineData(-1)]
-    public void The_hippo_let_go_on_the_dragon_on_the_bench_sits_beside_her(float along)
+    [InlineData(0, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, 4)]
+    public void The_hippo_let_go_on_the_dragon_on_the_bench_sits_beside_her(float along, float view)
     {
         app.PanTo("Bench");
+        if (view != 0)
+        {
+            var swipe = app.Press(new Vector2(0, 3.17f)).MoveBy(new(view, 0), 0.3f);
+            app.Wait(0.4f);
+            swipe.Release();
+            app.Wait(1);
+        }
         var dragon = app.Piece("Dabu");
         var (seat, hippo) = (dragon.Home, app.Bring("Zevvo", dragon.Moveable.Position.X - 2.5f));
         var body = dragon.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
@@ -45,6 +53,13 @@ public sealed class ButterfliesTests : IDisposable
         Assert.True(
             hippo.Home?.Transform.IsWithin(app.Find("Bench").Transform) == true,
             $"The hippo is in {hippo.Home?.Object.Name}."
+        );
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var box = hippo.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > low.X && box.Max.X < high.X && box.Max.Y < high.Y,
+            $"The hippo is cut by the view's edge ({box.Min.X:0.##} to {box.Max.X:0.##}, top {box.Max.Y:0.##})."
         );
         foreach (var friend in (ReadOnlySpan<Piece>)[dragon, hippo])
             Assert.False(
