@@ -494,6 +494,37 @@ public sealed class PlaygroundSeesawRoomTests
     }
 }
 
+public sealed class PlaygroundSeesawSeatTests
+{
+    // The hippo standing right of the seesaw's pivot, dragged along the ground to its left seat and let go there, or lifted
+    // a little above it: he sits on the seat, its end sinks under him, and he stays there, where a drag from below knocked
+    // the seat up into its stop and threw him off.
+    [Theory]
+    [InlineData(750, 440)]
+    [InlineData(780, 380)]
+    public void The_hippo_let_go_on_the_seesaw_s_left_seat_stays_sitting_there(float x, float y)
+    {
+        using var app = Playtest.Open("playground/playset", seed: 33);
+        app.Wait(1.5f);
+        Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+        for (var i = 0; i < 2; i++)
+        {
+            app.Drag(At(200, 650), At(1100, 650));
+            app.Wait(1.5f);
+        }
+        var hippo = app.Piece("Zevvo");
+        var seat = app.Socket("Seesaw/Seat1");
+        var thrown = false;
+        app.Drag(At(940, 420), At(x, y));
+        app.DidTick += () => thrown |= hippo.Home?.Object.Name == "air";
+        app.Wait(4);
+
+        Assert.False(thrown, "the hippo was thrown off the seat");
+        Assert.Same(seat, hippo.Home);
+        Assert.True(app.Find("Seesaw/Plank").Transform.Angle is > 5 and < 180, "the left end did not sink under him");
+    }
+}
+
 static class PlaygroundLooks
 {
     // Of a grid of points across one's box, how many are its own drawing, and how many of those lie behind the other.

@@ -97,5 +97,8 @@ public sealed class SeesawDriver : GrabAndRotateDriver
         UntilDisabled(() => force.OnForceAt -= Knock);
     }
 
-    void Knock(Vector2 force, Vector2 point) => Rotatable.ApplyTorque(Vector2.Cross(point - Rotatable.Position, force));
+    // A rider landing in a seat knocks its end down; one set in it from below, as a friend lifted a little from the
+    // ground onto the seat, sits down on it too, rather than knocking its end up into the stop, which would throw it off.
+    void Knock(Vector2 force, Vector2 point) =>
+        Rotatable.ApplyTorque(Vector2.Cross(point - Rotatable.Position, force with { Y = MathF.Min(force.Y, 0) }));
 }
