@@ -416,11 +416,12 @@ public sealed class BikeStagingTests
     }
 
     // The child pans once along the road, or not at all, and pushes the vehicle on the wooden box right with one long
-    // stroke: it runs down the ramp towards the view's side, and the view moves on with it, until it stands level on the
+    // stroke, letting go on the move: it runs down the ramp towards the view's side, and the view moves on with it, until it stands level on the
     // street, whole in sight and over no thing and no one, where the side held it tipped on the ramp over the sandwich
-    // and the life ring.
+    // and the life ring. The street at the ramp's foot is longer than the bike for two, which stood astride the ramp.
     [Theory]
     [InlineData(31, "Trolley", true)]
+    [InlineData(33, "Tandem", true)]
     [InlineData(0, "Wheelchair", true)]
     [InlineData(1, "PurpleBike", false)]
     public void A_vehicle_pushed_off_the_box_towards_the_views_side_rests_level_and_whole_over_nothing(
@@ -436,7 +437,7 @@ public sealed class BikeStagingTests
             app.Wait(1.5f);
         }
         var frame = vehicle.Transform.Find("Tilt/Frame/Art")!;
-        app.Drag(frame.GetFlatRendererBounds().Rect.Center, by: new(3.2f, 0));
+        app.Press(frame.GetFlatRendererBounds().Rect.Center).MoveBy(new(3, 0), 0.5f).Release();
         app.Wait(6);
 
         var camera = Camera.Main!;
@@ -453,8 +454,12 @@ public sealed class BikeStagingTests
             .Where(piece =>
                 piece.Transform.GetFlatRendererBounds().Rect.Intersection(drawn) is { Width: > 0.05f, Height: > 0.05f }
             )
-            .Select(piece => piece.Object.Name);
-        Assert.Empty(under);
+            .Select(piece => $"{piece.Object.Name} ({piece.Transform.GetFlatRendererBounds().Rect})")
+            .ToList();
+        Assert.True(
+            under.Count == 0,
+            $"it rests drawn from {drawn.XMin} to {drawn.XMax}, over {string.Join(", ", under)}"
+        );
     }
 
     // The longest vehicle reaches furthest behind its middle: dealt onto the jump, it waits on the run-up where it was set.

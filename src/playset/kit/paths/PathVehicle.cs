@@ -138,9 +138,6 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     const float EdgeMargin = 0.05f;
     const float RestSpeed = 0.002f;
 
-    // The rise over the run between its wheels below which it stands level.
-    const float LevelSlope = 0.04f;
-
     float m_LetGoTime = float.NegativeInfinity;
     bool m_WasGrabbed;
     bool m_HeldAtEdge;
@@ -190,18 +187,15 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         return velocity;
     }
 
-    // Past a side of the view, or reaching one tipped down towards it, it rolls on its way, and the view moves on that
-    // way, as it follows a carried thing, until the vehicle is whole in sight: rolled off the wooden box to the edge, it
-    // comes down onto the street and stands there level, not tipped on the ramp. Where the view can pan no further that
-    // way, the side holds it.
+    // Reaching a side of the view, or past it, it rolls on its way, and the view moves on that way, as it follows a
+    // carried thing, until the vehicle is whole in sight: pushed off the wooden box towards the edge, it comes down onto
+    // the street and stands there level, not tipped on the ramp. Where the view can pan no further that way, the side
+    // holds it.
     bool FollowsPast(float min, float max, float left, float right)
     {
-        var (front, back) = (FrontWheel.PathPoint.ScenePosition, BackWheel.PathPoint.ScenePosition);
-        var (run, drop) = (front.X - back.X, front.Y - back.Y);
-        var leans = MathF.Abs(drop) > LevelSlope * MathF.Abs(run) ? MathF.Sign(-run * drop) : 0;
         var side =
-            max > right || (leans > 0 && max > right - EdgeMargin) ? 1
-            : min < left || (leans < 0 && min < left + EdgeMargin) ? -1
+            max > right - EdgeMargin ? 1
+            : min < left + EdgeMargin ? -1
             : 0;
         return side != 0 && Dragger?.PanTargetTracker?.PushTowards(side) == true;
     }
