@@ -204,6 +204,21 @@ public sealed class IceCreamTests : IDisposable
         Assert.InRange(app.At("Jelly/Seat").Y - sagging, 0.04f, 0.4f);
     }
 
+    // The fox set on the top of the slide slides down and comes off at its foot, where he stands by the dragon on her
+    // jelly: soon after he lands, the jelly's face shows whole.
+    [Fact]
+    public void The_fox_who_slides_down_soon_leaves_the_jellys_face_in_sight()
+    {
+        app.PanTo("Slide");
+        var (fox, face) = (app.Piece("Sprik"), app.Find<Rigs.DrawnFace>("Jelly/Body/Face"));
+        app.Put(fox, app.At("Slide/Top"), by: "Butt");
+        app.WaitUntil(() => fox.Home == app.Socket("Ground"), 8);
+        app.Wait(1);
+
+        var body = PieceUtil.OwnDrawing(fox).GetFlatRendererBounds().Rect;
+        Assert.False(body.Overlaps(face.Box), $"The fox at {body} stands over the jelly's face at {face.Box}.");
+    }
+
     [Fact]
     public void The_jelly_wobbles_on_and_on_once_its_sitter_gets_off()
     {
