@@ -266,6 +266,35 @@ public sealed class SortingTests : IDisposable
         Assert.True(left >= 0 && right <= Screen.Width, $"The truck stands from {left} to {right} of {Screen.Width}.");
     }
 
+    // A child who drags the street along from the air just over the first bins, so that the truck creeps back into
+    // sight, finds it beside the bins, never over one hiding what is in it.
+    [Fact]
+    public void The_truck_never_stands_over_a_bin()
+    {
+        void NoBinHidden(string when)
+        {
+            var truck = app.Find<Transform>("Truck/Body").GetFlatRendererBounds();
+            for (var number = 1; number <= 6; number++)
+            {
+                if (app.Find<Transform>($"Bin{number}/Can", includeInactive: true) is not { Object.Active: true } can)
+                    continue;
+                var bin = can.GetFlatRendererBounds();
+                Assert.True(
+                    truck.Max.X < bin.Min.X || truck.Min.X > bin.Max.X,
+                    $"{when}, the truck, {truck.Min.X:0.##} to {truck.Max.X:0.##}, stands over Bin{number}, "
+                        + $"{bin.Min.X:0.##} to {bin.Max.X:0.##}."
+                );
+            }
+        }
+
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(128, 394)), Aim.Pixel(Playtest.PicturePixel(706, 368)));
+        app.Wait(3);
+        NoBinHidden("After the street was dragged along");
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(300, 300)), Aim.Pixel(Playtest.PicturePixel(1200, 300)));
+        app.Wait(4);
+        NoBinHidden("After it was dragged on to its end");
+    }
+
     // The bin grows the next of its kinds a moment after one is taken. A child drags the piece straight onto the
     // compartment's face and lets go while it still trails the finger.
     Piece Drop(string from, string compartment, bool low = false)
