@@ -459,11 +459,13 @@ public sealed class PlaygroundSwingSeatTests
 public sealed class PlaygroundSeesawRoomTests
 {
     // The hippo standing by the seesaw lifted a little onto its left seat, by which the fox stands: the plank sinks under
-    // him on that side, and the fox steps aside, so that the hippo's body is not hidden behind him. Rows: the seed, the
+    // him on that side, and the fox steps aside, so that the hippo's body is not hidden behind him; let go on the seat
+    // where the fox stands by it, he sits there too, and the fox steps aside. Rows: the seed, the
     // swipes along the ground that bring the seesaw into view, and the drag of the hippo onto the seat.
     [Theory]
     [InlineData(31, 1, 1100, 200, 1160, 470, 1100, 400)]
     [InlineData(33, 2, 200, 1100, 940, 420, 720, 300)]
+    [InlineData(26, 0, 0, 0, 840, 420, 700, 330)]
     public void The_hippo_let_go_on_the_seesaw_by_the_fox_sits_there_with_his_body_seen(
         int seed,
         int swipes,

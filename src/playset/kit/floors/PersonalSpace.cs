@@ -581,6 +581,9 @@ public sealed class PersonalSpace : Component
         var box = space.Box;
         var shift = socket.Position - (anchor?.Position ?? piece.Moveable.Position);
         box = box with { X = box.X + shift.X, Y = box.Y + shift.Y };
+        // Set in a seat by a finger, as on a seesaw's end, a friend sits there though one stands on the ground before it:
+        // that one steps all the way aside (SatInsideBy), as a seat cannot.
+        var byFinger = anchor is ButtAnchor && DetacherUtil.LettingGo == piece;
         foreach (var other in s_Enabled)
         {
             // On another's head, or on what it carries, is stacked, not inside.
@@ -589,6 +592,7 @@ public sealed class PersonalSpace : Component
                 || other.IsCarried
                 || space.IsStackedWith(other)
                 || socket.Transform.IsWithin(other.Transform)
+                || byFinger && other.IsOnAFloor
             )
                 continue;
             var against = other.Box;
@@ -1157,6 +1161,8 @@ public sealed class PersonalSpace : Component
     bool IsLater(PersonalSpace other) => s_Enabled.IndexOf(this) > s_Enabled.IndexOf(other);
 
     bool IsCarried => GrabbableUtil.IsGrabbed(Get<Piece>());
+
+    bool IsOnAFloor => FloorableUtil.IsFloored(Get<Piece>());
 
     // Its face, looked up once a tick: every creature that looks for room asks for the face of every other, again for
     // each place it weighs, and a face is deep in a rig.
