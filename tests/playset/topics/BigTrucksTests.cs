@@ -333,6 +333,24 @@ public sealed class BigTrucksTests : IDisposable
         Assert.True(m_Heard.Count(name => name == "puff") >= 2);
     }
 
+    // The bulldozer waiting in its garage is seen down to its tracks: nothing lies in its doorway over them.
+    [Fact]
+    public void The_bulldozer_waits_in_its_garage_with_its_tracks_in_sight()
+    {
+        app.PanTo("Garage");
+        var dozer = app.Find<Transform>("Garage/Dozer/Car");
+        var box = dozer.GetFlatRendererBounds();
+        var (seen, hidden, by) = (0, 0, "");
+        for (var i = 0; i <= 20; i++)
+            if (new Vector2(box.Min.X + box.Size.X * i / 20, box.Min.Y + 0.1f) is var point && dozer.DrawsAt(point))
+            {
+                seen++;
+                if (Camera.Main!.TopDrawingAt(point) is { } top && !top.Transform.IsWithin(dozer))
+                    (hidden, by) = (hidden + 1, $"{by} {top.GetInParent<Piece>()?.Object.Name ?? top.Object.Name}");
+            }
+        Assert.True(seen > 10 && hidden * 4 <= seen, $"{hidden} of {seen} points along its tracks are hidden, by{by}");
+    }
+
     // A point on the ground beside a machine, in the middle of the view, where a carried piece pans nothing.
     Vector2 Near(string machine) => new(app.At(machine).X + 2.6f, -2);
 }
