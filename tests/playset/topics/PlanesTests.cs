@@ -5,6 +5,7 @@ using Brumel.Utils;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
 using TovikPlayset.Parallax;
+using TovikPlayset.Rigs;
 using TovikPlayset.Time;
 using TovikTouch;
 using TovikUtils;
@@ -77,6 +78,34 @@ public sealed class PlanesTests : IDisposable
                 body.DrawsAt(PieceUtil.OwnDrawing(thing).GetFlatRendererBounds().Center.XY),
                 $"The plane stops at {plane.Mover.Position.X:0.##}, behind the {thing.SKU}."
             );
+    }
+
+    // A child yanks the dragon up out of the red plane by his face, towards the sky over the baggage cart, and lets him
+    // go: the plane stops where he left it, and does not roll on by itself under the cart and the red suitcase.
+    [Fact]
+    public void The_red_plane_stays_where_its_pilot_is_yanked_out_and_not_under_the_baggage_cart()
+    {
+        app.PanTo("PlaneA");
+        var plane = app.Find<AircraftDriver>("PlaneA/Plane");
+        app.Press(app.Find<Face>("Dabu/Face").Position).MoveBy(new(3, 2.2f), 0.3f).Release();
+        app.Wait(5);
+
+        Assert.NotEqual(app.Socket("PlaneA/Plane/Fuselage/Seat"), app.Piece("Dabu").Home);
+        foreach (
+            var thing in new[] { app.Find("BaggageCart/Car").Transform, PieceUtil.OwnDrawing(app.Piece("SuitcaseRed")) }
+        )
+        {
+            var box = thing.GetFlatRendererBounds().Rect;
+            for (var i = 0; i < 10; i++)
+            for (var j = 0; j < 10; j++)
+            {
+                var point = box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10));
+                Assert.False(
+                    thing.DrawsAt(point) && plane.Transform.DrawsAt(point),
+                    $"The plane rolls on to {plane.Mover.Position.X:0.##}, under the {thing.Name} at {point}."
+                );
+            }
+        }
     }
 
     // A child lifts the teal plane from its place into the sky towards the fuel truck, or pulls it along the runway that

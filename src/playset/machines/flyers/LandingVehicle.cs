@@ -188,6 +188,10 @@ public abstract class LandingDraggerBase : VehicleDraggerBase
     }
 
     protected override void Steer(Vector2 velocity) => Moveable.Velocity = velocity;
+
+    // Its rider pulled out by a finger that ran on ahead, it stops where it is: a plane does not roll on with nobody in
+    // its seat, into the cart or the bags beside the runway.
+    protected override void OnPulledOut() => Moveable.Velocity = Vector2.Zero;
 }
 
 /// <summary>Lets a finger press a landed vehicle into its suspension, or lift it.</summary>
