@@ -381,10 +381,13 @@ public sealed class PersonalSpace : Component
     {
         if (Camera.Main is not { } camera || drawing.GetFlatRendererBounds() is not { Size.X: > 0 } box)
             return null;
+        // Only those standing near enough for their head to reach it are measured: a head's bounds are costly.
+        var near = box.Rect.Inflated(new Vector2(HeadReach));
         foreach (var other in s_Enabled)
         {
             if (
                 other.IsCarried
+                || !other.Box.Overlaps(near)
                 || other.Transform.IsWithin(drawing)
                 || other.OwnFace?.Transform.Parent is not { } head
                 || head.GetFlatRendererBounds() is not { Size.X: > 0 } seen
@@ -406,6 +409,9 @@ public sealed class PersonalSpace : Component
 
     // How many points across and up a head is looked at.
     const int HeadGrid = 8;
+
+    // How far a head, with its ears and what it wears, may reach past the box its friend stands in.
+    const float HeadReach = 1;
 
     /// <summary>
     /// The middle of a face drawn into a thing's own art that a drawing is on top of, over its eyes, its cheeks or its
