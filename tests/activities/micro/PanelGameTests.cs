@@ -185,6 +185,39 @@ public sealed class PanelGameTests
         }
     }
 
+    // A child taps the dog's eyes or his mouth: that half nudges aside and back at once, and the card says the feeling
+    // again, the picture staying as it was.
+    [Theory]
+    [InlineData("Top/Strip")]
+    [InlineData("Bottom/Strip")]
+    public void A_tap_on_the_face_nudges_it_and_the_card_says_the_feeling(string half)
+    {
+        using var app = Tiles.Open("firefighters", "emotion-match", inTile: false);
+        var card = app.Find<EmotionMatchWordVisual>();
+        var strip = app.Find<ScrollView>(half);
+        app.Wait(2);
+        var (shown, rest) = (strip.Signal.Index, strip.Signal.Value);
+        var voice = card.GetInChildren<SoundSource>();
+        Assert.False(voice is { IsPlaying: true });
+
+        app.Tap(strip.Require<TovikTouch.TouchArea>().Bounds.Center.XY);
+        var nudged = 0f;
+        for (var tick = 0; tick < 12; tick++)
+        {
+            app.Tick();
+            nudged = MathF.Max(nudged, MathF.Abs(strip.Signal.Value - rest));
+        }
+        Assert.True(nudged > 0.1f, $"The {half} moved only {nudged} at a tap.");
+        app.WaitUntil(
+            () =>
+                card.GetInChildren<SoundSource>() is { IsPlaying: true } playing
+                && playing.Clip!.Name.Contains("happy", StringComparison.OrdinalIgnoreCase),
+            2.5f,
+            "the card to say the feeling"
+        );
+        Assert.Equal(shown, strip.Signal.Index);
+    }
+
     // A child drags a half of the machine sideways, unhurried, and holds still a moment before lifting: a third of a panel
     // and a little more turns it on by one, either way; a fifth springs back to the same picture.
     [Theory]

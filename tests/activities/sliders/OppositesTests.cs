@@ -206,6 +206,29 @@ public sealed class OppositesTests
         Assert.True(hop.IsHopping, $"{pair}: {thing} does not hop at a tap");
     }
 
+    // A child taps the thing the pair is about, with the tab at its start: it hops at once and says the word that shows,
+    // and the tab stays where it was.
+    [Theory]
+    [MemberData(nameof(PairsOnTheirOwn))]
+    public void A_tap_on_the_thing_hops_it_and_says_the_word_that_shows(string topic, string pair)
+    {
+        using var app = Tiles.Open(topic, "opposites", inTile: false);
+        var game = Deal(app, pair);
+        var low = game.Labels.Single(label => label.End == 0);
+        var pieces = game.Transform.Find("Pieces")!;
+        app.Wait(1);
+        Assert.False(low.AudioController.IsPlaying);
+
+        app.Tap(pieces.GetFlatRendererBounds().Center.XY);
+        app.Tick();
+        Assert.True(
+            pieces.Object.GetAllInChildren<Brumel.Utils.TapHop>().Exists(hop => hop.IsHopping),
+            $"{pair}: nothing hops at a tap on it"
+        );
+        app.WaitUntil(() => low.AudioController.IsPlaying, 0.5f, $"{pair}: \"{low.Word}\" is not said at a tap");
+        Assert.Equal(0, game.Slider.Value, 2);
+    }
+
     // A rider sits on the saddle drawn whole, in front of the frame: her legs hang down from the seat to the pedal, where a
     // bust stood on the saddle with its legs hidden behind it.
     [Theory]

@@ -67,13 +67,20 @@ public sealed class Label : Component, IOppositesContent
     {
         if (value)
             return;
-        if (IsVisible && !AudioController.IsPlaying)
-            AudioController.Play();
-        else if (!IsVisible && AudioController.IsPlaying)
+        if (IsVisible)
+            Say();
+        else if (AudioController.IsPlaying)
             AudioController.FadeOutQuick();
     }
 
     public void SetIsInView(bool value) { }
+
+    /// <summary>Says the word while it shows, unless it is being said already.</summary>
+    public void Say()
+    {
+        if (IsVisible && !AudioController.IsPlaying)
+            AudioController.Play();
+    }
 
     public bool ShouldShow(float progress) =>
         (m_NormalizedShowValue == 1 && progress >= 1 - m_HidePercent)
