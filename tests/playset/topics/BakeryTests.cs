@@ -410,6 +410,25 @@ public sealed class BakeryTests : IDisposable
         Assert.False(hint.Hand!.IsShowing);
     }
 
+    // The ginger that lies on the floor is a knobbly root with rings and a pale cut end, in more colours than the dough's
+    // own: a child carrying it to the oven no longer takes it for a dough, for which a hand would show the door.
+    [Fact]
+    public void The_ginger_on_the_floor_is_drawn_in_more_colours_than_a_dough()
+    {
+        var (ginger, dough) = (Colours(app.Find<Piece>("Ginger")), Colours(app.Find<Piece>("Dough")));
+        Assert.True(ginger.Count > dough.Count, $"The ginger has {ginger.Count} colours, the dough {dough.Count}.");
+        Assert.Empty(ginger.Intersect(dough));
+
+        static HashSet<Color32> Colours(Piece piece)
+        {
+            var colours = new HashSet<Color32>();
+            foreach (var renderer in piece.GetAllInChildren<MeshRenderer>())
+            foreach (var colour in renderer.Mesh!.Colors)
+                colours.Add(colour);
+            return colours;
+        }
+    }
+
     // Once the dough has baked and the child opens the door, the fresh bread is left to be taken out: no hand comes to
     // pull the door down over it, which would shut it in to burn.
     [Fact]
