@@ -72,7 +72,44 @@ public sealed class LandingTests
         finger.MoveBy(new(byX, byY), 0.15f).Release();
         app.Wait(6);
 
-        var name = $"{place}: {friend.Object.Name}";
+        AssertWholeInSightInFrontOfNothing(app, friend, $"{place}: {friend.Object.Name}", thing);
+    }
+
+    // A child carries the fox by his middle in one straight drag, from where he stands as the birds' world opens by the
+    // tree of nests, onto a thing that has no room for him, and lets him go there: he comes down to the ground beside it,
+    // in front of no piece lying there, and with the thing named in sight.
+    [Theory]
+    // On the hot-air balloon's basket, low on it, on the balloon's bottom, and over the pine cone below it.
+    [InlineData(33, 1151, 487, 264, 380, "Balloon/Flyer/Float/Basket/Wicker")]
+    [InlineData(33, 1151, 487, 264, 230, "Balloon/Flyer/Float/Basket/Wicker")]
+    [InlineData(35, 1147, 465, 270, 390, "Balloon/Flyer/Float/Basket/Wicker")]
+    [InlineData(33, 1151, 487, 150, 450, "Balloon/Flyer/Float/Basket/Wicker")]
+    // Up at the nests.
+    [InlineData(33, 1151, 487, 730, 380, null)]
+    [InlineData(33, 1151, 487, 800, 200, null)]
+    public void The_fox_let_go_on_the_birds_balloon_or_nests_comes_down_beside_them_in_front_of_nothing(
+        int seed,
+        float fromX,
+        float fromY,
+        float toX,
+        float toY,
+        string? thing
+    )
+    {
+        using var app = Playtest.Open("birds/playset", seed: seed);
+        app.Wait(1.5f);
+        var fox = app.Piece("Sprik");
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)), Aim.Pixel(Playtest.PicturePixel(toX, toY)));
+        app.Wait(5);
+
+        Assert.Equal(app.Socket("Ground"), fox.Home);
+        AssertWholeInSightInFrontOfNothing(app, fox, $"seed {seed}, let go at {toX},{toY}: the fox", thing);
+    }
+
+    // The friend ends whole in sight, and in front of no piece lying there nor of the thing named: no more than a third
+    // of the points where each shows are behind it.
+    static void AssertWholeInSightInFrontOfNothing(Playtest app, Piece friend, string name, string? thing)
+    {
         var camera = Camera.Main!;
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
         var box = friend.Transform.GetFlatRendererBounds();
