@@ -109,7 +109,7 @@ public sealed class CreatureTests
     }
 
     // One on a float, a seat, a shelf or a perch in every world that has one: the character nearest it on the ground is
-    // dragged straight onto it from where it stands and let go; a second later neither stands inside the other.
+    // dragged straight onto it from where it stands and let go; once it has walked aside, neither stands inside the other.
     [Theory]
     [InlineData("ponds/playset", "Pemsy")]
     [InlineData("ponds/playset", "Frog")]
@@ -148,7 +148,8 @@ public sealed class CreatureTests
         app.Wait(1);
 
         app.Drag(Body(carried).Center, onto: Body(still).Center);
-        app.Wait(1);
+        // It lands and walks aside, to where it hides the fewest things that lie there.
+        app.Wait(3);
 
         Assert.Same(home, still.Home);
         var (a, b) = (Body(still), Body(carried));

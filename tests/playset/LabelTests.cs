@@ -940,7 +940,7 @@ public class LabelTests
     [InlineData("butterflies/playset", "Fence3", "fence", 0, 0.6f)]
     [InlineData("moon/playset", "Launch/Console/Desk", "control panel", 0.42f)]
     [InlineData("moon/playset", "Craters/Crater1/Front", "crater")]
-    [InlineData("snow/playset", "Cabin/Logs", "cabin", 2.4f, 0.35f)]
+    [InlineData("snow/playset", "Cabin/Logs", "cabin")]
     [InlineData("snow/playset", "Birch1/Trunk", "tree")]
     [InlineData("snow/playset", "Bush2/Leaves", "bush")]
     [InlineData("snow/playset", "Pine1/Needles", "pine tree")]

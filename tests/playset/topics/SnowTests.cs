@@ -175,6 +175,24 @@ public sealed class SnowTests : IDisposable
         Assert.Equal("Ground", hat.Home?.Object.Name);
     }
 
+    // The hedgehog waits beside her cabin, and the cocoa between its lit window and its door: both are the cabin's to tap.
+    [Theory]
+    [InlineData(-0.63f, 0.72f)]
+    [InlineData(0.6f, 0.45f)]
+    public void A_tap_on_the_cabins_window_or_door_says_cabin(float right, float up)
+    {
+        app.PanTo("Cabin");
+        var point = app.At("Cabin") + new Vector2(right, up);
+        Assert.True(
+            Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(app.Find<Transform>("Cabin")),
+            $"the cabin is hidden at {point} by {Camera.Main!.TopDrawingAt(point)?.Object.Name}"
+        );
+
+        app.Tap(point);
+        app.Wait(0.1f);
+        Assert.Equal(["cabin"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+    }
+
     // Held by its middle a little above the ridge, or with its feet just over it.
     [Theory]
     [InlineData(0.9f)]
