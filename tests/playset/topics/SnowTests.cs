@@ -193,6 +193,35 @@ public sealed class SnowTests : IDisposable
         Assert.Equal(["cabin"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
     }
 
+    // At the far end of the woods: the igloo's blocks and its doorway say its word.
+    [Theory]
+    [InlineData(0.9f, 1.2f)]
+    [InlineData(0, 0.3f)]
+    public void A_tap_on_the_igloo_says_igloo(float right, float up)
+    {
+        app.PanTo("Igloo");
+        app.Tap(app.At("Igloo") + new Vector2(right, up));
+        app.Wait(0.1f);
+        Assert.Equal(["igloo"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+    }
+
+    // The woolly hat lies by the igloo, and the bear waits near it: each, let go just over the igloo's top, stands there.
+    [Theory]
+    [InlineData("BeanieRed")]
+    [InlineData("Bromm")]
+    public void What_is_let_go_just_over_the_igloo_stands_on_its_top(string kind)
+    {
+        app.PanTo("Igloo");
+        var piece = app.Piece(kind);
+        if (kind == "Bromm")
+            app.Drag(piece.Grabbable, by: new(-4.5f, 0));
+        app.Wait(1);
+
+        app.Put(piece, app.At("IglooTop") + new Vector2(0.3f, 0.3f));
+        app.Wait(2);
+        Assert.Equal("IglooTop", piece.Home?.Object.Name);
+    }
+
     // Held by its middle a little above the ridge, or with its feet just over it.
     [Theory]
     [InlineData(0.9f)]
