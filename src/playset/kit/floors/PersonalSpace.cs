@@ -349,7 +349,8 @@ public sealed class PersonalSpace : Component
                     ? Vector2.Distance(face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D)
                     : 0;
             s_FacePoints.Clear();
-            AddFacePoints(face, s_FacePoints);
+            // The mouth lies within the face's drawings: it is looked for only where they reach the drawing.
+            AddFacePoints(face, s_FacePoints, withMouth: face.DrawnBounds.Rect.Overlaps(box.Rect));
             if (spread > 0)
                 foreach (var eye in face.Eyes)
                 {
@@ -383,6 +384,7 @@ public sealed class PersonalSpace : Component
             return null;
         // Only those standing near enough for their head to reach it are measured: a head's bounds are costly.
         var near = box.Rect.Inflated(new Vector2(HeadReach));
+        Vector2? hidden = null;
         foreach (var other in s_Enabled)
         {
             if (
@@ -394,18 +396,71 @@ public sealed class PersonalSpace : Component
                 || !seen.Rect.Overlaps(box.Rect)
             )
                 continue;
+            // The drawings of each are gathered once for all the points. A head drawn whole in front of the drawing, as
+            // one standing before a planet that floats behind her, is not looked at point by point; otherwise the camera
+            // is asked only where both draw: what it shows on top is the drawing's only where the drawing draws.
+            if (s_Over.Count == 0)
+                drawing.GetAllInChildren(results: s_Over);
+            if (IsDrawnInFront(OwnParts.FindAll(head, s_Head), s_Over, camera))
+            {
+                s_Head.Clear();
+                continue;
+            }
             for (var i = 0; i < HeadGrid * HeadGrid; i++)
                 if (
                     seen.Rect.PointAt(new Vector2(i % HeadGrid + 0.5f, i / HeadGrid + 0.5f) / HeadGrid) is var point
                     && box.Rect.Contains(point)
-                    && Covers(head, point)
+                    && DrawsAt(s_Over, point)
+                    && DrawsAt(s_Head, point)
                     && camera.TopDrawingAt(point) is { } top
                     && top.Transform.IsWithin(drawing)
                 )
-                    return other.Box.Center;
+                {
+                    hidden = other.Box.Center;
+                    break;
+                }
+            s_Head.Clear();
+            if (hidden != null)
+                break;
         }
-        return null;
+        s_Over.Clear();
+        return hidden;
+
+        static bool DrawsAt(List<Renderer> drawings, Vector2 point)
+        {
+            foreach (var drawing in drawings)
+                if (drawing.DrawsAt(point, opaque: true))
+                    return true;
+            return false;
+        }
     }
+
+    /// <summary>
+    /// Whether wherever one of the drawings in front draws, the camera shows none of those behind: each that draws hides
+    /// what lies behind it and is drawn over every one of them.
+    /// </summary>
+    static bool IsDrawnInFront(List<Renderer> front, List<Renderer> behind, Camera camera)
+    {
+        foreach (var drawing in front)
+        {
+            if (drawing is not MeshRenderer { Enabled: true, Mesh: not null } shown)
+                continue;
+            if (
+                !shown.IsActiveAndEnabled
+                || !camera.Mask.Contains(shown.Object.RenderLayer)
+                || !shown.HidesWhatIsBehind
+            )
+                return false;
+            foreach (var other in behind)
+                if (other is MeshRenderer && !shown.IsDrawnOver(other))
+                    return false;
+        }
+        return true;
+    }
+
+    // The drawings of a thing that may hide a head, and of the head, while it is looked at.
+    static readonly List<Renderer> s_Over = [];
+    static readonly List<Renderer> s_Head = [];
 
     // How many points across and up a head is looked at.
     const int HeadGrid = 8;
@@ -448,11 +503,13 @@ public sealed class PersonalSpace : Component
     const float MouthCorner = 0.8f;
 
     // Where a friend's face is seen: the middle of the face, the eyes, and the mouth from corner to corner.
-    static void AddFacePoints(Face face, List<Vector2> points)
+    static void AddFacePoints(Face face, List<Vector2> points, bool withMouth = true)
     {
         points.Add(face.Position);
         foreach (var eye in face.Eyes)
             points.Add(eye.Transform.Position2D);
+        if (!withMouth)
+            return;
         foreach (var part in OwnParts.FindAll(face, s_Parts))
             if (part.Key == FacePartKey.Mouth && part.Transform.GetFlatRendererBounds() is { Size.X: > 0 } mouth)
             {

@@ -151,6 +151,10 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         var body = piece.Moveable;
         if (body.Get<PersonalSpace>() != null)
             return;
+        // One still on its way makes no room until it slows; one already making room is looked at until it has made it.
+        var isMaking = m_Away.TryGetValue(piece, out var away);
+        if (!isMaking && body.Velocity.Length() > 2 * m_MakeRoomSpeed)
+            return;
         var drawing = body.Transform;
         if (
             (
@@ -164,10 +168,8 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             m_Away.Remove(piece);
             return;
         }
-        if (!m_Away.TryGetValue(piece, out var away))
+        if (!isMaking)
         {
-            if (body.Velocity.Length() > 2 * m_MakeRoomSpeed)
-                return;
             away = body.Position.X >= face.X ? 1 : -1;
             var camera = Confiner!.Camera;
             var box = drawing.GetFlatRendererBounds();
