@@ -267,12 +267,17 @@ public sealed class SortingTests : IDisposable
     }
 
     // A child who drags the street along from the air just over the first bins, so that the truck creeps back into
-    // sight, finds it beside the bins, never over one hiding what is in it.
+    // sight, finds it beside the bins, whole on the screen, never over one hiding what is in it. Driven on to the end
+    // of the street by short drags of its bonnet, it stops before the fourth bin with its dumpster at the recycling
+    // plant, and the street dragged on to the last bins still shows it whole beside them.
     [Fact]
-    public void The_truck_never_stands_over_a_bin()
+    public void The_truck_never_stands_over_a_bin_and_stays_whole_in_sight()
     {
-        void NoBinHidden(string when)
+        var mover = app.Find<GarbageTruckMover>();
+        void Settle() => app.WaitUntil(() => Math.Abs(mover.Velocity.X) < 0.0005f, 8, "the truck at rest");
+        void Check(string when)
         {
+            Settle();
             var truck = app.Find<Transform>("Truck/Body").GetFlatRendererBounds();
             for (var number = 1; number <= 6; number++)
             {
@@ -285,14 +290,41 @@ public sealed class SortingTests : IDisposable
                         + $"{bin.Min.X:0.##} to {bin.Max.X:0.##}."
                 );
             }
+            var (left, right) = (ScreenPoints.Of(truck.Min.XY).X, ScreenPoints.Of(truck.Max.XY).X);
+            Assert.True(
+                left >= 0 && right <= Screen.Width,
+                $"{when}, the truck stands from {left:0} to {right:0} of {Screen.Width}."
+            );
         }
 
         app.Drag(Aim.Pixel(Playtest.PicturePixel(128, 394)), Aim.Pixel(Playtest.PicturePixel(706, 368)));
         app.Wait(3);
-        NoBinHidden("After the street was dragged along");
+        Check("After the street was dragged along");
         app.Drag(Aim.Pixel(Playtest.PicturePixel(300, 300)), Aim.Pixel(Playtest.PicturePixel(1200, 300)));
         app.Wait(4);
-        NoBinHidden("After it was dragged on to its end");
+        Check("After it was dragged on to its end");
+
+        for (var drags = 0; drags < 40; drags++)
+        {
+            // Along the street, which the view's pan moves on the screen.
+            var from = mover.Moveable.LocalPosition.X;
+            var bonnet = app.At("Truck/Body/Cab") + new Vector2(0.9f, 0.3f);
+            app.Press(bonnet).MoveBy(new(1.5f, 0), 0.4f).Release();
+            Settle();
+            if (mover.Moveable.LocalPosition.X - from < 0.05f)
+                break;
+        }
+        Check("Driven to the end of the street");
+        Assert.True(
+            Dumpster.Zone == app.Find<DisposableZone>("RecyclingZone"),
+            $"Driven to the end, its dumpster stands at {Dumpster.Rotatable.Position.X:0.##}, in {Dumpster.Zone?.Object.Name ?? "no zone"}."
+        );
+
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(1200, 200)), Aim.Pixel(Playtest.PicturePixel(200, 200)));
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(1200, 200)), Aim.Pixel(Playtest.PicturePixel(200, 200)));
+        app.Wait(4);
+        Check("With the street dragged on to the last bins");
+        Assert.True(app.Find<Transform>("Bin4/Can").Object.Active, "The fourth bin never came out.");
     }
 
     // The bin grows the next of its kinds a moment after one is taken. A child drags the piece straight onto the

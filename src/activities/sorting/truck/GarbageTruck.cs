@@ -27,6 +27,9 @@ public sealed class GarbageTruck : SpotDriverBase
     // In scene units per tick.
     const float StillStreetSpeed = 0.001f;
 
+    // The street left in sight beside a truck that creeps back whole, so that it never stops just cut by the edge.
+    const float EdgeRoom = 0.15f;
+
     [Saved]
     float m_MaxDumpingBrakeFriction = 0.8f;
 
@@ -99,7 +102,7 @@ public sealed class GarbageTruck : SpotDriverBase
         var isStreetStill = PanTargets is not { StreetSpeed: > StillStreetSpeed };
         var (back, front) =
             isStreetStill && m_Body != null && m_Body.GetFlatRendererBounds() is { Size.X: > 0 } drawn
-                ? (drawn.Min.X, drawn.Max.X)
+                ? (drawn.Min.X - EdgeRoom, drawn.Max.X + EdgeRoom)
                 : (x, x);
         var push = Math.Max(0, left - back) + Math.Min(right - front, 0);
         Moveable.Velocity += new Vector2(push * m_AutoDriverSensitivity, 0);
