@@ -360,7 +360,7 @@ public class LabelTests
     [InlineData("ice-cream/playset", 0, 145, 375, "Pindy")]
     [InlineData("ice-cream/playset", 0, 145, 415, "Pindy")]
     [InlineData("rainbows/playset", 0, 700, 170, "cloud")]
-    [InlineData("rainbows/playset", 0, 640, 200, "cloud")]
+    [InlineData("rainbows/playset", 0, 690, 200, "cloud")]
     [InlineData("rainbows/playset", 0, 348, 444, "lollipop")]
     [InlineData("big-trucks/playset", 0, 170, 56, "crane")]
     [InlineData("big-trucks/playset", 0, 176, 200, "crane")]

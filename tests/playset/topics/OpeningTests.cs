@@ -190,6 +190,30 @@ public sealed class OpeningTests
         }
     }
 
+    // The clouds at the feet of the xylophone's rainbow have faces: whichever way the world opens, each is seen whole,
+    // or not at all, and so is the red key beside the left one.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(28)]
+    [InlineData(31)]
+    [InlineData(33)]
+    [InlineData(38)]
+    public void The_rainbows_world_opens_with_the_arch_clouds_and_the_red_key_whole_in_sight_or_out_of_it(int seed)
+    {
+        using var app = Playtest.Open("rainbows/playset", seed: seed);
+        app.Wait(4);
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        foreach (var name in new[] { "Xylophone/Cloud1", "Xylophone/Cloud2", "Xylophone/Key-red" })
+        {
+            var box = app.Find<Transform>(name).GetFlatRendererBounds();
+            Assert.True(
+                box.Max.X <= left + Slack || box.Min.X >= right - Slack || box.Min.X >= left && box.Max.X <= right,
+                $"{name} ({box.Min.X:0.##} to {box.Max.X:0.##}) is cut by the edge of the view ({left:0.##} to {right:0.##})."
+            );
+        }
+    }
+
     // The house's disc is drawn over the world and takes every tap on it: what a child reaches for shows beside it,
     // where its taps are its own, and is never hidden under it.
     [Theory]
