@@ -216,16 +216,19 @@ public sealed class MenuSceneryTests
         return null;
     }
 
-    // The pictures on the wall of the about-me room hang between the rows of the friends' windows, so that on every page
-    // none shows half behind a window; as the menu opens and at its end, where a child stops, each hangs clear of the
-    // tiles or wholly behind one.
+    // The pictures on the wall of the about-me room hang between the rows of the friends' windows, and the toys on its
+    // floor stand no lower than the windows' foot, so that on every page none shows half behind a window, a toy car's
+    // wheels under one; as the menu opens and at its end, where a child stops, each is clear of the tiles or wholly
+    // behind one.
     [Fact]
-    public void The_pictures_on_the_about_me_wall_hang_clear_of_the_tiles_where_the_menu_rests()
+    public void The_pictures_on_the_about_me_wall_and_the_toys_on_its_floor_are_clear_of_the_tiles_where_the_menu_rests()
     {
         using var app = MenuHouseTests.OpenMenu("about-me", out var menu, out _, out _);
         var camera = menu.Camera;
         var screen = Rect.FromMinMax(camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
-        var pictures = app.FindAll<MenuSceneryThing>().Where(thing => thing.Object.Name.Contains("picture")).ToList();
+        var pictures = app.FindAll<MenuSceneryThing>()
+            .Where(thing => thing.Object.Name.Contains("picture") || thing.Object.Name.Contains("toy"))
+            .ToList();
         Assert.NotEmpty(pictures);
         void HangClear(string where, bool ofEveryTile)
         {
