@@ -49,6 +49,25 @@ public sealed class FingerDrawingTests : Studio
     }
 
     [Fact]
+    public void A_new_paint_is_made_ready_untouched_so_that_its_first_stroke_asks_the_driver_for_nothing_new()
+    {
+        Stroke(new(-3, 1), new(3, 1));
+        var before = m_Surface.RenderTexture!.Read().Pixels.ToArray();
+
+        m_Controller.Tool = m_Controller.Object.Add(
+            new LineDrawingTool { Material = new() { Blending = Blending.Erase } }
+        );
+        Ticks.Run(2);
+        Expect((-2, 1, Color.Red), (0, 1.3f, Color.Green));
+        Assert.True(before.AsSpan().SequenceEqual(m_Surface.RenderTexture!.Read().Pixels), "the picture changed");
+
+        var kinds = KindsDrawn;
+        Stroke(new(0, 2), new(0, 0));
+        Expect((-2, 1, Color.Red), (0, 1, Color.Green));
+        Assert.Equal(kinds, KindsDrawn);
+    }
+
+    [Fact]
     public void Many_points_between_renders_while_time_stands_still_make_a_line_of_the_usual_width()
     {
         Camera.Enabled = false;

@@ -48,13 +48,41 @@ public sealed class LineDrawingTool : Component, IDrawingTool
         foreach (var line in Lines.Values)
             line.OnRender(Geometry);
         Geometry.CopyToMesh(Mesh);
-        if (Geometry.VertexCount > 0 && surface.RenderTexture is { } picture)
+        if (surface.RenderTexture is not { } picture)
+            return;
+        if (Geometry.VertexCount > 0)
             picture.Draw(
                 Mesh,
                 GetMeshMatrix(surface) * Matrix4x4.CreateScale(picture.Width, picture.Height, 1),
                 Material
             );
+        else if (!ReferenceEquals(m_ReadyFor, picture) || !ReferenceEquals(m_ReadyWith, Material))
+            GetReady(picture);
     }
+
+    // The picture, and the paint, that the first stroke's drawing was last made ready for.
+    RenderTexture? m_ReadyFor;
+    Material? m_ReadyWith;
+
+    /// <summary>
+    /// Paints nothing in the way a stroke paints, so that the graphics driver has made its shader for this paint on this
+    /// picture before a finger draws: otherwise the first stroke waits while it does, and the driver's compiler, read in
+    /// again for it, is held for a while after. The triangle is half clear, as a stroke's soft edge is, and lies within
+    /// the corner pixel clear of its middle, where a pixel is painted only if a triangle covers it.
+    /// </summary>
+    void GetReady(RenderTexture picture)
+    {
+        Mesh.Clear();
+        Mesh.AddVertex(new(0.05f, 0.05f, 0), s_Ready, default);
+        Mesh.AddVertex(new(0.05f, 0.2f, 0), s_Ready, default);
+        Mesh.AddVertex(new(0.2f, 0.05f, 0), s_Ready, default);
+        Mesh.AddTriangle(0, 1, 2);
+        picture.Draw(Mesh, Matrix4x4.Identity, Material);
+        Mesh.Clear();
+        (m_ReadyFor, m_ReadyWith) = (picture, Material);
+    }
+
+    static readonly Color32 s_Ready = new(0, 0, 0, 128);
 
     public Vector2 GetLastRenderedPoint(Touch touch) => FindLine(touch.Identifier)?.LastRenderedPoint ?? default;
 
