@@ -261,6 +261,26 @@ public sealed class BugsTests : IDisposable
         Assert.Contains(PieceManager.Instance.ActivePieces, piece => piece.SKU == "Butterfly");
     }
 
+    // With the fox sitting on the branch beside the cocoon, a child lets the caterpillar go on the bare wood between
+    // them, by the cocoon or against the fox: the seat there is his, and the caterpillar goes into the cocoon and turns,
+    // rather than falling to the ground.
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(1.3f)]
+    public void A_caterpillar_let_go_on_the_branch_between_the_cocoon_and_a_friend_goes_in(float aside)
+    {
+        app.PanTo("Branch/Spot1");
+        var (caterpillar, spot) = (app.Piece("Caterpillar"), app.Find<Chrysalis>("Branch/Spot1"));
+        var fox = app.Piece("Sprik");
+        app.Drag(fox.Grabbable, app.At("Branch/Beam2") + new Vector2(0, 1), 0.6f);
+        app.Wait(1.5f);
+        Assert.Equal(app.Socket("Branch/Beam2"), fox.Home);
+
+        app.Drag(caterpillar.Grabbable, app.At("Branch/Spot1/Seat") + new Vector2(aside, 0.2f), 0.6f);
+        app.WaitUntil(() => !PieceManager.Instance.ActivePieces.Contains(caterpillar), 5);
+        Assert.Contains(PieceManager.Instance.ActivePieces, piece => piece.SKU == "Butterfly");
+    }
+
     [Fact]
     public void Each_caterpillar_turns_into_its_butterfly_and_the_next_cocoon_and_caterpillar_come_until_the_last_spot()
     {
