@@ -108,6 +108,55 @@ public sealed class PlanesTests : IDisposable
         }
     }
 
+    // A child drags the red plane by its pilot's belly along the apron until its nose is well over the baggage cart's
+    // front, and lets go. With no room to roll on past the cart in sight, the plane backs off the way it came until the
+    // cart and the red suitcase on it show, the dragon still at the wheel.
+    [Fact]
+    public void The_red_plane_driven_into_the_baggage_cart_backs_off_until_the_cart_shows()
+    {
+        // The chocks lie between the plane and the cart, both in sight.
+        app.PanTo("WheelChock");
+        var plane = app.Find<AircraftDriver>("PlaneA/Plane");
+        var cart = app.Find("BaggageCart/Car").Transform.GetFlatRendererBounds();
+        var by = cart.Min.X - plane.Transform.GetFlatRendererBounds().Max.X + 1.2f;
+        var belly = app.Find<Transform>("Dabu/Body/Torso").GetFlatRendererBounds().Center.XY;
+        var finger = app.Press(belly).MoveBy(new(by, 0), 0.6f);
+        app.Wait(0.3f);
+        Assert.True(
+            plane.Transform.GetFlatRendererBounds().Max.X > cart.Min.X + 0.8f,
+            $"The plane's nose was not driven over the cart: {plane.Transform.GetFlatRendererBounds().Max.X:0.##} by {cart.Min.X:0.##}."
+        );
+        finger.Release();
+        app.Wait(6);
+
+        Assert.Equal(app.Socket("PlaneA/Plane/Fuselage/Seat"), app.Piece("Dabu").Home);
+        foreach (
+            var (thing, share) in new[]
+            {
+                (app.Find("BaggageCart/Car").Transform, 0.1f),
+                (PieceUtil.OwnDrawing(app.Piece("SuitcaseRed")), 0f),
+            }
+        )
+        {
+            var box = thing.GetFlatRendererBounds().Rect;
+            var (drawn, hidden) = (0, 0);
+            for (var i = 0; i < 10; i++)
+            for (var j = 0; j < 10; j++)
+            {
+                var point = box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10));
+                if (!thing.DrawsAt(point))
+                    continue;
+                drawn++;
+                if (plane.Transform.DrawsAt(point))
+                    hidden++;
+            }
+            Assert.True(
+                hidden <= share * drawn,
+                $"The plane stops at {plane.Mover.Position.X:0.##}, over {hidden} of {drawn} points of the {thing.Name}."
+            );
+        }
+    }
+
     // A child lifts the teal plane from its place into the sky towards the fuel truck, or pulls it along the runway that
     // way, and lets go: it glides down, rolls on and stops short of the cone and the truck, each of them seen whole.
     [Theory]

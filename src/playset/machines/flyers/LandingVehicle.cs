@@ -87,12 +87,14 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     [Saved]
     float m_ParkingSpeed = 0.03f;
 
-    readonly ParkingClear m_Parking = new();
+    // On the open ground a vehicle driven into a thing backs off from it where it cannot roll on past.
+    readonly ParkingClear m_Parking = new(backsOff: true);
     Func<float, bool>? m_CanGo;
 
     /// <summary>
     /// Driven along the ground and let go over a thing or behind one, as a plane over the chocks, it rolls on the way it
-    /// was driven until the thing shows, or stays where it is where a short roll does not free it.
+    /// was driven until the thing shows; driven into one that a short roll on does not free, as the baggage cart, it
+    /// backs off until the thing shows; where neither frees it, it stays where it is.
     /// </summary>
     protected void ParkClear()
     {

@@ -7,9 +7,11 @@ namespace TovikPlayset.Spots.Vehicles;
 /// <summary>
 /// Where a vehicle that a finger drove and let go over a thing, or behind one, rolls on to once it has come to rest:
 /// along the way it was being driven, no further than its own length, until neither is drawn over the other, as a plane
-/// let go over the chocks. Where no short roll that way frees the thing, it stays where the child left it.
+/// let go over the chocks. Where no short roll that way frees the thing, it stays where the child left it; one that
+/// <paramref name="backsOff"/>, as a plane taxiing on the open apron, backs off the way it came as far where the thing
+/// lies ahead of it. A truck on a street drives in front of what stands on the pavement along its track, and stays.
 /// </summary>
-public sealed class ParkingClear
+public sealed class ParkingClear(bool backsOff = false)
 {
     // How far the finger must drive it one way for that to be the way it was driven: a tap or a wobble leaves it where it is.
     const float DrivenDistance = 0.2f;
@@ -87,7 +89,7 @@ public sealed class ParkingClear
     // A thing with a word near the vehicle, and the points across it where it is drawn.
     readonly record struct Thing(Transform Transform, Rect Box, int First, int Count);
 
-    static float? ClearPlace(Transform drawing, float x, int way, Func<float, bool> canGo)
+    float? ClearPlace(Transform drawing, float x, int way, Func<float, bool> canGo)
     {
         if (drawing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds)
             return null;
@@ -101,42 +103,62 @@ public sealed class ParkingClear
                 s_Points.Add(point);
                 own++;
             }
-        FindThings(drawing, box, way * length);
+        FindThings(drawing, box, length);
         float? place = null;
         if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, SharedShare, OwnShare))
-            for (var distance = Step; distance <= length + Step / 2; distance += Step)
-            {
-                if (!CanGo(distance))
-                    break;
-                if (IsOverThing(drawing, box, own, way * distance, ClearShare, ClearShare))
-                    continue;
-                place = x + way * (CanGo(distance + Step) ? distance + Step : distance);
-                break;
-            }
+            place =
+                Roll(way, ClearShare)
+                ?? (backsOff && IsOverThingAhead(drawing, own, box.Center.X, way) ? Roll(-way, 0) : null);
         s_Things.Clear();
         s_Points.Clear();
         return place;
 
+        // The first place clear of every thing, a step further on where it can go, rolling one way. Backing off, it
+        // leaves the thing that it was driven into wholly clear, not only most of it.
+        float? Roll(int side, float clear)
+        {
+            for (var distance = Step; distance <= length + Step / 2; distance += Step)
+            {
+                if (!CanGo(side, distance))
+                    return null;
+                if (!IsOverThing(drawing, box, own, side * distance, clear, clear))
+                    return x + side * (CanGo(side, distance + Step) ? distance + Step : distance);
+            }
+            return null;
+        }
+
         // Within its bounds, and whole in sight.
-        bool CanGo(float distance) =>
-            canGo(way * distance)
+        bool CanGo(int side, float distance) =>
+            canGo(side * distance)
             && (
                 Camera.Main is not { } camera
                 || (
-                    way > 0
+                    side > 0
                         ? box.XMax + distance <= camera.ViewportToScene(Vector2.One).X
                         : box.X - distance >= camera.ViewportToScene(Vector2.Zero).X
                 )
             );
     }
 
+    // Whether a thing that the vehicle hides, or that hides it, lies ahead of its middle the way it was driven: driven
+    // into the baggage cart's front, with no room to roll on past it, a plane backs off the way it came until the cart
+    // shows. A thing it has driven over, which lies behind its middle, leaves it where the child drove it.
+    static bool IsOverThingAhead(Transform drawing, int own, float middle, int way)
+    {
+        foreach (var thing in s_Things)
+            if ((thing.Box.Center.X - middle) * way > 0 && IsOver(drawing, own, thing, 0, SharedShare, OwnShare))
+                return true;
+        return false;
+    }
+
     static Vector2 GridPoint(Rect box, int i) => box.PointAt(new Vector2(i % Grid + 0.5f, i / Grid + 0.5f) / Grid);
 
-    // The things with a word that the vehicle's box passes over on the way it would roll: pieces, friends and scenery at
-    // its height, other than what it carries or what holds it, what a finger holds and the backdrop's far scenery.
+    // The things with a word that the vehicle's box passes over on the way it would roll, on or back: pieces, friends and
+    // scenery at its height, other than what it carries or what holds it, what a finger holds and the backdrop's far
+    // scenery.
     static void FindThings(Transform drawing, Rect box, float reach)
     {
-        var sweep = box with { X = box.X + MathF.Min(0, reach), Width = box.Width + MathF.Abs(reach) };
+        var sweep = box with { X = box.X - reach, Width = box.Width + 2 * reach };
         var anchors = TopAnchor.AllEnabled;
         for (var a = 0; a < anchors.Count; a++)
         {
@@ -176,29 +198,30 @@ public sealed class ParkingClear
     // drawn over more than a share of the vehicle. Its own points come first in the list.
     static bool IsOverThing(Transform drawing, Rect box, int own, float shift, float sharedShare, float ownShare)
     {
-        var along = new Vector2(shift, 0);
         box = box with { X = box.X + shift };
         foreach (var thing in s_Things)
-        {
-            if (!thing.Box.Overlaps(box))
-                continue;
-            var shared = 0;
-            for (var i = thing.First; i < thing.First + thing.Count; i++)
-                if (OwnParts.Covers(drawing, s_Points[i] - along))
-                    shared++;
-            if (shared > sharedShare * thing.Count)
+            if (thing.Box.Overlaps(box) && IsOver(drawing, own, thing, shift, sharedShare, ownShare))
                 return true;
-            var hidden = 0;
-            for (var i = 0; i < own; i++)
-                if (
-                    OwnParts.TopAt(thing.Transform, s_Points[i] + along) is { } over
-                    && OwnParts.TopAt(drawing, s_Points[i]) is { } under
-                    && over.IsDrawnOver(under)
-                )
-                    hidden++;
-            if (hidden > ownShare * own)
-                return true;
-        }
         return false;
+    }
+
+    static bool IsOver(Transform drawing, int own, Thing thing, float shift, float sharedShare, float ownShare)
+    {
+        var along = new Vector2(shift, 0);
+        var shared = 0;
+        for (var i = thing.First; i < thing.First + thing.Count; i++)
+            if (OwnParts.Covers(drawing, s_Points[i] - along))
+                shared++;
+        if (shared > sharedShare * thing.Count)
+            return true;
+        var hidden = 0;
+        for (var i = 0; i < own; i++)
+            if (
+                OwnParts.TopAt(thing.Transform, s_Points[i] + along) is { } over
+                && OwnParts.TopAt(drawing, s_Points[i]) is { } under
+                && over.IsDrawnOver(under)
+            )
+                hidden++;
+        return hidden > ownShare * own;
     }
 }
