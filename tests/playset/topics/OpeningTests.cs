@@ -191,20 +191,23 @@ public sealed class OpeningTests
     }
 
     // The clouds at the feet of the xylophone's rainbow have faces: whichever way the world opens, each is seen whole,
-    // or not at all, and so is the red key beside the left one.
+    // or not at all, and so is each of the keys hung from it.
     [Theory]
     [InlineData(0)]
     [InlineData(28)]
     [InlineData(31)]
     [InlineData(33)]
     [InlineData(38)]
-    public void The_rainbows_world_opens_with_the_arch_clouds_and_the_red_key_whole_in_sight_or_out_of_it(int seed)
+    public void The_rainbows_world_opens_with_the_arch_clouds_and_the_keys_whole_in_sight_or_out_of_it(int seed)
     {
         using var app = Playtest.Open("rainbows/playset", seed: seed);
         app.Wait(4);
         var camera = Camera.Main!;
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
-        foreach (var name in new[] { "Xylophone/Cloud1", "Xylophone/Cloud2", "Xylophone/Key-red" })
+        string[] keys = ["red", "orange", "yellow", "green", "blue", "indigo", "violet"];
+        foreach (
+            var name in keys.Select(key => $"Xylophone/Key-{key}").Concat(["Xylophone/Cloud1", "Xylophone/Cloud2"])
+        )
         {
             var box = app.Find<Transform>(name).GetFlatRendererBounds();
             Assert.True(
