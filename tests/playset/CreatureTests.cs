@@ -96,6 +96,56 @@ public sealed class CreatureTests
         Assert.Equal(home, still.Home);
     }
 
+    // A child carries a friend by its middle in one short straight drag until its feet are a little above another's head,
+    // or above the hat or helmet on it, and lets go there: it comes down beside the other, or hovers beside it if it
+    // flies, and both faces show. Only one much smaller, as a caterpillar, rides on a friend's head.
+    [Theory]
+    [InlineData("pets/playset", "Puffel", "Sprik", false)]
+    [InlineData("forest/playset", "Kitten", "Pemsy", false)]
+    // The fox in his hard hat, and in his bike helmet.
+    [InlineData("big-trucks/playset", "Bromm", "Sprik", false)]
+    [InlineData("bikes/playset", "Pemsy", "Sprik", false)]
+    // A bird over a bird on the ground.
+    [InlineData("birds/playset", "Toucan", "Penguin", false)]
+    [InlineData("butterflies/playset", "Caterpillar", "Zevvo", true)]
+    public void A_friend_let_go_over_another_s_head_comes_down_beside_it(
+        string place,
+        string dropped,
+        string standing,
+        bool rides
+    )
+    {
+        using var app = Playtest.Open(place);
+        app.Wait(3);
+        var (still, carried) = (app.Piece(standing), app.Piece(dropped));
+        BringNear(app, carried, still);
+        app.PanTo(standing);
+        app.Wait(1);
+
+        var middle = carried.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        var over = StackUtil.GetTopSocket(still)!.Position + middle - carried.Moveable.Position + new Vector2(0, 0.25f);
+        app.Drag(middle, onto: over);
+        app.Wait(3);
+
+        var home = carried.Home!;
+        Assert.True(
+            home.Transform.IsWithin(still.Transform) == rides,
+            $"{place}: {dropped} let go over {standing}'s head is in {home.Transform.Parent?.Object.Name}/{home.Object.Name}."
+        );
+        if (rides)
+            return;
+        var camera = Camera.Main!;
+        foreach (var (friend, other) in new[] { (still, carried), (carried, still) })
+        {
+            var face = OwnParts.Find<Face>(friend)!;
+            foreach (var point in face.Eyes.Select(eye => eye.Transform.Position2D).Append(face.Transform.Position2D))
+                Assert.False(
+                    camera.TopDrawingAt(point)?.Transform.IsWithin(other.Transform) == true,
+                    $"{place}: {other.Object.Name} hides {friend.Object.Name}'s face, in {home.Object.Name}."
+                );
+        }
+    }
+
     // Brings a character within a screen of another, a few steps at a time, each let go to settle where it lands.
     static void BringNear(Playtest app, Piece carried, Piece other)
     {

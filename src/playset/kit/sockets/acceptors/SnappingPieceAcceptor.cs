@@ -42,9 +42,9 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     const float LargestOnFood = 3;
     const float LargestOnRaisedFood = 1;
 
-    // How many times as tall as another creature one that stands on its head may be: a frog on a fox, not a hedgehog on
-    // a ladybird.
-    const float LargestOnCreature = 1.6f;
+    // How tall, as a share of another creature's height, one that rides on its head may be: a caterpillar or a crab on a
+    // friend, not a puppy on a puppy nor a frog on a fox.
+    const float LargestOnCreature = 0.5f;
 
     // Added to the score of every socket but a seat, so that any seat in reach is chosen first.
     const float OtherSocketScore = 1e4f;
@@ -377,7 +377,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || GrowsAlone.Refuses(socket)
             || PieceSpawner.IsTopOfStock(socket, piece)
             || IsFoodUnderCreature(socket, piece)
-            || IsOnASmallCreature(socket, piece)
+            || IsOnAFriend(socket, piece)
             || IsOnOneBehindAFront(socket, piece)
             || IsOnATip(socket, piece)
             || IsOnAThingThatGivesWay(socket, piece)
@@ -400,16 +400,24 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             > (IsRaised(food) ? LargestOnRaisedFood : LargestOnFood)
                 * PieceUtil.OwnDrawing(food).GetFlatRendererBounds().Size.Y;
 
-    // Nor does a creature stand on the head of one much smaller, as a hedgehog on a ladybird: its feet would stand over the
-    // little one's face. Let go over it, it lands beside.
-    static bool IsOnASmallCreature(Socket socket, ISocketable piece) =>
-        piece.Moveable.Get<PersonalSpace>() != null
-        && OwnParts.Above<IPiece>(socket) is { } under
-        && under.Socket == socket
-        && under.Moveable.Get<PersonalSpace>() != null
-        && piece is IPiece creature
-        && PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y
-            > LargestOnCreature * PieceUtil.OwnDrawing(under).GetFlatRendererBounds().Size.Y;
+    // Nor does a friend stand on another's head, or on the hat it wears, up in the air with its feet over the other's
+    // face: let go over it, it comes down beside it. Only one much smaller, as a bug on a friend, rides there.
+    static bool IsOnAFriend(Socket socket, ISocketable piece)
+    {
+        if (piece.Moveable.Get<PersonalSpace>() == null || piece is not IPiece creature)
+            return false;
+        // Down the stack from the piece whose top it is, through what is worn or stacked, to the first creature.
+        for (var top = socket; OwnParts.Above<IPiece>(top) is { } under && under.Socket == top; )
+        {
+            if (under.Moveable.Get<PersonalSpace>() != null)
+                return PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y
+                    > LargestOnCreature * PieceUtil.OwnDrawing(under).GetFlatRendererBounds().Size.Y;
+            if (under.Moveable.Get<Socketable>()?.Socket is not { } home)
+                break;
+            top = home;
+        }
+        return false;
+    }
 
     // Nor does a creature stand on the head of one who lives behind a front, as a pet in its house: it would stand behind
     // the house, only its head over the roof. Let go there, it lands before the house.
