@@ -18,7 +18,7 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     const float HoleReach = 2.5f;
 
     // How far round a finger, as a multiple of that reach, a child's fingertip covers what she aims at.
-    const float FingertipReach = 1.1f;
+    const float DefaultFingertipReach = 1.1f;
 
     // The ways round a finger, and the rings out to a fingertip, along which what an area draws is looked for there.
     const int FingertipWays = 16;
@@ -57,6 +57,14 @@ public class TouchArea : Component, IUnboundSingleTouchObserver, IDrawnTouchObse
     /// </summary>
     [Saved]
     public bool InkFirst;
+
+    /// <summary>
+    /// How far off what the area draws, as a multiple of the reach round a finger, a finger over a big thing drawn
+    /// behind is still on it (see <see cref="InkFirst"/>): further for a small thing that a child reaches for among big
+    /// ones and nothing else to take, as the rubbish in a bin's mouth before the houses.
+    /// </summary>
+    [Saved]
+    public float FingertipReach = DefaultFingertipReach;
 
     /// <summary>
     /// A sideways swipe from the area, which what it holds does not follow, may be handed on to what lies under it, such

@@ -78,6 +78,31 @@ public sealed class SortingTests : IDisposable
         Watch();
     }
 
+    // A child's finger lands near the sock in the first bin, not on it: just above its top, or in the air between it and
+    // the apple core where player-32 pressed; a straight drag from there to the grey compartment takes the sock there,
+    // where it panned the street. Points are pixels of a 1280 x 720 picture, the second above the sock's middle.
+    [Theory]
+    [InlineData(128, 394)]
+    [InlineData(0, -16)]
+    public void A_press_just_off_a_piece_in_a_bin_takes_it(int x, int y)
+    {
+        app.WaitUntil(() => !app.Socket("Bin1/Can/Right").IsEmpty, 5);
+        var sock = app.Held("Bin1/Can/Right");
+        var box = sock.Transform.GetFlatRendererBounds();
+        var top = ScreenPoints.Of(new Vector2(box.Center.X, box.Max.Y));
+        var press = x == 0 ? top + new Vector2(0, -y) * (Screen.Height / 720f) : Playtest.PicturePixel(x, y);
+        var face = app.Find<Transform>($"{Tilt}/Garbage/Front").GetFlatRendererBounds().Center.XY;
+        app.Press(Aim.Pixel(press))
+            .MoveTo(Aim.Pixel(press + ScreenPoints.Of(face) - ScreenPoints.Of(box.Center.XY)), 0.6f)
+            .Release();
+
+        app.WaitUntil(
+            () => app.Find<DisposableFilter>($"{Tilt}/Garbage").StorageSocket.Contains(sock),
+            3,
+            "the sock stored"
+        );
+    }
+
     [Fact]
     public void A_seagull_that_leaves_the_sky_on_the_right_comes_back_on_the_left_at_its_own_height()
     {
