@@ -656,6 +656,60 @@ public sealed class SeatTests
         }
     }
 
+    // A child swipes the view along the ground until a free seat is at its side, and drags a friend onto the seat with
+    // one straight drag: the friend sits there, though the seat is by the screen's edge, and the view moves on until the
+    // friend is whole in sight. Points are pixels of a 1280 x 720 window; each swipe runs along the ground, x to x.
+    [Theory]
+    // The seesaw's right end just inside the view's right side, the hippo lifted up and over it.
+    [InlineData("playground/playset", 33, "200>1100 200>1100", 940, 420, 1200, 300, "Seesaw/Seat2")]
+    // Its left end at the view's left side, the hippo and the kitten carried there.
+    [InlineData("playground/playset", 33, "200>1100 200>1100 1100>450", 290, 420, 150, 380, "Seesaw/Seat1")]
+    [InlineData("playground/playset", 33, "200>1100 200>1100 1100>450", 840, 520, 130, 400, "Seesaw/Seat1")]
+    // The bench's free end at the view's right side, the hippo standing before it lifted up onto it.
+    [InlineData("butterflies/playset", 39, "300>900", 1180, 540, 1200, 430, "Bench/Seat3")]
+    public void A_friend_let_go_on_a_seat_at_the_view_s_side_sits_there_and_the_view_moves_to_show_it_whole(
+        string place,
+        int seed,
+        string swipes,
+        float fromX,
+        float fromY,
+        float toX,
+        float toY,
+        string seat
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(2);
+        Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+        foreach (
+            var swipe in swipes
+                .Split(' ')
+                .Select(swipe => swipe.Split('>').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray())
+        )
+        {
+            app.Drag(At(swipe[0], 650), At(swipe[1], 650));
+            app.Wait(1.5f);
+        }
+        var finger = app.Press(At(fromX, fromY));
+        var friend = app.FindAll<Piece>()
+            .Single(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null);
+        finger.MoveTo(At(toX, toY)).MoveTo(At(toX, toY), 0.1f).Release();
+        app.Wait(4);
+
+        var name = $"{place}: {friend.Object.Name}";
+        Assert.True(
+            app.Socket(seat) == friend.Home,
+            $"{name} is in the {friend.Home?.Object.Name}, not in the {seat}."
+        );
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var box = friend.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > low.X && box.Max.X < high.X,
+            $"{name} sits from {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's side ({low.X:0.##} to {high.X:0.##})."
+        );
+    }
+
     static Vector2? Pixel(string? point) =>
         point?.Split(',') is [var x, var y]
             ? Playtest.PicturePixel(

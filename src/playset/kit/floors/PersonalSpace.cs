@@ -91,6 +91,19 @@ public sealed class PersonalSpace : Component
     {
         GrabbableUtil.AddReleaseAction(Get<Piece>(), OnRelease);
         UntilDisabled(() => GrabbableUtil.RemoveReleaseAction(Get<Piece>(), OnRelease));
+        if (Get<Socketable>() is { } socketable)
+        {
+            socketable.OnDidAttach += OnAttached;
+            UntilDisabled(() => socketable.OnDidAttach -= OnAttached);
+        }
+    }
+
+    // Set down by a finger in a seat or on a place at the side of the view, where it is not cut only because the view can
+    // move on that way (WouldBeCut), it is shown whole: the view moves to it, as it follows a thing carried to the side.
+    void OnAttached(Socket socket, Socketable socketable)
+    {
+        if (DetacherUtil.LettingGo?.Socketable == socketable && SocketSnapper.FindInstance(socket) != null)
+            socket.GetInParent<PanTargetTracker>()?.Show(Get<Moveable>());
     }
 
     /// <summary>When a finger last let a creature go: what floats in the sky before its face makes room for a while after.</summary>
@@ -559,9 +572,10 @@ public sealed class PersonalSpace : Component
     /// Whether a creature in sight, moved by a shift, would reach past a side or the top of the view: it is not put on a
     /// thing at the edge of the screen with its head or its side cut off. One that a finger lets go with some of it in
     /// sight counts as in sight, as when it is thrown at the side over a thing lying there; what the world puts out of
-    /// sight is left alone.
+    /// sight is left alone. Past a side only, where the view can move on that way, a creature that a finger sets down
+    /// there is not cut: it sits on the seesaw's end at the screen's edge, and the view moves on to show it whole.
     /// </summary>
-    public static bool WouldBeCut(ISocketable piece, Vector2 shift)
+    public static bool WouldBeCut(ISocketable piece, Socket socket, Vector2 shift)
     {
         var body = piece.Moveable;
         if (body.Get<PersonalSpace>() == null || Camera.Main is not { } camera)
@@ -570,10 +584,26 @@ public sealed class PersonalSpace : Component
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
         if (box.Size.X <= 0 || !IsInSight(box, camera, whole: DetacherUtil.LettingGo != piece))
             return false;
-        return box.Min.X + shift.X < low.X - CutSlack
-            || box.Max.X + shift.X > high.X + CutSlack
-            || box.Max.Y + shift.Y > high.Y + CutSlack;
+        if (box.Max.Y + shift.Y > high.Y + CutSlack)
+            return true;
+        var (pastLeft, pastRight) = (low.X - CutSlack - (box.Min.X + shift.X), box.Max.X + shift.X - high.X - CutSlack);
+        if (pastLeft <= 0 && pastRight <= 0)
+            return false;
+        // The view moves the stage's places with it, not those on a plane further back.
+        return DetacherUtil.LettingGo != piece
+            || box.Size.X > high.X - low.X - 2 * ShownMargin
+            || (socket.GetInParent<ParallaxTransform>()?.ParallaxDepth ?? 0) != 0
+            || socket.GetInParent<PanTargetTracker>() is not { } pan
+            || (
+                pastLeft > 0
+                    ? pan.RoomTowards(-1) < pastLeft + CutSlack + ShownMargin
+                    : pan.RoomTowards(1) < pastRight + CutSlack + ShownMargin
+            );
     }
+
+    // How much room, past what the view must move to bring one set down past its side whole into sight, the view must
+    // still have that way: the pan stops a little inside the side, and the one sitting down spreads its legs.
+    const float ShownMargin = 0.1f;
 
     /// <summary>
     /// Steps each creature standing on a floor a little away from every creature that it stands inside, keeping its

@@ -30,6 +30,14 @@ public sealed class PanTargetTracker : PanStepBase
 
     readonly List<Target> m_Targets = [];
 
+    // Bodies set down at a side of the view, which the view moves to show whole, and until when it may go on moving for
+    // each: long enough for the pan to get there, not so long that it follows what the world later moves about.
+    readonly List<(Moveable Body, float Until)> m_Shown = [];
+    const float ShowSeconds = 2;
+
+    // How far inside the view's side a shown body's drawing comes before the view stops moving for it.
+    const float ShowMargin = 0.05f;
+
     // The side that something which is not carried asked the view to move towards in this tick, and how near the end
     // of its range the view no longer moves for it.
     float m_Push;
@@ -56,12 +64,27 @@ public sealed class PanTargetTracker : PanStepBase
     /// </summary>
     public bool PushTowards(float side)
     {
-        // The pan body moves opposite to the view, and stops at the margin on the other side.
-        var room = (side > 0 ? Bounds.MarginLeft : Bounds.MarginRight).X - Moveable.Position.X;
-        if (room * -side < EndRoom)
+        if (RoomTowards(side) < EndRoom)
             return false;
         m_Push = Maths.Clamp(side, -1, 1);
         return true;
+    }
+
+    /// <summary>How far the view can still move towards a side (-1 left, 1 right) before it comes to the end of its range.</summary>
+    public float RoomTowards(float side) =>
+        // The pan body moves opposite to the view, and stops at the margin on the other side.
+        MathF.Max(0, ((side > 0 ? Bounds.MarginLeft : Bounds.MarginRight).X - Moveable.Position.X) * -side);
+
+    /// <summary>
+    /// Moves the view, for a while, until a body just set down with its drawing past a side of the view is whole in sight,
+    /// as far as the view can go that way; a body whole in sight already is left as it is.
+    /// </summary>
+    public void Show(Moveable? body)
+    {
+        if (body == null)
+            return;
+        m_Shown.RemoveAll(shown => ReferenceEquals(shown.Body, body));
+        m_Shown.Add((body, Clock.Time + ShowSeconds));
     }
 
     public void RecalculateAnchors()
@@ -72,12 +95,40 @@ public sealed class PanTargetTracker : PanStepBase
 
     public void ApplyTrackingForce()
     {
+        PushTowardsShown();
         // The pan body moves opposite to the view.
         var response = -m_Push;
         m_Push = 0;
         foreach (var target in m_Targets)
             response += GetTrackingResponse(target);
         Moveable.Velocity += ClampTrackingForce(new(response * m_Strength, 0));
+    }
+
+    // A finger that takes the view, or the body, ends the showing; so does the body coming whole into sight.
+    void PushTowardsShown()
+    {
+        if (m_Shown.Count == 0)
+            return;
+        var held = Get<PanLimiter>()?.IsGrabbed == true;
+        var (left, right) = (Camera.ViewportToScene(Vector2.Zero).X, Camera.ViewportToScene(Vector2.One).X);
+        for (var i = m_Shown.Count - 1; i >= 0; i--)
+        {
+            var (body, until) = m_Shown[i];
+            var box = body == null ? default : body.Transform.GetFlatRendererBounds();
+            var side =
+                box.Size.X <= 0 || box.Size.X > right - left - 2 * ShowMargin ? 0
+                : box.Max.X > right - ShowMargin ? 1
+                : box.Min.X < left + ShowMargin ? -1
+                : 0;
+            if (
+                held
+                || side == 0
+                || Clock.Time > until
+                || m_Targets.Exists(target => ReferenceEquals(target.Body, body))
+                || !PushTowards(side)
+            )
+                m_Shown.RemoveAt(i);
+        }
     }
 
     float DistanceOf(Target target) => target.X - AnchorOrigin.X;

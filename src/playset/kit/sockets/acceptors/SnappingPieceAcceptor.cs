@@ -313,7 +313,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || PersonalSpace.WouldHideFace(piece, catcher ?? socket, shift)
             || PersonalSpace.WouldBeCutInTwo(piece, socket, shift)
             || PersonalSpace.WouldHideDrawnFace(piece, socket, shift)
-            || PersonalSpace.WouldBeCut(piece, shift)
+            || PersonalSpace.WouldBeCut(piece, socket, shift)
         )
             return float.PositiveInfinity;
         var onFeet = floored && piece.Moveable.Get<PersonalSpace>() != null;
