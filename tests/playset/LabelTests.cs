@@ -279,6 +279,44 @@ public class LabelTests
         Assert.True(faults.Count == 0, $"\"{word}\": {string.Join("; ", faults.Values)}");
     }
 
+    // A child carries the caterpillar up onto the branch, then taps the magnifying glass lying at the screen's right edge
+    // by the fox: its long word has no room to a side, and above it would cover the caterpillar's face, so it hangs
+    // below, under the fox's feet, and covers no face and no part of the fox.
+    [Fact]
+    public void A_word_with_no_room_beside_a_friend_hangs_past_him_and_not_over_his_legs()
+    {
+        using var app = Playtest.Open("bugs/playset", seed: 33);
+        app.Wait(2.5f);
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 575)), Aim.Pixel(Playtest.PicturePixel(900, 230)));
+        app.Wait(2);
+        var finger = Playtest.PicturePixel(1165, 495);
+        app.Tap(Aim.Pixel(finger));
+        var fox = OwnBox(app.Find("Sprik").Transform);
+        var faults = new Dictionary<string, string>();
+        for (var time = 0f; time < 2.2f; time += 1 / 60f)
+        {
+            app.Wait(1 / 60f);
+            var label = Labels.ActiveLabels.Find(element => element.Label.Text == "magnifying glass").Label;
+            if (label == null || label.Transform.LocalScale.X < 0.98f)
+            {
+                if (time > 0.3f)
+                    faults.TryAdd("shown", $"at {time:0.00} s the word was {(label == null ? "gone" : "small")}");
+                continue;
+            }
+            FindMisplaced(app, label, finger, time, faults);
+            // The word's own part of the bubble: its arrow may point up past the fox's feet.
+            var body = label
+                .Object.GetAllInChildren<Renderer>()
+                .Where(part => part.Object.Name is "Middle" or "LeftEnd" or "RightEnd")
+                .Select(part => part.Bounds)
+                .Aggregate((a, b) => a.Including(b))
+                .Rect;
+            if (body.Intersection(fox) is { Width: > 0.05f, Height: > 0.05f } over)
+                faults.TryAdd("fox", $"at {time:0.00} s the word at {body} lies {over} over the fox at {fox}");
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults.Values));
+    }
+
     // A child taps one thing after another along the ground, each as the last word shrinks away: every word grows once
     // beside its thing and stays whole, and does not blink away to come back elsewhere. Points are pixels of a 1280 x 720
     // window from the upper left, after as many swipes to the left across the top of the view; the word is the last one's.

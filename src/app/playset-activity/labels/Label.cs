@@ -662,6 +662,23 @@ public sealed class Label : Component
             else
                 (m_AboveShift, m_BelowShift) = (nearAbove, nearBelow);
         }
+        // A word that lies over a friend's body where every place by the finger has a face or a friend, the
+        // magnifying glass's at the screen's right edge, hung below over the fox's legs with the caterpillar's face on
+        // the branch above: it hangs on past the friend, under his feet, where there is room and it hides less.
+        if (near.Trouble == 0 && PastFriends(near.Side, near.Aside) is > 0 and var beyond)
+        {
+            var (nearAbove, nearBelow) = (m_AboveShift, m_BelowShift);
+            var hidden = Hidden(near.Side, near.Aside);
+            if (near.Side == Anchors.Top)
+                m_AboveShift += new Vector2(0, beyond);
+            else
+                m_BelowShift -= new Vector2(0, beyond);
+            var further = FindBestPlace(canAbove, canBelow, true);
+            if (further.Trouble == 0 && Hidden(further.Side, further.Aside) < hidden)
+                near = further;
+            else
+                (m_AboveShift, m_BelowShift) = (nearAbove, nearBelow);
+        }
         if (near.Trouble < 2)
             (TargetAnchor, m_Aside) = (near.Side, near.Aside);
         if (m_Jump && SelectedAnchor != TargetAnchor)
@@ -728,6 +745,30 @@ public sealed class Label : Component
         foreach (var face in m_Faces)
             if (face() is { } box && box.Inflated(new(m_FacePadding)) is var room && room.Overlaps(bubble))
                 past = MathF.Max(past, side == Anchors.Top ? room.YMax - bubble.YMin : bubble.YMax - room.YMin);
+        var held = side == Anchors.Top ? middle.Y - half - AbovePoint.Y : BelowPoint.Y - half - middle.Y;
+        return MathF.Max(0, past + held) + 0.01f;
+    }
+
+    // How much further off its thing the point that the bubble at full size on a side, moved by so much, hangs from must
+    // go for the bubble to clear the bodies of the other characters that it lies over: from where the bubble is held
+    // inside the screen. None where it lies over no one.
+    float PastFriends(Anchors side, float aside)
+    {
+        var (middle, half) = (MiddleAt(side, aside), FullSize().Y / 2);
+        var bubble = BubbleAt(middle);
+        Hidden(side, aside);
+        var past = 0f;
+        foreach (var (thing, (_, weight)) in m_Over)
+            if (
+                weight == CharacterWeight
+                && Labelable.GetInParent<Piece>() is var own
+                && !ReferenceEquals(thing.Get<Piece>(), own)
+                && thing.GetFlatRendererBounds().Rect is var body
+                && body.Overlaps(bubble)
+            )
+                past = MathF.Max(past, side == Anchors.Top ? body.YMax - bubble.YMin : bubble.YMax - body.YMin);
+        if (past == 0)
+            return 0;
         var held = side == Anchors.Top ? middle.Y - half - AbovePoint.Y : BelowPoint.Y - half - middle.Y;
         return MathF.Max(0, past + held) + 0.01f;
     }
@@ -814,6 +855,9 @@ public sealed class Label : Component
         return m_Covered[key] = TopDrawingAt(point) is { } top ? ThingOf(top) : (null, 0);
     }
 
+    // How much a child minds a character hidden, the most of anything.
+    const float CharacterWeight = 6;
+
     // The thing that a drawing on top belongs to, and how much a child minds it hidden.
     (Transform? Thing, float Weight) ThingOf(MeshRenderer top)
     {
@@ -824,7 +868,7 @@ public sealed class Label : Component
         {
             if (part.Get<Piece>() is { } piece)
             {
-                found = (part, IsCharacter(piece) ? 6 : 3);
+                found = (part, IsCharacter(piece) ? CharacterWeight : 3);
                 break;
             }
             if (part.Get<Labelable>() is { } word && word == Labelable)
