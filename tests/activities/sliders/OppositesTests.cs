@@ -229,6 +229,29 @@ public sealed class OppositesTests
         Assert.Equal(0, game.Slider.Value, 2);
     }
 
+    // A child slides the ghost quickly from short to tall: his top wobbles, and the sheet under it narrows and widens
+    // with it, so that no step shows at his neck.
+    [Fact]
+    public void The_ghost_s_sheet_keeps_the_width_of_his_wobbling_top()
+    {
+        using var app = Tiles.Open("firefighters", "opposites", inTile: false);
+        var game = Deal(app, "ghost");
+        var (top, middle) = (game.Transform.Find("Pieces/Ghost/Top")!, game.Transform.Find("Pieces/Ghost/Middle")!);
+        app.Drag(game.Slider.Grabbable.Object, Past(game.Slider, game.Slider.MaxPositionTransform), 0.3f);
+        var (step, wobble) = (0f, 0f);
+        for (var tick = 0; tick < 90; tick++)
+        {
+            app.Tick();
+            var (head, sheet) = (top.GetFlatRendererBounds().Size.X, middle.GetFlatRendererBounds().Size.X);
+            (step, wobble) = (
+                MathF.Max(step, MathF.Abs(head - sheet)),
+                MathF.Max(wobble, MathF.Abs(top.LocalScale.X - 1))
+            );
+        }
+        Assert.True(wobble > 0.02f, "The ghost's top did not wobble.");
+        Assert.True(step < 0.01f, $"His top and the sheet under it differed by {step} in width.");
+    }
+
     // A rider sits on the saddle drawn whole, in front of the frame: her legs hang down from the seat to the pedal, where a
     // bust stood on the saddle with its legs hidden behind it.
     [Theory]

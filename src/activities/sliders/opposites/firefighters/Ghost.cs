@@ -22,5 +22,16 @@ public sealed class Ghost : OppositesStretcher
         m_Stretchable?.ApplyForce(new(0, m_StretchResponse * (p - m_Elongator.NormalizedLength)));
         m_Elongator.NormalizedLength = p;
         m_RigDriver.UpdateRig();
+        FollowTheTopsWidth();
+    }
+
+    // The sheet under the top narrows and widens with it as it wobbles, so that no step shows at its neck.
+    void FollowTheTopsWidth()
+    {
+        if (m_Stretchable == null)
+            return;
+        var width = m_Stretchable.Transform.LocalScale.X;
+        foreach (var part in (ReadOnlySpan<Transform>)[m_Elongator.Middle, m_Elongator.Bottom.Transform])
+            part.LocalScale = part.LocalScale with { X = width };
     }
 }
