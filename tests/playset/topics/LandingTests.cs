@@ -36,6 +36,39 @@ public sealed class LandingTests
             );
     }
 
+    // On the moon a child carries the green alien by her middle up into the sky before the saucer, by the cannon with its
+    // star in its mouth, and lets her go there: she steps off the pilot's face, and does not come to rest floating in
+    // front of the star either, so both are seen and the star can be taken.
+    [Fact]
+    public void Glorp_let_go_in_the_sky_by_the_cannon_floats_clear_of_its_star_and_the_pilot()
+    {
+        using var app = Playtest.Open("moon/playset", seed: 34);
+        app.Wait(1.5f);
+        var (glorp, pilot) = (app.Piece("Glorp"), app.Piece("Wipple"));
+        var star = (Piece)PieceUtil.GetChild(app.Socket("Muzzle"))!;
+
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(282, 540)), Aim.Pixel(Playtest.PicturePixel(640, 300)));
+        app.Wait(10);
+
+        var camera = Camera.Main!;
+        var box = PieceUtil.OwnDrawing(star).GetFlatRendererBounds().Rect;
+        var hidden = 0;
+        foreach (var across in (ReadOnlySpan<float>)[0.25f, 0.5f, 0.75f])
+        foreach (var up in (ReadOnlySpan<float>)[0.25f, 0.5f, 0.75f])
+            if (camera.TopDrawingAt(box.PointAt(new(across, up)))?.Transform.IsWithin(glorp.Transform) == true)
+                hidden++;
+        Assert.True(
+            hidden <= 1,
+            $"Glorp, in {glorp.Home?.Object.Name}, floats before the star: {hidden} of its 9 points."
+        );
+        var face = OwnParts.Find<Rigs.Face>(pilot)!;
+        foreach (var point in face.Eyes.Select(eye => eye.Transform.Position2D).Append(face.Transform.Position2D))
+            Assert.False(
+                camera.TopDrawingAt(point)?.Transform.IsWithin(glorp.Transform) == true,
+                "Glorp hides the pilot's face."
+            );
+    }
+
     // A child throws a friend with a short quick drag, by so many scene units from a pixel of a 1280 x 720 window, and
     // looks for where it lands; the view is first swiped along the sky the number of times, towards the world's left end,
     // or its right end for a number below 0. The friend ends whole in sight, and in front of nothing lying there that a

@@ -179,6 +179,49 @@ public sealed class PersonalSpace : Component
 
     bool IsJustLetGo => Clock.Time - m_LetGoTime < SearchSeconds;
 
+    /// <summary>Whether it still looks for room, as it does for a while after it is let go.</summary>
+    public bool IsLookingForRoom => m_SearchTime > 0;
+
+    /// <summary>
+    /// Sets a creature that comes down where no finger put it, as one that floats down off a thing onto the ground,
+    /// looking for room there as one set down does.
+    /// </summary>
+    public void LookForRoom() => m_SearchTime = SearchSeconds;
+
+    /// <summary>
+    /// The box of a face, a friend's or one on a thing, or of a thing that a child may touch, a piece lying at rest or
+    /// scenery with a word, that the creature where it is now is drawn over, the face anywhere, the thing more than a
+    /// share of; none when it hides none.
+    /// </summary>
+    public Rect? HiddenThing()
+    {
+        OwnParts.FindAll(this, s_Own);
+        FindHiddenFaces();
+        Rect? hidden = null;
+        foreach (var face in m_Faces)
+            if (FaceBox(face) is { } box)
+            {
+                hidden = box;
+                break;
+            }
+        if (hidden == null)
+        {
+            FindThingsBehind();
+            var x = Box.Center.X;
+            foreach (var thing in s_Things)
+                if (Hides(thing, x))
+                {
+                    hidden = thing.Box;
+                    break;
+                }
+        }
+        s_Own.Clear();
+        ClearThings();
+        m_Things.Clear();
+        m_Faces.Clear();
+        return hidden;
+    }
+
     // The drawing of one that flies, measured every tick as it flaps and turns.
     readonly KeptDrawings m_Drawing = new();
 

@@ -72,6 +72,11 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     // The way each thing making room for a face drifts: away from the face, or back where the view ends that way.
     readonly Dictionary<ISocketable, int> m_Away = [];
 
+    // The friends let go that have not yet come to rest and been looked at, and the way, up or down, that each floating
+    // off a thing drifts.
+    readonly HashSet<ISocketable> m_LetGo = [];
+    readonly Dictionary<ISocketable, int> m_OffThing = [];
+
     public override int DriverPriority => m_DriverPriority;
     public RoofConfiner? RoofConfiner => m_RoofConfiner;
     public MoonGravityApplier? GravityApplier => m_GravityApplier;
@@ -149,8 +154,11 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     void MakeRoom(IPiece piece)
     {
         var body = piece.Moveable;
-        if (body.Get<PersonalSpace>() != null)
+        if (body.Get<PersonalSpace>() is { } space)
+        {
+            FloatOffThing(piece, space);
             return;
+        }
         // One still on its way makes no room until it slows; one already making room is looked at until it has made it.
         var isMaking = m_Away.TryGetValue(piece, out var away);
         if (!isMaking && body.Velocity.Length() > 2 * m_MakeRoomSpeed)
@@ -180,6 +188,41 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         }
         if (body.Velocity.X * away < m_MakeRoomSpeed)
             body.Velocity = body.Velocity with { X = away * m_MakeRoomSpeed };
+    }
+
+    // A friend let go that comes to rest floating before a face or a thing that a child may touch, as the cannon's star,
+    // where its own look for room found no place beside it, drifts up off it where the view has room above it, or else
+    // down to the ground, where it looks for room again. It is looked at once as it comes to rest, and then only while it
+    // drifts, so a friend at rest costs nothing.
+    void FloatOffThing(IPiece piece, PersonalSpace space)
+    {
+        var body = piece.Moveable;
+        if (space.IsLookingForRoom)
+        {
+            m_LetGo.Add(piece);
+            m_OffThing.Remove(piece);
+            return;
+        }
+        var known = m_OffThing.TryGetValue(piece, out var way);
+        if (!known && (body.Velocity.Length() > 2 * m_MakeRoomSpeed || !m_LetGo.Remove(piece)))
+            return;
+        // Clear of it, it stops there, rather than drifting on a way past.
+        if (space.HiddenThing() is not { } thing)
+        {
+            if (m_OffThing.Remove(piece))
+                body.Velocity = body.Velocity with { Y = 0 };
+            return;
+        }
+        var box = body.Transform.GetFlatRendererBounds();
+        var top = Confiner!.Camera.ViewportToScene(Vector2.One).Y - m_TopMargin;
+        // Up only while it stays whole below the view's top; held there still before the thing, it goes down instead.
+        if (!known)
+            way = box.Max.Y + thing.YMax - box.Min.Y <= top ? 1 : -1;
+        else if (way > 0 && box.Max.Y >= top)
+            way = -1;
+        m_OffThing[piece] = way;
+        if (body.Velocity.Y * way < m_MakeRoomSpeed)
+            body.Velocity = body.Velocity with { Y = way * m_MakeRoomSpeed };
     }
 
     /// <summary>Off to a side a piece slows; above the top it also sinks back.</summary>
@@ -239,6 +282,14 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     void DestroyRotateAndBobEffect(Socket socket, ISocketable piece)
     {
         m_Away.Remove(piece);
+        m_LetGo.Remove(piece);
+        // One that floated down off a thing lands where no finger put it.
+        if (
+            m_OffThing.Remove(piece)
+            && !GrabbableUtil.IsGrabbed(piece)
+            && piece.Moveable.Get<PersonalSpace>() is { } space
+        )
+            space.LookForRoom();
         if (!RotateAndBobEffects.Remove(piece, out var effect) || effect == null)
             return;
         // Switched off at once, or it would tilt the piece once more in its new place.
