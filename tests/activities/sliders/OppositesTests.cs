@@ -252,6 +252,29 @@ public sealed class OppositesTests
         Assert.True(step < 0.01f, $"His top and the sheet under it differed by {step} in width.");
     }
 
+    // The ghost comes in short, by the jack-o'-lantern drawn on his panel: the word "short" by the tab leaves its face in
+    // sight.
+    [Fact]
+    public void The_word_short_leaves_the_pumpkin_by_the_ghost_in_sight()
+    {
+        using var app = Tiles.Open("firefighters", "opposites", inTile: false);
+        var game = Deal(app, "ghost");
+        app.Wait(1);
+        var panel = game.Transform.Find("Panel")!.Object.Get<MeshRenderer>()!;
+        var (mesh, pumpkin) = (panel.Mesh!, default(Bounds?));
+        for (var vertex = 0; vertex < mesh.VertexCount; vertex++)
+            if (mesh.ColorAt(vertex) is { R: 0xff, G: 0x9a, B: 0x4d })
+            {
+                var at = panel.Transform.TransformPoint(mesh.Vertices[vertex]);
+                pumpkin = pumpkin is { } box ? box.Including(at) : new Bounds(at, Vector3.Zero);
+            }
+        var word = game.Labels.Single(label => label.End == 0).Transform.GetFlatRendererBounds().Rect;
+        Assert.True(
+            pumpkin is { } drawn && !word.Overlaps(drawn.Rect),
+            $"\"short\" at {word} lies over the pumpkin at {pumpkin}."
+        );
+    }
+
     // A rider sits on the saddle drawn whole, in front of the frame: her legs hang down from the seat to the pedal, where a
     // bust stood on the saddle with its legs hidden behind it.
     [Theory]
