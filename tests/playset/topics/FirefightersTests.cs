@@ -763,3 +763,35 @@ public sealed class FirefightersTests : IDisposable
 
     Playtest.Finger Carry(string kind, Vector2 to) => m_App.Press(m_App.Piece(kind).Grabbable).MoveTo(to);
 }
+
+public sealed class FirefightersUpstairsTests
+{
+    // The fox waits at the foot of the fire pole. A child lifts him with one straight drag up into the room upstairs and
+    // lets go there, beside the sofa where the dog sits or by the bed: he stays upstairs, whole in sight, and does not
+    // fall through the floor to the street.
+    [Theory]
+    [InlineData(780, 200)]
+    [InlineData(300, 260)]
+    public void The_fox_lifted_from_the_pole_into_the_room_upstairs_stays_up_there(float x, float y)
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: 38);
+        app.Wait(1.5f);
+        var fox = app.Piece("Sprik");
+        Assert.Same(app.Socket("Station/Pole"), fox.Home);
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(1030, 430)), Aim.Pixel(Playtest.PicturePixel(x, y)));
+        app.Wait(3);
+
+        var home = fox.Home?.Object.Name ?? "";
+        Assert.True(
+            home.StartsWith("Upstairs") || home.StartsWith("Sofa") || home == "Bed",
+            $"The fox let go upstairs at {x},{y} is on the {home}."
+        );
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var box = fox.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > low.X && box.Max.X < high.X && box.Max.Y < high.Y,
+            $"The fox on the {home} reaches from {box.Min.X:0.##} to {box.Max.X:0.##} and up to {box.Max.Y:0.##}, past the view."
+        );
+    }
+}

@@ -357,10 +357,17 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             : float.PositiveInfinity;
     }
 
-    // The seat it was lifted out of, or another place on what holds that seat, as the back of the fire engine.
+    // The seat it was lifted out of, or another place on what holds that seat, as the back of the fire engine. What a
+    // friend slides down or skates on, as the fire pole, takes it by no anchor and is no seat: the places of the station
+    // that holds the pole, its upstairs floor and its sofa, take the friend lifted off the pole as any others do.
     static bool IsLiftedOutOf(ISocketable piece, Socket socket) =>
         piece.Socketable.LiftedFrom is { } seat
-        && (socket == seat || seat.Transform.Parent is { } carrier && socket.Transform.IsWithin(carrier));
+        && (
+            socket == seat
+            || SocketSnapper.FindInstance(seat) != null
+                && seat.Transform.Parent is { } carrier
+                && socket.Transform.IsWithin(carrier)
+        );
 
     bool IsFaceBlocked(Socket socket, ISocketable piece, Vector2 shift) =>
         BlockerMap != null
