@@ -146,6 +146,38 @@ public sealed class FirefightersTests : IDisposable
             );
     }
 
+    // A child drags the engine with the hippo at its wheel to the right by its body, a short straight drag:
+    // it stops over the hydrant at the kerb, which stays whole in front of it, and a tap on the hydrant names it.
+    [Fact]
+    public void The_engine_parked_over_the_hydrant_leaves_it_whole_and_a_tap_names_it()
+    {
+        m_App.PanTo("Engine/Car");
+        m_App.Drag(m_App.At("Engine/Car") + new Vector2(0.3f, 0.6f), by: new(2.4f, 0));
+        m_App.Wait(4);
+
+        var (hydrant, car) = (m_App.Find<Transform>("Hydrant"), m_App.Find<Transform>("Engine/Car"));
+        var body = m_App.Find<Transform>("Hydrant/Body").GetAllInChildren<Renderer>().OfType<MeshRenderer>().ToList();
+        var box = body.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
+        var steps = Enumerable.Range(-8, 17).Select(step => step / 8f).ToList();
+        var drawn = steps
+            .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY))
+            .Where(point => body.Exists(part => part.DrawsAt(point)))
+            .ToList();
+        Assert.NotEmpty(drawn);
+        Assert.True(
+            car.GetFlatRendererBounds().Rect.Overlaps(box.Rect),
+            $"the engine stopped at {car.Position.X:0.00}, clear of the hydrant: the drag no longer reaches it"
+        );
+        foreach (var point in drawn)
+            Assert.True(
+                Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(hydrant),
+                $"the engine at {car.Position.X:0.00} hides the hydrant at {point}"
+            );
+
+        m_App.Tap(box.Center.XY);
+        Assert.Equal(["hydrant"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+    }
+
     // A child yanks the hippo at the wheel to the right by his face, faster than the engine can follow: he comes out in
     // the hand, and the engine stops where he left it. Let go by the hydrant, he rides its jet in sight: the engine has
     // not rolled on by itself to stand in front of it, leaving him floating above it, and the jet lifts him no higher
