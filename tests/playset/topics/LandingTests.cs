@@ -139,6 +139,33 @@ public sealed class LandingTests
         AssertWholeInSightInFrontOfNothing(app, fox, $"seed {seed}, let go at {toX},{toY}: the fox", thing);
     }
 
+    // A child carries a friend by the middle in one straight drag onto the top of a thing that has no room for him, and
+    // lets go there; he comes down to the ground before it, and walks on to where he is whole in sight and in front of no
+    // piece lying there, past a row of things if he must.
+    [Theory]
+    // On the scarecrow's hat, at the basket by the view's side.
+    [InlineData("gardens/playset", 830, 250, 1065, 240)]
+    // On the oven's top, his feet over its window.
+    [InlineData("bakery/playset", 580, 450, 880, 250)]
+    public void A_friend_let_go_on_a_top_with_no_room_comes_down_in_front_of_nothing(
+        string place,
+        float fromX,
+        float fromY,
+        float toX,
+        float toY
+    )
+    {
+        using var app = Playtest.Open(place, seed: 38);
+        app.Wait(1.5f);
+        var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
+        var friend = app.FindAll<Piece>()
+            .Single(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null);
+        finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY))).Release();
+        app.Wait(7);
+
+        AssertWholeInSightInFrontOfNothing(app, friend, $"{place}: {friend.Object.Name}", null);
+    }
+
     // The friend ends whole in sight, and in front of no piece lying there nor of the thing named: no more than a third
     // of the points where each shows are behind it.
     static void AssertWholeInSightInFrontOfNothing(Playtest app, Piece friend, string name, string? thing)

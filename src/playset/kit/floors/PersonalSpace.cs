@@ -55,6 +55,13 @@ public sealed class PersonalSpace : Component
     const float ThingDetour = 1;
     const float ThrownDetour = 2;
 
+    // One let go over a thing that has no room for it, that falls from there to the ground before it, walks further still:
+    // the child did not set it down in front of the thing, and it comes down beside, past a row of them if it must.
+    const float FallenDetour = 5;
+
+    // How far below where it was let go, in its own heights, a creature lands to count as fallen rather than set down.
+    const float FallenHeight = 0.5f;
+
     // Per tick: let go faster than this, a creature was thrown rather than set down.
     const float ThrownSpeed = 0.1f;
 
@@ -85,6 +92,9 @@ public sealed class PersonalSpace : Component
     // How much further it walks to hide no thing, as it was set down or thrown.
     float m_Detour = ThingDetour;
 
+    // Where its feet were as it was let go.
+    float m_LetGoY;
+
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
     protected override void OnEnable()
@@ -114,6 +124,7 @@ public sealed class PersonalSpace : Component
         (m_SearchTime, m_LetGoTime, LastLetGoTime) = (SearchSeconds, Clock.Time, Clock.Time);
         var thrown = Get<Moveable>() is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
         m_Detour = thrown ? ThrownDetour : ThingDetour;
+        m_LetGoY = Transform.Position.Y;
         m_IsCarriedIntoSight =
             !touch.IsTap
             && Camera.Main is { } camera
@@ -753,6 +764,8 @@ public sealed class PersonalSpace : Component
             return;
         }
         m_SearchTime -= Clock.Delta;
+        if (m_Detour < FallenDetour && m_LetGoY - Transform.Position.Y > FallenHeight * Box.Height)
+            m_Detour = FallenDetour;
         OwnParts.FindAll(this, s_Own);
         Search(carrier, least, most);
         // Held past the step, they would keep a world that has been left.
@@ -817,9 +830,10 @@ public sealed class PersonalSpace : Component
             if (FaceBox(face) is { } behind)
                 foreach (var place in (ReadOnlySpan<float>)[behind.X - (box.XMax - x), behind.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
-        // Beside a thing that it hides, to either side; there are none while it is in the way.
+        // Beside a thing that it hides, to either side, or, fallen in front of a row of them, beside any near; there are none
+        // while it is in the way.
         foreach (var thing in s_Things)
-            if (Hides(thing, x))
+            if (m_Detour >= FallenDetour || Hides(thing, x))
                 foreach (var place in (ReadOnlySpan<float>)[thing.Box.X - (box.XMax - x), thing.Box.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
         var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
