@@ -109,21 +109,23 @@ public sealed class PlanesTests : IDisposable
     }
 
     // A child drags the red plane by its pilot's belly along the apron until its nose is well over the baggage cart's
-    // front, and lets go. With no room to roll on past the cart in sight, the plane backs off the way it came until the
-    // cart and the red suitcase on it show, the dragon still at the wheel.
-    [Fact]
-    public void The_red_plane_driven_into_the_baggage_cart_backs_off_until_the_cart_shows()
+    // front, or further, in front of the red suitcase, and lets go. With no room to roll on past the cart in sight, the
+    // plane backs off the way it came until the cart and the red suitcase on it show, the dragon still at the wheel.
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(2.1f)]
+    public void The_red_plane_driven_into_the_baggage_cart_backs_off_until_the_cart_shows(float over)
     {
         // The chocks lie between the plane and the cart, both in sight.
         app.PanTo("WheelChock");
         var plane = app.Find<AircraftDriver>("PlaneA/Plane");
         var cart = app.Find("BaggageCart/Car").Transform.GetFlatRendererBounds();
-        var by = cart.Min.X - plane.Transform.GetFlatRendererBounds().Max.X + 1.2f;
+        var by = cart.Min.X - plane.Transform.GetFlatRendererBounds().Max.X + over;
         var belly = app.Find<Transform>("Dabu/Body/Torso").GetFlatRendererBounds().Center.XY;
         var finger = app.Press(belly).MoveBy(new(by, 0), 0.6f);
         app.Wait(0.3f);
         Assert.True(
-            plane.Transform.GetFlatRendererBounds().Max.X > cart.Min.X + 0.8f,
+            plane.Transform.GetFlatRendererBounds().Max.X > cart.Min.X + over - 0.4f,
             $"The plane's nose was not driven over the cart: {plane.Transform.GetFlatRendererBounds().Max.X:0.##} by {cart.Min.X:0.##}."
         );
         finger.Release();

@@ -44,6 +44,9 @@ public sealed class ParkingClear(bool backsOff = false)
     float m_LetGoTime = float.NegativeInfinity;
     float? m_Target;
 
+    // The side the target lies on, which is behind it where it backs off: there it has arrived once it is not ahead.
+    int m_TargetSide;
+
     /// <summary>The way it was last driven, 1 or -1, or 0 where it was only tapped.</summary>
     public int Way => m_Way;
 
@@ -66,7 +69,7 @@ public sealed class ParkingClear(bool backsOff = false)
             (m_WasHeld, m_HasLooked, m_LetGoTime) = (false, m_Way == 0, Clock.Time);
         if (m_Target is { } target)
         {
-            if ((target - x) * m_Way <= 0)
+            if ((target - x) * m_TargetSide <= 0)
                 m_Target = null;
             return m_Target;
         }
@@ -74,6 +77,7 @@ public sealed class ParkingClear(bool backsOff = false)
             return null;
         m_HasLooked = true;
         m_Target = ClearPlace(drawing, x, m_Way, canGo);
+        m_TargetSide = m_Target is { } place ? MathF.Sign(place - x) : 0;
         return m_Target;
     }
 
