@@ -12,32 +12,16 @@ namespace Brumel.Activity.Jigsaw.Tests;
 
 public sealed class JigsawTests
 {
-    // A quarter piece is 3 by 2.25: each of these leaves most of it over its own outline.
+    // A quarter piece is 3 by 2.25: the first three leave most of it over its own outline, the last three its middle
+    // over a corner of that outline.
     [Theory]
     [InlineData(0.92f, -0.45f)]
     [InlineData(0.8f, 0)]
     [InlineData(-0.55f, -0.6f)]
-    public void A_piece_let_go_with_most_of_it_over_its_own_outline_goes_in(float x, float y)
-    {
-        using var player = new JigsawPlayer("forest/jigsaw");
-        var (app, game) = (player.App, player.Game);
-        player.Start();
-        var piece = game.CurrentPieces[1];
-
-        var finger = app.Press(JigsawPlayer.Handle(piece)).MoveTo(game.HomeOf(piece) + new Vector2(x, y), 0.8f);
-        app.Wait(0.3f);
-        finger.Release();
-        app.Wait(1);
-
-        Assert.True(JigsawPlayer.IsPlaced(piece), "The piece flew back to the rack.");
-    }
-
-    // A quarter piece is 3 by 2.25: let go with its middle over a corner of its own outline, it still goes in.
-    [Theory]
     [InlineData(1.19f, -0.66f)]
     [InlineData(-1.25f, 0.75f)]
     [InlineData(1.4f, 0.3f)]
-    public void A_piece_let_go_with_its_middle_near_a_corner_of_its_own_outline_goes_in(float x, float y)
+    public void A_piece_let_go_with_most_of_it_or_its_middle_over_its_own_outline_goes_in(float x, float y)
     {
         using var player = new JigsawPlayer("forest/jigsaw");
         var (app, game) = (player.App, player.Game);
