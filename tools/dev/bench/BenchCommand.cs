@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace Brumel.Dev;
@@ -63,9 +64,12 @@ static class BenchCommand
             });
         }
 
-        // The first stretch of play is not timed: it mostly measures the compiler.
+        // The first stretch of play is not timed: it mostly measures the compiler. It goes at the app's own pace, because
+        // the runtime optimises code by the clock: it begins counting calls only once no new method has been compiled
+        // for a while, and compiles the code called most on another thread. Played as fast as it goes, the ten seconds
+        // took little more than one, and the timed play began in code not yet optimised.
         var monkey = new Monkey(app, seed: 1) { Interrupts = false, Returns = true };
-        monkey.Play(WarmUpSeconds);
+        AtTheAppsPace(app, () => monkey.Play(WarmUpSeconds));
         List<Duration> ticks = [];
         app.DidTick += () =>
         {
@@ -93,6 +97,28 @@ static class BenchCommand
             ["gpu_textures"] = app.Graphics.TextureCount,
             ["memory_parts_mb"] = MemoryParts.Read(),
         };
+    }
+
+    static void AtTheAppsPace(Playtest app, Action play)
+    {
+        var next = Stopwatch.GetTimestamp();
+        var tick = Stopwatch.Frequency / Clock.TicksPerSecond;
+        void Wait()
+        {
+            next = Math.Max(next + tick, Stopwatch.GetTimestamp() - tick);
+            var early = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
+            if (early > TimeSpan.Zero)
+                Thread.Sleep(early);
+        }
+        app.DidTick += Wait;
+        try
+        {
+            play();
+        }
+        finally
+        {
+            app.DidTick -= Wait;
+        }
     }
 
     // 15,000 flat triangles that cover the screen three times.
