@@ -99,6 +99,68 @@ public sealed class GroceryTests : IDisposable
         Assert.Equal(-135, app.Find<Rotatable>("Needle").Degrees, 2f);
     }
 
+    // A child pushes the trolley towards the fruit stand with a short straight drag, fast by its basket or slowly by a
+    // wheel: with the frog riding in it, with the hedgehog in her place or standing in the basket beside her, or empty. It
+    // rolls up to the stand and stops beside it, and every fruit and vegetable on the stand shows, all but an edge.
+    [Theory]
+    [InlineData("Pemsy", "Trolley/Front", 0.3f)]
+    [InlineData("Pemsy", "Trolley/Car/WheelFront/Tyre", 1.5f)]
+    [InlineData("Movva", "Trolley/Front", 0.6f)]
+    [InlineData("Pemsy Movva", "Trolley/Car/WheelBack/Tyre", 0.6f)]
+    [InlineData("", "Trolley/Front", 0.6f)]
+    public void The_trolley_pushed_to_the_fruit_stand_stops_beside_it_with_every_fruit_in_sight(
+        string riders,
+        string handle,
+        float seconds
+    )
+    {
+        var seat = app.Socket("Trolley/Car/Chassis/Seat");
+        if (!riders.StartsWith("Pemsy"))
+        {
+            app.PanTo("Trolley");
+            app.Put(app.Piece("Pemsy"), new(-19, Meadow.Floor));
+        }
+        if (riders.Contains("Movva"))
+        {
+            app.PanTo("Movva");
+            app.Put(app.Piece("Movva"), new(-11, Meadow.Floor));
+            app.PanTo("Trolley");
+            app.Put(app.Piece("Movva"), app.At("Trolley/Car/Chassis/Seat"));
+        }
+        app.PanTo("Trolley");
+        app.Wait(2);
+        var trolley = app.Find("Trolley/Car").Transform;
+        Assert.Equal(
+            riders.Split(' ', StringSplitOptions.RemoveEmptyEntries).Order(),
+            trolley.GetAllInChildren<Face>().Select(face => face.GetInParent<Piece>()!.SKU).Order()
+        );
+
+        app.Drag(handle, by: new(3.5f, 0), seconds);
+        app.Wait(4);
+        // Along its track from where it waits as the shop opens.
+        var along = trolley.LocalPosition.X;
+        Assert.True(along > 0.2f, $"the trolley pushed by its {handle} stands {along:0.00} from where it waited");
+        var camera = Camera.Main!;
+        for (var crate = 1; crate <= 8; crate++)
+        {
+            var goods = app.Held($"Produce/Crate{crate}").Transform;
+            var box = goods.GetFlatRendererBounds().Rect;
+            var (drawn, hidden) = (0, 0);
+            for (var i = 0; i < 10; i++)
+            for (var j = 0; j < 10; j++)
+                if (box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10)) is var point && goods.DrawsAt(point))
+                {
+                    drawn++;
+                    if (camera.TopDrawingAt(point)?.Transform.IsWithin(trolley) == true)
+                        hidden++;
+                }
+            Assert.True(
+                hidden <= drawn / 5,
+                $"the trolley at {along:0.00} hides {hidden} of {drawn} points of the {goods.Object.Name}"
+            );
+        }
+    }
+
     [Fact]
     public void The_doors_open_for_a_carried_piece_a_trolley_and_a_tap_and_shut_again()
     {
