@@ -217,9 +217,42 @@ public sealed class SnowTests : IDisposable
             app.Drag(piece.Grabbable, by: new(-4.5f, 0));
         app.Wait(1);
 
-        app.Put(piece, app.At("IglooTop") + new Vector2(0.3f, 0.3f));
+        app.Put(piece, app.At("Igloo") + new Vector2(0.3f, 2.2f));
         app.Wait(2);
-        Assert.Equal("IglooTop", piece.Home?.Object.Name);
+        Assert.StartsWith("IglooTop", piece.Home?.Object.Name);
+    }
+
+    // A child carries the woolly hat onto the igloo's top in one straight drag, and then the bear by his middle over the
+    // hat: he stands on the top beside it, and the hat and the doorway still show. Offsets are from the top of the dome:
+    // where the finger lets the hat go, and then the bear (the player's let-go, a little right of the hat; and to its left).
+    [Theory]
+    [InlineData(0.06f, 0.22f, 0.24f, 0.58f)]
+    [InlineData(-0.2f, 0.3f, -0.4f, 0.8f)]
+    public void The_bear_let_go_over_the_hat_on_the_igloo_stands_on_its_top_beside_it(
+        float hatRight,
+        float hatUp,
+        float bearRight,
+        float bearUp
+    )
+    {
+        app.PanTo("Igloo");
+        var top = app.At("Igloo") + new Vector2(0, 1.9f);
+        var (hat, bear) = (app.Piece("BeanieRed"), app.Piece("Bromm"));
+        app.Press(hat.Grabbable).MoveTo(top + new Vector2(hatRight, hatUp), 0.6f).Release();
+        app.Wait(1.5f);
+        app.Press(bear.Grabbable).MoveTo(top + new Vector2(bearRight, bearUp), 0.8f).Release();
+        app.Wait(3);
+
+        Assert.StartsWith("IglooTop", hat.Home?.Object.Name);
+        Assert.StartsWith("IglooTop", bear.Home?.Object.Name);
+        Assert.NotEqual(hat.Home, bear.Home);
+        var doorway = app.At("Igloo") + new Vector2(0, 0.4f);
+        var hatMiddle = PieceUtil.OwnDrawing(hat).GetFlatRendererBounds().Center.XY;
+        foreach (var (point, owner) in new[] { (doorway, app.Find<Transform>("Igloo")), (hatMiddle, hat.Transform) })
+            Assert.True(
+                Camera.Main!.TopDrawingAt(point) is { } drawn && drawn.Transform.IsWithin(owner),
+                $"{owner.Object.Name} is hidden at {point} by {Camera.Main!.TopDrawingAt(point)?.Object.Name}"
+            );
     }
 
     // Held by its middle a little above the ridge, or with its feet just over it.
