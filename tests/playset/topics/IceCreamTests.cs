@@ -132,6 +132,27 @@ public sealed class IceCreamTests : IDisposable
         Assert.Equal(word, Assert.Single(LabelManager.Instance!.ActiveLabels).Label.Text);
     }
 
+    // A child holds the sundae up to the hippo by its glass, the scoop above his mouth, and lets go: he eats the scoop off
+    // the glass, and the glass comes down whole, with the cherries that sat on the scoop.
+    [Fact]
+    public void The_sundae_held_up_by_its_glass_to_the_hippo_is_eaten_off_the_glass()
+    {
+        app.PanTo("Table");
+        app.Wait(1.5f);
+        var glass = app.Held("Table/Mat1");
+        var scoop = (Piece)glass.Socket.GetFirstContent()!;
+        var cherry = (Piece)scoop.Socket.GetFirstContent()!;
+        var mouth = app.Piece("Zevvo").Part<EatingMouth>("Mouth").Position;
+        var grip = glass.Moveable.Position + new Vector2(0, 0.15f);
+        app.Drag(grip, mouth + new Vector2(0, 0.1f));
+        app.Wait(2);
+
+        Assert.DoesNotContain(scoop, PieceManager.Instance.ActivePieces);
+        Assert.Contains(glass, PieceManager.Instance.ActivePieces);
+        Assert.Contains(cherry, PieceManager.Instance.ActivePieces);
+        Assert.True(glass.Moveable.Position.Y < mouth.Y - 1, "The glass came down.");
+    }
+
     // Pulled with nothing in the bowl, the machine answers at once and again while the lever waits: it jumps, and all
     // its lights flash on and off.
     [Fact]

@@ -43,6 +43,14 @@ public sealed class SocketManager : SceneManagerBase<SocketManager>
         return null;
     }
 
+    /// <summary>Has the food riding on a thing that was let go eaten off it by a mouth close enough, if there is one.</summary>
+    public void FeedCarried(ISocketable piece)
+    {
+        foreach (var acceptor in m_AcceptorRegistry)
+            if (acceptor is EdiblePieceAcceptor edible && edible.FeedCarried(piece))
+                return;
+    }
+
     public void UpdateDrivers()
     {
         foreach (var driver in m_DriverRegistry)
@@ -67,6 +75,8 @@ public static class DetacherUtil
         try
         {
             Detach(socket, piece);
+            if (!GrabbableUtil.IsGrabbed(piece))
+                SocketManager.Instance?.FeedCarried(piece);
         }
         finally
         {

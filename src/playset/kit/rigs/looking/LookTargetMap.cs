@@ -24,6 +24,7 @@ public sealed class GrabbedLookTarget : GrabListenerBase, ILookTarget
     LookTargetMap? m_Map;
 
     bool m_IsHeld;
+    GrabbedLookTarget? m_Food;
 
     public bool IsActive => Map?.Contains(this) == true;
     public Vector2 Position => Transform.Position2D;
@@ -37,7 +38,8 @@ public sealed class GrabbedLookTarget : GrabListenerBase, ILookTarget
     protected override void OnGrab(Grabbable grabbable, Touch touch)
     {
         m_IsHeld = true;
-        Activate();
+        if (!ShowFood())
+            Activate();
     }
 
     protected override void OnRelease(Grabbable grabbable, Touch touch) => LetGo();
@@ -54,5 +56,24 @@ public sealed class GrabbedLookTarget : GrabListenerBase, ILookTarget
     {
         m_IsHeld = false;
         Deactivate();
+        m_Food?.Deactivate();
+        m_Food = null;
+    }
+
+    // Food riding on the piece is looked at in its place, as the scoop in a sundae's glass: a friend it is held up to
+    // opens his mouth for it, and may eat it off the piece when it is let go there.
+    bool ShowFood()
+    {
+        if (
+            GetInParent<Piece>() is not { } piece
+            || EdibleUtil.IsEdible(piece)
+            || piece.Socket?.GetFirstContent() is not { } food
+            || !EdibleUtil.IsEdible(food)
+            || OwnParts.Find<GrabbedLookTarget>(food.Socketable) is not { } target
+            || target.IsActive
+        )
+            return false;
+        (m_Food = target).Activate();
+        return true;
     }
 }

@@ -35,26 +35,55 @@ public sealed class EdiblePieceAcceptor : PieceAcceptorBase
         return EdiblePieceSocket.Socket;
     }
 
-    IEater? FindEater(ISocketable piece)
+    /// <summary>
+    /// Feeds the food that rides on a thing let go near an open mouth, as the scoop in a sundae's glass, off it: what the
+    /// food carried falls, and the thing itself stays where it was let go. Tells whether a mouth took it.
+    /// </summary>
+    public bool FeedCarried(ISocketable piece)
     {
-        if (EaterMap == null || !EdibleUtil.IsEdible(piece) || GrabbableUtil.IsGrabbed(piece))
+        if (
+            EdibleUtil.IsEdible(piece)
+            || SocketUtil.GetSocket(piece) is not { } socket
+            || socket.GetFirstContent() is not { } food
+            || FindEater(food, piece) is not { } eater
+        )
+            return false;
+        socket.Detach(food);
+        EdiblePieceSocket.Eater = eater;
+        EdiblePieceSocket.Socket!.Attach(food);
+        return true;
+    }
+
+    IEater? FindEater(ISocketable piece) => FindEater(piece, piece);
+
+    // Food riding on a thing let go is as quick as the thing, and is near a mouth that either of them is near: a child holds
+    // up a sundae by its glass to the mouth, with the scoop above it.
+    IEater? FindEater(ISocketable piece, ISocketable carrier)
+    {
+        if (EaterMap == null || !EdibleUtil.IsEdible(piece) || GrabbableUtil.IsGrabbed(carrier))
             return null;
-        var body = piece.Moveable;
-        if (body.Velocity.LengthSquared() > SqrSpeedLimit)
+        if (carrier.Moveable.Velocity.LengthSquared() > SqrSpeedLimit)
             return null;
 
-        var centre = OwnParts.Find<ILookTarget>(piece.Socketable)?.Position ?? body.Position;
+        var (body, centre) = (piece.Moveable.Position, Centre(piece));
+        var held = carrier == piece ? centre : Centre(carrier);
         var reach = new Vector2(DistanceLimit);
         IEater? nearest = null;
         var least = float.PositiveInfinity;
-        foreach (var eater in EaterMap.GetEaters(body.Position - reach, body.Position + reach))
+        foreach (var eater in EaterMap.GetEaters(Vector2.Min(body, held) - reach, Vector2.Max(body, held) + reach))
         {
-            var distance = Vector2.DistanceSquared(centre, eater.Position);
-            if (distance <= SqrDistanceLimit && distance < least && CanEat(eater, piece))
+            var distance = MathF.Min(
+                Vector2.DistanceSquared(centre, eater.Position),
+                Vector2.DistanceSquared(held, eater.Position)
+            );
+            if (distance <= SqrDistanceLimit && distance < least && CanEat(eater, carrier))
                 (nearest, least) = (eater, distance);
         }
         return nearest;
     }
+
+    static Vector2 Centre(ISocketable piece) =>
+        OwnParts.Find<ILookTarget>(piece.Socketable)?.Position ?? piece.Moveable.Position;
 
     bool CanEat(IEater eater, ISocketable piece) =>
         (eater as Component)?.GetInParent<Socketable>()?.Root != piece.Socketable
