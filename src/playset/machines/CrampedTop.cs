@@ -8,7 +8,8 @@ namespace Brumel.Activity.Playset.Machines;
 /// <summary>
 /// Lets a friend say so when he is let go over a top that has no room for him, as an oven's, where he would stand with
 /// his head past the view's top: he comes down beside it as before, and pulls a face with an "uh-oh", so that a child
-/// who cannot read hears why he is not up there.
+/// who cannot read hears why he is not up there. A top with no catch area, such as a sofa in a room above, is only a
+/// place where he may end up there, as he may on a friend's head.
 /// </summary>
 public sealed class CrampedTop : Component
 {
@@ -47,7 +48,11 @@ public sealed class CrampedTop : Component
         if (m_LetGo is not { } piece)
             return;
         m_LetGo = null;
-        if (GrabbableUtil.IsGrabbed(piece) || Array.Exists(m_Tops, top => top == piece.Socketable.Socket))
+        if (
+            GrabbableUtil.IsGrabbed(piece)
+            || Array.Exists(m_Tops, top => top == piece.Socketable.Socket)
+            || piece.Socketable.Root != piece.Socketable
+        )
             return;
         TriggerRigReaction.FindInstance(piece)?.TriggerFaceReaction(m_Expression);
     }

@@ -826,4 +826,40 @@ public sealed class FirefightersUpstairsTests
             $"The fox on the {home} reaches from {box.Min.X:0.##} to {box.Max.X:0.##} and up to {box.Max.Y:0.##}, past the view."
         );
     }
+
+    // The hippo and the bear are too tall for the room upstairs: lifted into it, each comes down to the street and says
+    // "uh-oh" with a wide-eyed face, so that the child hears why he is not up there; the fox fits, and stays up quietly.
+    [Theory]
+    [InlineData("Zevvo", false)]
+    [InlineData("Bromm", false)]
+    [InlineData("Sprik", true)]
+    public void A_friend_too_tall_for_the_room_upstairs_comes_down_saying_uh_oh(string kind, bool fits)
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: 38);
+        List<string> heard = [];
+        Mixer.DidStart += Hear;
+        try
+        {
+            app.Wait(1.5f);
+            var friend = app.Bring(kind, app.At("Station/Low2").X);
+            app.Wait(1);
+            heard.Clear();
+            app.Put(friend, app.Socket("Station/Upstairs6").Position + new Vector2(0, 0.1f));
+            var faces = new HashSet<string?>();
+            for (var frame = 0; frame < 60; frame++, app.Tick())
+                faces.Add(friend.Expression);
+            app.Wait(2);
+
+            var home = friend.Home?.Object.Name ?? "";
+            Assert.Equal(fits, home.StartsWith("Upstairs") || home.StartsWith("Sofa") || home == "Bed");
+            Assert.Equal(!fits, faces.Contains("uh-oh"));
+            Assert.Equal(!fits, heard.Contains("uh-oh"));
+        }
+        finally
+        {
+            Mixer.DidStart -= Hear;
+        }
+
+        void Hear(SoundClip clip) => heard.Add(clip.Name);
+    }
 }
