@@ -114,7 +114,6 @@ public sealed class GroceryTests : IDisposable
         float seconds
     )
     {
-        var seat = app.Socket("Trolley/Car/Chassis/Seat");
         if (!riders.StartsWith("Pemsy"))
         {
             app.PanTo("Trolley");
