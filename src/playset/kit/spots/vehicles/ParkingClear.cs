@@ -9,7 +9,9 @@ namespace TovikPlayset.Spots.Vehicles;
 /// along the way it was being driven, no further than its own length, until neither is drawn over the other, as a plane
 /// let go over the chocks. Where no short roll that way frees the thing, it stays where the child left it; one that
 /// <paramref name="backsOff"/>, as a plane taxiing on the open apron, backs off the way it came as far where the thing
-/// lies ahead of it. A truck on a street drives in front of what stands on the pavement along its track, and stays.
+/// lies ahead of it, by its own length or as far back as where the finger took it. A truck on a street drives in front
+/// of what stands on the pavement along its track, and stays. It is at rest once it has stopped moving, also where the
+/// view draws it back in from past its side: a plane flung past the screen's edge looks from where it then stands.
 /// </summary>
 public sealed class ParkingClear(bool backsOff = false)
 {
@@ -38,6 +40,8 @@ public sealed class ParkingClear(bool backsOff = false)
     const float LargestThing = 1.5f;
 
     float m_DrivenFrom;
+    float m_HeldFrom;
+    float m_LastX;
     int m_Way;
     bool m_WasHeld;
     bool m_HasLooked = true;
@@ -56,10 +60,12 @@ public sealed class ParkingClear(bool backsOff = false)
     /// </summary>
     public float? Update(Transform drawing, float x, float speed, bool held, Func<float, bool> canGo)
     {
+        var moved = MathF.Abs(x - m_LastX);
+        m_LastX = x;
         if (held)
         {
             if (!m_WasHeld)
-                (m_DrivenFrom, m_Way) = (x, 0);
+                (m_DrivenFrom, m_HeldFrom, m_Way) = (x, x, 0);
             else if (MathF.Abs(x - m_DrivenFrom) > DrivenDistance)
                 (m_Way, m_DrivenFrom) = (MathF.Sign(x - m_DrivenFrom), x);
             (m_WasHeld, m_Target) = (true, null);
@@ -73,7 +79,7 @@ public sealed class ParkingClear(bool backsOff = false)
                 m_Target = null;
             return m_Target;
         }
-        if (m_HasLooked || Clock.Time - m_LetGoTime > Seconds || MathF.Abs(speed) > RestSpeed)
+        if (m_HasLooked || Clock.Time - m_LetGoTime > Seconds || MathF.Abs(speed) > RestSpeed || moved > RestSpeed)
             return null;
         m_HasLooked = true;
         m_Target = ClearPlace(drawing, x, m_Way, canGo);
@@ -99,6 +105,7 @@ public sealed class ParkingClear(bool backsOff = false)
             return null;
         var box = bounds.Rect;
         var length = box.Width;
+        var back = (m_HeldFrom - x) * way < 0 ? MathF.Max(length, MathF.Abs(m_HeldFrom - x)) : length;
         s_Points.Clear();
         var own = 0;
         for (var i = 0; i < Grid * Grid; i++)
@@ -107,21 +114,21 @@ public sealed class ParkingClear(bool backsOff = false)
                 s_Points.Add(point);
                 own++;
             }
-        FindThings(drawing, box, length);
+        FindThings(drawing, box, back);
         float? place = null;
         if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, SharedShare, OwnShare))
             place =
-                Roll(way, ClearShare)
-                ?? (backsOff && IsOverThingAhead(drawing, own, box.Center.X, way) ? Roll(-way, 0) : null);
+                Roll(way, ClearShare, length)
+                ?? (backsOff && IsOverThingAhead(drawing, own, box.Center.X, way) ? Roll(-way, 0, back) : null);
         s_Things.Clear();
         s_Points.Clear();
         return place;
 
-        // The first place clear of every thing, a step further on where it can go, rolling one way. Backing off, it
-        // leaves the thing that it was driven into wholly clear, not only most of it.
-        float? Roll(int side, float clear)
+        // The first place clear of every thing, a step further on where it can go, rolling one way no further than a
+        // reach. Backing off, it leaves the thing that it was driven into wholly clear, not only most of it.
+        float? Roll(int side, float clear, float reach)
         {
-            for (var distance = Step; distance <= length + Step / 2; distance += Step)
+            for (var distance = Step; distance <= reach + Step / 2; distance += Step)
             {
                 if (!CanGo(side, distance))
                     return null;

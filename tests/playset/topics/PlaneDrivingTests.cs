@@ -1,0 +1,70 @@
+using Brumel.Activity.Playset.Rainbows;
+using TovikUtils;
+
+namespace TovikPlayset.Tests;
+
+/// <summary>A child drives a plane by its body along the apron with one short straight drag, fast or slow.</summary>
+public sealed class PlaneDrivingTests
+{
+    static Aim Pixel(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+
+    // A child swipes along the runway to the red plane with the chock and the baggage cart before its nose, or to the
+    // purple plane beside the boarding stairs with the hippo at their foot, and drives it into them. Driven fast, the red
+    // plane runs on past the screen's edge and is drawn back in over the cart; the purple plane has no room between the
+    // hippo and the stairs. Each backs off the way it came until what it was driven into shows, as it does driven slowly.
+    [Theory]
+    [InlineData(33, "PlaneA", 700, 1200, 580, 0.5f, "BaggageCart/Car", "SuitcaseRed")]
+    [InlineData(33, "PlaneA", 700, 1200, 580, 1.2f, "BaggageCart/Car", "SuitcaseRed")]
+    [InlineData(40, "PlaneB", 1000, 450, 570, 0.5f, "Stairs/Car", "Zevvo")]
+    [InlineData(40, "PlaneB", 1000, 450, 570, 1.2f, "Stairs/Car", "Zevvo")]
+    public void A_plane_driven_into_what_stands_on_the_apron_backs_off_until_it_shows(
+        int seed,
+        string name,
+        float from,
+        float to,
+        float y,
+        float seconds,
+        string thing,
+        string other
+    )
+    {
+        using var app = Playtest.Open("planes/playset", seed: seed);
+        app.Wait(1.75f);
+        app.Drag(Pixel(1100, 680), Pixel(200, 680));
+        app.Wait(1);
+        app.Drag(Pixel(1100, 680), Pixel(200, 680));
+        app.Wait(1);
+        app.Drag(Pixel(1100, 680), Pixel(name == "PlaneA" ? 700 : 200, 680));
+        app.Wait(1.5f);
+        var plane = app.Find<AircraftDriver>($"{name}/Plane");
+        app.Drag(Pixel(from, y), Pixel(to, y), seconds);
+        app.Wait(6);
+
+        var camera = Camera.Main!;
+        var drawn = plane.Transform.GetFlatRendererBounds().Rect;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        Assert.True(
+            drawn.XMin >= left - 0.05f && drawn.XMax <= right + 0.05f,
+            $"The plane stops at {drawn}, cut by the view's side."
+        );
+        foreach (var shown in new[] { app.Find(thing).Transform, PieceUtil.OwnDrawing(app.Piece(other)) })
+        {
+            var box = shown.GetFlatRendererBounds().Rect;
+            var (points, hidden) = (0, 0);
+            for (var i = 0; i < 10; i++)
+            for (var j = 0; j < 10; j++)
+            {
+                var point = box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10));
+                if (!shown.DrawsAt(point))
+                    continue;
+                points++;
+                if (plane.Transform.DrawsAt(point))
+                    hidden++;
+            }
+            Assert.True(
+                hidden <= 0.1f * points,
+                $"The plane stops at {plane.Mover.Position.X:0.##}, over {hidden} of {points} points of the {shown.Name}."
+            );
+        }
+    }
+}
