@@ -587,6 +587,23 @@ public sealed class BakeryTests : IDisposable
         Assert.Same(card, receipt.Socket.GetFirstContent());
     }
 
+    // A small hand drops the money on the till's box itself, not above it: the note, the coin and the card each pay.
+    [Theory]
+    [InlineData("CashGreen")]
+    [InlineData("Coin")]
+    [InlineData("CreditCard")]
+    public void Money_let_go_on_the_till_s_box_pays(string kind)
+    {
+        app.PanTo("Counter/Till");
+        var register = app.Find<RegisterDriver>();
+        app.Put(app.Held("Tray2"), app.At("Counter/Scanner"));
+        Assert.Equal(1, register.ScannedItemCount);
+
+        var face = app.Find<MeshRenderer>("Counter/TillBox").Bounds.Center.XY;
+        app.Drag(app.Piece(kind).Grabbable, face);
+        app.WaitUntil(() => register.ScannedItemCount == 0, 3);
+    }
+
     [Fact]
     public void Two_cakes_wear_different_toppers()
     {
