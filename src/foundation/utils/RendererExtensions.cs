@@ -24,6 +24,10 @@ public static class RendererExtensions
     static readonly WeakReference<Camera?> s_TopCamera = new(null);
     static readonly WeakReference<MeshRenderer?> s_TopDrawing = new(null);
 
+    // The drawings whose box holds the point asked about, kept between asks, and taken while in use in case what counts
+    // asks again.
+    static List<Renderer>? s_Near;
+
     /// <summary>The renderer's scene bounds; one that draws nothing counts as a point at its own position.</summary>
     public static Bounds GetBounds(this Renderer renderer)
     {
@@ -216,22 +220,36 @@ public static class RendererExtensions
             && s_TopDrawing.TryGetTarget(out var shown)
         )
             return shown;
-        MeshRenderer? top = null;
+        // Most drawings lie nowhere near the point: their box settles it. Those whose box holds it are looked at from the
+        // one drawn last, so that the triangles of what lies under the top one are not measured: a backdrop's are many.
+        var near = s_Near ?? [];
+        s_Near = null;
         var all = Renderer.AllEnabled;
         for (var i = 0; i < all.Count; i++)
         {
-            // Most drawings lie nowhere near the point: their box settles it before the order of drawing is measured.
             if (
                 all[i] is MeshRenderer { Mesh: not null } drawing
                 && camera.Mask.Contains(drawing.Object.RenderLayer)
                 && IsInBox(drawing.Bounds, point)
-                && (top == null || drawing.IsDrawnOver(top))
-                && drawing.HidesWhatIsBehind
+            )
+                near.Add(drawing);
+        }
+        Renderer.SortTopFirst(near);
+        MeshRenderer? top = null;
+        foreach (MeshRenderer drawing in near)
+        {
+            if (
+                drawing.HidesWhatIsBehind
                 && drawing.DrawsAt(point, opaque: true)
                 && (counts == null || counts(drawing))
             )
+            {
                 top = drawing;
+                break;
+            }
         }
+        near.Clear();
+        s_Near = near;
         if (counts == null)
         {
             s_Top = (Clock.Frame, point);

@@ -153,8 +153,17 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
         var isLookingStill = Clock.Time - m_LetGoTime <= MakeRoomSeconds;
         if (m_Away == 0 && !isLookingStill)
             return;
-        var hidden = PersonalSpace.FaceHiddenBy(Moveable.Transform);
-        var isHidden = PersonalSpace.IsFaceHidden(Moveable.Transform);
+        // Each look asks the camera what is on top at every point of a face, so only what changes what it does is looked
+        // at: making room, it drifts on while its own face is hidden, whatever it hides; not yet making room, a face it
+        // hides sends it off, and its own face hidden counts only at rest.
+        var isHidden = m_Away != 0 && PersonalSpace.IsFaceHidden(Moveable.Transform);
+        var hidden = isHidden ? null : PersonalSpace.FaceHiddenBy(Moveable.Transform);
+        if (m_Away == 0 && hidden == null)
+        {
+            if (Velocity.Length() >= 2 * m_MakeRoomSpeed)
+                return;
+            isHidden = PersonalSpace.IsFaceHidden(Moveable.Transform);
+        }
         if (hidden == null && !isHidden)
         {
             if (!isLookingStill)
