@@ -60,15 +60,14 @@ public sealed class GrabbedLookTarget : GrabListenerBase, ILookTarget
         m_Food = null;
     }
 
-    // Food riding on the piece is looked at in its place, as the scoop in a sundae's glass: a friend it is held up to
-    // opens his mouth for it, and may eat it off the piece when it is let go there.
+    // Food riding on a dish is looked at in its place, as the scoop in a sundae's glass: a friend it is held up to opens
+    // his mouth for it, and may eat it off the dish when it is let go there.
     bool ShowFood()
     {
         if (
             GetInParent<Piece>() is not { } piece
-            || EdibleUtil.IsEdible(piece)
+            || !EdiblePieceAcceptor.CarriesFood(piece)
             || piece.Socket?.GetFirstContent() is not { } food
-            || !EdibleUtil.IsEdible(food)
             || OwnParts.Find<GrabbedLookTarget>(food.Socketable) is not { } target
             || target.IsActive
         )

@@ -42,17 +42,26 @@ public sealed class EdiblePieceAcceptor : PieceAcceptorBase
     public bool FeedCarried(ISocketable piece)
     {
         if (
-            EdibleUtil.IsEdible(piece)
-            || SocketUtil.GetSocket(piece) is not { } socket
-            || socket.GetFirstContent() is not { } food
+            !CarriesFood(piece)
+            || SocketUtil.GetSocket(piece)?.GetFirstContent() is not { } food
             || FindEater(food, piece) is not { } eater
         )
             return false;
+        var socket = SocketUtil.GetSocket(piece)!;
         socket.Detach(food);
         EdiblePieceSocket.Eater = eater;
         EdiblePieceSocket.Socket!.Attach(food);
         return true;
     }
+
+    /// <summary>
+    /// Whether a piece is a dish with food on it, such as a sundae's glass: not food itself, and no friend, whose hat or
+    /// the fruit that a bird carries off on its head is his own.
+    /// </summary>
+    public static bool CarriesFood(ISocketable piece) =>
+        !EdibleUtil.IsEdible(piece)
+        && piece.Moveable.Get<PersonalSpace>() == null
+        && EdibleUtil.IsEdible(SocketUtil.GetSocket(piece)?.GetFirstContent());
 
     IEater? FindEater(ISocketable piece) => FindEater(piece, piece);
 
