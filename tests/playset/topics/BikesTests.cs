@@ -614,4 +614,22 @@ public sealed class BikeStagingTests
         Assert.Equal(0, vehicle.PathPoint.Distance + vehicle.BackWheel.DistanceFromWheelBase, 0.05f);
         Assert.Equal(rest, vehicle.Position.X, 0.05f);
     }
+
+    // The frog rides the purple bike. A child drops the yellow helmet on her face, as she would on a frog standing on
+    // the road: it goes on her head, not onto the bike's seat under her tummy.
+    [Fact]
+    public void The_helmet_dropped_on_the_face_of_the_frog_riding_a_bike_goes_on_her_head()
+    {
+        using var app = Playtest.Open("bikes/playset", seed: 43);
+        app.Wait(1.5f);
+        var frog = app.Piece("Pemsy");
+        app.Drag(frog.Grabbable, Aim.Pixel(Playtest.PicturePixel(200, 384)));
+        app.Wait(1.5f);
+        Assert.Equal("Rider", frog.Home?.Object.Name);
+
+        var helmet = app.Piece("HelmetYellow");
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(382, 601)), Aim.Pixel(Playtest.PicturePixel(200, 290)));
+        app.Wait(2.5f);
+        Assert.Same(frog.Socket, helmet.Home);
+    }
 }

@@ -341,17 +341,21 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 && (!lifted || distance <= SqrDistanceLimit)
                 ? OtherSocketScore + distance + making
                 : float.PositiveInfinity;
+        var overHead =
+            !lifted && TopWhenWorn.IsHatOverHead(socket, piece, anchor?.Position ?? piece.Moveable.Position, drawn);
         caught =
             !lifted
             && (
                 caught
+                || overHead
                 || SocketCatchArea.Catches(catcher ?? socket, anchor?.Position ?? piece.Moveable.Position, drawn)
                 || !floored && IsTopBehind(socket, piece, anchor, drawn, beside)
-                || TopWhenWorn.IsHatOverHead(socket, piece, anchor?.Position ?? piece.Moveable.Position, drawn)
             );
         // A socket that takes only what it turns into something is chosen by nearness alone, even over a seat in reach: a
-        // caterpillar let go at its cocoon goes in, though the seat on the branch beside it reaches that far.
-        var other = socket.Get<MappedKindsOnly>() is { Enabled: true } ? 0 : OtherSocketScore;
+        // caterpillar let go at its cocoon goes in, though the seat on the branch beside it reaches that far. So is a head
+        // that a hat is let go over: the helmet dropped on the face of a frog riding a bike goes on her head, not onto the
+        // bike's seat under her.
+        var other = socket.Get<MappedKindsOnly>() is { Enabled: true } || overHead ? 0 : OtherSocketScore;
         return caught || (!floored && distance <= SqrDistanceLimit)
             ? other + distance + making
             : float.PositiveInfinity;
