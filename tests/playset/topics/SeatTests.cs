@@ -658,15 +658,25 @@ public sealed class SeatTests
 
     // A child swipes the view along the ground until a free seat is at its side, and drags a friend onto the seat with
     // one straight drag: the friend sits there, though the seat is by the screen's edge, and the view moves on until the
-    // friend is whole in sight. Points are pixels of a 1280 x 720 window; each swipe runs along the ground, x to x.
+    // friend is whole in sight. Held still there a moment before the finger lifts, as the view moves on after the friend
+    // and slides the seat from under the finger, the friend still sits where the child aimed. Points are pixels of a
+    // 1280 x 720 window; each swipe runs along the ground, x to x.
     [Theory]
     // The seesaw's right end just inside the view's right side, the hippo lifted up and over it.
-    [InlineData("playground/playset", 33, "200>1100 200>1100", 940, 420, 1200, 300, "Seesaw/Seat2")]
+    [InlineData("playground/playset", 33, "200>1100 200>1100", 940, 420, 1200, 300, "Seesaw/Seat2", 0.1f)]
+    // The hippo walked along the ground to it, to its end and to the very edge, and held there.
+    [InlineData("playground/playset", 38, "200>1100 200>1100", 940, 430, 1230, 440, "Seesaw/Seat2", 0.4f)]
+    [InlineData("playground/playset", 38, "200>1100 200>1100", 940, 430, 1270, 440, "Seesaw/Seat2", 0.4f)]
+    [InlineData("playground/playset", 43, "", 860, 466, 1235, 430, "Seesaw/Seat2", 0.4f)]
     // Its left end at the view's left side, the hippo and the kitten carried there.
-    [InlineData("playground/playset", 33, "200>1100 200>1100 1100>450", 290, 420, 150, 380, "Seesaw/Seat1")]
-    [InlineData("playground/playset", 33, "200>1100 200>1100 1100>450", 840, 520, 130, 400, "Seesaw/Seat1")]
+    [InlineData("playground/playset", 33, "200>1100 200>1100 1100>450", 290, 420, 150, 380, "Seesaw/Seat1", 0.1f)]
+    [InlineData("playground/playset", 33, "200>1100 200>1100 1100>450", 840, 520, 130, 400, "Seesaw/Seat1", 0.1f)]
+    [InlineData("playground/playset", 33, "200>1100 200>1100 1100>450", 840, 520, 40, 420, "Seesaw/Seat1", 0.4f)]
     // The bench's free end at the view's right side, the hippo standing before it lifted up onto it.
-    [InlineData("butterflies/playset", 39, "300>900", 1180, 540, 1200, 430, "Bench/Seat3")]
+    [InlineData("butterflies/playset", 39, "300>900", 1180, 540, 1200, 430, "Bench/Seat3", 0.1f)]
+    // The sled at the view's right side, the hippo held on it; the fuel truck's seat there, the frog held on it.
+    [InlineData("snow/playset", 38, "890>390", 961, 466, 1265, 423, "Sled/Top", 0.4f)]
+    [InlineData("planes/playset", 43, "890>390", 658, 523, 1237, 303, "FuelTruck/Car/Chassis/Seat", 0.4f)]
     public void A_friend_let_go_on_a_seat_at_the_view_s_side_sits_there_and_the_view_moves_to_show_it_whole(
         string place,
         int seed,
@@ -675,7 +685,8 @@ public sealed class SeatTests
         float fromY,
         float toX,
         float toY,
-        string seat
+        string seat,
+        float rest
     )
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -683,7 +694,7 @@ public sealed class SeatTests
         Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
         foreach (
             var swipe in swipes
-                .Split(' ')
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries)
                 .Select(swipe => swipe.Split('>').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray())
         )
         {
@@ -693,7 +704,7 @@ public sealed class SeatTests
         var finger = app.Press(At(fromX, fromY));
         var friend = app.FindAll<Piece>()
             .Single(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null);
-        finger.MoveTo(At(toX, toY)).MoveTo(At(toX, toY), 0.1f).Release();
+        finger.MoveTo(At(toX, toY)).MoveTo(At(toX, toY), rest).Release();
         app.Wait(4);
 
         var name = $"{place}: {friend.Object.Name}";

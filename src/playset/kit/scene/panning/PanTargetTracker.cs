@@ -10,6 +10,21 @@ public sealed class PanTargetTracker : PanStepBase
 
         /// <summary>Its closest approach to the middle: something picked up at the edge does not pan by itself.</summary>
         public float Anchor { get; set; }
+
+        // Where on the screen it last came to rest, and where the pan body stood then.
+        float m_RestX = float.NaN;
+        public float RestPan { get; private set; }
+
+        /// <summary>A finger that wobbles less than this on the screen is at rest.</summary>
+        const float Wobble = 0.15f;
+
+        public void NoteRest(float pan)
+        {
+            if (MathF.Abs(X - m_RestX) <= Wobble)
+                return;
+            m_RestX = X;
+            RestPan = pan;
+        }
     }
 
     [Saved]
@@ -54,9 +69,32 @@ public sealed class PanTargetTracker : PanStepBase
             return;
         m_Targets.Add(new(target, offset));
         m_Targets[^1].Anchor = DistanceOf(m_Targets[^1]);
+        m_Targets[^1].NoteRest(Moveable.Position.X);
     }
 
-    public void Remove(Moveable? target) => m_Targets.RemoveAll(other => ReferenceEquals(other.Body, target));
+    public void Remove(Moveable? target)
+    {
+        var index = m_Targets.FindIndex(other => ReferenceEquals(other.Body, target));
+        if (index < 0)
+            return;
+        m_LetGo = (target, MovedSince(m_Targets[index]), Clock.Frame);
+        m_Targets.RemoveAt(index);
+    }
+
+    // The last body whose carry ended, how far the view had moved it on since it came to rest, and in which tick.
+    (Moveable? Body, float Moved, int Frame) m_LetGo;
+
+    /// <summary>
+    /// How far the view has moved the world along under a body, carried to the screen's side and held still there, since
+    /// the finger came to rest; also for one whose carry has ended in this tick. Its spot then, where a child aimed, is
+    /// that far from it now.
+    /// </summary>
+    public float MovedSinceRest(Moveable body) =>
+        m_Targets.Find(target => ReferenceEquals(target.Body, body)) is { } held ? MovedSince(held)
+        : ReferenceEquals(m_LetGo.Body, body) && m_LetGo.Frame == Clock.Frame ? m_LetGo.Moved
+        : 0;
+
+    float MovedSince(Target target) => Moveable.Position.X - target.RestPan;
 
     /// <summary>
     /// For the next tick, moves the view towards a side (-1 left, 1 right) as hard as a body carried to that edge does;
@@ -100,7 +138,10 @@ public sealed class PanTargetTracker : PanStepBase
         var response = -m_Push;
         m_Push = 0;
         foreach (var target in m_Targets)
+        {
+            target.NoteRest(Moveable.Position.X);
             response += GetTrackingResponse(target);
+        }
         Moveable.Velocity += ClampTrackingForce(new(response * m_Strength, 0));
     }
 

@@ -66,7 +66,40 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         List<SocketProximityPoint>? results = null
     ) => SocketProximityUtil.GetPoints(left, right, ProximityMaps, results);
 
-    public override Socket? GetAcceptingSocket(ISocketable piece)
+    public override Socket? GetAcceptingSocket(ISocketable piece) => FindWhereAimed(piece) ?? FindWhereLetGo(piece);
+
+    // How far the view may have moved the world on under a thing held still at the screen's side for its spot then to be
+    // where a child aimed it: as far as the view goes while a finger rests a moment there before it lifts. Held on
+    // longer, the child rides along with the view, and lets go where the finger is.
+    const float AimedReach = 2.5f;
+
+    PanTargetTracker? Tracker => m_Tracker ??= GetInParent<PanTargetTracker>();
+    PanTargetTracker? m_Tracker;
+
+    // A child carries a friend to a seat at the screen's side and holds it there as the view moves on after it, and the
+    // seat slides from under the finger: let go, the friend goes to a place that takes it at the spot the child aimed at,
+    // under the finger as it came to rest, rather than to what the view has since brought under the finger; with none
+    // there, it is let go where the finger is.
+    Socket? FindWhereAimed(ISocketable piece)
+    {
+        if (
+            DetacherUtil.LettingGo != piece
+            || piece.Socketable == null
+            || Tracker?.MovedSinceRest(piece.Moveable) is not { } moved
+            || moved == 0
+            || MathF.Abs(moved) > AimedReach
+        )
+            return null;
+        var body = piece.Moveable;
+        var shift = new Vector2(moved, 0);
+        body.Position += shift;
+        var socket = FindWhereLetGo(piece);
+        if (socket == null)
+            body.Position -= shift;
+        return socket;
+    }
+
+    Socket? FindWhereLetGo(ISocketable piece)
     {
         if (piece.Socketable == null || GrabbableUtil.IsGrabbed(piece))
             return null;
