@@ -282,6 +282,52 @@ public sealed class PetsTests : IDisposable
         }
     }
 
+    // A pet stands on the ground beside a pet carrier, on the side the child comes from, and is carried by its middle in
+    // one straight drag onto the carrier: let go on its middle, low on its front by the ground, on its roof under the
+    // handle, at the edge of its open door, or just past it. It goes in, seen through the doorway, and the toy lying in the carrier
+    // hops out. Pulled out by its head in a short drag aside, it comes out.
+    [Theory]
+    [InlineData("Puffel", "PetCarrierBlue", -1.7f, 0.5f, 0.5f)]
+    [InlineData("Puffel", "PetCarrierBlue", -1.7f, 0.15f, 0.1f)]
+    [InlineData("Kitten", "PetCarrierBlue", -1.7f, 0.6f, 1.05f)]
+    [InlineData("Crumbo", "PetCarrierPink", 2.4f, 0.5f, 0.3f)]
+    [InlineData("Whizzle", "PetCarrierPink", 2.4f, 0.95f, 0.8f)]
+    [InlineData("Kitten", "PetCarrierPink", -2.2f, 0.05f, 0.5f)]
+    [InlineData("Pippet", "PetCarrierPink", 2.4f, 1.2f, 0.6f)]
+    public void A_pet_let_go_on_a_pet_carrier_goes_in_and_is_seen_through_its_door(
+        string kind,
+        string onto,
+        float from,
+        float across,
+        float up
+    )
+    {
+        app.PanTo(onto);
+        var (pet, carrier) = (app.Piece(kind), app.Piece(onto));
+        var inside = carrier.Socket.GetFirstContent() as Piece;
+        Assert.NotNull(inside);
+        pet.Moveable.Position = new(carrier.Moveable.Position.X + from, carrier.Moveable.Position.Y + 0.2f);
+        app.Socket("air").Attach(pet);
+        app.Wait(2);
+        var body = pet.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        var box = PieceUtil.OwnDrawing(carrier).GetFlatRendererBounds().Rect;
+        app.Press(body).MoveBy(box.Min + box.Size * new Vector2(across, up) - body, 0.5f).Release();
+        app.Wait(3);
+
+        Assert.Same(carrier.Socket, pet.Home);
+        Assert.False(inside.Transform.IsWithin(carrier.Transform), $"The {inside.SKU} is still in the carrier.");
+        foreach (var eye in OwnParts.Find<Rigs.Face>(pet)!.Eyes)
+        {
+            var seen = Camera.Main!.TopDrawingAt(eye.Transform.Position2D);
+            Assert.True(seen?.Transform.IsWithin(pet.Transform) == true, $"{kind}'s eye is under {seen?.Name}");
+        }
+
+        var head = OwnParts.Find<Rigs.Face>(pet)!.Transform.Position2D;
+        app.Press(head).MoveBy(new(MathF.Sign(from) * 2.2f, 0), 0.4f).Release();
+        app.Wait(3);
+        Assert.False(pet.Transform.IsWithin(carrier.Transform), $"{kind} is still in the carrier.");
+    }
+
     // A child carries the kitten off the trampoline by her middle in one straight drag and lets her go on the tub's white
     // front, low or high, where the puppy sits in one half: she gets into the other, her face seen above the rim.
     [Theory]
@@ -617,6 +663,38 @@ public sealed class PetsTests : IDisposable
         Assert.Equal(0.62f, height, 0.001f);
         Assert.Equal(height, mat.Transform.LocalPosition.Y);
         Assert.False(spring.IsBouncing);
+    }
+
+    // A child lifts the kitten off the trampoline by her middle and lets her go over it again: high above it, low between
+    // its legs, or after carrying her away and back. She lands on the mat, not on the ground under it with the mat across
+    // her chest. Carried aside past its legs, she is off it.
+    [Theory]
+    [InlineData(0f, 2.6f, false, true)]
+    [InlineData(0.3f, 0.5f, false, true)]
+    [InlineData(-0.4f, 1.2f, true, true)]
+    [InlineData(-2.9f, 0.6f, false, false)]
+    public void The_kitten_lifted_off_the_trampoline_and_let_go_over_it_lands_on_its_mat(
+        float x,
+        float up,
+        bool awayFirst,
+        bool onMat
+    )
+    {
+        app.PanTo("Trampoline");
+        var (kitten, mat) = (app.Piece("Kitten"), app.Socket("Trampoline/Mat"));
+        var finger = app.Press(kitten.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center);
+        if (awayFirst)
+            finger.MoveTo(app.At("Trampoline") + new Vector2(3.5f, 1), 0.4f);
+        finger.MoveTo(app.At("Trampoline") + new Vector2(x, up), 0.5f).Release();
+        app.Wait(3);
+
+        if (onMat)
+            Assert.Same(mat, kitten.Home);
+        else
+            Assert.False(
+                kitten.Transform.IsWithin(app.Find("Trampoline").Transform),
+                $"the kitten is on {kitten.Home}"
+            );
     }
 
     // The sign post stands behind the trampoline as the street opens: where it shows between the legs, a tap is its own.

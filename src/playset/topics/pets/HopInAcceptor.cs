@@ -32,6 +32,13 @@ public sealed class HopInAcceptor : PieceAcceptorBase
     [Saved]
     bool m_OpenAbove;
 
+    /// <summary>
+    /// Whether no one may stand on the ground before it, as under a trampoline's mat: one lifted out of a place and let go
+    /// anywhere over it, low too, goes back in, and only one carried aside is off.
+    /// </summary>
+    [Saved]
+    bool m_NoRoomBefore;
+
     // How far above a place, in scene units, the feet of one lifted out of it are let go for it to fall back in: a lift
     // that shows, more than a slip of the finger along the place.
     const float FallBackHeight = 0.5f;
@@ -73,7 +80,7 @@ public sealed class HopInAcceptor : PieceAcceptorBase
             return null;
         // Pulled down out of its place onto the ground before the thing, it stands there; lifted up and let go over a
         // place open above, it falls back in.
-        if (lifted && !(m_OpenAbove && IsAboveThePlaces(piece.Moveable.Position.Y)))
+        if (lifted && !m_NoRoomBefore && !(m_OpenAbove && IsAboveThePlaces(piece.Moveable.Position.Y)))
             return FloorableUtil.IsFloored(piece) ? FloorableUtil.GetFloorSegment(piece)?.Socket : null;
         if (MathF.Abs(at.Y) > m_Extents.Y)
             return null;
