@@ -311,6 +311,28 @@ public sealed class MoonTests : IDisposable
         Assert.True(shared < food.Size.X / 3, $"The board stands {shared:0.00} behind the cheese.");
     }
 
+    // Pushed along the ground towards the far end of the moon in two quick short drags, the board runs on past where the
+    // view stops following it and bounces back off the screen's side, to stop whole in sight, as the planes do.
+    [Fact]
+    public void The_hoverboard_pushed_towards_the_end_of_the_moon_stops_whole_in_sight()
+    {
+        app.PanTo("Hoverboard/Board");
+        var (board, camera) = (app.Find("Hoverboard/Board").Transform, Camera.Main!);
+        for (var push = 0; push < 2; push++)
+        {
+            app.Press(app.Find<TovikTouch.TouchArea>("Board/Deck").Bounds.Center.XY)
+                .MoveBy(new(-3, 0), 0.5f)
+                .MoveBy(default, 0.4f)
+                .Release();
+            app.Wait(6);
+            var (drawn, left) = (board.GetFlatRendererBounds().Rect, camera.ViewportToScene(Vector2.Zero).X);
+            Assert.True(
+                drawn.XMin >= left - 0.02f,
+                $"The board stops at {drawn.XMin:0.00}, past the side at {left:0.00}."
+            );
+        }
+    }
+
     [Fact]
     public void The_saucer_stays_where_it_is_flown_but_comes_back_from_above_its_box()
     {

@@ -50,6 +50,7 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
             Fly();
         else
             MoveWithoutLift();
+        KeepInView();
         Suspension.ApplyForceAt(FingerPressure with { X = 0 }, GrabPoint);
         Suspension.UpdateSuspension();
     }
