@@ -12,8 +12,9 @@ namespace Brumel.Activity.Mazes.Tests;
 
 public sealed class MazeTests
 {
-    // Units by which a character keeps under the top of the screen.
-    const float Clearance = 0.02f;
+    // Units by which a character keeps under the top of the screen: a hat or feelers stand clear of the edge, not
+    // touching it.
+    const float Clearance = 0.12f;
 
     // The topics that have a maze.
     public static TheoryData<string> Mazes =>
