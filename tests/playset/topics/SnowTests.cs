@@ -278,6 +278,51 @@ public sealed class SnowTests : IDisposable
         );
     }
 
+    // With the earmuffs carried onto the cabin's ridge first, the hedgehog let go over them still stands there, and they
+    // hop off onto the snow beside the cabin: she does not come down before its door, and the window, the door and the
+    // earmuffs all show.
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(0.6f)]
+    public void Movva_let_go_over_the_earmuffs_on_the_cabin_ridge_stands_there_and_they_hop_off(float above)
+    {
+        app.PanTo("Cabin");
+        var (movva, earmuffs) = (app.Piece("Movva"), app.Piece("Earmuffs"));
+        var ridge = app.At("Roof");
+        app.Press(earmuffs.Grabbable)
+            .MoveTo(ridge + new Vector2(0, 0.4f))
+            .MoveTo(ridge + new Vector2(0, 0.4f), 0.3f)
+            .Release();
+        app.Wait(1.5f);
+        Assert.Equal("Roof", earmuffs.Home?.Object.Name);
+
+        var over = ridge + new Vector2(0.1f, above);
+        app.Press(movva.Grabbable).MoveTo(over).MoveTo(over, 0.3f).Release();
+        app.Wait(4);
+
+        Assert.Equal("Roof", movva.Home?.Object.Name);
+        Assert.Equal("Ground", earmuffs.Home?.Object.Name);
+        var camera = Camera.Main!;
+        foreach (var window in (ReadOnlySpan<Vector2>)[new(-0.63f, 0.72f), new(0.6f, 0.45f)])
+        {
+            var point = app.At("Cabin") + window;
+            Assert.True(
+                camera.TopDrawingAt(point)?.Transform.IsWithin(app.Find<Transform>("Cabin")) == true,
+                $"the cabin is hidden at {point} by {camera.TopDrawingAt(point)?.Object.Name}"
+            );
+        }
+        // Their pads show, the middle between them being open.
+        var box = PieceUtil.OwnDrawing(earmuffs).GetFlatRendererBounds().Rect;
+        var seen = Enumerable
+            .Range(0, 9)
+            .Count(i =>
+                camera
+                    .TopDrawingAt(box.PointAt(new(0.25f + i % 3 * 0.25f, 0.25f + i / 3 * 0.25f)))
+                    ?.Transform.IsWithin(earmuffs.Transform) == true
+            );
+        Assert.True(seen >= 2, $"only {seen} of the earmuffs' 9 points show");
+    }
+
     [Fact]
     public void The_sled_comes_out_with_another_look_each_time()
     {
