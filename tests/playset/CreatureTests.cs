@@ -146,6 +146,32 @@ public sealed class CreatureTests
         }
     }
 
+    // A child carries a friend up onto a smiling cloud high in the sky and lets go over its top: she sits on it and stays
+    // there, the cloud sinking until her ears show below the top of the screen.
+    [Theory]
+    [InlineData("rainbows/playset", "Pindy")]
+    [InlineData("gardens/playset", "Chick")]
+    public void A_friend_let_go_on_a_cloud_high_up_rides_it_with_her_head_in_sight(string place, string friend)
+    {
+        using var app = Playtest.Open(place, seed: 43);
+        app.Wait(1.5f);
+        var rider = app.Piece(friend);
+        var cloud = app.FindAll<Brumel.Activity.Playset.Spots.Weather.WeatherCloudMover>()
+            .MinBy(mover => MathF.Abs(mover.Transform.Position2D.X - rider.Moveable.Position.X))!;
+        var puff = cloud.Transform.Find("Cloud/Bob/Puff")!.GetFlatRendererBounds().Rect;
+
+        app.Drag(rider.Moveable.Position, onto: new Vector2(puff.Center.X, puff.YMax));
+        app.Wait(3);
+
+        Assert.True(
+            rider.Home?.Transform.IsWithin(cloud.Transform) == true,
+            $"{place}: {friend} is in {rider.Home?.Transform.Parent?.Object.Name}/{rider.Home?.Object.Name}."
+        );
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        var head = rider.Transform.GetFlatRendererBounds().Max.Y;
+        Assert.True(head <= top, $"{place}: {friend}'s head reaches {head}, past the top of the view at {top}.");
+    }
+
     // Brings a character within a screen of another, a few steps at a time, each let go to settle where it lands.
     static void BringNear(Playtest app, Piece carried, Piece other)
     {

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Brumel.Activity.Playset.Labels;
+using Brumel.Activity.Playset.Spots.Weather;
 using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
 using TovikPlayset.Rigs;
@@ -638,7 +639,9 @@ public sealed class PersonalSpace : Component
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
         if (box.Size.X <= 0 || !IsInSight(box, camera, whole: DetacherUtil.LettingGo != piece))
             return false;
-        if (box.Max.Y + shift.Y > high.Y + CutSlack)
+        // A cloud sinks under one sat on it until her head shows.
+        var sinks = socket.GetInParent<WeatherCloudMover>()?.RoomBelow ?? 0;
+        if (box.Max.Y + shift.Y - sinks > high.Y + CutSlack)
             return true;
         var (pastLeft, pastRight) = (low.X - CutSlack - (box.Min.X + shift.X), box.Max.X + shift.X - high.X - CutSlack);
         if (pastLeft <= 0 && pastRight <= 0)

@@ -67,7 +67,16 @@ public class WeatherCloudMover : SteeringBase, IForceable
     bool m_HasTurned;
     float m_LetGoTime = float.NegativeInfinity;
 
+    // How high, in its band, it may rise while a friend sits on it: low enough that her head stays in sight.
+    float m_Ceiling = float.PositiveInfinity;
+
+    // How far below the top of the view the tip of a rider's ears is kept.
+    const float HeadRoom = 0.05f;
+
     public SnappingForce? SnappingForce => m_SnappingForce ??= OwnParts.Find<SnappingForce>(this);
+
+    /// <summary>How far, in the scene, it can still sink in its band: a friend let go on it that far too high sits on it, and it sinks until she shows.</summary>
+    public float RoomBelow => Transform.TransformVector(new Vector2(0, Cloud.LocalPosition.Y + m_VerticalExtents)).Y;
 
     protected override Vector2 BodyPosition => Target.Position;
 
@@ -75,9 +84,11 @@ public class WeatherCloudMover : SteeringBase, IForceable
 
     public virtual void UpdateMover()
     {
-        var weight = 0f;
+        var (weight, isLoaded) = (0f, false);
         foreach (var socket in SnappingForce?.Sockets ?? [])
-            weight += m_Gravity * socket.NestedChildMass;
+            (weight, isLoaded) = (weight + m_Gravity * socket.NestedChildMass, isLoaded || !socket.IsEmpty);
+        if (!isLoaded)
+            m_Ceiling = float.PositiveInfinity;
         var gap = m_VerticalExtents - Target.LocalPosition.Y;
         var rise = SpringConfig.Pull(Target.LocalVelocity.Y, gap, m_Lift / m_Mass) - weight / m_Mass;
         Target.LocalVelocity = Target.LocalVelocity with { Y = rise };
@@ -93,9 +104,33 @@ public class WeatherCloudMover : SteeringBase, IForceable
 
     public WeatherCloudMover() => WhileEnabled(Listen, StopListening);
 
-    void Listen() => SnappingForce?.OnForceAt += OnForceAt;
+    void Listen()
+    {
+        SnappingForce?.OnForceAt += OnForceAt;
+        foreach (var socket in SnappingForce?.Sockets ?? [])
+            socket.OnDidAttachInChildren += OnRiderAttached;
+    }
 
-    void StopListening() => m_SnappingForce?.OnForceAt -= OnForceAt;
+    void StopListening()
+    {
+        m_SnappingForce?.OnForceAt -= OnForceAt;
+        foreach (var socket in m_SnappingForce?.Sockets ?? [])
+            socket.OnDidAttachInChildren -= OnRiderAttached;
+    }
+
+    // A friend sat on it with her head past the top of the view, as on a cloud that floats high, has it sink, and stay
+    // low enough while she rides, even when a finger pulls it up.
+    void OnRiderAttached(Socket socket, ISocketable piece)
+    {
+        if (piece.Moveable.Get<PersonalSpace>() == null || Camera.Main is not { } camera)
+            return;
+        var top = piece.Socketable.Transform.GetFlatRendererBounds().Max.Y;
+        var over = top - (camera.ViewportToScene(Vector2.One).Y - HeadRoom);
+        if (over <= 0)
+            return;
+        var drop = Transform.InverseTransformVector(new Vector2(0, over)).Y;
+        m_Ceiling = MathF.Max(-m_VerticalExtents, MathF.Min(m_Ceiling, Cloud.LocalPosition.Y - drop));
+    }
 
     protected override void OnGrab(Grabbable grabbable, Touch touch)
     {
@@ -178,6 +213,6 @@ public class WeatherCloudMover : SteeringBase, IForceable
     Vector2 ClampedTargetPosition(Vector2 point) =>
         new(
             Maths.Clamp(point.X, m_LeftBound, m_RightBound),
-            Maths.Clamp(point.Y, -m_VerticalExtents, m_VerticalExtents)
+            Maths.Clamp(point.Y, -m_VerticalExtents, MathF.Min(m_VerticalExtents, m_Ceiling))
         );
 }
