@@ -39,7 +39,30 @@ public sealed class PlaneDrivingTests
         var plane = app.Find<AircraftDriver>($"{name}/Plane");
         app.Drag(Pixel(from, y), Pixel(to, y), seconds);
         app.Wait(6);
+        AssertShows(app, plane, thing, other);
+    }
 
+    // The frog lifted into the purple plane, a child drives it left in one swipe, fast or slow, past the boarding stairs
+    // to where the hippo stands: it backs off through them and stands beside them, the stairs and the hippo whole.
+    [Theory]
+    [InlineData(43, 0.3f)]
+    [InlineData(43, 1)]
+    [InlineData(45, 0.3f)]
+    [InlineData(45, 1)]
+    public void A_plane_driven_past_the_stairs_backs_off_until_they_show(int seed, float seconds)
+    {
+        using var app = Playtest.Open("planes/playset", seed: seed);
+        app.Wait(1.5f);
+        app.Drag("Pemsy", Pixel(880, 480));
+        app.Wait(2);
+        var plane = app.Find<AircraftDriver>("PlaneB/Plane");
+        app.Drag(Pixel(836, 560), Pixel(300, 560), seconds);
+        app.Wait(8);
+        AssertShows(app, plane, "Stairs/Car", "Zevvo");
+    }
+
+    static void AssertShows(Playtest app, AircraftDriver plane, string thing, string other)
+    {
         var camera = Camera.Main!;
         var drawn = plane.Transform.GetFlatRendererBounds().Rect;
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);

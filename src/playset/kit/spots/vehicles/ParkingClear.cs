@@ -9,7 +9,7 @@ namespace TovikPlayset.Spots.Vehicles;
 /// along the way it was being driven, no further than its own length, until neither is drawn over the other, as a plane
 /// let go over the chocks. Where no short roll that way frees the thing, it stays where the child left it; one that
 /// <paramref name="backsOff"/>, as a plane taxiing on the open apron, backs off the way it came as far where the thing
-/// lies ahead of it, by its own length or as far back as where the finger took it. A truck on a street drives in front
+/// lies ahead of it, by its own length or as far back as where the finger took it and half its length more. A truck on a street drives in front
 /// of what stands on the pavement along its track, and stays. It is at rest once it has stopped moving, also where the
 /// view draws it back in from past its side: a plane flung past the screen's edge looks from where it then stands.
 /// </summary>
@@ -105,7 +105,9 @@ public sealed class ParkingClear(bool backsOff = false)
             return null;
         var box = bounds.Rect;
         var length = box.Width;
-        var back = (m_HeldFrom - x) * way < 0 ? MathF.Max(length, MathF.Abs(m_HeldFrom - x)) : length;
+        // Backing off, it may go back past where the finger took it by half its length: it stood there with its wheels
+        // beside the stairs' own, and the stairs show once it has rolled a little further.
+        var back = (m_HeldFrom - x) * way < 0 ? MathF.Max(length, MathF.Abs(m_HeldFrom - x) + length / 2) : length;
         s_Points.Clear();
         var own = 0;
         for (var i = 0; i < Grid * Grid; i++)
