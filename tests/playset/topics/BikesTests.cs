@@ -615,10 +615,13 @@ public sealed class BikeStagingTests
         Assert.Equal(rest, vehicle.Position.X, 0.05f);
     }
 
-    // The frog rides the purple bike. A child drops the yellow helmet on her face, as she would on a frog standing on
-    // the road: it goes on her head, not onto the bike's seat under her tummy.
-    [Fact]
-    public void The_helmet_dropped_on_the_face_of_the_frog_riding_a_bike_goes_on_her_head()
+    // The frog rides the purple bike. A child drops the yellow helmet on her face or on her tummy, as she would on a
+    // frog standing on the road: it goes on her head, not onto the bike's seat under her tummy.
+    [Theory]
+    [InlineData(200, 290)] // her face
+    [InlineData(200, 360)] // her tummy
+    [InlineData(230, 330)] // her chin
+    public void The_helmet_dropped_on_the_frog_riding_a_bike_goes_on_her_head(int x, int y)
     {
         using var app = Playtest.Open("bikes/playset", seed: 43);
         app.Wait(1.5f);
@@ -628,7 +631,7 @@ public sealed class BikeStagingTests
         Assert.Equal("Rider", frog.Home?.Object.Name);
 
         var helmet = app.Piece("HelmetYellow");
-        app.Drag(Aim.Pixel(Playtest.PicturePixel(382, 601)), Aim.Pixel(Playtest.PicturePixel(200, 290)));
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(382, 601)), Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(2.5f);
         Assert.Same(frog.Socket, helmet.Home);
     }

@@ -42,11 +42,19 @@ public sealed class TopWhenWorn : Component
         && hat.Socket?.Get<TopWhenWorn>() != null
         && Wearer(socket) is { } friend
         && OwnParts.FindAll<Transform>(friend.Moveable).FirstOrDefault(part => part.Name == "Head") is { } head
-        && head.GetFlatRendererBounds().Rect is var drawn
-        && brim.X >= drawn.X
-        && brim.X <= drawn.XMax
-        && brim.Y >= drawn.Y
-        && brim.Y <= drawn.YMax + HeadClearance;
+        && (
+            head.GetFlatRendererBounds().Rect is var drawn
+                && brim.X >= drawn.X
+                && brim.X <= drawn.XMax
+                && brim.Y >= drawn.Y
+                && brim.Y <= drawn.YMax + HeadClearance
+            || RidesASeat(friend) && friend.Moveable.Transform.GetFlatRendererBounds().Rect.Contains(brim)
+        );
+
+    // A friend riding a seat has the seat's own places under his body, as the top of a bike's seat at the frog's tummy: a
+    // hat let go anywhere over him goes on his head, as it would on him standing, never into the seat he sits in.
+    static bool RidesASeat(IPiece friend) =>
+        friend.Moveable.Get<Socketable>()?.Socket is { } seat && SocketSnapper.SnapsBy<ButtAnchor>(seat);
 
     /// <summary>
     /// Whether a hat is let go with its brim over the head of a friend whose head is free, where it is worn: an acceptor
