@@ -1,3 +1,4 @@
+using TovikPlayset.Core;
 using TovikPlayset.Pieces;
 
 namespace TovikPlayset.Sockets;
@@ -17,6 +18,23 @@ public sealed class SmallRidersOnly : Component
         || piece is not IPiece creature
         || PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y <= m_Tallest;
 
-    public static bool Allows(Socket socket, ISocketable piece) =>
-        socket.Get<SmallRidersOnly>() is not { Enabled: true } filter || filter.Allows(piece);
+    /// <summary>
+    /// Whether the socket, or the one at the foot of the stack that it tops, takes the piece: a friend too tall for a
+    /// rack's board does not stand on the gear lying on it either.
+    /// </summary>
+    public static bool Allows(Socket socket, ISocketable piece)
+    {
+        for (var top = socket; ; )
+        {
+            if (top.Get<SmallRidersOnly>() is { Enabled: true } filter && !filter.Allows(piece))
+                return false;
+            if (
+                OwnParts.Above<IPiece>(top) is not { } under
+                || under.Socket != top
+                || under.Moveable.Get<Socketable>()?.Socket is not { } home
+            )
+                return true;
+            top = home;
+        }
+    }
 }
