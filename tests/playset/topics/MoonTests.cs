@@ -556,3 +556,35 @@ public sealed class MoonTests : IDisposable
         Assert.Contains("chime", heard);
     }
 }
+
+// Plays that open the moon at a seed of their own, each in a run of its own.
+public sealed class MoonSeedTests
+{
+    // With the fox riding it, the board dragged fast from under him to the screen's right edge (the view panning after
+    // it), or nearly to it, comes back off the side: he and his board hover whole in sight.
+    [Theory]
+    [InlineData(1270)]
+    [InlineData(1200)]
+    public void The_fox_on_the_hoverboard_dragged_to_the_screen_s_edge_hovers_whole_in_sight(float to)
+    {
+        using var play = Playtest.Open("moon/playset", seed: 43);
+        play.Wait(1.5f);
+        var (board, fox, camera) = (play.Find<HoverboardDriver>(), play.Piece("Ground/Sprik"), Camera.Main!);
+        play.Drag(fox.Grabbable, onto: Aim.Pixel(Playtest.PicturePixel(916, 540)));
+        play.Wait(2);
+        Assert.Equal(board.PilotSocket, fox.Home);
+
+        play.Drag(Aim.Pixel(Playtest.PicturePixel(916, 592)), onto: Aim.Pixel(Playtest.PicturePixel(to, 592)), 0.2f);
+        play.Wait(10);
+        Assert.Equal(board.PilotSocket, fox.Home);
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        foreach (var (drawing, what) in new[] { (board.Mover.Moveable.Transform, "board"), (fox.Transform, "fox") })
+        {
+            var box = drawing.GetFlatRendererBounds();
+            Assert.True(
+                box.Min.X >= left - 0.02f && box.Max.X <= right + 0.02f,
+                $"The {what} stops at {box.Min.X:0.00}..{box.Max.X:0.00}, the view {left:0.00}..{right:0.00}."
+            );
+        }
+    }
+}

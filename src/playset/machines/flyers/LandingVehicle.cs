@@ -48,6 +48,10 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     float m_LetGoTime = float.NegativeInfinity;
     bool m_WasGrabbed;
 
+    // A rider held by a finger pulls the vehicle along by its seat; it counts as held until a moment after the last pull.
+    const float PulledSeconds = 0.05f;
+    float m_PulledTime = float.NegativeInfinity;
+
     /// <summary>
     /// Bounces a vehicle that a finger has just let go off the sides of the view, and draws one already past a side back
     /// in, its rider too: a plane flung along the runway stops whole in sight, not with its nose past the screen's edge.
@@ -55,7 +59,7 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     /// </summary>
     protected void KeepInView()
     {
-        var grabbed = Dragger.IsGrabbed;
+        var grabbed = Dragger.IsGrabbed || Clock.Time - m_PulledTime < PulledSeconds;
         if (m_WasGrabbed && !grabbed)
             m_LetGoTime = Clock.Time;
         m_WasGrabbed = grabbed;
@@ -124,6 +128,7 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
 
     void OnForceAtSocket(Vector2 force, Socket socket)
     {
+        m_PulledTime = Clock.Time;
         force *= socket.NestedChildMass;
         Suspension.ApplyForceAt(force, socket.Position);
         Mover.Velocity += new Vector2(force.X / Suspension.Mass, 0);
