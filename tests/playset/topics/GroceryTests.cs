@@ -143,16 +143,10 @@ public sealed class GroceryTests : IDisposable
         for (var crate = 1; crate <= 8; crate++)
         {
             var goods = app.Held($"Produce/Crate{crate}").Transform;
-            var box = goods.GetFlatRendererBounds().Rect;
-            var (drawn, hidden) = (0, 0);
-            for (var i = 0; i < 10; i++)
-            for (var j = 0; j < 10; j++)
-                if (box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10)) is var point && goods.DrawsAt(point))
-                {
-                    drawn++;
-                    if (camera.TopDrawingAt(point)?.Transform.IsWithin(trolley) == true)
-                        hidden++;
-                }
+            var (drawn, hidden) = Covering.PointsCovered(
+                goods,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(trolley) == true
+            );
             Assert.True(
                 hidden <= drawn / 5,
                 $"the trolley at {along:0.00} hides {hidden} of {drawn} points of the {goods.Object.Name}"

@@ -72,18 +72,7 @@ public sealed class PlaneDrivingTests
         );
         foreach (var shown in new[] { app.Find(thing).Transform, PieceUtil.OwnDrawing(app.Piece(other)) })
         {
-            var box = shown.GetFlatRendererBounds().Rect;
-            var (points, hidden) = (0, 0);
-            for (var i = 0; i < 10; i++)
-            for (var j = 0; j < 10; j++)
-            {
-                var point = box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10));
-                if (!shown.DrawsAt(point))
-                    continue;
-                points++;
-                if (plane.Transform.DrawsAt(point))
-                    hidden++;
-            }
+            var (points, hidden) = Covering.PointsCovered(shown, point => plane.Transform.DrawsAt(point));
             Assert.True(
                 hidden <= 0.1f * points,
                 $"The plane stops at {plane.Mover.Position.X:0.##}, over {hidden} of {points} points of the {shown.Name}."

@@ -140,18 +140,7 @@ public sealed class PlanesTests : IDisposable
             }
         )
         {
-            var box = thing.GetFlatRendererBounds().Rect;
-            var (drawn, hidden) = (0, 0);
-            for (var i = 0; i < 10; i++)
-            for (var j = 0; j < 10; j++)
-            {
-                var point = box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10));
-                if (!thing.DrawsAt(point))
-                    continue;
-                drawn++;
-                if (plane.Transform.DrawsAt(point))
-                    hidden++;
-            }
+            var (drawn, hidden) = Covering.PointsCovered(thing, point => plane.Transform.DrawsAt(point));
             Assert.True(
                 hidden <= share * drawn,
                 $"The plane stops at {plane.Mover.Position.X:0.##}, over {hidden} of {drawn} points of the {thing.Name}."

@@ -1,0 +1,28 @@
+using TovikUtils;
+
+namespace TovikPlayset.Tests;
+
+/// <summary>How much of a thing a child still sees, by a grid of points across its box.</summary>
+static class Covering
+{
+    /// <summary>
+    /// Of 10 x 10 points spread over the thing's box, those where it draws, and of those the ones where
+    /// <paramref name="covers"/> says something stands over it.
+    /// </summary>
+    public static (int Drawn, int Hidden) PointsCovered(Transform thing, Func<Vector2, bool> covers)
+    {
+        var box = thing.GetFlatRendererBounds().Rect;
+        var (drawn, hidden) = (0, 0);
+        for (var i = 0; i < 10; i++)
+        for (var j = 0; j < 10; j++)
+        {
+            var point = box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10));
+            if (!thing.DrawsAt(point))
+                continue;
+            drawn++;
+            if (covers(point))
+                hidden++;
+        }
+        return (drawn, hidden);
+    }
+}
