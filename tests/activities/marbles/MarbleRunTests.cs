@@ -2,6 +2,7 @@ using Brumel.StandIn;
 using Brumel.Store;
 using Brumel.Utils;
 using TovikMoments;
+using TovikUtils;
 
 namespace Brumel.Activity.Marbles.Tests;
 
@@ -317,6 +318,57 @@ public sealed class MarbleRunTests
                     marble.Transform.Position.Z < hills.Position.Z,
                     $"a marble at depth {marble.Transform.Position.Z}, not in front of the hills at {hills.Position.Z}"
                 );
+        }
+    }
+
+    // When a marble is eaten the one behind the eater pops up in the open: no ramp, post or flag of the machine shows
+    // through him, as the first garbage ramp's end and its pennant once did behind the hippo.
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("playground")]
+    public void The_one_who_pops_up_behind_each_eater_stands_clear_of_the_machine_s_parts(string topic)
+    {
+        using var run = new MarbleRunPlayer(topic);
+        for (var page = 0; page < run.Levels.Count; page++)
+        {
+            if (page > 0)
+                run.Swipe(+1);
+            var level = run.Levels[page];
+            var eaten = 0;
+            foreach (var eater in level.MarbleEaterController!.MarbleEaters)
+                eater.OnEat += _ => eaten++;
+            run.PullHandle(level);
+            run.Work(level);
+            run.App.WaitUntil(() => eaten > 0, 25, $"a marble eaten in {level.Object.Name}");
+            foreach (var eater in level.MarbleEaterController!.MarbleEaters)
+            {
+                var popper = eater.GetInChildren<CharacterDriver>()!;
+                run.App.WaitUntil(
+                    () => Vector2.Distance(popper.Moveable.LocalPosition, popper.LocalStartPoint) < 0.02f,
+                    3,
+                    $"the one behind {eater.Object.Name} up"
+                );
+                var parts = level
+                    .Transform.Children.Where(child =>
+                        child.GetInChildren<MarbleEater>() == null
+                        && child.GetInChildren<MarbleSpawner>() == null
+                        && child.Object.Name is not ("Far" or "Middle" or "Near")
+                    )
+                    .ToList();
+                var body = popper.Transform.GetFlatRendererBounds();
+                for (var x = body.Min.X; x <= body.Max.X; x += 0.04f)
+                for (var y = body.Min.Y; y <= body.Max.Y; y += 0.04f)
+                {
+                    var point = new Vector2(x, y);
+                    if (!popper.Transform.DrawsAt(point))
+                        continue;
+                    var through = parts.FirstOrDefault(part => part.DrawsAt(point));
+                    Assert.True(
+                        through == null,
+                        $"{level.Object.Name}: {through?.Object.Name} shows through the one behind {eater.Object.Name} at {point}"
+                    );
+                }
+            }
         }
     }
 }
