@@ -283,6 +283,48 @@ public abstract class ShopPlay : IDisposable
         app.WaitUntil(() => Customer != customer && Customer != null, 15);
     }
 
+    // Every customer of the roster, over at the till to pay, stands between the till and the stack: the till never
+    // covers an arm, and the other arm never reaches the stack.
+    protected void Every_customer_pays_clear_of_the_till_and_the_stack(int customers)
+    {
+        Open();
+        AwaitOrder();
+        var seen = new HashSet<string>();
+        for (var served = 0; served < customers; served++)
+        {
+            BuildOrder();
+            app.WaitUntil(() => Till.IsCashOutEnabled, 5);
+            app.Wait(1);
+            var customer = Customer!;
+            var (till, stack) = (app.Find("Till/Body").Transform, Bottom.Transform);
+            var name = customer.Object.Name;
+            seen.Add(name);
+            Assert.Null(DrawnOver(customer.Transform, till));
+            Assert.Null(DrawnOver(customer.Transform, stack));
+            PayAndFeed(1);
+            AwaitOrder();
+        }
+        Assert.Equal(customers, seen.Count);
+    }
+
+    // Where both draw, if anywhere: the first such point found, with the part of the one that is drawn there.
+    static string? DrawnOver(Transform one, Transform other)
+    {
+        var (a, b) = (one.GetFlatRendererBounds(), other.GetFlatRendererBounds());
+        var (min, max) = (Vector2.Max(a.Min.XY, b.Min.XY), Vector2.Min(a.Max.XY, b.Max.XY));
+        for (var x = min.X; x <= max.X; x += 0.02f)
+        for (var y = min.Y; y <= max.Y; y += 0.02f)
+        {
+            var point = new Vector2(x, y);
+            if (!other.DrawsAt(point))
+                continue;
+            var part = one.GetAllInChildren<MeshRenderer>().FirstOrDefault(drawn => drawn.DrawsAt(point, opaque: true));
+            if (part != null)
+                return $"{one.Object.Name}'s {part.Object.Name} and {other.Object.Name} at {point}";
+        }
+        return null;
+    }
+
     // The stack taken by its middle and let go over the customer's chest, or beside its arm, off its drawing.
     void HandOver(Customer customer, bool beside)
     {
@@ -837,6 +879,10 @@ public sealed class BakeryShopTests : ShopPlay
     [Fact]
     public void The_cake_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer() =>
         The_stack_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer();
+
+    [Fact]
+    public void Every_customer_pays_clear_of_the_till_and_the_cake() =>
+        Every_customer_pays_clear_of_the_till_and_the_stack(4);
 
     [Fact]
     public void The_paid_cake_beckons_and_a_straight_drag_by_its_icing_serves_it() =>
