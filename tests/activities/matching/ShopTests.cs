@@ -767,6 +767,10 @@ public sealed class ShopTests : ShopPlay
         The_stack_is_taken_only_once_paid_for_and_then_from_a_drop_beside_the_customer();
 
     [Fact]
+    public void Every_customer_pays_clear_of_the_till_and_the_cone() =>
+        Every_customer_pays_clear_of_the_till_and_the_stack(4);
+
+    [Fact]
     public void The_paid_cone_beckons_and_a_straight_drag_by_its_scoop_serves_it() =>
         The_paid_stack_beckons_and_a_straight_drag_by_its_top_serves_it();
 
