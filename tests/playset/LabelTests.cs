@@ -501,7 +501,7 @@ public class LabelTests
     [InlineData("birds/playset", 20, 470, 598, "grass")]
     [InlineData("about-me/playset", 20, 925, 560, "toy box")]
     [InlineData("pets/playset", 20, 120, 420, "grass")]
-    [InlineData("big-trucks/playset", 22, 860, 300, "tree", 2)]
+    [InlineData("big-trucks/playset", 22, 1100, 330, "tree", 2)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -1530,10 +1530,10 @@ public class LabelTests
     [InlineData("big-trucks/playset", 1, 1150, 450, "cement mixer", 0, false)]
     [InlineData("big-trucks/playset", 1, 420, 560, "jackhammer")]
     [InlineData("big-trucks/playset", 1, 25, 400, "trash chute")]
-    [InlineData("big-trucks/playset", 1, 1000, 400, "garage", 1)]
-    [InlineData("big-trucks/playset", 1, 1010, 520, "bulldozer", 1)]
-    [InlineData("big-trucks/playset", 0, 330, 605, "cement mixer", 1)]
-    [InlineData("big-trucks/playset", 0, 625, 603, "cement mixer", 1)]
+    [InlineData("big-trucks/playset", 1, 900, 400, "garage", 1)]
+    [InlineData("big-trucks/playset", 1, 910, 520, "bulldozer", 1)]
+    [InlineData("big-trucks/playset", 0, 60, 540, "cement mixer", 1)]
+    [InlineData("big-trucks/playset", 0, 181, 603, "cement mixer", 1)]
     [InlineData("butterflies/playset", 0, 490, 420, "bench", 1)]
     [InlineData("big-trucks/playset", 1, 230, 480, "brick machine", -1)]
     [InlineData("bakery/playset", 0, 480, 180, "window")]
@@ -1565,7 +1565,7 @@ public class LabelTests
     [InlineData("moon/playset", 1, 285, 480, "rocket", 0, false)]
     [InlineData("moon/playset", 1, 285, 300, "Pemsy", 0, false)]
     [InlineData("about-me/playset", 0, 700, 650, "rug")]
-    [InlineData("big-trucks/playset", 0, 770, 470, "sign", 1)]
+    [InlineData("big-trucks/playset", 0, 326, 470, "sign", 1)]
     [InlineData("treasure/playset", 0, 700, 300, "palm tree")]
     [InlineData("treasure/playset", 0, 593, 523, "X marks the spot")]
     [InlineData("treasure/playset", 0, 611, 524, "sand", 0, false)]

@@ -351,6 +351,43 @@ public sealed class BigTrucksTests : IDisposable
         Assert.True(seen > 10 && hidden * 4 <= seen, $"{hidden} of {seen} points along its tracks are hidden, by{by}");
     }
 
+    // Driven out of its garage, slowly a little way or hard as far as it goes, the bulldozer stands on clear ground
+    // before its door: nothing stands over it, it stands over nothing, and a drag back takes it home again.
+    [Theory]
+    [InlineData(-1.2f, 1f)]
+    [InlineData(-5f, 0.2f)]
+    public void The_bulldozer_driven_out_of_its_garage_stands_clear_and_drives_back_in(float by, float seconds)
+    {
+        app.PanTo("Garage");
+        var dozer = app.Find<Transform>("Garage/Dozer/Car");
+        var home = dozer.Position.X;
+        app.Drag("Garage/Dozer/Car/Chassis/Body", by: new(by, 0), seconds);
+        app.Wait(3);
+        Assert.True(dozer.Position.X < home - 0.8f, $"the bulldozer came {home - dozer.Position.X:0.00} out");
+        var camera = Camera.Main!;
+        var over = Covering.PointsCovered(
+            dozer,
+            point => camera.TopDrawingAt(point) is { } top && !top.Transform.IsWithin(dozer)
+        );
+        Assert.True(over.Hidden == 0, $"{over.Hidden} of the bulldozer's {over.Drawn} points are hidden");
+        foreach (var name in new[] { "SignBoard", "Tire", "Pail", "Plank", "Pipe", "Blueprint" })
+        {
+            var thing = app.Find<Transform>(name);
+            var (drawn, hidden) = Covering.PointsCovered(
+                thing,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(dozer) == true
+            );
+            Assert.True(hidden == 0, $"the bulldozer hides {hidden} of {drawn} points of the {name}");
+        }
+        app.Drag("Garage/Dozer/Car/Chassis/Body", by: new(-by, 0), seconds);
+        app.Wait(3);
+        var (back, shed) = (dozer.GetFlatRendererBounds(), app.Find("Garage/Shed").Transform.GetFlatRendererBounds());
+        Assert.True(
+            back.Min.X > shed.Min.X,
+            $"driven back it begins at {back.Min.X:0.00}, the garage at {shed.Min.X:0.00}"
+        );
+    }
+
     // A point on the ground beside a machine, in the middle of the view, where a carried piece pans nothing.
     Vector2 Near(string machine) => new(app.At(machine).X + 2.6f, -2);
 }
