@@ -284,8 +284,8 @@ public sealed class PetsTests : IDisposable
 
     // A pet stands on the ground beside a pet carrier, on the side the child comes from, and is carried by its middle in
     // one straight drag onto the carrier: let go on its middle, low on its front by the ground, on its roof under the
-    // handle, at the edge of its open door, or just past it. It goes in, seen through the doorway, and the toy lying in the carrier
-    // hops out. Pulled out by its head in a short drag aside, it comes out.
+    // handle, at the edge of its open door, or just past it. It goes in, seen through the doorway, in front of the toy lying
+    // in the carrier, which stays there. Pulled out by its head in a short drag aside, it comes out.
     [Theory]
     [InlineData("Puffel", "PetCarrierBlue", -1.7f, 0.5f, 0.5f)]
     [InlineData("Puffel", "PetCarrierBlue", -1.7f, 0.15f, 0.1f)]
@@ -315,7 +315,7 @@ public sealed class PetsTests : IDisposable
         app.Wait(3);
 
         Assert.Same(carrier.Socket, pet.Home);
-        Assert.False(inside.Transform.IsWithin(carrier.Transform), $"The {inside.SKU} is still in the carrier.");
+        Assert.True(inside.Transform.IsWithin(carrier.Transform), $"The {inside.SKU} is put out of the carrier.");
         foreach (var eye in OwnParts.Find<Rigs.Face>(pet)!.Eyes)
         {
             var seen = Camera.Main!.TopDrawingAt(eye.Transform.Position2D);
@@ -359,15 +359,37 @@ public sealed class PetsTests : IDisposable
 
     // A child carries Puffel by her middle in one straight drag to the pet bed, where a rope and a ball lie, and lets her
     // go on it, low on its side or above it: she gets onto the bed, and the toys hop off beside it onto the ground, where
-    // they lie over neither the first aid kit beside the bed nor the carrier.
+    // they lie over neither the first aid kit beside the bed nor the carrier. Where the kitten was first put into the blue
+    // carrier, Puffel comes to the bed from the carrier's side.
     [Theory]
-    [InlineData(0.5f, 0.2f)]
-    [InlineData(0.3f, -0.15f)]
-    [InlineData(0.7f, 0.9f)]
-    public void A_pet_let_go_on_the_pet_bed_gets_onto_it_and_the_toys_there_hop_off(float across, float up)
+    [InlineData(0.5f, 0.2f, false)]
+    [InlineData(0.3f, -0.15f, false)]
+    [InlineData(0.7f, 0.9f, false)]
+    [InlineData(0.5f, 0.2f, true)]
+    [InlineData(0.8f, 0.3f, true)]
+    public void A_pet_let_go_on_the_pet_bed_gets_onto_it_and_the_toys_there_hop_off(
+        float across,
+        float up,
+        bool carrierTaken
+    )
     {
         app.PanTo("PetBed");
         var (puffel, bed) = (app.Piece("Puffel"), app.Piece("PetBed"));
+        if (carrierTaken)
+        {
+            var (kitten, carrier) = (app.Piece("Kitten"), app.Piece("PetCarrierBlue"));
+            kitten.Moveable.Position = new(carrier.Moveable.Position.X - 1.7f, carrier.Moveable.Position.Y + 0.2f);
+            app.Socket("air").Attach(kitten);
+            app.Wait(2);
+            var middle = kitten.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+            var door = PieceUtil.OwnDrawing(carrier).GetFlatRendererBounds().Rect.Center;
+            app.Press(middle).MoveBy(door - middle, 0.5f).Release();
+            app.Wait(3);
+            Assert.Same(carrier.Socket, kitten.Home);
+            puffel.Moveable.Position = new(bed.Moveable.Position.X + 1.5f, bed.Moveable.Position.Y + 0.2f);
+            app.Socket("air").Attach(puffel);
+            app.Wait(2);
+        }
         var lying = new[] { app.Piece("ToyRope"), app.Piece("ToySoccerBall") };
         var box = PieceUtil.OwnDrawing(bed).GetFlatRendererBounds().Rect;
         var body = puffel.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;

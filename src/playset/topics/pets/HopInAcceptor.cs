@@ -39,6 +39,10 @@ public sealed class HopInAcceptor : PieceAcceptorBase
     [Saved]
     bool m_NoRoomBefore;
 
+    /// <summary>Whether a pet gets in beside the things lying there, as into a carrier beside its bone.</summary>
+    [Saved]
+    bool m_SharesWithThings;
+
     // How far above a place, in scene units, the feet of one lifted out of it are let go for it to fall back in: a lift
     // that shows, more than a slip of the finger along the place.
     const float FallBackHeight = 0.5f;
@@ -87,12 +91,24 @@ public sealed class HopInAcceptor : PieceAcceptorBase
         Socket? nearest = null;
         foreach (var place in m_Places)
             if (
-                (place.IsEmpty || GivesWayToFriends.MakesRoom(place, piece))
+                (
+                    place.IsEmpty
+                    || GivesWayToFriends.MakesRoom(place, piece)
+                    || m_SharesWithThings && HoldsOnlyThings(place)
+                )
                 && !place.IsCarriedBy(piece)
                 && (nearest == null || MathF.Abs(place.Position.X - body.X) < MathF.Abs(nearest.Position.X - body.X))
             )
                 nearest = place;
         return nearest;
+    }
+
+    static bool HoldsOnlyThings(Socket place)
+    {
+        foreach (var content in place.Contents)
+            if (content.Moveable.Get<PersonalSpace>() != null)
+                return false;
+        return true;
     }
 
     bool IsAboveThePlaces(float feet)
