@@ -154,6 +154,50 @@ public sealed class GroceryTests : IDisposable
         }
     }
 
+    // The frog rides in the trolley, the shopping list stands up in its basket. A child carries the hedgehog by her middle
+    // in one straight drag and lets her go on the basket, over the list or beside it: she rides in the basket beside the
+    // frog, her feet down in it before the list, not up on its top. Pushed to the fruit stand, the trolley leaves every
+    // fruit and vegetable in sight, the apple by her head all but its edge.
+    [Theory]
+    [InlineData(0.75f, 0.5f)]
+    [InlineData(0.55f, 0.8f)]
+    [InlineData(0.9f, 0.6f)]
+    [InlineData(0.7f, 0.9f)]
+    public void A_second_friend_let_go_on_the_trolley_rides_down_in_its_basket(float across, float up)
+    {
+        app.PanTo("Movva");
+        app.Put(app.Piece("Movva"), new(-11, Meadow.Floor));
+        app.PanTo("Trolley");
+        app.Wait(2);
+        var (movva, list) = (app.Piece("Movva"), app.Piece("GroceryList"));
+        var basket = app.Find("Trolley/Car/Chassis/Front").Transform.GetFlatRendererBounds().Rect;
+        var body = movva.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        app.Press(body).MoveBy(basket.Min + basket.Size * new Vector2(across, up) - body, 0.5f).Release();
+        app.Wait(3);
+
+        var trolley = app.Find("Trolley/Car").Transform;
+        Assert.True(movva.Transform.IsWithin(trolley), $"The hedgehog let go on the basket is in {movva.Home?.Name}.");
+        Assert.True(list.Transform.IsWithin(trolley), "The shopping list is out of the trolley.");
+        var (feet, listTop) = (movva.Moveable.Position.Y, PieceUtil.OwnDrawing(list).GetFlatRendererBounds().Rect.YMax);
+        Assert.True(feet < listTop - 0.4f, $"The hedgehog stands {feet - listTop:0.00} from the list's top.");
+
+        app.Drag("Trolley/Front", by: new(3.5f, 0), 0.6f);
+        app.Wait(4);
+        var camera = Camera.Main!;
+        for (var crate = 1; crate <= 8; crate++)
+        {
+            var goods = app.Held($"Produce/Crate{crate}").Transform;
+            var (drawn, hidden) = Covering.PointsCovered(
+                goods,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(trolley) == true
+            );
+            Assert.True(
+                hidden <= drawn / 10,
+                $"the trolley hides {hidden} of {drawn} points of the {goods.Object.Name}"
+            );
+        }
+    }
+
     [Fact]
     public void The_doors_open_for_a_carried_piece_a_trolley_and_a_tap_and_shut_again()
     {
