@@ -864,31 +864,41 @@ public sealed class FirefightersUpstairsTests
     }
 
     // The player drives the engine back to the station and lifts the hippo off it with one straight drag into the room
-    // upstairs, letting go on the sofa or just left of it: too tall for the room, he comes down to the street, clear of
-    // the equipment rack and the walkie-talkie, phone and bottle on its boards.
+    // upstairs, letting go by the bed, on the sofa or by the pole: too tall for the room, he comes down and stands on the
+    // street, clear of the equipment rack and the gear on its boards, not on the coats' rail between the floors, and not
+    // over the fox at the pole's foot: every friend's face shows.
     [Theory]
-    [InlineData(250, 220)]
-    [InlineData(400, 200)]
-    public void The_hippo_too_tall_for_the_room_upstairs_comes_down_to_the_street_not_into_the_rack(float x, float y)
+    [InlineData(43, 250, 220)]
+    [InlineData(43, 400, 200)]
+    [InlineData(46, 250, 220)]
+    [InlineData(27, 250, 220)]
+    [InlineData(46, 400, 200)]
+    public void The_hippo_too_tall_for_the_room_upstairs_comes_down_to_the_street_clear_of_the_rack_and_the_friends(
+        int seed,
+        float x,
+        float y
+    )
     {
-        using var app = Playtest.Open("firefighters/playset", seed: 43);
+        using var app = Playtest.Open("firefighters/playset", seed: seed);
         app.Wait(1.5f);
         app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(500, 690)));
         app.Wait(1.5f);
         var hippo = app.Piece("Zevvo");
         app.Drag(Aim.Pixel(Playtest.PicturePixel(1245, 330)), Aim.Pixel(Playtest.PicturePixel(x, y)));
-        app.Wait(4);
+        app.Wait(8);
 
         var home = hippo.Home?.Object.Name ?? "";
-        Assert.False(
-            home.StartsWith("Upstairs") || home.StartsWith("Low") || home.StartsWith("High") || home.StartsWith("Sofa"),
-            $"The hippo let go upstairs at {x},{y} is on the {home}."
-        );
+        Assert.True(home == "Ground", $"The hippo let go upstairs at {x},{y} is on the {home}.");
         var rack = app.Find<Transform>("Station/Rack").GetFlatRendererBounds();
         var feet = hippo.Transform.Position2D;
         Assert.False(
             feet.X > rack.Min.X && feet.X < rack.Max.X && feet.Y > rack.Min.Y + 0.2f && feet.Y < rack.Max.Y,
             $"The hippo stands at {feet.X:0.##},{feet.Y:0.##} inside the rack ({rack.Min.X:0.##}..{rack.Max.X:0.##}, {rack.Min.Y:0.##}..{rack.Max.Y:0.##}) on the {home}."
         );
+        foreach (var friend in new[] { "Zevvo", "Sprik", "Pemsy", "Dalmatian" })
+            Assert.False(
+                PersonalSpace.IsFaceHidden(app.Piece(friend).Transform),
+                $"The {friend}'s face is hidden, the hippo at {feet.X:0.##},{feet.Y:0.##} on the {home}."
+            );
     }
 }

@@ -1291,6 +1291,12 @@ public sealed class PersonalSpace : Component
         return box.X + shift >= left && box.XMax + shift <= right;
     }
 
+    /// <summary>
+    /// Whether it stands inside another creature, as two on a floor would step apart from: one that a thing has set down
+    /// there, as the fire pole at its foot, steps off it to make room.
+    /// </summary>
+    public bool IsCrowded() => IsCrowded(Box.Center.X);
+
     bool IsCrowded(float x)
     {
         foreach (var other in s_Enabled)

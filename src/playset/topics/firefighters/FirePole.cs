@@ -19,6 +19,14 @@ public sealed class FirePolePieceDriver : SpotDriverBase
     [Saved]
     Moveable? m_SlidingAudioMoveable;
 
+    // How near its lowest place a rider counts as at the pole's foot, in scene units.
+    const float FootReach = 0.02f;
+
+    // Riders on their way down since they were put on the pole or held on it, until they reach its foot.
+    readonly HashSet<ISocketable> m_Descending = [];
+
+    static readonly List<ISocketable> s_SteppingOff = [];
+
     public FirePoleMover Mover => field ??= Require<FirePoleMover>();
 
     public override void UpdateDriver()
@@ -27,12 +35,38 @@ public sealed class FirePolePieceDriver : SpotDriverBase
         m_SlidingAudioMoveable?.Velocity = GetHighestVelocity();
     }
 
-    /// <summary>Riders that cannot be held are left where they are.</summary>
+    /// <summary>
+    /// Riders that cannot be held are left where they are. One that slides down onto a friend at the pole's foot, as the
+    /// hippo let go by the pole upstairs onto the fox waiting there, steps off onto the street and makes room beside him,
+    /// rather than standing over him.
+    /// </summary>
     public void UpdateRiders()
     {
         for (var i = 0; i < Socket.Count; i++)
-            if (GrabbableUtil.GetGrabbable(Socket.Contents[i]) is { } handle)
-                UpdateGrabbedPiece(Socket.Contents[i].Moveable, handle);
+        {
+            var rider = Socket.Contents[i];
+            if (GrabbableUtil.GetGrabbable(rider) is not { } handle)
+                continue;
+            UpdateGrabbedPiece(rider.Moveable, handle);
+            if (handle.IsGrabbed)
+                m_Descending.Add(rider);
+            else if (
+                rider.Moveable.LocalPosition.Y <= Mover.BottomBound + FootReach
+                && m_Descending.Remove(rider)
+                && rider.Moveable.Get<PersonalSpace>() is { } space
+                && space.IsCrowded()
+            )
+                s_SteppingOff.Add(rider);
+        }
+        foreach (var rider in s_SteppingOff)
+            StepOff(rider);
+        s_SteppingOff.Clear();
+    }
+
+    void StepOff(ISocketable rider)
+    {
+        DetacherUtil.Detach(Socket, rider);
+        rider.Moveable.Get<PersonalSpace>()?.LookForRoom();
     }
 
     public void UpdateGrabbedPiece(Moveable rider, Grabbable handle)
@@ -68,14 +102,22 @@ public sealed class FirePolePieceDriver : SpotDriverBase
     {
         base.OnEnable();
         Socket.OnDidAttach += OnAttach;
-        UntilDisabled(() => Socket.OnDidAttach -= OnAttach);
+        Socket.OnDidDetach += OnDetach;
+        UntilDisabled(() =>
+        {
+            Socket.OnDidAttach -= OnAttach;
+            Socket.OnDidDetach -= OnDetach;
+        });
     }
 
     void OnAttach(Socket socket, ISocketable piece)
     {
         AlignPiece(piece);
         ApplyAttachForce(piece);
+        m_Descending.Add(piece);
     }
+
+    void OnDetach(Socket socket, ISocketable piece) => m_Descending.Remove(piece);
 }
 
 /// <summary>
