@@ -20,13 +20,14 @@ public sealed class LooseBallController : Controller<PlayPiece>
 
     /// <summary>
     /// How far to either side of a player, and how far before and behind it, a ball counts as against it, between the
-    /// bodies' places: the ball's lies its radius above its ground, the player's higher.
+    /// bodies' places: the ball's lies its radius above its ground, the player's higher. Behind reaches past the top of
+    /// the head, so that a ball set down just above it, drawn against the head as if lying on it, counts too.
     /// </summary>
     [Saved]
     float m_Reach_Side = 0.8f;
 
     [Saved]
-    Vector2 m_Reach_Depth = new(-1.2f, 1.2f);
+    Vector2 m_Reach_Depth = new(-1.2f, 1.5f);
 
     /// <summary>The speed of the kick, in units a tick.</summary>
     [Saved]

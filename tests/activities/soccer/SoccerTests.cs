@@ -118,8 +118,9 @@ public sealed class SoccerTests : IDisposable
     {
         SendOffThePlayers();
         var player = m_App.Find<PlayPiece>("Sprik*");
-        Carry(Ball, new(1.5f, -1));
+        // The player first: the ball's place is just over the head of the player where it stands sent off.
         Carry(player, new(-0.5f, -0.6f));
+        Carry(Ball, new(1.5f, -1));
         var (ball, highest) = (Ball, 0f);
         m_App.DidTick += () => highest = MathF.Max(highest, ball.Offset.Y);
 
@@ -540,5 +541,33 @@ public sealed class SoccerTests : IDisposable
         var piece = dispenser.SocketedPlayPiece!;
         Carry(piece, place);
         return piece;
+    }
+
+    // A ball a child sets down just above a player's head, where it is drawn against the head and reads as lying on
+    // it, is kicked back out into play as one against the player's body is.
+    [Theory]
+    [InlineData("Sprik*", -0.5f)]
+    [InlineData("Sprik*", 0.4f)]
+    [InlineData("Bromm*", 0)]
+    public void A_ball_let_go_just_above_a_players_head_is_kicked_back_into_play(string name, float across)
+    {
+        var player = m_App.Find<PlayPiece>(name);
+        var ball = Ball;
+        var head = player.View!.Transform.GetFlatRendererBounds();
+        var finger = m_App.Press(ball.Position);
+        finger.MoveTo(new Vector2(player.Position.X + across, head.Max.Y + 0.3f), 0.6f);
+        m_App.Wait(0.5f);
+        finger.Release();
+        m_App.Wait(3.5f);
+        // Nowhere under the ball, nor just below its drawing, is the player drawn.
+        var picture = ball.View!.Transform.Find("Picture")!;
+        var drawn = picture.GetFlatRendererBounds();
+        for (var x = drawn.Min.X; x <= drawn.Max.X; x += 0.02f)
+        for (var y = drawn.Min.Y - 0.05f; y <= drawn.Max.Y; y += 0.02f)
+            Assert.False(
+                (picture.DrawsAt(new(x, y)) || picture.DrawsAt(new(x, y + 0.05f)))
+                    && player.View!.Transform.DrawsAt(new(x, y)),
+                $"The ball at {drawn.Center} still lies against {name} at {x}, {y}."
+            );
     }
 }
