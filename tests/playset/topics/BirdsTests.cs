@@ -390,12 +390,55 @@ public sealed class BirdsTests : IDisposable
         app.PanTo("PartyIsland");
         var mic = app.Find<PartyIslandDriver>().SingerSocket;
         var bird = app.Piece(kind);
-        var middle = bird.Transform.GetFlatRendererBounds().Rect.Center;
-        var finger = app.Press(middle).MoveBy(new(0, 1), 0.3f);
-        var feet = bird.Transform.Find("Foot")!.Position2D;
-        finger.MoveBy(mic.Position + new Vector2(aside, 0.3f) - feet, 0.5f).MoveBy(default, 0.4f).Release();
-        app.Wait(2);
+        LetGoOverTheStage(bird, aside);
         Assert.Equal(mic, bird.Home);
+    }
+
+    // Carried by its middle, lifted and let go with its feet a little over the stage's boards, to one side of the
+    // singer's spot.
+    void LetGoOverTheStage(Piece piece, float aside, float up = 0.3f)
+    {
+        var mic = app.Find<PartyIslandDriver>().SingerSocket;
+        var middle = piece.Transform.GetFlatRendererBounds().Rect.Center;
+        var finger = app.Press(middle).MoveBy(new(0, 1), 0.3f);
+        var feet = piece.Transform.Find("Foot")!.Position2D;
+        finger.MoveBy(mic.Position + new Vector2(aside, up) - feet, 0.5f).MoveBy(default, 0.4f).Release();
+        app.Wait(2);
+    }
+
+    // With the owl on the stage, a second friend let go over its boards, high or low, waits on the nearest free stump
+    // beside the stage, and does not drop onto the sand before its edge; while the robin sings there, the one let go
+    // goes on from the stump to dance beside the singer.
+    [Theory]
+    [InlineData("Owl", "Flamingo", -1.2f, 0.3f)]
+    [InlineData("Owl", "Flamingo", -1.2f, 1.2f)]
+    [InlineData("Owl", "Flamingo", 1.4f, 0.3f)]
+    [InlineData("Owl", "Pemsy", -0.9f, 0.3f)]
+    [InlineData("Robin", "Flamingo", -1.2f, 0.3f)]
+    [InlineData("Robin", "Flamingo", 1.4f, 1.2f)]
+    public void A_friend_let_go_on_the_stage_beside_its_bird_waits_on_a_stump(
+        string first,
+        string second,
+        float aside,
+        float up
+    )
+    {
+        app.PanTo("PartyIsland");
+        var mic = app.Find<PartyIslandDriver>().SingerSocket;
+        var spots = app.Find<PartyIslandDanceDriver>().DanceSpots;
+        var star = app.Bring(first, mic.Position.X + 1.5f);
+        LetGoOverTheStage(star, 0);
+        Assert.Equal(mic, star.Home);
+        var friend = app.Bring(second, mic.Position.X + 0.5f);
+        var nearest = spots
+            .Where(spot => spot.IdleSocket.IsEmpty && spot.CurrentSocket != spot.DanceSocket)
+            .MinBy(spot => MathF.Abs(spot.IdleSocket.Position.X - mic.Position.X - aside))!;
+
+        LetGoOverTheStage(friend, aside, up);
+        var party = star.Get<PartyIslandSinger>() != null;
+        Assert.Equal(party ? nearest.DanceSocket : nearest.IdleSocket, friend.Home);
+        Assert.Equal(mic, star.Home);
+        Assert.All(spots, spot => Assert.True(spot.DanceSocket.GetContents().Length <= 1, $"two dance on {spot}"));
     }
 
     // Pemsy carried onto the bird table and let go on its board stays up there, though both trays have filled again.

@@ -148,6 +148,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 );
         }
         s_Taken.Clear();
+        s_SentOn = default;
         var nearest = Nearest(piece, creature, drawn, floored, low, high, 0, s_Taken);
         // Let go over one who stands on a top, as a chick on a wall, a creature stands on the nearest free top beside;
         // with none free, on what stands on the top behind it, as a present on a full table, but not on food. Held up
@@ -167,7 +168,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 ?? (making ? null : OnWhatStandsThere(piece, creature, drawn))
                 ?? nearest;
         }
-        if (moving && nearest != null && !IsBehindOrUnder(nearest))
+        // Sent on by a full place, it was let go over that place.
+        if (moving && nearest != null && !IsBehindOrUnder(nearest == s_SentOn.To ? s_SentOn.From! : nearest))
             return null;
         return nearest == null ? null : TopWhenWorn.TakeOffForAnother(nearest, piece) ?? nearest;
 
@@ -302,7 +304,43 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 && onTop < least
             )
                 (nearest, least) = (top, onTop);
+            if (SentOn(point.Socket, piece, creature, drawn, floored) is ({ } on, var sent) && sent < least)
+                (nearest, least, s_SentOn) = (on, sent, (point.Socket, on));
         }
+        return nearest;
+    }
+
+    // Added to the score of a place that a full one sends a friend on to, so that any place or top nearer at hand is
+    // chosen first, as the head of a big bird for a little one.
+    const float SentOnScore = 2e3f;
+
+    // The full place whose catch area sent a friend on, and the place it sent it to, in the last search.
+    static (Socket? From, Socket? To) s_SentOn;
+
+    // A friend let go over a full place whose catch area names places to send it on to, as a stage that has its singer,
+    // goes to the nearest of them that is free and takes it: a stump beside the stage.
+    (Socket? Socket, float Score) SentOn(Socket full, ISocketable piece, Rect? creature, Rect? drawn, bool floored)
+    {
+        if (
+            full.IsEmpty
+            || full.Get<SocketCatchArea>() is not { Overflow.Count: > 0 } area
+            || piece.Moveable.Get<PersonalSpace>() == null
+            || SocketSnapper.FindInstance(full) is not { } snapper
+            || !area.Contains(
+                AlignableUtil.GetAnchor(piece, snapper.AnchorType)?.Position ?? piece.Moveable.Position,
+                drawn
+            )
+        )
+            return (null, float.PositiveInfinity);
+        (Socket? Socket, float Score) nearest = (null, float.PositiveInfinity);
+        foreach (var place in area.Overflow)
+            // A place whose point is off, as a stump whose bird is dancing, draws nothing in.
+            if (
+                SocketProximityPoint.FindInstance(place) is { Enabled: true }
+                && Score(place, piece, creature, drawn, floored, caught: true) + SentOnScore is var score
+                && score < nearest.Score
+            )
+                nearest = (place, score);
         return nearest;
     }
 

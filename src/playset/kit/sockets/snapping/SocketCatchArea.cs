@@ -47,6 +47,16 @@ public sealed class SocketCatchArea : Component
 
     public bool CarriesRider => m_CarriesRider;
 
+    /// <summary>
+    /// The places nearby where a friend caught by the area goes while its socket is taken and nothing there takes it, the
+    /// nearest free one first: a bird let go on a stage that already has its singer waits on a stump beside it, and does
+    /// not drop before the stage's edge.
+    /// </summary>
+    [Saved]
+    List<Socket> m_Overflow = [];
+
+    public IReadOnlyList<Socket> Overflow => m_Overflow;
+
     /// <summary>Whether a piece let go with its anchor at a point, its drawing's box about it, is caught.</summary>
     public bool Contains(Vector2 point, Rect? drawn = null)
     {
