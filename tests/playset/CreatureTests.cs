@@ -146,28 +146,45 @@ public sealed class CreatureTests
         }
     }
 
-    // A child carries a friend up onto a smiling cloud high in the sky and lets go over its top: she sits on it and stays
-    // there, the cloud sinking until her ears show below the top of the screen.
+    // A child carries a friend up onto a cloud high in the sky and lets go over its top: she sits on it and stays
+    // there, the cloud sinking until her ears show below the top of the screen, as far as it must for the tall hippo
+    // and the bear in his helmet.
     [Theory]
-    [InlineData("rainbows/playset", "Pindy")]
-    [InlineData("gardens/playset", "Chick")]
-    public void A_friend_let_go_on_a_cloud_high_up_rides_it_with_her_head_in_sight(string place, string friend)
+    [InlineData("rainbows/playset", "TulloCloud", "Pindy")]
+    [InlineData("rainbows/playset", "TulloCloud", "Zevvo")]
+    [InlineData("gardens/playset", "TulloCloud", "Chick")]
+    [InlineData("gardens/playset", "TulloCloud", "Zevvo")]
+    [InlineData("gardens/playset", "FennikCloud", "Zevvo")]
+    [InlineData("firefighters/playset", "TulloCloud", "Bromm")]
+    [InlineData("firefighters/playset", "FennikCloud", "Zevvo")]
+    [InlineData("planes/playset", "RainCloud", "Zevvo")]
+    public void A_friend_let_go_on_a_cloud_high_up_rides_it_with_her_head_in_sight(
+        string place,
+        string name,
+        string friend
+    )
     {
         using var app = Playtest.Open(place, seed: 43);
         app.Wait(1.5f);
         var rider = app.Piece(friend);
-        var cloud = app.FindAll<Brumel.Activity.Playset.Spots.Weather.WeatherCloudMover>()
-            .MinBy(mover => MathF.Abs(mover.Transform.Position2D.X - rider.Moveable.Position.X))!;
+        var cloud = app.Piece(name);
+        BringNear(app, rider, cloud);
+        app.PanTo(friend);
+        app.Wait(1);
         var puff = cloud.Transform.Find("Cloud/Bob/Puff")!.GetFlatRendererBounds().Rect;
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
 
-        app.Drag(rider.Moveable.Position, onto: new Vector2(puff.Center.X, puff.YMax));
+        // Held by the tummy, her feet go onto the puff's top; under one as tall as the hippo, the finger stops at the
+        // screen's edge.
+        var tummy = rider.Grabbable.Transform.Position2D;
+        var onto = new Vector2(puff.Center.X, puff.YMax) + tummy - rider.Moveable.Position;
+        app.Drag(tummy, onto: onto with { Y = MathF.Min(onto.Y, top - 0.05f) });
         app.Wait(3);
 
         Assert.True(
             rider.Home?.Transform.IsWithin(cloud.Transform) == true,
             $"{place}: {friend} is in {rider.Home?.Transform.Parent?.Object.Name}/{rider.Home?.Object.Name}."
         );
-        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
         var head = rider.Transform.GetFlatRendererBounds().Max.Y;
         Assert.True(head <= top, $"{place}: {friend}'s head reaches {head}, past the top of the view at {top}.");
     }
