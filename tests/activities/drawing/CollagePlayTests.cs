@@ -649,4 +649,43 @@ public sealed class CollagePlayTests : IDisposable
         paint.DestroyNow();
         return colour;
     }
+
+    // Whichever tray is in the middle, the one beside it peeks in at the screen's edge with its tray cut there, and
+    // with what it holds whole or out of sight: no paint or sticker cut in two by the edge, as the butterflies' last
+    // paint once was when the friends' tray came to the middle.
+    [Theory]
+    [InlineData("butterflies")]
+    [InlineData("rainbows")]
+    public void A_tray_peeking_in_at_the_screen_s_edge_shows_what_it_holds_whole_or_not_at_all(string topic)
+    {
+        using var player = new CollagePlayer(topic);
+        var camera = player.App.Find<Camera>("Camera");
+        var (left, right) = (camera.ViewportToScene(Vector3.Zero).X, camera.ViewportToScene(Vector3.UnitX).X);
+        for (var group = 0; group < player.Menu.Elements.Count; group++)
+        {
+            player.ShowGroup(group);
+            player.App.Wait(1.5f);
+            var held = player
+                .Menu.Elements.SelectMany(slots => slots)
+                .OfType<GameElement>()
+                .SelectMany(element =>
+                    element.Transform.GetAllInChildren<GameElement>().Where(thing => thing != element) is var inside
+                    && inside.Any()
+                        ? inside
+                        : [element]
+                )
+                .Where(thing => thing.IsActiveAndEnabled && MathF.Abs(thing.Transform.Position.Y - -2.4f) < 1);
+            foreach (var thing in held)
+            {
+                var box = thing.Transform.GetFlatRendererBounds();
+                foreach (var edge in new[] { left, right })
+                    Assert.False(
+                        box.Min.X < edge - 0.02f
+                            && box.Max.X > edge + 0.02f
+                            && MathF.Min(edge - box.Min.X, box.Max.X - edge) > box.Size.X * 0.15f,
+                        $"With tray {group} in the middle, {thing.Object.Name} is cut by the edge at {edge}: {box.Min.X}..{box.Max.X}."
+                    );
+            }
+        }
+    }
 }

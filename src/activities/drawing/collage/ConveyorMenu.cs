@@ -25,6 +25,12 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
     [Saved]
     float m_TrayGap = 0.15f;
 
+    // How far inside or outside the screen's edge a thing of a neighbour is kept, so that it is not cut by a hair.
+    const float EdgeMargin = 0.05f;
+
+    // The share of a thing at a neighbour's edge that, shown, reads as the thing whole.
+    const float MostlyShown = 0.85f;
+
     [Saved]
     Layer m_Layer_Menu = null!;
 
@@ -382,6 +388,67 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
         return m_TrayHalfWidths[g];
     }
 
+    // How far a group must move, -1 at the left or +1 at the right of the group in the middle, so that nothing it holds
+    // is cut through by the screen's edge at a local x (a paint, a sticker): in, to show it whole, where that keeps the
+    // gap to the tray in the middle and cuts nothing else, and else out of sight. Measured against where the group's
+    // slots will stand.
+    float Unclipped(int g, float edge, int side, float limit)
+    {
+        var things = HeldSpans(g);
+        (float Inward, float Outward)? Cut(float shift)
+        {
+            (float, float)? need = null;
+            foreach (var (from, to) in things)
+            {
+                var (min, max) = (from + shift, to + shift);
+                // A thing that shows nearly whole is left where it is.
+                var shown = side < 0 ? max - edge : edge - min;
+                if (min >= edge || max <= edge || shown > (max - min) * MostlyShown)
+                    continue;
+                var (inward, outward) = need ?? (0, 0);
+                need =
+                    side < 0
+                        ? (MathF.Max(inward, edge - min + EdgeMargin), MathF.Min(outward, edge - max - EdgeMargin))
+                        : (MathF.Min(inward, edge - max - EdgeMargin), MathF.Max(outward, edge - min + EdgeMargin));
+            }
+            return need;
+        }
+        if (Cut(0) is not { } need)
+            return 0;
+        if (MathF.Abs(need.Inward) <= limit && Cut(need.Inward) == null)
+            return need.Inward;
+        // Out past the next thing too where that one would be cut then, and so on.
+        var shift = need.Outward;
+        for (var step = 0; step < things.Count && Cut(shift) is { } more; step++)
+            shift = more.Outward;
+        return shift;
+    }
+
+    // Where each thing that a group holds spans across, in the container's x, with its slots where they will stand.
+    List<(float Min, float Max)> HeldSpans(int g)
+    {
+        var (group, spans) = (m_Groups[g], new List<(float, float)>());
+        var x =
+            m_Anchors[g].LocalPosition.X - GroupWidth(g) * 0.5f + (group.Count > 0 ? ElementWidth(group[0]) * 0.5f : 0);
+        for (var i = 0; i < group.Count; i++)
+        {
+            if (group[i] is { } element && !m_DetachedElements.Contains(element))
+            {
+                // Each by its touch area, the size it is drawn at without its glow.
+                var centre = element.Transform.Position;
+                var held = element.Transform.GetAllInChildren<GameElement>().Where(thing => thing != element).ToList();
+                foreach (var thing in held.Count > 0 ? held : [element])
+                {
+                    var (at, half) = (thing.Transform.Position, thing.TouchArea.Extents.X);
+                    if (thing.IsActiveAndEnabled && half > 0 && MathF.Abs(at.Y - centre.Y) <= 1)
+                        spans.Add((at.X - half - centre.X + x, at.X + half - centre.X + x));
+                }
+            }
+            x += m_ElementSpacings[g] + ElementWidth(group[i]);
+        }
+        return spans;
+    }
+
     void UpdateElementAnchors(int f)
     {
         var halfScreen = 0.5f * (m_Camera.ViewportToScene(Vector3.UnitX) - m_Camera.ViewportToScene(Vector3.Zero)).X;
@@ -408,6 +475,18 @@ public sealed class ConveyorMenu : Component, ITouchAreaObserver
             SetX(g, MathF.Max(X(g), X(g - 1) + TrayHalfWidth(g - 1) + TrayHalfWidth(g) + m_TrayGap));
         for (var g = f - 1; g >= 0; g--)
             SetX(g, MathF.Min(X(g), X(g + 1) - TrayHalfWidth(g + 1) - TrayHalfWidth(g) - m_TrayGap));
+        // A neighbour peeks in at the screen's edge, its tray cut there; what it holds is shown whole or not at all.
+        foreach (var side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            var g = f + side;
+            if (g < 0 || g >= m_Groups.Count)
+                continue;
+            // As far in as the gap to the tray in the middle lets it come.
+            var room = MathF.Abs(X(g) - X(f)) - TrayHalfWidth(g) - TrayHalfWidth(f) - m_TrayGap;
+            var shift = Unclipped(g, X(f) + side * halfScreen, side, MathF.Max(room, 0));
+            for (var k = g; k >= 0 && k < m_Groups.Count; k += side)
+                SetX(k, X(k) + shift);
+        }
         for (var g = 0; g < m_Groups.Count; g++)
         {
             m_GroupBackgroundElements[g]?.SetMode_Anchored(m_Anchors[g].LocalPosition.XY, m_Bound_Dragging);
