@@ -587,20 +587,24 @@ public sealed class BakeryTests : IDisposable
         Assert.Same(card, receipt.Socket.GetFirstContent());
     }
 
-    // A small hand drops the money on the till's box itself, not above it: the note, the coin and the card each pay.
+    // A small hand drops the money on the till itself, not above it: on its box, on the number screen that a tap names
+    // "till" too, or on the screen's post. The note, the coin and the card each pay.
     [Theory]
-    [InlineData("CashGreen")]
-    [InlineData("Coin")]
-    [InlineData("CreditCard")]
-    public void Money_let_go_on_the_till_s_box_pays(string kind)
+    [InlineData("CashGreen", "TillBox", 0.5f)]
+    [InlineData("Coin", "TillBox", 0.5f)]
+    [InlineData("CreditCard", "TillBox", 0.5f)]
+    [InlineData("Coin", "Screen", 0.8f)]
+    [InlineData("CreditCard", "Screen", 0.8f)]
+    [InlineData("Coin", "Screen", 0.2f)]
+    public void Money_let_go_on_the_till_pays(string kind, string part, float up)
     {
         app.PanTo("Counter/Till");
         var register = app.Find<RegisterDriver>();
         app.Put(app.Held("Tray2"), app.At("Counter/Scanner"));
         Assert.Equal(1, register.ScannedItemCount);
 
-        var face = app.Find<MeshRenderer>("Counter/TillBox").Bounds.Center.XY;
-        app.Drag(app.Piece(kind).Grabbable, face);
+        var drawn = app.Find($"Counter/{part}").Transform.GetFlatRendererBounds().Rect;
+        app.Drag(app.Piece(kind).Grabbable, new Vector2(drawn.Center.X, drawn.Y + drawn.Height * up));
         app.WaitUntil(() => register.ScannedItemCount == 0, 3);
     }
 
