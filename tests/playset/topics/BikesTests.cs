@@ -462,6 +462,53 @@ public sealed class BikeStagingTests
         );
     }
 
+    // A child pushes the vehicle on the jump by its frame with a long stroke until it is over the ramp: it comes down past
+    // the ramp and rolls on to the finish, where it stands level on both wheels, whole in sight, under the arch and over no
+    // thing; not stopped astride the ramp's back, tipped, the arch's post in front of it and a wheel over the trophy.
+    [Theory]
+    [MemberData(nameof(Deals))]
+    public void A_vehicle_pushed_over_the_jump_rolls_on_to_the_finish_and_stands_there_level_over_nothing(int seed)
+    {
+        using var app = Playtest.Open("bikes/playset", seed: seed);
+        app.Wait(3);
+        var vehicle = app.Find<BikeStagingMapping>("JumpSpot").Vehicle!;
+        var landing = vehicle.Path!.Length - 2.4f;
+        for (var push = 0; push < 4 && vehicle.BackWheel.PathPoint.Distance < landing; push++)
+        {
+            app.PanTo(vehicle.Name);
+            app.Drag($"{vehicle.Name}/Tilt/Frame/Art", by: new(4.5f, 0), 0.5f);
+            app.Wait(2);
+        }
+        app.Wait(8);
+
+        var name = $"the {vehicle.Name} ({seed})";
+        var tilt = vehicle.Transform.Find("Tilt")!.Object.Require<Rotatable>().Degrees;
+        Assert.InRange(Maths.DeltaAngle(tilt, 0), -2, 2);
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var drawn = vehicle.Transform.GetFlatRendererBounds().Rect;
+        var finish = app.Find("Finish").Transform.GetFlatRendererBounds().Rect;
+        Assert.True(
+            drawn.XMin >= left - 0.01f && drawn.XMax <= right + 0.01f,
+            $"{name} rests drawn from {drawn.XMin} to {drawn.XMax} in a view from {left} to {right}"
+        );
+        Assert.True(
+            drawn.Center.X > finish.XMin + 0.15f && drawn.Center.X < finish.XMax - 0.15f,
+            $"{name} rests drawn from {drawn.XMin} to {drawn.XMax}, the finish from {finish.XMin} to {finish.XMax}"
+        );
+        var under = app.FindAll<Piece>()
+            .Where(piece => !piece.Transform.IsWithin(vehicle.Transform) && piece.Object.IsActiveInScene)
+            .Where(piece =>
+                piece.Transform.GetFlatRendererBounds().Rect.Intersection(drawn) is { Width: > 0.05f, Height: > 0.05f }
+            )
+            .Select(piece => $"{piece.Object.Name} ({piece.Transform.GetFlatRendererBounds().Rect})")
+            .ToList();
+        Assert.True(
+            under.Count == 0,
+            $"{name} rests drawn from {drawn.XMin} to {drawn.XMax}, over {string.Join(", ", under)}"
+        );
+    }
+
     // The longest vehicle reaches furthest behind its middle: dealt onto the jump, it waits on the run-up where it was set.
     [Fact]
     public void The_bike_for_two_dealt_onto_the_jump_waits_at_the_start_of_its_run_up()
