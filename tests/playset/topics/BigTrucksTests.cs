@@ -388,6 +388,29 @@ public sealed class BigTrucksTests : IDisposable
         );
     }
 
+    // The hedgehog carried from the mixer and let go on the bulldozer, on its body or a little above its cab, rides on
+    // its roof: out of the garage and back in with it, not stood on the ground before it.
+    [Theory]
+    [InlineData(0f, 0.6f)]
+    [InlineData(0.3f, 1.9f)]
+    public void A_friend_let_go_on_the_bulldozer_rides_on_its_roof_out_and_back(float right, float up)
+    {
+        app.PanTo("Garage");
+        var (dozer, seat) = (app.Find<Transform>("Garage/Dozer/Car"), app.Socket("Garage/Dozer/Car/Chassis/Seat"));
+        var hedgehog = app.Piece("Movva");
+        app.Drag("Movva", dozer.Position2D + new Vector2(right, up));
+        app.Wait(2);
+        Assert.Same(hedgehog, seat.GetFirstContent());
+        var home = dozer.Position.X;
+        foreach (var by in new[] { -1.5f, 1.5f })
+        {
+            app.Drag("Garage/Dozer/Car/Chassis/Body", by: new(by, 0));
+            app.Wait(2);
+            Assert.Same(hedgehog, seat.GetFirstContent());
+        }
+        Assert.True(MathF.Abs(dozer.Position.X - home) < 0.4f, $"back, it stands {dozer.Position.X - home:0.00} off");
+    }
+
     // A point on the ground beside a machine, in the middle of the view, where a carried piece pans nothing.
     Vector2 Near(string machine) => new(app.At(machine).X + 2.6f, -2);
 }
