@@ -863,4 +863,41 @@ public sealed class JigsawSceneTests
         Assert.True(tune.Source.IsPlaying);
         player.App.WaitUntil(() => music.MasterVolume >= 1 && tune.Volume > 0.35f, 3);
     }
+
+    // Between and round the pieces waiting in the forest's log, the wood shows plain: no groove of its bark shows in a
+    // gap or a piece's hole, where a child took it for a trunk's end reaching over from the piece beside it.
+    [Fact]
+    public void Between_the_pieces_in_the_forest_rack_the_wood_shows_no_grain()
+    {
+        using var player = new JigsawPlayer("forest/jigsaw");
+        var app = player.App;
+        player.Start();
+        app.Wait(1.5f);
+        var shapes = player
+            .Game.CurrentPieces.Where(piece => !piece.IsDraggable && JigsawPlayer.IsSeen(piece))
+            .SelectMany(piece => new[] { piece.ShapeMeshRenderer!, piece.InsetShapeMeshRenderer! })
+            .ToList();
+        var column = shapes.Select(shape => shape.Transform.GetFlatRendererBounds()).ToList();
+        var (top, bottom) = (column.Max(box => box.Max.Y), column.Min(box => box.Min.Y));
+        var (left, right) = (column.Min(box => box.Min.X), column.Max(box => box.Max.X));
+        var screen = app.Capture();
+        var (grain, seen) = (System.Drawing.Color.FromArgb(0x8a, 0x5f, 0x3c), 0);
+        for (var x = left; x <= right; x += 0.04f)
+        for (var y = bottom; y <= top; y += 0.04f)
+        {
+            var point = new Vector2(x, y);
+            // Not on a piece, nor at its edge, where the picture's own brown meets the wood.
+            Vector2[] near = [Vector2.Zero, new(0.05f, 0), new(-0.05f, 0), new(0, 0.05f), new(0, -0.05f)];
+            if (shapes.Any(shape => near.Any(step => shape.DrawsAt(point + step))))
+                continue;
+            seen++;
+            var pixel = app.Locate(point) * Playtest.PictureWidth / Screen.Width;
+            var colour = screen.GetPixel((int)pixel.X, (int)pixel.Y);
+            Assert.False(
+                Math.Abs(colour.R - grain.R) + Math.Abs(colour.G - grain.G) + Math.Abs(colour.B - grain.B) < 25,
+                $"The log's grain shows between the pieces at {point}: {colour}, pixel {pixel}."
+            );
+        }
+        Assert.True(seen > 50, $"Only {seen} points of the log between the pieces were looked at.");
+    }
 }
