@@ -189,6 +189,37 @@ public sealed class CreatureTests
         Assert.True(head <= top, $"{place}: {friend}'s head reaches {head}, past the top of the view at {top}.");
     }
 
+    // The pink cloud, sunk under the mouse let go on it, drifts off the bee on the clover beside it: its wings and its
+    // body show whole.
+    [Fact]
+    public void A_cloud_sunk_under_a_rider_keeps_off_the_friends_below()
+    {
+        using var app = Playtest.Open("gardens/playset", seed: 45);
+        app.Wait(1.5f);
+        var (rider, cloud, bee) = (app.Piece("Pindy"), app.Piece("FennikCloud"), app.Piece("Bee"));
+        var puff = cloud.Transform.Find("Cloud/Bob/Puff")!.GetFlatRendererBounds().Rect;
+
+        app.Drag(rider.Moveable.Position, onto: new Vector2(puff.Center.X, puff.YMax));
+        app.Wait(5);
+
+        Assert.True(
+            rider.Home?.Transform.IsWithin(cloud.Transform) == true,
+            $"The mouse is in {rider.Home?.Object.Name}."
+        );
+        var body = bee.Transform.Find("Body")!;
+        var seen = body.GetFlatRendererBounds().Rect;
+        const int grid = 12;
+        for (var i = 0; i < grid * grid; i++)
+        {
+            var point = seen.PointAt(new Vector2(i % grid + 0.5f, i / grid + 0.5f) / grid);
+            var top = Camera.Main!.TopDrawingAt(point);
+            Assert.False(
+                body.DrawsAt(point) && top?.Transform.IsWithin(cloud.Transform) == true,
+                $"The cloud's {top?.Object.Name} covers the bee at {point}."
+            );
+        }
+    }
+
     // Brings a character within a screen of another, a few steps at a time, each let go to settle where it lands.
     static void BringNear(Playtest app, Piece carried, Piece other)
     {

@@ -446,7 +446,15 @@ public sealed class PersonalSpace : Component
     /// face: what floats at rest in the sky keeps behind no friend's head. One being carried, one that the drawing holds,
     /// and a hat put on the head, do not count.
     /// </summary>
-    public static Vector2? HeadHiddenBy(Transform drawing)
+    public static Vector2? HeadHiddenBy(Transform drawing) => HiddenBy(drawing, wholeBody: false);
+
+    /// <summary>
+    /// The middle of a creature whose body a drawing is on top of anywhere, its wings and tail as much as its head: a
+    /// cloud that sinks under a rider keeps off the friends below.
+    /// </summary>
+    public static Vector2? BodyHiddenBy(Transform drawing) => HiddenBy(drawing, wholeBody: true);
+
+    static Vector2? HiddenBy(Transform drawing, bool wholeBody)
     {
         if (Camera.Main is not { } camera || drawing.GetFlatRendererBounds() is not { Size.X: > 0 } box)
             return null;
@@ -459,7 +467,7 @@ public sealed class PersonalSpace : Component
                 other.IsCarried
                 || !other.Box.Overlaps(near)
                 || other.Transform.IsWithin(drawing)
-                || other.OwnFace?.Transform.Parent is not { } head
+                || (wholeBody ? other.Transform.Find("Body") : other.OwnFace?.Transform.Parent) is not { } head
                 || head.GetFlatRendererBounds() is not { Size.X: > 0 } seen
                 || !seen.Rect.Overlaps(box.Rect)
             )

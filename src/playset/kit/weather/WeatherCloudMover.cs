@@ -153,7 +153,11 @@ public class WeatherCloudMover : SteeringBase, IForceable
         var isLookingStill = Clock.Time - MathF.Max(m_LetGoTime, PersonalSpace.LastLetGoTime) <= MakeRoomSeconds;
         if (m_Away == 0 && !isLookingStill)
             return;
-        if (PersonalSpace.FaceHiddenBy(Cloud.Transform, withBrow: true) is not { } other)
+        // Sunk under a rider, it keeps off the wings and bodies of those below as well.
+        var hidden = PersonalSpace.FaceHiddenBy(Cloud.Transform, withBrow: true);
+        if (hidden == null && float.IsFinite(m_Ceiling))
+            hidden = PersonalSpace.BodyHiddenBy(Cloud.Transform);
+        if (hidden is not { } other)
         {
             if (!isLookingStill)
                 m_Away = 0;
