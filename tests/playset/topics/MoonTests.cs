@@ -561,10 +561,12 @@ public sealed class MoonTests : IDisposable
 public sealed class MoonSeedTests
 {
     // With the fox riding it, the board dragged fast from under him to the screen's right edge (the view panning after
-    // it), or nearly to it, comes back off the side: he and his board hover whole in sight.
+    // it), or nearly to it, or the ground swiped to the left under the board he has just got onto, comes back off the
+    // side: he and his board hover whole in sight, his swinging tail clear of the edge.
     [Theory]
     [InlineData(1270)]
     [InlineData(1200)]
+    [InlineData(10)]
     public void The_fox_on_the_hoverboard_dragged_to_the_screen_s_edge_hovers_whole_in_sight(float to)
     {
         using var play = Playtest.Open("moon/playset", seed: 43);
@@ -575,16 +577,21 @@ public sealed class MoonSeedTests
         Assert.Equal(board.PilotSocket, fox.Home);
 
         play.Drag(Aim.Pixel(Playtest.PicturePixel(916, 592)), onto: Aim.Pixel(Playtest.PicturePixel(to, 592)), 0.2f);
-        play.Wait(10);
+        play.Wait(8);
         Assert.Equal(board.PilotSocket, fox.Home);
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
-        foreach (var (drawing, what) in new[] { (board.Mover.Moveable.Transform, "board"), (fox.Transform, "fox") })
+        const float room = 0.05f;
+        for (var tick = 0; tick < 120; tick++)
         {
-            var box = drawing.GetFlatRendererBounds();
-            Assert.True(
-                box.Min.X >= left - 0.02f && box.Max.X <= right + 0.02f,
-                $"The {what} stops at {box.Min.X:0.00}..{box.Max.X:0.00}, the view {left:0.00}..{right:0.00}."
-            );
+            play.Wait(1 / 60f);
+            foreach (var (drawing, what) in new[] { (board.Mover.Moveable.Transform, "board"), (fox.Transform, "fox") })
+            {
+                var box = drawing.GetFlatRendererBounds();
+                Assert.True(
+                    box.Min.X >= left + room && box.Max.X <= right - room,
+                    $"The {what} reaches {box.Min.X:0.00}..{box.Max.X:0.00}, the view {left:0.00}..{right:0.00}."
+                );
+            }
         }
     }
 }

@@ -45,6 +45,13 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     const float EdgeResponse = 0.1f;
     const float EdgeBounciness = 0.3f;
 
+    /// <summary>
+    /// In scene units, the room from a side of the view that it is kept: a board whose rider's tail swings as he bobs,
+    /// drawn up to the very edge, would have the tail cut by it.
+    /// </summary>
+    [Saved]
+    float m_EdgeRoom;
+
     float m_LetGoTime = float.NegativeInfinity;
     bool m_WasGrabbed;
 
@@ -67,8 +74,11 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
             return;
         var body = Mover.Moveable;
         var box = body.Transform.GetFlatRendererBounds();
-        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
-        if (box.Size.X <= 0 || box.Size.X > right - left || box.Center.X < left || box.Center.X > right)
+        var (side, otherSide) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        if (box.Size.X <= 0 || box.Center.X < side || box.Center.X > otherSide)
+            return;
+        var (left, right) = (side + m_EdgeRoom, otherSide - m_EdgeRoom);
+        if (box.Size.X > right - left)
             return;
         var (position, velocity) = (body.Position, Mover.Velocity);
         if (box.Min.X + velocity.X < left)
@@ -92,7 +102,8 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     float m_ParkingSpeed = 0.03f;
 
     // On the open ground a vehicle driven into a thing backs off from it where it cannot roll on past.
-    readonly ParkingClear m_Parking = new(backsOff: true);
+    ParkingClear? m_Parking;
+    ParkingClear Parking => m_Parking ??= new(backsOff: true, m_EdgeRoom);
     Func<float, bool>? m_CanGo;
 
     /// <summary>
@@ -104,13 +115,7 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     {
         var x = Mover.Position.X;
         if (
-            m_Parking.Update(
-                Mover.Moveable.Transform,
-                x,
-                Mover.Velocity.X,
-                Dragger.IsGrabbed,
-                m_CanGo ??= Mover.CanRoll
-            )
+            Parking.Update(Mover.Moveable.Transform, x, Mover.Velocity.X, Dragger.IsGrabbed, m_CanGo ??= Mover.CanRoll)
                 is { } target
             && IsFloored
         )
@@ -118,7 +123,7 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     }
 
     /// <summary>Come down to the ground by itself, it looks again, once at rest, for a clear place the way it went.</summary>
-    protected void ParkClearAfterLanding(int way) => m_Parking.LookAgain(way);
+    protected void ParkClearAfterLanding(int way) => Parking.LookAgain(way);
 
     protected LandingVehicleDriverBase() => WhileEnabled(Listen, StopListening);
 

@@ -11,9 +11,10 @@ namespace TovikPlayset.Spots.Vehicles;
 /// <paramref name="backsOff"/>, as a plane taxiing on the open apron, backs off the way it came as far where the thing
 /// lies ahead of it, by its own length or as far back as where the finger took it and half its length more. A truck on a street drives in front
 /// of what stands on the pavement along its track, and stays. It is at rest once it has stopped moving, also where the
-/// view draws it back in from past its side: a plane flung past the screen's edge looks from where it then stands.
+/// view draws it back in from past its side: a plane flung past the screen's edge looks from where it then stands. It
+/// goes no nearer a side of the view than <paramref name="edgeRoom"/>, in scene units, where the view keeps it that far in.
 /// </summary>
-public sealed class ParkingClear(bool backsOff = false)
+public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
 {
     // How far the finger must drive it one way for that to be the way it was driven: a tap or a wobble leaves it where it is.
     const float DrivenDistance = 0.2f;
@@ -140,15 +141,15 @@ public sealed class ParkingClear(bool backsOff = false)
             return null;
         }
 
-        // Within its bounds, and whole in sight.
+        // Within its bounds, and whole in sight, the room inside the view's sides.
         bool CanGo(int side, float distance) =>
             canGo(side * distance)
             && (
                 Camera.Main is not { } camera
                 || (
                     side > 0
-                        ? box.XMax + distance <= camera.ViewportToScene(Vector2.One).X
-                        : box.X - distance >= camera.ViewportToScene(Vector2.Zero).X
+                        ? box.XMax + distance <= camera.ViewportToScene(Vector2.One).X - edgeRoom
+                        : box.X - distance >= camera.ViewportToScene(Vector2.Zero).X + edgeRoom
                 )
             );
     }
