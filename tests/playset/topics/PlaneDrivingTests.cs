@@ -61,6 +61,38 @@ public sealed class PlaneDrivingTests
         AssertShows(app, plane, "Stairs/Car", "Zevvo");
     }
 
+    // Driven on, to the screen's left edge where the hippo stands, the plane comes back whole into sight over his place,
+    // its nose before the stairs' back wheel: he makes room by walking on past the stairs, and stands beside them in
+    // sight, hiding neither them nor the plane's nose.
+    [Theory]
+    [InlineData(150)]
+    [InlineData(60)]
+    public void A_plane_driven_to_the_hippo_at_the_screen_s_edge_sends_him_on_past_the_stairs(float to)
+    {
+        using var app = Playtest.Open("planes/playset", seed: 43);
+        app.Wait(1.5f);
+        app.Drag("Pemsy", Pixel(880, 480));
+        app.Wait(2);
+        var plane = app.Find<AircraftDriver>("PlaneB/Plane");
+        app.Drag(Pixel(836, 560), Pixel(to, 560), 0.3f);
+        app.Wait(8);
+        var hippo = PieceUtil.OwnDrawing(app.Piece("Zevvo"));
+        var (left, right) = (Camera.Main!.ViewportToScene(Vector2.Zero).X, Camera.Main.ViewportToScene(Vector2.One).X);
+        var box = hippo.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X >= left && box.Max.X <= right,
+            $"The hippo stands at {box.Min.X:0.00}..{box.Max.X:0.00}."
+        );
+        foreach (var shown in new[] { app.Find("Stairs/Car").Transform, plane.Transform })
+        {
+            var (points, hidden) = Covering.PointsCovered(shown, point => hippo.DrawsAt(point));
+            Assert.True(
+                hidden <= 0.1f * points,
+                $"The hippo stands over {hidden} of {points} points of the {shown.Name}."
+            );
+        }
+    }
+
     static void AssertShows(Playtest app, AircraftDriver plane, string thing, string other)
     {
         var camera = Camera.Main!;

@@ -67,8 +67,11 @@ public sealed class PersonalSpace : Component
     const float ThrownSpeed = 0.1f;
 
     // How many times as wide and as tall as the creature a thing behind it may be and still be hidden by it: one in front
-    // of a counter, a truck or a wall hides only a part of it.
+    // of a counter, a truck or a wall hides only a part of it. One that a seat came down over, walking all the way aside,
+    // weighs a little bigger things too: the hippo sent aside by a plane does not stop before the boarding stairs,
+    // hardly wider than he is.
     const float LargestHidden = 1.5f;
+    const float LargestHiddenWalkingAside = 1.75f;
 
     static readonly List<PersonalSpace> s_Enabled = [];
 
@@ -687,8 +690,9 @@ public sealed class PersonalSpace : Component
                 crowd.Add(space);
         foreach (var space in crowd)
         {
+            // It has as long to walk all the way aside, and on clear of a thing it would stand before, as one let go.
             if (space.m_SearchTime <= 0 && space.SatInsideBy() is { } seated)
-                (space.m_SearchTime, space.m_Seated) = (PushedSeconds, seated);
+                (space.m_SearchTime, space.m_Seated) = (SearchSeconds, seated);
             space.StepAside(space.Get<Moveable>()!, least, most);
         }
     }
@@ -948,6 +952,7 @@ public sealed class PersonalSpace : Component
         ClearThings();
         var (box, depth) = (Box, Transform.Position.Z);
         var reach = box.Width * (1 + m_Detour);
+        var largest = m_Seated != null ? LargestHiddenWalkingAside : LargestHidden;
         var things = ThingsThisTick();
         for (var t = 0; t < things.Count; t++)
         {
@@ -960,8 +965,8 @@ public sealed class PersonalSpace : Component
                 || bounds.Max.Y <= box.Y
                 || bounds.Max.X < box.X - reach
                 || bounds.Min.X > box.XMax + reach
-                || bounds.Size.X > box.Width * LargestHidden
-                || bounds.Size.Y > box.Height * LargestHidden
+                || bounds.Size.X > box.Width * largest
+                || bounds.Size.Y > box.Height * largest
                 || !IsThingToSee(thing)
             )
                 continue;
