@@ -2,7 +2,10 @@ using TovikPlayset.Spots.Vehicles;
 
 namespace Brumel.Activity.Playset.Machines;
 
-/// <summary>Honks when its handle is tapped, at most once a cool-down; a hold or a drag does not honk.</summary>
+/// <summary>
+/// Honks when its handle is tapped, at most once a cool-down; a hold or a drag does not honk, but one that pulls the
+/// vehicle on against an end of its track does, where it bumps.
+/// </summary>
 public sealed class GarbageTruckHorn : Component
 {
     const string HonkState = "honk";
@@ -39,15 +42,28 @@ public sealed class GarbageTruckHorn : Component
     /// <summary>Pushes the body down on its springs, so that the honk shows.</summary>
     public void PunchTruck() => m_Suspension?.ApplyForce(new(0, m_HonkForce));
 
+    VehicleDragger? Dragger => field ??= GetInParent<VehicleDragger>();
+
     protected override void OnEnable()
     {
         m_Grabbable?.OnRelease += OnRelease;
-        UntilDisabled(() => m_Grabbable?.OnRelease -= OnRelease);
+        Dragger?.DidBump += Honk;
+        UntilDisabled(() =>
+        {
+            m_Grabbable?.OnRelease -= OnRelease;
+            Dragger?.DidBump -= Honk;
+        });
     }
 
     void OnRelease(Grabbable grabbable, Touch touch)
     {
-        if (TimeSinceCheck < m_CooldownTime || !touch.IsTap)
+        if (touch.IsTap)
+            Honk();
+    }
+
+    void Honk()
+    {
+        if (TimeSinceCheck < m_CooldownTime)
             return;
         LastCheckTime = Clock.FixedTime;
         AudioPlayer = AudioUtil.PlayAudio(m_Audio);

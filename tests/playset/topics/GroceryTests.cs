@@ -99,6 +99,29 @@ public sealed class GroceryTests : IDisposable
         Assert.Equal(-135, app.Find<Rotatable>("Needle").Degrees, 2f);
     }
 
+    // The trolley waits beside the fruit stand, as far right as it goes. A child pulls it right by its basket, fast or
+    // slowly: it bumps against the stand, its bell rings and its body dips, so the pull has an answer; pulled again, it
+    // bumps again.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    public void The_trolley_pulled_right_against_the_fruit_stand_bumps_and_rings(float seconds)
+    {
+        app.PanTo("Trolley");
+        var bell = app.Find<AudioSetElement>("Trolley/Noises/Honk").AudioClip!;
+        var body = app.Find("Trolley/Car/Chassis").Transform;
+        var (rings, lowest) = (0, 0f);
+        Mixer.DidStart += clip => rings += clip == bell ? 1 : 0;
+        app.DidTick += () => lowest = MathF.Min(lowest, body.LocalPosition.Y);
+        for (var pull = 1; pull <= 2; pull++)
+        {
+            app.Drag("Trolley/Front", by: new(6, 0), seconds);
+            app.Wait(1);
+            Assert.Equal(pull, rings);
+        }
+        Assert.True(lowest < -0.01f, "The trolley's body did not dip at the bump.");
+    }
+
     // A child pushes the trolley towards the fruit stand with a short straight drag, fast by its basket or slowly by a
     // wheel: with the frog riding in it, with the hedgehog in her place or standing in the basket beside her, or empty. It
     // rolls up to the stand and stops beside it, and every fruit and vegetable on the stand shows, all but an edge.

@@ -90,7 +90,25 @@ public class VehicleDragger : VehicleDraggerBase
 
     protected override Vector2 BodyPosition => Mover.Position;
 
-    protected override void Steer(Vector2 velocity) => Mover.Velocity = velocity;
+    /// <summary>Pulled against an end of its track, where it can go no further that way: once for each such pull.</summary>
+    public event Action? DidBump;
+
+    // How fast a pull must ask the vehicle to go, per tick, and how near an end of its track it must stand, for the pull
+    // to bump it there.
+    const float BumpSpeed = 0.02f;
+    const float AtTheEnd = 0.02f;
+
+    bool m_IsAgainstTheEnd;
+
+    protected override void Steer(Vector2 velocity)
+    {
+        Mover.Velocity = velocity;
+        // A drag that cannot move it, as a trolley pulled on against the fruit stand, still has an answer.
+        var against = MathF.Abs(velocity.X) > BumpSpeed && !Mover.CanRoll(MathF.Sign(velocity.X) * AtTheEnd);
+        if (against && !m_IsAgainstTheEnd)
+            DidBump?.Invoke();
+        m_IsAgainstTheEnd = against;
+    }
 
     // Its rider pulled out by a finger that ran on ahead, it stops where it is: it does not roll on with nobody at the
     // wheel, under where the rider is let go.
