@@ -284,8 +284,8 @@ public sealed class OpeningTests
     // bed by the house, is still the frog's, and leaves the house armed. Points are pixels of a 1280 x 720 window from
     // the upper left.
     [Theory]
-    [InlineData("firefighters/playset", 1, 100, 86)]
-    [InlineData("firefighters/playset", 1, 96, 100)]
+    [InlineData("firefighters/playset", 1, 124, 90)]
+    [InlineData("firefighters/playset", 1, 122, 96)]
     public void A_tap_beside_the_armed_house_on_a_thing_drawn_there_is_the_things(
         string place,
         int seed,
@@ -305,6 +305,27 @@ public sealed class OpeningTests
         app.Tap(Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(0.3f);
         Assert.NotEqual(Brumel.Utils.HomeButton.States.Fired, house.State);
+    }
+
+    // The frog in her bed by the house button opens with a gap between her and its disc: her eyes do not touch it.
+    [Theory]
+    [InlineData(27)]
+    [InlineData(46)]
+    public void The_frog_in_bed_by_the_house_button_opens_clear_of_its_disc(int seed)
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: seed);
+        app.Wait(4);
+        var house = Brumel.Activities.Menu.ActivityNavigationUI.Current!.HomeButton!;
+        var disc = InScene(house.Transform.GetFlatRendererBounds(), house.TouchArea.Camera!);
+        var clear = disc.Width / 2 * 1.1f;
+        var frog = app.Piece("Pemsy").Transform;
+        var touching = Grid(frog.GetFlatRendererBounds().Rect, 40)
+            .Where(point => frog.DrawsAt(point) && Vector2.Distance(point, disc.Center) < clear)
+            .ToList();
+        Assert.True(
+            touching.Count == 0,
+            $"{touching.Count} points of the frog lie within {clear:0.##} of the house button's middle."
+        );
     }
 
     // Whether the house button's picture is drawn over a point of the world's scene.
