@@ -1,6 +1,7 @@
 using TovikPlayset.Flooring;
 using TovikPlayset.Pieces;
 using TovikPlayset.Rigs;
+using TovikPlayset.Spots.Air;
 using TovikUtils;
 
 namespace Brumel.Activity.Playset.Machines;
@@ -9,7 +10,9 @@ namespace Brumel.Activity.Playset.Machines;
 /// Lets a friend say so when he is let go over a top that has no room for him, as an oven's, where he would stand with
 /// his head past the view's top: he comes down beside it as before, and pulls a face with an "uh-oh", so that a child
 /// who cannot read hears why he is not up there. A top with no catch area, such as a sofa in a room above, is only a
-/// place where he may end up there, as he may on a friend's head.
+/// place where he may end up there, as he may on a friend's head. One who fits, let go where the place under the finger
+/// would have him inside another, as by the dog on the sofa, stands on the nearest free place of the floor beside,
+/// rather than falling through it to the street below.
 /// </summary>
 public sealed class CrampedTop : Component
 {
@@ -25,6 +28,17 @@ public sealed class CrampedTop : Component
 
     // The friend let go over a top, until he has found his place.
     IPiece? m_LetGo;
+
+    // How far from where his feet were let go, in his own widths, a free place on the floor beside is looked for.
+    const float BesideWidths = 1.5f;
+
+    // How far above a place his feet are held as it is asked whether it takes him, as a child sets a friend down.
+    const float Above = 0.05f;
+
+    static readonly List<Socket> s_Tried = [];
+
+    SnappingPieceAcceptor? Acceptor => m_Acceptor ??= Transform.Root.GetInChildren<SnappingPieceAcceptor>();
+    SnappingPieceAcceptor? m_Acceptor;
 
     protected override void OnEnable()
     {
@@ -54,6 +68,56 @@ public sealed class CrampedTop : Component
             || piece.Socketable.Root != piece.Socketable
         )
             return;
-        TriggerRigReaction.FindInstance(piece)?.TriggerFaceReaction(m_Expression);
+        if (!StandsBeside(piece))
+            TriggerRigReaction.FindInstance(piece)?.TriggerFaceReaction(m_Expression);
+    }
+
+    // Falling from where he was let go, he is set down at the nearest free top with a catch area, near enough, where
+    // a place takes him, as the top or the sofa beside it: one too tall for every one of them falls on.
+    bool StandsBeside(IPiece piece)
+    {
+        if (piece.Socketable.Socket is not { } air || air.Get<AirSpot>() == null || Acceptor is not { } acceptor)
+            return false;
+        var body = piece.Moveable;
+        var (start, velocity) = (body.Position, body.Velocity);
+        var feet = AlignableUtil.GetAnchor(piece, typeof(FootAnchor))?.Position ?? start;
+        var reach = PieceUtil.OwnDrawing(piece).GetFlatRendererBounds().Size.X * BesideWidths;
+        s_Tried.Clear();
+        try
+        {
+            while (Nearest(feet, reach) is { } top)
+            {
+                s_Tried.Add(top);
+                body.Position = start + top.Position - feet + new Vector2(0, Above);
+                body.Velocity = Vector2.Zero;
+                if (acceptor.GetAcceptingSocket(piece) is { } place)
+                {
+                    place.Attach(piece);
+                    return true;
+                }
+            }
+        }
+        finally
+        {
+            s_Tried.Clear();
+        }
+        (body.Position, body.Velocity) = (start, velocity);
+        return false;
+    }
+
+    Socket? Nearest(Vector2 feet, float reach)
+    {
+        Socket? nearest = null;
+        var least = reach;
+        foreach (var top in m_Tops)
+            if (
+                top.IsEmpty
+                && top.Get<SocketCatchArea>() != null
+                && !s_Tried.Contains(top)
+                && MathF.Abs(top.Position.X - feet.X) is var distance
+                && distance < least
+            )
+                (nearest, least) = (top, distance);
+        return nearest;
     }
 }

@@ -798,33 +798,43 @@ public sealed class FirefightersTests : IDisposable
 
 public sealed class FirefightersUpstairsTests
 {
-    // The fox waits at the foot of the fire pole. A child lifts him with one straight drag up into the room upstairs and
-    // lets go there, beside the sofa where the dog sits or by the bed: he stays upstairs, whole in sight, and does not
-    // fall through the floor to the street.
+    // A child lifts a friend with one straight drag into the room upstairs and lets go there: the fox from the foot of the
+    // pole, beside the sofa where the dog sits or by the bed; the frog out of her bed, over the floor by the dog on the
+    // sofa's end, where there is no room beside him. Each stays upstairs, whole in sight, and does not fall through the
+    // floor to the street.
     [Theory]
-    [InlineData(780, 200)]
-    [InlineData(300, 260)]
-    public void The_fox_lifted_from_the_pole_into_the_room_upstairs_stays_up_there(float x, float y)
+    [InlineData("Sprik", 38, 1030, 430, 780, 200)]
+    [InlineData("Sprik", 38, 1030, 430, 300, 260)]
+    [InlineData("Pemsy", 43, 129, 160, 880, 200)]
+    [InlineData("Pemsy", 43, 129, 160, 850, 210)]
+    public void A_friend_lifted_into_the_room_upstairs_stays_up_there(
+        string kind,
+        int seed,
+        float fromX,
+        float fromY,
+        float x,
+        float y
+    )
     {
-        using var app = Playtest.Open("firefighters/playset", seed: 38);
+        using var app = Playtest.Open("firefighters/playset", seed: seed);
         app.Wait(1.5f);
-        var fox = app.Piece("Sprik");
-        Assert.Same(app.Socket("Station/Pole"), fox.Home);
-        app.Drag(Aim.Pixel(Playtest.PicturePixel(1030, 430)), Aim.Pixel(Playtest.PicturePixel(x, y)));
+        var friend = app.Piece(kind);
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)), Aim.Pixel(Playtest.PicturePixel(x, y)));
         app.Wait(3);
 
-        var home = fox.Home?.Object.Name ?? "";
+        var home = friend.Home?.Object.Name ?? "";
         Assert.True(
             home.StartsWith("Upstairs") || home.StartsWith("Sofa") || home == "Bed",
-            $"The fox let go upstairs at {x},{y} is on the {home}."
+            $"The {kind} let go upstairs at {x},{y} is on the {home}."
         );
         var camera = Camera.Main!;
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
-        var box = fox.Transform.GetFlatRendererBounds();
+        var box = friend.Transform.GetFlatRendererBounds();
         Assert.True(
             box.Min.X > low.X && box.Max.X < high.X && box.Max.Y < high.Y,
-            $"The fox on the {home} reaches from {box.Min.X:0.##} to {box.Max.X:0.##} and up to {box.Max.Y:0.##}, past the view."
+            $"The {kind} on the {home} reaches from {box.Min.X:0.##} to {box.Max.X:0.##} and up to {box.Max.Y:0.##}, past the view."
         );
+        Assert.False(PersonalSpace.IsFaceHidden(friend.Transform), $"The {kind}'s face on the {home} is hidden.");
     }
 
     // The hippo and the bear are too tall for the room upstairs: lifted into it, each comes down to the street and says
