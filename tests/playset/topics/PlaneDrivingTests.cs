@@ -111,4 +111,35 @@ public sealed class PlaneDrivingTests
             );
         }
     }
+
+    // Two swipes along the runway to the fuel truck, and a short straight drag right by its tank, fast or slow: the
+    // fuel can, the signal wands, the boarding pass and the travel pillow lie on the grass before its cab. It rolls up to
+    // them and stops beside them, clear of every one, not in a heap with them over its wheels and cab.
+    [Theory]
+    [InlineData(47, 0.3f)]
+    [InlineData(47, 1.5f)]
+    [InlineData(49, 1.5f)]
+    public void The_fuel_truck_driven_into_what_lies_before_it_stops_with_all_of_it_in_sight(int seed, float seconds)
+    {
+        using var app = Playtest.Open("planes/playset", seed: seed);
+        app.Wait(1.5f);
+        for (var pan = 0; pan < 2; pan++)
+        {
+            app.Drag(Pixel(1000, 690), Pixel(300, 690));
+            app.Wait(1.2f);
+        }
+        var truck = app.Find("FuelTruck/Car").Transform;
+        app.Drag(Pixel(200, 500), Pixel(700, 500), seconds);
+        app.Wait(4);
+
+        foreach (var kind in new[] { "FuelCan", "MarshalWand", "TicketPink", "NeckPillow" })
+        {
+            var thing = app.Piece(kind).Transform;
+            var (drawn, hidden) = Covering.PointsCovered(thing, point => OwnParts.Covers(truck, point));
+            Assert.True(
+                hidden <= drawn / 10,
+                $"the truck at {truck.LocalPosition.X:0.00} is drawn at {hidden} of {drawn} points of the {kind}"
+            );
+        }
+    }
 }
