@@ -449,3 +449,55 @@ public sealed class PondMechanismTests
         Assert.Equal(new Vector2(2, 2), root.Transform.Find("Hull")!.Object.Require<Moveable>().LocalPosition);
     }
 }
+
+public sealed class PondsSubmarineTests
+{
+    static Aim Pixel(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+
+    // The fox carried into the pond to wade, then the submarine pulled fast to the left into him and let go: its rider
+    // comes over his face, he drifts off hers, and the two swim on to the right. He stops whole at the view's side, and
+    // is still whole in sight long after.
+    [Theory]
+    [InlineData(47)]
+    [InlineData(49)]
+    public void The_submarine_pulled_fast_into_the_wading_fox_never_pushes_him_out_of_sight(int seed)
+    {
+        using var app = Playtest.Open("ponds/playset", seed: seed);
+        app.Wait(1.75f);
+        var fox = app.Piece("Sprik");
+        app.Drag(Pixel(162, 355), onto: Pixel(600, 480));
+        app.Wait(2.5f);
+        Assert.Equal("Float", fox.Home?.Name);
+        app.Drag(Pixel(1083, 600), onto: Pixel(500, 600), 0.3f);
+
+        var camera = Camera.Main!;
+        for (var second = 0; second < 12; second++)
+        {
+            app.Wait(1);
+            var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+            var box = fox.Transform.GetFlatRendererBounds();
+            Assert.True(
+                box.Min.X >= left - 0.05f && box.Max.X <= right + 0.05f,
+                $"{second + 1} s after the let-go the fox is drawn from {box.Min.X} to {box.Max.X}, the view {left} to {right}"
+            );
+        }
+    }
+
+    // The submarine pulled fast to the left behind the turtle on her lily pad: the pad comes in front of it to be seen,
+    // and stays in the water, never lifted up over the rider's face.
+    [Fact]
+    public void The_turtles_lily_pad_stays_in_the_water_as_the_submarine_passes_behind_it()
+    {
+        using var app = Playtest.Open("ponds/playset", seed: 43);
+        app.Wait(1.75f);
+        var pad = app.Socket("Pad2");
+        Assert.False(pad.IsEmpty);
+        var water = pad.Position.Y;
+        app.Drag(Pixel(1083, 600), onto: Pixel(300, 600), 0.3f);
+        for (var tick = 0; tick < 12; tick++)
+        {
+            app.Wait(0.25f);
+            Assert.InRange(pad.Position.Y, water - 0.2f, water + 0.1f);
+        }
+    }
+}

@@ -164,9 +164,20 @@ public class PondSocketDriver : Component, IContentCheck
             || PersonalSpace.FaceHiddenBy(load.Moveable.Transform) is not { } face
         )
             return;
-        var middle = load.Moveable.Transform.GetFlatRendererBounds().Center.X;
+        var box = load.Moveable.Transform.GetFlatRendererBounds();
+        var middle = box.Center.X;
         var away = middle >= face.X ? 1 : -1;
         var step = Maths.Clamp((away > 0 ? most : least) - middle, -MostDrift, MostDrift);
+        // Never out of sight: a friend in the view drifts no farther than its side, as when a submarine's rider keeps
+        // coming over his face; hiding a face is better than being lost past the edge.
+        if (Camera.Main is { } camera)
+        {
+            var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+            step =
+                away > 0
+                    ? MathF.Min(step, MathF.Max(0, right - box.Max.X))
+                    : MathF.Max(step, MathF.Min(0, left - box.Min.X));
+        }
         if (body.Velocity.X * away < 0)
             body.Velocity = body.Velocity with { X = 0 };
         if (step * away > 0)
@@ -306,7 +317,7 @@ public class PondSocketDriver : Component, IContentCheck
         SinkingSockets.ContainsKey(socket)
         && GetTimeSinceAttached(socket) > m_SinkDelay
         && Moveables.TryGetValue(socket, out var body)
-        && body.LocalPosition.Y < 0;
+        && Depth(body) > 0;
 
     public bool IsSubmerged(IPiece piece) => TopOf(piece) <= SubmergedSocket.Position.Y;
 
@@ -389,10 +400,15 @@ public class PondSocketDriver : Component, IContentCheck
         Weigh(body, socket.NestedChildMass, m_FloatWeightLimit, m_FloatDamping);
         body.Velocity = body.Velocity with
         {
-            Y = SpringConfig.Pull(body.Velocity.Y, -body.LocalPosition.Y, m_FloatStiffness / m_Mass),
+            Y = SpringConfig.Pull(body.Velocity.Y, Depth(body), m_FloatStiffness / m_Mass),
         };
         body.ApplyVelocity();
     }
+
+    // How far a float lies below the water's surface. Measured from the floats' own height, not its parent's: a lily pad
+    // brought in front of the scenery is no longer among them, and would otherwise float up out of the water towards its
+    // new parent's middle.
+    float Depth(Moveable body) => Transform.Position.Y - body.Position.Y;
 
     void UpdateSinkingSocket(Socket socket, Moveable body)
     {
