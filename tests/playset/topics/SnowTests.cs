@@ -410,3 +410,45 @@ public sealed class SnowTests : IDisposable
         Assert.True(app.Has("Lights/Bulb4/Glow"));
     }
 }
+
+// Snow played at other seeds, each test in a playset of its own.
+public sealed class SnowSeedTests
+{
+    // The mouse sat on the sled, the sled pushed fast along the snow to the woods' far end, where the giant snowball lies:
+    // it bounces off the view's side and comes down on the snow, not perched on the snowball, the mouse whole in sight.
+    // Points are pixels of a 1280 x 720 window.
+    [Theory]
+    [InlineData(47, 0.3f)]
+    [InlineData(47, 0.15f)]
+    public void The_sled_pushed_fast_to_the_far_end_with_a_friend_on_it_comes_down_on_the_snow_whole_in_sight(
+        int seed,
+        float seconds
+    )
+    {
+        using var play = Playtest.Open("snow/playset", seed: seed);
+        play.Wait(1.5f);
+        Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+        for (var pan = 0; pan < 3; pan++)
+        {
+            play.Drag(At(1000, 690), At(300, 690));
+            play.Wait(1.2f);
+        }
+        var (sled, mouse) = (play.Piece("Sled"), play.Piece("Pindy"));
+        play.Drag(mouse.Grabbable, At(580, 500));
+        play.Wait(2);
+        Assert.Equal(sled.Socket, mouse.Home);
+
+        play.Drag(At(580, 585), At(1250, 585), seconds);
+        play.Wait(8);
+
+        Assert.Equal("Ground", sled.Home?.Object.Name);
+        Assert.Equal(sled.Socket, mouse.Home);
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var box = sled.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X >= low.X && box.Max.X <= high.X,
+            $"The sled and the mouse reach {box.Min.X:0.##} to {box.Max.X:0.##}, the view {low.X:0.##} to {high.X:0.##}."
+        );
+    }
+}

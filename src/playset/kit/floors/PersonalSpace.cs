@@ -39,6 +39,9 @@ public sealed class PersonalSpace : Component
     // The share of how far a thrown creature's drawing is past the view's side that it moves back each tick.
     const float EdgeResponse = 0.1f;
 
+    // How far inside the view's side a thing that carries a friend is kept.
+    const float CarrierRoom = 0.1f;
+
     // How long one that makes room for another goes on looking after the last push: it walks on to a free place,
     // rather than stopping inside a third that it was pushed onto.
     const float PushedSeconds = 1.5f;
@@ -148,17 +151,22 @@ public sealed class PersonalSpace : Component
     /// down whole in sight rather than a view or two on; one already past a side is drawn back in. What the world lets
     /// fall, and a creature once it has landed, are left where they are, and so is one let go out of sight, or that the
     /// view has left behind. One carried and thrown so hard that it slides on with its middle past the side comes back all
-    /// the same; one only tapped is left once its middle is past.
+    /// the same; one only tapped is left once its middle is past. A thing that carries a friend, as a sled with the mouse
+    /// on it, flies and falls the same way, its rider whole in sight.
     /// </summary>
     public static void KeepInView(IPiece piece, Camera camera, float bounciness)
     {
         var body = piece.Moveable;
-        if (body.Get<PersonalSpace>() is not { IsJustLetGo: true } space)
+        var space = body.Get<PersonalSpace>();
+        if (space is { IsJustLetGo: false } || space == null && !CarriesFriend(piece))
             return;
         var box = body.Transform.GetFlatRendererBounds();
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
-        if (!IsInSight(box, camera, whole: !space.m_IsCarriedIntoSight))
+        if (!IsInSight(box, camera, whole: space?.m_IsCarriedIntoSight != true))
             return;
+        // A thing with a rider comes to rest a little inside the side, its tip clear of the edge.
+        if (space == null)
+            (left, right) = (left + CarrierRoom, right - CarrierRoom);
         var (position, velocity) = (body.Position, body.Velocity);
         if (box.Min.X + velocity.X < left)
         {
@@ -171,6 +179,15 @@ public sealed class PersonalSpace : Component
             velocity.X = -MathF.Abs(velocity.X) * bounciness;
         }
         (body.Position, body.Velocity) = (position, velocity);
+    }
+
+    /// <summary>Whether a friend rides on the piece's top, as the mouse sat on a sled.</summary>
+    public static bool CarriesFriend(IPiece piece)
+    {
+        foreach (var content in piece.Socket.Contents)
+            if (content.Moveable.Get<PersonalSpace>() != null)
+                return true;
+        return false;
     }
 
     /// <summary>

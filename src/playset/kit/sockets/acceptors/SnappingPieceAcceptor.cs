@@ -463,6 +463,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || IsOnOneBehindAFront(socket, piece)
             || IsOnATip(socket, piece)
             || IsOnAThingThatGivesWay(socket, piece)
+            || IsRiderOnAThing(socket, piece)
         )
             return false;
         foreach (var test in Delegate.EnumerateInvocationList(Validation))
@@ -516,6 +517,15 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 return true;
         return false;
     }
+
+    // Nor is a thing that a friend rides on, as a sled with the mouse sat on it, set on the top of another thing, as a
+    // snowball, perched up there with its rider: flung or let go over it, it comes down on the ground beside.
+    static bool IsRiderOnAThing(Socket socket, ISocketable piece) =>
+        piece.Moveable.Get<PersonalSpace>() == null
+        && piece is IPiece carrier
+        && PersonalSpace.CarriesFriend(carrier)
+        && OwnParts.Above<IPiece>(socket) is { } thing
+        && thing.Socket == socket;
 
     // Nor on a thing lying in a place that gives way to friends, as a bag on a scale's pan or a toy on a bouncy castle's
     // floor: the friend takes the place itself, and the thing hops off.
