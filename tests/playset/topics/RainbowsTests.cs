@@ -91,6 +91,40 @@ public sealed class RainbowsTests : IDisposable
         );
     }
 
+    // A child carries a small friend up onto either cloud at the rainbow's feet and lets go over its top: it sits on
+    // the cloud, whole below the top of the view.
+    [Theory]
+    [InlineData("Cloud1", "Ground/Raindrop")]
+    [InlineData("Cloud2", "Ground/Raindrop")]
+    [InlineData("Cloud1", "Bluebird")]
+    public void A_small_friend_let_go_on_a_cloud_of_the_rainbow_sits_on_it(string name, string friend)
+    {
+        var (rider, cloud) = (app.Piece(friend), app.Find($"Xylophone/{name}"));
+        // Carried along the ground in short drags until it stands below the cloud.
+        for (var gap = cloud.Transform.Position2D.X - rider.Moveable.Position.X; MathF.Abs(gap) > 2.5f; )
+        {
+            app.PanTo(rider.Object.Name);
+            app.Drag(rider.Grabbable, by: new(MathF.Sign(gap) * MathF.Min(3, MathF.Abs(gap) - 1), 0));
+            app.Wait(1.5f);
+            gap = cloud.Transform.Position2D.X - rider.Moveable.Position.X;
+        }
+        app.PanTo($"Xylophone/{name}");
+        app.Wait(1);
+        var puff = cloud.Transform.GetFlatRendererBounds().Rect;
+        app.Drag(rider.Grabbable, onto: new Vector2(puff.Center.X, puff.YMax - 0.1f));
+        app.Wait(4);
+
+        Assert.True(
+            rider.Home?.Transform.IsWithin(cloud.Transform) == true,
+            $"The {friend} is in {rider.Home?.Object.Name}."
+        );
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        Assert.True(
+            rider.Transform.GetFlatRendererBounds().Max.Y <= top,
+            $"The {friend}'s head is past the top of the view."
+        );
+    }
+
     [Fact]
     public void A_dragged_wheel_follows_the_finger_and_a_nudge_gives_no_new_prize()
     {
