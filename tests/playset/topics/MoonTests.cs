@@ -594,4 +594,47 @@ public sealed class MoonSeedTests
             }
         }
     }
+
+    // With the fox riding it, the board pushed fast to a side of the moon comes to rest hovering in front of a friend:
+    // the blue alien in the flying saucer, or the pink one in the greenhouse. It floats aside until the friend shows.
+    [Theory]
+    [InlineData(47, 1270f, "Wipple")]
+    [InlineData(49, 10f, "Kwazz")]
+    public void The_fox_on_the_hoverboard_pushed_to_a_side_floats_aside_from_the_friend_he_stops_in_front_of(
+        int seed,
+        float to,
+        string friendName
+    )
+    {
+        using var play = Playtest.Open("moon/playset", seed: seed);
+        play.Wait(1.5f);
+        var (board, fox) = (play.Find<HoverboardDriver>(), play.Piece("Ground/Sprik"));
+        float from;
+        if (seed == 47)
+        {
+            play.Drag(Aim.Pixel(Playtest.PicturePixel(300, 690)), onto: Aim.Pixel(Playtest.PicturePixel(1000, 690)));
+            play.Wait(1.2f);
+            play.Drag(Aim.Pixel(Playtest.PicturePixel(564, 477)), onto: Aim.Pixel(Playtest.PicturePixel(326, 500)));
+            from = 316;
+        }
+        else
+        {
+            play.Drag(Aim.Pixel(Playtest.PicturePixel(1160, 429)), onto: Aim.Pixel(Playtest.PicturePixel(922, 500)));
+            from = 900;
+        }
+        play.Wait(2);
+        Assert.Equal(board.PilotSocket, fox.Home);
+        var y = seed == 47 ? 395 : 420;
+        play.Drag(Aim.Pixel(Playtest.PicturePixel(from, y)), onto: Aim.Pixel(Playtest.PicturePixel(to, y)), 0.2f);
+        play.Wait(9);
+
+        Assert.Equal(board.PilotSocket, fox.Home);
+        var friend = play.Piece(friendName).Transform.GetFlatRendererBounds().Rect;
+        var riders = board.Mover.Moveable.Transform.GetFlatRendererBounds().Rect;
+        var overlap = MathF.Max(0, MathF.Min(friend.XMax, riders.XMax) - MathF.Max(friend.X, riders.X));
+        Assert.True(
+            overlap < friend.Width / 10,
+            $"The fox and his board reach {riders.X:0.00}..{riders.XMax:0.00}, {friendName} {friend.X:0.00}..{friend.XMax:0.00}."
+        );
+    }
 }

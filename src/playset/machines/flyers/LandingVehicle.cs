@@ -68,7 +68,7 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     {
         var grabbed = Dragger.IsGrabbed || Clock.Time - m_PulledTime < PulledSeconds;
         if (m_WasGrabbed && !grabbed)
-            m_LetGoTime = Clock.Time;
+            (m_LetGoTime, m_KeptInView) = (Clock.Time, false);
         m_WasGrabbed = grabbed;
         if (grabbed || Clock.Time - m_LetGoTime > InViewSeconds || Camera.Main is not { } camera)
             return;
@@ -95,15 +95,29 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
             return;
         body.Position = position;
         Mover.Velocity = velocity;
+        m_KeptInView = true;
     }
+
+    // Whether the view has drawn it back from a side since it was last let go.
+    bool m_KeptInView;
 
     /// <summary>How fast it rolls on along the ground, once let go, clear of a thing it parked over.</summary>
     [Saved]
     float m_ParkingSpeed = 0.03f;
 
+    /// <summary>
+    /// Whether, hovering with its rider once at rest after a push, it floats to the nearest clear place either way, clear
+    /// of anything it hides, the large too; on the ground it rolls clear as any other.
+    /// </summary>
+    [Saved]
+    bool m_ParksHovering;
+
     // On the open ground a vehicle driven into a thing backs off from it where it cannot roll on past.
     ParkingClear? m_Parking;
     ParkingClear Parking => m_Parking ??= new(backsOff: true, m_EdgeRoom);
+
+    /// <summary>Whether it floats with its rider, off the ground.</summary>
+    protected virtual bool IsHovering => false;
     Func<float, bool>? m_CanGo;
 
     /// <summary>
@@ -114,10 +128,29 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     protected void ParkClear()
     {
         var x = Mover.Position.X;
+        if (m_ParksHovering)
+        {
+            ParkClearHovering(x);
+            return;
+        }
         if (
             Parking.Update(Mover.Moveable.Transform, x, Mover.Velocity.X, Dragger.IsGrabbed, m_CanGo ??= Mover.CanRoll)
                 is { } target
             && IsFloored
+        )
+            Mover.Velocity = Mover.Velocity with { X = Math.Clamp(target - x, -m_ParkingSpeed, m_ParkingSpeed) };
+    }
+
+    // A rider pulled by a finger counts as a push as much as the vehicle's own handle: let go, it looks where it rests.
+    void ParkClearHovering(float x)
+    {
+        var held = Dragger.IsGrabbed || Clock.Time - m_PulledTime < PulledSeconds;
+        // Hovering, it floats aside only once pushed to the screen's edge: one let go in the open stays where it was taken.
+        var floored = IsFloored;
+        Parking.Nearest = !floored && m_KeptInView;
+        if (
+            Parking.Update(Mover.Moveable.Transform, x, Mover.Velocity.X, held, m_CanGo ??= Mover.CanRoll) is { } target
+            && (floored || (IsHovering && m_KeptInView))
         )
             Mover.Velocity = Mover.Velocity with { X = Math.Clamp(target - x, -m_ParkingSpeed, m_ParkingSpeed) };
     }

@@ -52,6 +52,15 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     // The side the target lies on, which is behind it where it backs off: there it has arrived once it is not ahead.
     int m_TargetSide;
 
+    // Floating, the things as much as this many times its size count, as a flying saucer with a friend in it.
+    const float LargestThingFloating = 4;
+
+    /// <summary>
+    /// Whether, as a board floating with its rider, it goes at rest to the nearest place either way where it hides
+    /// no more than a tenth of any thing, the large too, and no thing hides more than a tenth of it, whole in sight.
+    /// </summary>
+    public bool Nearest { get; set; }
+
     /// <summary>The way it was last driven, 1 or -1, or 0 where it was only tapped.</summary>
     public int Way => m_Way;
 
@@ -95,6 +104,30 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     public void Stop() => m_Target = null;
 
     static readonly List<Thing> s_Things = [];
+    static readonly List<Renderer> s_Whole = [];
+
+    // The vehicle's drawing at a point: its own parts, or all it carries too where it looks for a place floating.
+    static bool OwnCovers(Transform drawing, Vector2 point)
+    {
+        if (s_Whole.Count == 0)
+            return OwnParts.Covers(drawing, point);
+        foreach (var part in s_Whole)
+            if (part.DrawsAt(point, opaque: true))
+                return true;
+        return false;
+    }
+
+    static Renderer? OwnTopAt(Transform drawing, Vector2 point)
+    {
+        if (s_Whole.Count == 0)
+            return OwnParts.TopAt(drawing, point);
+        Renderer? top = null;
+        foreach (var part in s_Whole)
+            if (part.DrawsAt(point, opaque: true) && (top == null || part.IsDrawnOver(top)))
+                top = part;
+        return top;
+    }
+
     static readonly List<Vector2> s_Points = [];
 
     // A thing with a word near the vehicle, and the points across it where it is drawn.
@@ -110,21 +143,35 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         // beside the stairs' own, and the stairs show once it has rolled a little further.
         var back = (m_HeldFrom - x) * way < 0 ? MathF.Max(length, MathF.Abs(m_HeldFrom - x) + length / 2) : length;
         s_Points.Clear();
+        s_Whole.Clear();
+        // Floating, its rider counts as its own: the fox on the board hides the friend behind him as much as the board.
+        if (Nearest)
+            s_Whole.AddRange(drawing.GetAllInChildren<Renderer>());
         var own = 0;
         for (var i = 0; i < Grid * Grid; i++)
-            if (GridPoint(box, i) is var point && OwnParts.Covers(drawing, point))
+            if (GridPoint(box, i) is var point && OwnCovers(drawing, point))
             {
                 s_Points.Add(point);
                 own++;
             }
-        FindThings(drawing, box, back);
+        if (Nearest)
+            back = Camera.Main is { } view
+                ? view.ViewportToScene(Vector2.One).X - view.ViewportToScene(Vector2.Zero).X
+                : 2 * length;
+        FindThings(drawing, box, back, Nearest ? LargestThingFloating : LargestThing);
         float? place = null;
-        if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, SharedShare, OwnShare))
+        if (Nearest)
+            place =
+                own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, ClearShare, ClearShare)
+                    ? NearestClear(back)
+                    : null;
+        else if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, SharedShare, OwnShare))
             place =
                 Roll(way, ClearShare, length)
                 ?? (backsOff && IsOverThingAhead(drawing, own, box.Center.X, way) ? Roll(-way, 0, back) : null);
         s_Things.Clear();
         s_Points.Clear();
+        s_Whole.Clear();
         return place;
 
         // The first place clear of every thing, a step further on where it can go, rolling one way no further than a
@@ -139,6 +186,27 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
                     return x + side * (CanGo(side, distance + Step) ? distance + Step : distance);
             }
             return null;
+        }
+
+        // The nearest place clear of every thing, one way or the other, a step further on where it can go; where none is
+        // clear in sight, the nearest where it hides the fewest, as long as that is fewer than where it rests.
+        float? NearestClear(float reach)
+        {
+            var (fewest, best) = (CountOver(drawing, box, own, 0), (float?)null);
+            for (var distance = Step; distance <= reach + Step / 2; distance += Step)
+                foreach (var side in (ReadOnlySpan<int>)[way == 0 ? 1 : way, way == 0 ? -1 : -way])
+                {
+                    if (
+                        !CanGo(side, distance)
+                        || CountOver(drawing, box, own, side * distance) is var count && count >= fewest
+                    )
+                        continue;
+                    var place = x + side * (CanGo(side, distance + Step) ? distance + Step : distance);
+                    if (count == 0)
+                        return place;
+                    (fewest, best) = (count, place);
+                }
+            return best;
         }
 
         // Within its bounds, and whole in sight, the room inside the view's sides.
@@ -170,7 +238,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     // The things with a word that the vehicle's box passes over on the way it would roll, on or back: pieces, friends and
     // scenery at its height, other than what it carries or what holds it, what a finger holds and the backdrop's far
     // scenery.
-    static void FindThings(Transform drawing, Rect box, float reach)
+    static void FindThings(Transform drawing, Rect box, float reach, float largest)
     {
         var sweep = box with { X = box.X - reach, Width = box.Width + 2 * reach };
         var anchors = TopAnchor.AllEnabled;
@@ -183,8 +251,8 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
                 || drawing.IsWithin(thing)
                 || thing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds
                 || !bounds.Rect.Overlaps(sweep)
-                || bounds.Size.X > box.Width * LargestThing
-                || bounds.Size.Y > box.Height * LargestThing
+                || bounds.Size.X > box.Width * largest
+                || bounds.Size.Y > box.Height * largest
                 || GrabbableUtil.IsGrabbed(thing.GetInParent<Piece>())
                 || thing.GetInParent<ParallaxTransform>() is { ParallaxDepth: > 0 }
                 || IsListed(thing)
@@ -219,12 +287,23 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         return false;
     }
 
+    // How many things the vehicle, moved along by a shift, hides more than a tenth of, or are drawn over a tenth of it.
+    static int CountOver(Transform drawing, Rect box, int own, float shift)
+    {
+        box = box with { X = box.X + shift };
+        var count = 0;
+        foreach (var thing in s_Things)
+            if (thing.Box.Overlaps(box) && IsOver(drawing, own, thing, shift, ClearShare, ClearShare))
+                count++;
+        return count;
+    }
+
     static bool IsOver(Transform drawing, int own, Thing thing, float shift, float sharedShare, float ownShare)
     {
         var along = new Vector2(shift, 0);
         var shared = 0;
         for (var i = thing.First; i < thing.First + thing.Count; i++)
-            if (OwnParts.Covers(drawing, s_Points[i] - along))
+            if (OwnCovers(drawing, s_Points[i] - along))
                 shared++;
         if (shared > sharedShare * thing.Count)
             return true;
@@ -232,7 +311,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         for (var i = 0; i < own; i++)
             if (
                 OwnParts.TopAt(thing.Transform, s_Points[i] + along) is { } over
-                && OwnParts.TopAt(drawing, s_Points[i]) is { } under
+                && OwnTopAt(drawing, s_Points[i]) is { } under
                 && over.IsDrawnOver(under)
             )
                 hidden++;

@@ -42,6 +42,7 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
         private set => m_CanTakeoff = value;
     }
     public override bool IsFloored => Suspension.IsFloored;
+    protected override bool IsHovering => Hover.IsHovering;
 
     public override void UpdateDriver()
     {
@@ -86,6 +87,7 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
         Hover.UpdateHover(IsFloored || !HasPilot, Mover.Velocity);
         if (State == States.Takeoff)
             Mover.TakeOff(canTakeoff: true);
+        ParkClear();
         Mover.UpdateMover(wasHovering || IsFloored);
     }
 
