@@ -411,6 +411,29 @@ public sealed class BigTrucksTests : IDisposable
         Assert.True(MathF.Abs(dozer.Position.X - home) < 0.4f, $"back, it stands {dozer.Position.X - home:0.00} off");
     }
 
+    // A friend let go on the excavator's cab, or a little above it, sits on its roof, the excavator seen whole below, and
+    // stays there while the child swings the arm by its knob to dig and back.
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.2f, 1.7f)]
+    public void A_friend_let_go_on_the_excavator_sits_on_its_cab_while_it_digs(float right, float up)
+    {
+        // The friend who stands nearest, carried from beside the truck.
+        app.PanTo("Truck");
+        var name = new[] { "Sprik", "Zevvo", "Pemsy", "Bromm", "Movva" }.MinBy(n =>
+            Vector2.Distance(app.At(n), app.At("Truck"))
+        )!;
+        var (cab, seat, friend) = (app.At("Excavator/Cab"), app.Socket("Excavator/Cab/Seat"), app.Piece(name));
+        app.Drag(name, cab + new Vector2(right, up));
+        app.Wait(2);
+        Assert.Same(friend, seat.GetFirstContent());
+        var finger = app.Press("Excavator/Target/Knob").MoveTo(app.At("Excavator/DigSpot"), 0.8f);
+        app.Wait(1);
+        finger.MoveBy(new(0, 1.5f), 0.6f).Release();
+        app.Wait(2);
+        Assert.Same(friend, seat.GetFirstContent());
+    }
+
     // A point on the ground beside a machine, in the middle of the view, where a carried piece pans nothing.
     Vector2 Near(string machine) => new(app.At(machine).X + 2.6f, -2);
 }
