@@ -462,6 +462,47 @@ public sealed class BikeStagingTests
         );
     }
 
+    // A child drags the vehicle on the road by the middle of its picture in one straight stroke to the screen's right side
+    // and holds there. Its track ends on the street before the cone: there it rings its bell and jolts back against the
+    // finger's pull, once, and then stands with its front wheel at the cone, where it stood still in the middle of the road
+    // under the moving finger. (Held by its rider, the rider comes off it there and goes on in the finger.)
+    [Theory]
+    [InlineData(47, "Scooter")]
+    [InlineData(1, "PurpleBike")]
+    [InlineData(31, "Trolley")]
+    public void A_vehicle_driven_on_to_the_end_of_the_road_bumps_there_with_its_bell_by_the_cone(int seed, string name)
+    {
+        using var app = Visit(seed, "RoadSpot", name, out var vehicle);
+        List<string> rang = [];
+        Mixer.DidStart += clip => rang.Add(clip.Name);
+        app.PanTo(vehicle.Name);
+        var held = vehicle.Transform.Find("Tilt/Frame/Art")!.GetFlatRendererBounds().Rect.Center;
+        var finger = app.Press(held);
+        // Straight across to the screen's right side in a second, then held there.
+        var (from, edge) = (finger.Position, new Vector2(Screen.Width * 1270 / 1280f, finger.Position.Y));
+        List<float> along = [];
+        for (var step = 1; step <= 40; step++)
+        {
+            if (step <= 20)
+                finger.MoveTo(Aim.Pixel(Vector2.Lerp(from, edge, step / 20f)), 0.05f);
+            else
+                app.Wait(0.05f);
+            along.Add(vehicle.PathPoint.Distance + vehicle.FrontWheel.DistanceFromWheelBase);
+        }
+        finger.Release();
+
+        var end = vehicle.Path!.Length;
+        var path = string.Join(" ", along.Select(at => at.ToString("0.00")));
+        var rings = rang.Count(clip => clip == "bell");
+        Assert.True(rings == 1, $"the {name} rang {rings} times, its front wheel at {path} of the road's {end}");
+        var jolt = along.Select((at, i) => along.Take(i + 1).Max() - at).Max();
+        Assert.True(jolt > 0.1f, $"held on past the end it jolted back {jolt}: {path}");
+        Assert.Equal(end, along[^1], 0.01f);
+        var cone = app.Find("Road/Cone").Transform.GetFlatRendererBounds().Rect;
+        var wheel = vehicle.FrontWheel.Rotatable;
+        Assert.InRange(cone.XMin - (wheel.Position.X + wheel.Length), -0.4f, 0.2f);
+    }
+
     // A child pushes the vehicle on the jump by its frame with a long stroke until it is over the ramp: it comes down past
     // the ramp and rolls on to the finish, where it stands level on both wheels, whole in sight, under the arch and over no
     // thing; not stopped astride the ramp's back, tipped, the arch's post in front of it and a wheel over the trophy.

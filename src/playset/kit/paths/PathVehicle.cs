@@ -85,6 +85,16 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     [Saved]
     public bool KeepsInView { get; set; }
 
+    /// <summary>
+    /// Played as a finger pulls it on against an end of its track, where it bumps: a bike's bell at the end of the road.
+    /// </summary>
+    [Saved]
+    SceneObject? m_BumpAudio;
+
+    /// <summary>How fast, per tick, it jolts back along its track as it bumps against an end; the jolt dies away in a few ticks.</summary>
+    [Saved]
+    float m_BumpBack;
+
     public Point PathPoint { get; set; }
 
     /// <summary>Per tick, towards the path's end.</summary>
@@ -111,6 +121,7 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         var step = BoundVelocity(velocity, Path.Length);
         // A path's end stops the vehicle: a wheel that stood off it is set back on, with no speed to carry on.
         PathVelocity = step == velocity ? velocity : 0;
+        step = Bump(velocity, step);
         PathPoint = Path.MovePoint(PathPoint, step);
         UpdateVehicleParts(Path);
         Moveable.Velocity = Position - start;
@@ -198,6 +209,37 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
             : min < left + EdgeMargin ? -1
             : 0;
         return side != 0 && Dragger?.PanTargetTracker?.PushTowards(side) == true;
+    }
+
+    // How fast a pull must ask it to go on past an end, per tick, for it to bump there.
+    const float BumpSpeed = 0.02f;
+
+    // The share of the jolt's speed kept each tick, and the speed below which it is over.
+    const float BumpDying = 0.8f;
+    const float BumpOver = 0.005f;
+
+    // The way it last bumped, until the finger lets go or pulls it back the other way, and the jolt's speed.
+    int m_BumpedWay;
+    float m_Jolt;
+
+    // A finger that pulls it on past an end of its track still has an answer: it bumps there, once for each pull, and
+    // jolts back a little before the pull brings it up to the end again, where it stood still under the moving finger.
+    float Bump(float velocity, float step)
+    {
+        var grabbed = Dragger?.IsGrabbed == true;
+        if (!grabbed || velocity * m_BumpedWay <= 0)
+            m_BumpedWay = 0;
+        if (grabbed && m_BumpedWay == 0 && MathF.Abs(velocity - step) > BumpSpeed)
+        {
+            m_BumpedWay = MathF.Sign(velocity);
+            m_Jolt = -m_BumpedWay * m_BumpBack;
+            AudioUtil.PlayAudio(m_BumpAudio);
+        }
+        if (MathF.Abs(m_Jolt) < BumpOver)
+            return step;
+        var jolt = BoundVelocity(m_Jolt, Path!.Length);
+        m_Jolt *= BumpDying;
+        return jolt;
     }
 
     float ApplySpeedLimit(float velocity) => Maths.Clamp(velocity, -m_SpeedLimit, m_SpeedLimit);
