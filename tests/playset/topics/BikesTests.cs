@@ -498,7 +498,7 @@ public sealed class BikeStagingTests
         var jolt = along.Select((at, i) => along.Take(i + 1).Max() - at).Max();
         Assert.True(jolt > 0.1f, $"held on past the end it jolted back {jolt}: {path}");
         Assert.Equal(end, along[^1], 0.01f);
-        var cone = app.Find("Road/Cone").Transform.GetFlatRendererBounds().Rect;
+        var cone = app.Find("Cone").Transform.GetFlatRendererBounds().Rect;
         var wheel = vehicle.FrontWheel.Rotatable;
         Assert.InRange(cone.XMin - (wheel.Position.X + wheel.Length), -0.4f, 0.2f);
     }
