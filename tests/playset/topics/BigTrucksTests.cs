@@ -438,6 +438,70 @@ public sealed class BigTrucksTests : IDisposable
     Vector2 Near(string machine) => new(app.At(machine).X + 2.6f, -2);
 }
 
+// The mixer's end of the site at seed 50, three pans right from the opening, as a child plays it: the frog by the
+// manhole, the hedgehog in the mixer's cab, the sand sack on the manhole's lid. Points are pixels of a 1280 x 720 window.
+public sealed class BigTrucksMixerTests : IDisposable
+{
+    readonly Playtest play = Playtest.Open("big-trucks/playset", seed: 50);
+
+    public BigTrucksMixerTests()
+    {
+        play.Wait(1.5f);
+        for (var pan = 0; pan < 3; pan++)
+        {
+            play.Drag(At(1000, 690), At(300, 690), 0.4f);
+            play.Wait(1.2f);
+        }
+    }
+
+    public void Dispose() => play.Dispose();
+
+    static Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+
+    // The frog carried from beside the manhole and let go anywhere over the drum, on its middle, low at its back or
+    // above its top, stands on the drum and rides along as the mixer drives left and back; she does not drop to the
+    // ground before it.
+    [Theory]
+    [InlineData(600, 420)]
+    [InlineData(500, 470)]
+    [InlineData(640, 330)]
+    public void A_friend_let_go_on_the_drum_stands_on_it_and_rides_along(float x, float y)
+    {
+        var (frog, load) = (play.Piece("Pemsy"), play.Socket("Mixer/Car/Chassis/Load"));
+        play.Drag(At(213, 510), At(x, y), 1);
+        play.Wait(3);
+        Assert.Same(load, frog.Home);
+        var mixer = play.Find<Transform>("Mixer/Car");
+        var home = mixer.Position.X;
+        play.Drag(At(700, 570), At(400, 570), 0.6f);
+        play.Wait(3);
+        Assert.True(mixer.Position.X < home - 0.3f, $"the mixer drove {home - mixer.Position.X:0.00} left");
+        Assert.Same(load, frog.Home);
+    }
+
+    // Pulled left hard towards the manhole, slowly or flung, with the frog on its drum or without, the mixer stops clear
+    // of the sand sack there: the sack does not stand over its wheel, and it shows whole.
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.2f, true)]
+    [InlineData(1f, false)]
+    public void The_mixer_pulled_into_the_sand_sack_stops_clear_of_it(float seconds, bool rider)
+    {
+        if (rider)
+        {
+            play.Drag(At(213, 510), At(640, 330), 1);
+            play.Wait(3);
+        }
+        var (mixer, sack) = (play.Find<Transform>("Mixer/Car"), play.Piece("SandSack").Transform);
+        var home = mixer.Position.X;
+        play.Drag(At(700, 570), At(100, 570), seconds);
+        play.Wait(5);
+        Assert.True(mixer.Position.X < home - 0.3f, $"the mixer drove {home - mixer.Position.X:0.00} left");
+        var (drawn, under) = Covering.PointsCovered(sack, point => mixer.DrawsAt(point));
+        Assert.True(under * 10 <= drawn, $"the mixer is drawn at {under} of the sack's {drawn} points");
+    }
+}
+
 public sealed class TrashChuteTests
 {
     [Theory, Stateless]

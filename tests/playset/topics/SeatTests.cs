@@ -155,12 +155,11 @@ public sealed class SeatTests
     // A child drives a vehicle along the ground in a short straight drag, by so many units, and lets it go over a thing or
     // behind it, first put down under its middle by a given share of its length where a row says: it rolls on the way it
     // was driven, no further than its own length, until the thing shows, or stays near where it was let go where a short
-    // roll does not free it. It never rolls back over the way it was driven.
+    // roll does not free it. It never rolls back over the way it was driven, but where its track ends over a thing lying
+    // on the ground, as the cement mixer's over the sand sack (BigTrucksMixerTests).
     [Theory]
     // A plane over the chocks, driven a little way towards the tower, rolls on clear of them.
     [InlineData("planes/playset", "PlaneA/Plane", "WheelChock", 0.0f, -1f, true)]
-    // The cement mixer driven back to the end of its track, over the sand sack, stays where it was let go.
-    [InlineData("big-trucks/playset", "Mixer/Car", "SandSack", float.NaN, -3f, false)]
     public void A_vehicle_driven_over_a_thing_and_let_go_rolls_on_its_way_until_the_thing_shows(
         string place,
         string vehicle,

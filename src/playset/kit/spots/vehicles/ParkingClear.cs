@@ -10,7 +10,9 @@ namespace TovikPlayset.Spots.Vehicles;
 /// let go over the chocks. Where no short roll that way frees the thing, it stays where the child left it; one that
 /// <paramref name="backsOff"/>, as a plane taxiing on the open apron, backs off the way it came as far where the thing
 /// lies ahead of it, by its own length or as far back as where the finger took it and half its length more. A truck on a street drives in front
-/// of what stands on the pavement along its track, and stays. It is at rest once it has stopped moving, also where the
+/// of what stands on the pavement along its track, and stays; but driven up to the end of its way over a thing lying on the
+/// ground ahead of it, as a sack by the mixer's wheels, it backs off as well until the thing shows, and does not stand with
+/// a wheel under it. It is at rest once it has stopped moving, also where the
 /// view draws it back in from past its side: a plane flung past the screen's edge looks from where it then stands. It
 /// goes no nearer a side of the view than <paramref name="edgeRoom"/>, in scene units, where the view keeps it that far in.
 /// </summary>
@@ -168,7 +170,9 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         else if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, SharedShare, OwnShare))
             place =
                 Roll(way, ClearShare, length)
-                ?? (backsOff && IsOverThingAhead(drawing, own, box.Center.X, way) ? Roll(-way, 0, back) : null);
+                ?? (
+                    IsOverThingAhead(drawing, own, box.Center.X, way, lyingOnly: !backsOff) ? Roll(-way, 0, back) : null
+                );
         s_Things.Clear();
         s_Points.Clear();
         s_Whole.Clear();
@@ -224,14 +228,23 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
 
     // Whether a thing that the vehicle hides, or that hides it, lies ahead of its middle the way it was driven: driven
     // into the baggage cart's front, with no room to roll on past it, a plane backs off the way it came until the cart
-    // shows. A thing it has driven over, which lies behind its middle, leaves it where the child drove it.
-    static bool IsOverThingAhead(Transform drawing, int own, float middle, int way)
+    // shows. A thing it has driven over, which lies behind its middle, leaves it where the child drove it. Where only a
+    // thing lying on the ground counts, a loose piece that is no friend, what stands along a street leaves it too.
+    static bool IsOverThingAhead(Transform drawing, int own, float middle, int way, bool lyingOnly = false)
     {
         foreach (var thing in s_Things)
-            if ((thing.Box.Center.X - middle) * way > 0 && IsOver(drawing, own, thing, 0, SharedShare, OwnShare))
+            if (
+                (thing.Box.Center.X - middle) * way > 0
+                && (!lyingOnly || IsLying(thing.Transform))
+                && IsOver(drawing, own, thing, 0, SharedShare, OwnShare)
+            )
                 return true;
         return false;
     }
+
+    // A loose piece on the ground, as a sack or a toy, and not a friend, who makes room by its own rules.
+    static bool IsLying(Transform thing) =>
+        thing.GetInParent<Piece>() is { } piece && piece.Moveable.Get<Flooring.PersonalSpace>() == null;
 
     static Vector2 GridPoint(Rect box, int i) => box.PointAt(new Vector2(i % Grid + 0.5f, i / Grid + 0.5f) / Grid);
 
