@@ -596,10 +596,12 @@ public sealed class MoonSeedTests
     }
 
     // With the fox riding it, the board pushed fast to a side of the moon comes to rest hovering in front of a friend:
-    // the blue alien in the flying saucer, or the pink one in the greenhouse. It floats aside until the friend shows.
+    // the blue alien in the flying saucer, or the pink one in the greenhouse, or before the rocket's lever panel, its
+    // deck and his feet across the panel's top. It floats aside until the friend or the panel shows.
     [Theory]
     [InlineData(47, 1270f, "Wipple")]
     [InlineData(49, 10f, "Kwazz")]
+    [InlineData(47, 10f, "Console")]
     public void The_fox_on_the_hoverboard_pushed_to_a_side_floats_aside_from_the_friend_he_stops_in_front_of(
         int seed,
         float to,
@@ -629,7 +631,7 @@ public sealed class MoonSeedTests
         play.Wait(9);
 
         Assert.Equal(board.PilotSocket, fox.Home);
-        var friend = play.Piece(friendName).Transform.GetFlatRendererBounds().Rect;
+        var friend = play.Find<Transform>(friendName).GetFlatRendererBounds().Rect;
         var riders = board.Mover.Moveable.Transform.GetFlatRendererBounds().Rect;
         var overlap = MathF.Max(0, MathF.Min(friend.XMax, riders.XMax) - MathF.Max(friend.X, riders.X));
         Assert.True(

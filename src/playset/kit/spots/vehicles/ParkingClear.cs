@@ -25,8 +25,10 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     const float Seconds = 4;
     const float RestSpeed = 0.003f;
 
-    // The step of the search along its way, which is also rolled on past the first place found clear.
+    // The step of the search along its way, which is also rolled on past the first place found clear; floating, where
+    // it looks all across the view, a longer one.
     const float Step = 0.1f;
+    const float FloatingStep = 0.2f;
 
     // More than this share of the points where a thing is drawn under or over the vehicle, or than a quarter of the
     // vehicle's own hidden by the thing, and the two hide each other. Once they do, it rolls on until no more than a tenth
@@ -35,8 +37,11 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     const float OwnShare = 1 / 4f;
     const float ClearShare = 1 / 10f;
 
-    // The points looked at across a drawing's box, in rows and columns.
+    // The points looked at across a drawing's box, in rows and columns. Floating, they lie closer: the board's thin deck
+    // and its rider's legs across the top of a panel pass between the points of a coarser grid.
     const int Grid = 5;
+    const int FloatingGrid = 9;
+    static int s_Grid = Grid;
 
     // How many times as wide and as tall as the vehicle a thing may be and still count: a hangar, a garage or a hill is
     // meant to stand behind it or in front of it.
@@ -132,6 +137,9 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
 
     static readonly List<Vector2> s_Points = [];
 
+    // The box of the vehicle's drawing where it rests: a point outside it, it does not draw at.
+    static Rect s_Box;
+
     // A thing with a word near the vehicle, and the points across it where it is drawn.
     readonly record struct Thing(Transform Transform, Rect Box, int First, int Count);
 
@@ -139,7 +147,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     {
         if (drawing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds)
             return null;
-        var box = bounds.Rect;
+        var box = s_Box = bounds.Rect;
         var length = box.Width;
         // Backing off, it may go back past where the finger took it by half its length: it stood there with its wheels
         // beside the stairs' own, and the stairs show once it has rolled a little further.
@@ -149,18 +157,24 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         // Floating, its rider counts as its own: the fox on the board hides the friend behind him as much as the board.
         if (Nearest)
             s_Whole.AddRange(drawing.GetAllInChildren<Renderer>());
+        s_Grid = Nearest ? FloatingGrid : Grid;
         var own = 0;
-        for (var i = 0; i < Grid * Grid; i++)
+        for (var i = 0; i < s_Grid * s_Grid; i++)
             if (GridPoint(box, i) is var point && OwnCovers(drawing, point))
             {
                 s_Points.Add(point);
                 own++;
             }
-        if (Nearest)
-            back = Camera.Main is { } view
-                ? view.ViewportToScene(Vector2.One).X - view.ViewportToScene(Vector2.Zero).X
-                : 2 * length;
-        FindThings(drawing, box, back, Nearest ? LargestThingFloating : LargestThing);
+        var sweep = box with { X = box.X - back, Width = box.Width + 2 * back };
+        // Floating, it looks anywhere in sight, and only there: what lies out of sight it never floats before.
+        if (Nearest && Camera.Main is { } view)
+        {
+            var (left, right) = (view.ViewportToScene(Vector2.Zero).X, view.ViewportToScene(Vector2.One).X);
+            (back, sweep) = (right - left, sweep with { X = left, Width = right - left });
+        }
+        else if (Nearest)
+            (back, sweep) = (2 * length, box with { X = box.X - 2 * length, Width = box.Width + 4 * length });
+        FindThings(drawing, box, sweep, Nearest ? LargestThingFloating : LargestThing);
         float? place = null;
         if (Nearest)
             place =
@@ -196,16 +210,16 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         // clear in sight, the nearest where it hides the fewest, as long as that is fewer than where it rests.
         float? NearestClear(float reach)
         {
-            var (fewest, best) = (CountOver(drawing, box, own, 0), (float?)null);
-            for (var distance = Step; distance <= reach + Step / 2; distance += Step)
+            var (fewest, best) = (CountOver(drawing, box, own, 0, int.MaxValue), (float?)null);
+            for (var distance = FloatingStep; distance <= reach + FloatingStep / 2; distance += FloatingStep)
                 foreach (var side in (ReadOnlySpan<int>)[way == 0 ? 1 : way, way == 0 ? -1 : -way])
                 {
                     if (
                         !CanGo(side, distance)
-                        || CountOver(drawing, box, own, side * distance) is var count && count >= fewest
+                        || CountOver(drawing, box, own, side * distance, fewest) is var count && count >= fewest
                     )
                         continue;
-                    var place = x + side * (CanGo(side, distance + Step) ? distance + Step : distance);
+                    var place = x + side * (CanGo(side, distance + FloatingStep) ? distance + FloatingStep : distance);
                     if (count == 0)
                         return place;
                     (fewest, best) = (count, place);
@@ -246,14 +260,14 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     static bool IsLying(Transform thing) =>
         thing.GetInParent<Piece>() is { } piece && piece.Moveable.Get<Flooring.PersonalSpace>() == null;
 
-    static Vector2 GridPoint(Rect box, int i) => box.PointAt(new Vector2(i % Grid + 0.5f, i / Grid + 0.5f) / Grid);
+    static Vector2 GridPoint(Rect box, int i) =>
+        box.PointAt(new Vector2(i % s_Grid + 0.5f, i / s_Grid + 0.5f) / s_Grid);
 
     // The things with a word that the vehicle's box passes over on the way it would roll, on or back: pieces, friends and
     // scenery at its height, other than what it carries or what holds it, what a finger holds and the backdrop's far
     // scenery.
-    static void FindThings(Transform drawing, Rect box, float reach, float largest)
+    static void FindThings(Transform drawing, Rect box, Rect sweep, float largest)
     {
-        var sweep = box with { X = box.X - reach, Width = box.Width + 2 * reach };
         var anchors = TopAnchor.AllEnabled;
         for (var a = 0; a < anchors.Count; a++)
         {
@@ -272,7 +286,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
             )
                 continue;
             var first = s_Points.Count;
-            for (var i = 0; i < Grid * Grid; i++)
+            for (var i = 0; i < s_Grid * s_Grid; i++)
                 if (GridPoint(bounds.Rect, i) is var point && OwnParts.Covers(thing, point))
                     s_Points.Add(point);
             if (s_Points.Count > first)
@@ -300,14 +314,19 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         return false;
     }
 
-    // How many things the vehicle, moved along by a shift, hides more than a tenth of, or are drawn over a tenth of it.
-    static int CountOver(Transform drawing, Rect box, int own, float shift)
+    // How many things the vehicle, moved along by a shift, hides more than a tenth of, or are drawn over a tenth of it,
+    // counted up to a most.
+    static int CountOver(Transform drawing, Rect box, int own, float shift, int most)
     {
         box = box with { X = box.X + shift };
         var count = 0;
         foreach (var thing in s_Things)
-            if (thing.Box.Overlaps(box) && IsOver(drawing, own, thing, shift, ClearShare, ClearShare))
-                count++;
+            if (
+                thing.Box.Overlaps(box)
+                && IsOver(drawing, own, thing, shift, ClearShare, ClearShare)
+                && ++count >= most
+            )
+                break;
         return count;
     }
 
@@ -316,18 +335,23 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         var along = new Vector2(shift, 0);
         var shared = 0;
         for (var i = thing.First; i < thing.First + thing.Count; i++)
-            if (OwnCovers(drawing, s_Points[i] - along))
-                shared++;
-        if (shared > sharedShare * thing.Count)
-            return true;
+            if (
+                s_Points[i] - along is var point
+                && s_Box.Contains(point)
+                && OwnCovers(drawing, point)
+                && ++shared > sharedShare * thing.Count
+            )
+                return true;
         var hidden = 0;
         for (var i = 0; i < own; i++)
             if (
-                OwnParts.TopAt(thing.Transform, s_Points[i] + along) is { } over
+                thing.Box.Contains(s_Points[i] + along)
+                && OwnParts.TopAt(thing.Transform, s_Points[i] + along) is { } over
                 && OwnTopAt(drawing, s_Points[i]) is { } under
                 && over.IsDrawnOver(under)
+                && ++hidden > ownShare * own
             )
-                hidden++;
-        return hidden > ownShare * own;
+                return true;
+        return false;
     }
 }
