@@ -500,4 +500,64 @@ public sealed class PondsSubmarineTests
             Assert.InRange(pad.Position.Y, water - 0.2f, water + 0.1f);
         }
     }
+
+    // The submarine or the log driven along the water at a child's pace, or flung, and let go by the turtle on her lily
+    // pad, the koi or the toad on hers: once it has come to rest it has swum or drifted clear, so that neither hides the
+    // other, riders and loads and all, and no fish lies over the porthole.
+    [Theory]
+    [InlineData(50, 0, 1083, 600, 800, 600, 0.8f, Submarine, "Turtle,KoiCarp")]
+    [InlineData(47, 0, 1083, 600, 500, 600, 0.3f, Submarine, "Turtle,KoiCarp")]
+    [InlineData(52, 0, 1085, 470, 700, 470, 0.8f, Submarine, "Turtle,KoiCarp")]
+    [InlineData(50, 1, 1100, 445, 700, 445, 0.8f, Log, "Toad")]
+    [InlineData(51, 1, 1100, 445, 300, 445, 0.3f, Log, "Toad")]
+    public void What_floats_let_go_in_the_pond_rests_clear_of_the_friends_afloat(
+        int seed,
+        int pans,
+        float fromX,
+        float fromY,
+        float toX,
+        float toY,
+        float seconds,
+        string parts,
+        string others
+    )
+    {
+        using var app = Playtest.Open("ponds/playset", seed: seed);
+        app.Wait(1.5f);
+        for (var pan = 0; pan < pans; pan++)
+        {
+            app.Drag(Pixel(1000, 690), onto: Pixel(300, 690), 0.4f);
+            app.Wait(1.5f);
+        }
+        app.Drag(Pixel(fromX, fromY), onto: Pixel(toX, toY), seconds);
+        app.Wait(8);
+
+        foreach (var part in parts.Split(','))
+        foreach (var name in others.Split(','))
+        {
+            var (mover, other) = (app.Find(part).Transform, app.Piece(name).Transform);
+            Assert.True(
+                HiddenShare(other, mover) <= MostHidden && HiddenShare(mover, other) <= MostHidden,
+                $"the {part} hides {HiddenShare(other, mover):0.00} of the {name}, which hides {HiddenShare(mover, other):0.00} of it"
+            );
+        }
+    }
+
+    // The parts of each that a child looks for: the submarine's hull with its porthole, and its rider; the log, and what
+    // rides on it.
+    const string Submarine = "Submarine/Hull/Bob/Front,Movva";
+    const string Log = "Log/Car/Chassis/Back,Dragonfly,Leaf";
+
+    // Of the points where a thing is drawn, the share that a child sees something else's drawing over.
+    const float MostHidden = 0.1f;
+
+    static float HiddenShare(Transform thing, Transform by)
+    {
+        var camera = Camera.Main!;
+        var (drawn, hidden) = Covering.PointsCovered(
+            thing,
+            point => camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(by)
+        );
+        return drawn == 0 ? 0 : hidden / (float)drawn;
+    }
 }

@@ -31,6 +31,13 @@ public class VehicleDriver : SpotDriverBase
     const float SightMargin = 0.05f;
     const float SightSlowing = 0.2f;
 
+    /// <summary>
+    /// Whether, floating with what it carries, as a log on a pond, it drifts at rest to the nearest place either way where
+    /// it and its load hide no thing and no thing hides them, rather than on along the way it was driven.
+    /// </summary>
+    [Saved]
+    bool m_ParksNearest;
+
     // Which way it rolls to make room since it was let go, and where it rolls on to, clear of a thing it parked over.
     readonly MakingRoom m_Room = new();
     readonly ParkingClear m_Parking = new();
@@ -68,6 +75,7 @@ public class VehicleDriver : SpotDriverBase
             return;
         }
         var x = Mover.Position.X;
+        m_Parking.Nearest = m_ParksNearest;
         if (
             m_Parking.Update(
                 Mover.Moveable.Transform,

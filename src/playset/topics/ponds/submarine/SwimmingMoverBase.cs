@@ -85,16 +85,67 @@ public abstract class SwimmingMoverBase : SteeringBase
     // How far inside the edge of the view it comes to rest, in scene units.
     const float SightMargin = 0.05f;
 
+    /// <summary>
+    /// Whether, driven and let go over a thing or under one, as the submarine under the turtle on her lily pad with the
+    /// koi before its porthole, it swims at rest to the nearest place either way where it and its rider hide nothing and
+    /// nothing hides them.
+    /// </summary>
+    [Saved]
+    bool m_ParksClear;
+
+    // How near the place it swims to it counts as there.
+    const float ParkedDistance = 0.01f;
+
     readonly MakingRoom m_Room = new();
+    readonly ParkingClear m_Parking = new(edgeRoom: SightMargin) { Nearest = true };
     Func<int, bool>? m_IsBlocked;
+    Func<float, bool>? m_CanGo;
 
     // Let go with itself or its rider in front of a friend's face, as the submarine's rider over the frog on her lily pad,
-    // it swims on aside until the face, cheeks and all, shows.
+    // it swims on aside until the face, cheeks and all, shows. Where it parks clear, once at rest it then swims on to a
+    // place clear of what it is over, and on its way there no face it passes turns it back.
     void MakeRoom()
     {
         var way = m_Room.Update(Body.Transform, Body.Position.X, IsGrabbed, m_IsBlocked ??= IsBlocked, closely: true);
+        if (m_ParksClear && ParkClear())
+            return;
         if (way != 0 && m_Target.LocalVelocity.X * way < m_MakeRoomSpeed)
             m_Target.LocalVelocity = m_Target.LocalVelocity with { X = way * m_MakeRoomSpeed };
+        if (way == 0 && m_MadeRoom != 0)
+            m_Parking.LookAgain(m_MadeRoom);
+        m_MadeRoom = way;
+    }
+
+    // Which way it swam aside from a face in the last update, 0 for none.
+    int m_MadeRoom;
+
+    // Whether it swims on to a clear place: the target leads the body there, no faster than it makes room, and stops
+    // there, and the body follows.
+    bool ParkClear()
+    {
+        var x = Body.Position.X;
+        if (m_Parking.Update(Body.Transform, x, Body.Velocity.X, IsGrabbed, m_CanGo ??= CanSwim) is not { } place)
+            return false;
+        if (MathF.Abs(place - x) < ParkedDistance)
+        {
+            m_Parking.Stop();
+            return false;
+        }
+        var at = ToScene(m_Target.LocalPosition);
+        var step = FromScene(at with { X = place }) - m_Target.LocalPosition;
+        m_Target.LocalVelocity = m_Target.LocalVelocity with
+        {
+            X = Maths.Clamp(step.X, -m_MakeRoomSpeed, m_MakeRoomSpeed),
+        };
+        return true;
+    }
+
+    // Whether the body may swim a distance along, in the scene, and stay inside its box.
+    bool CanSwim(float distance)
+    {
+        var moved = FromScene(ToScene(Body.LocalPosition) + new Vector2(distance, 0));
+        var at = ToBoundSpace(moved).X;
+        return at >= m_LeftBound && at <= m_RightBound;
     }
 
     // Whether swimming on that way would run it into the side of its box or past the edge of the view.
