@@ -548,8 +548,9 @@ public sealed class PondsSubmarineTests
     const string Submarine = "Submarine/Hull/Bob/Front,Movva";
     const string Log = "Log/Car/Chassis/Back,Dragonfly,Leaf";
 
-    // Of the points where a thing is drawn, the share that a child sees something else's drawing over.
-    const float MostHidden = 0.1f;
+    // Of the points where a thing is drawn, the most that a child may see something else's drawing over: as for a friend
+    // let go before a thing, more than a sixth is hidden. A hand or a tail over the turtle's head is not.
+    const float MostHidden = 1 / 6f;
 
     static float HiddenShare(Transform thing, Transform by)
     {
