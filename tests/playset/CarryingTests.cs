@@ -170,6 +170,8 @@ public sealed class CarryingTests
         Assert.False(restorer.HasStateToRestore);
     }
 
+    // Also where a thing lying on the ground holds another, as the basket the carrot, which the ground asks each tick
+    // whether it carries a friend.
     [Fact]
     public void A_crowded_scene_at_rest_allocates_nothing()
     {
@@ -180,6 +182,7 @@ public sealed class CarryingTests
             ball.Moveable.Position = new(i * 0.18f - 12.6f, 0);
             app.Socket("air").Attach(ball);
         }
+        app.Piece("Basket").Socket.Attach(app.Piece("Carrot"));
         app.Wait(10);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

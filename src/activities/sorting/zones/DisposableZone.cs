@@ -151,7 +151,7 @@ public sealed class DisposedPieceDriver : Component, ISocketDriver
         if (m_Dropper == null)
             return;
         m_Flying.Clear();
-        m_Flying.AddRange(Socket.Contents);
+        Socket.Contents.AddTo(m_Flying);
         foreach (var piece in m_Flying)
             UpdateContent(piece);
     }
@@ -258,7 +258,7 @@ public sealed class ConveyorTrasher : Component, ISocketDriver
         if (Socket != null)
         {
             m_Carried.Clear();
-            m_Carried.AddRange(Socket.Contents);
+            Socket.Contents.AddTo(m_Carried);
             foreach (var piece in m_Carried)
                 UpdateContent(piece);
         }

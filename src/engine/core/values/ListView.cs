@@ -13,6 +13,9 @@ public readonly struct ListView<T>(List<T> list) : IReadOnlyList<T>
 
     public T[] ToArray() => Items.ToArray();
 
+    /// <summary>Adds its items to the end of another list, as <c>AddRange</c> would, without boxing the view.</summary>
+    public void AddTo(List<T> other) => other.AddRange(Items);
+
     public List<T>.Enumerator GetEnumerator() => Items.GetEnumerator();
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();

@@ -692,14 +692,16 @@ public sealed class PersonalSpace : Component
 
     /// <summary>
     /// Steps each creature standing on a floor a little away from every creature that it stands inside, keeping its
-    /// middle between the bounds, where the floor has any.
+    /// middle between the bounds, where the floor has any. Any list will do, a socket's own view of its contents too,
+    /// which comes in as it is, not boxed each tick.
     /// </summary>
-    public static void Separate(
-        IReadOnlyList<ISocketable> pieces,
+    public static void Separate<TPieces>(
+        TPieces pieces,
         List<PersonalSpace> crowd,
         float least = float.NegativeInfinity,
         float most = float.PositiveInfinity
     )
+        where TPieces : IReadOnlyList<ISocketable>
     {
         crowd.Clear();
         for (var i = 0; i < pieces.Count; i++)

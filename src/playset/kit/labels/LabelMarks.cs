@@ -16,7 +16,7 @@ public sealed class TopAnchor : LabelAnchor
     public TopAnchor() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
     /// <summary>Every one switched on in the world: one for each thing with a word, a piece or a part of the scenery.</summary>
-    public static IReadOnlyList<TopAnchor> AllEnabled => s_Enabled;
+    public static ListView<TopAnchor> AllEnabled => new(s_Enabled);
 }
 
 public sealed class BottomAnchor : LabelAnchor;

@@ -74,7 +74,7 @@ public sealed class AreaSocketPieceRouter : SpotDriverBase
     public override void UpdateDriver()
     {
         m_Pieces.Clear();
-        m_Pieces.AddRange(m_ObservingSocket?.Contents ?? []);
+        m_ObservingSocket?.Contents.AddTo(m_Pieces);
         foreach (var piece in m_Pieces)
         {
             if (piece.Moveable.Velocity.Length() >= m_MaxPieceSpeedFilter || IsExcluded(piece))

@@ -41,7 +41,7 @@ public sealed class Socket : Component, IContentCheck
     public float NestedChildMass => m_NestedChildMass;
 
     /// <summary>The live content in the order of attaching; copy it before attaching or detaching in a loop.</summary>
-    public IReadOnlyList<ISocketable> Contents => m_Contents;
+    public ListView<ISocketable> Contents => new(m_Contents);
 
     public Layer Layer => m_Layer ??= Get<Layer>()!;
     public Vector2 Position => Transform.Position2D;

@@ -22,10 +22,10 @@ public sealed class DrawnFace : Component
     }
 
     /// <summary>Every drawn face switched on in the world.</summary>
-    public static IReadOnlyList<DrawnFace> AllEnabled => s_Enabled;
+    public static ListView<DrawnFace> AllEnabled => new(s_Enabled);
 
     /// <summary>Every drawn face in the loaded scenes, also where it is switched off, as it may come on.</summary>
-    public static IReadOnlyList<DrawnFace> InScenes => s_InScenes;
+    public static ListView<DrawnFace> InScenes => new(s_InScenes);
 
     /// <summary>In this object's own units.</summary>
     [Saved]

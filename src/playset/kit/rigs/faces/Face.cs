@@ -32,10 +32,10 @@ public sealed class FacePart : MeshPartBase
     /// Every part switched on of a face on a thing without a rig, as a volcano's eyes and smile: what stands in front of
     /// it keeps off it as it keeps off a creature's face.
     /// </summary>
-    public static IReadOnlyList<FacePart> OnThings => s_OnThings;
+    public static ListView<FacePart> OnThings => new(s_OnThings);
 
     /// <summary>Every part of a face in the loaded scenes, switched on or off, a rig's or a thing's.</summary>
-    public static IReadOnlyList<FacePart> InScenes => s_InScenes;
+    public static ListView<FacePart> InScenes => new(s_InScenes);
 
     [Saved]
     public FacePartKey Key { get; set; }
@@ -55,7 +55,7 @@ public sealed class Face : Component
     public Face() => WhileInScene(() => s_InScenes.Add(this), () => s_InScenes.Remove(this));
 
     /// <summary>Every face of parts in the loaded scenes, switched on or off.</summary>
-    public static IReadOnlyList<Face> InScenes => s_InScenes;
+    public static ListView<Face> InScenes => new(s_InScenes);
 
     [Saved]
     FaceExpression? m_Expression;

@@ -23,7 +23,7 @@ public abstract class SocketDriverBase : Component, ISocketDriver
     protected List<ISocketable> CopyContents()
     {
         m_Copy.Clear();
-        m_Copy.AddRange(Socket.Contents);
+        Socket.Contents.AddTo(m_Copy);
         return m_Copy;
     }
 }

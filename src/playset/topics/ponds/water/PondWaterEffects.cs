@@ -40,7 +40,7 @@ public sealed class PondWaterEffects : SpotDriverBase
         if (socket == null)
             return;
         m_Contents.Clear();
-        m_Contents.AddRange(socket.Contents);
+        socket.Contents.AddTo(m_Contents);
         foreach (var piece in m_Contents)
             if (MoveableUtil.GetMoveable(piece) is { } body)
                 ApplyEffects(piece, body, body.Velocity);
