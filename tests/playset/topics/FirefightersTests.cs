@@ -800,26 +800,34 @@ public sealed class FirefightersUpstairsTests
 {
     // A child lifts a friend with one straight drag into the room upstairs and lets go there: the fox from the foot of the
     // pole, beside the sofa where the dog sits or by the bed; the frog out of her bed, over the floor by the dog on the
-    // sofa's end, where there is no room beside him. Each stays upstairs, whole in sight, and does not fall through the
-    // floor to the street.
+    // sofa's end, where there is no room beside him, or on the dog himself, her feet hanging below the floor's edge, the
+    // finger resting or still moving as it lifts, as far as the floor's end by the pole. Each stays upstairs, whole in
+    // sight, and does not fall through the floor, nor slide down the pole, to the street.
     [Theory]
-    [InlineData("Sprik", 38, 1030, 430, 780, 200)]
-    [InlineData("Sprik", 38, 1030, 430, 300, 260)]
-    [InlineData("Pemsy", 43, 129, 160, 880, 200)]
-    [InlineData("Pemsy", 43, 129, 160, 850, 210)]
+    [InlineData("Sprik", 38, 1030, 430, 780, 200, false)]
+    [InlineData("Sprik", 38, 1030, 430, 300, 260, false)]
+    [InlineData("Pemsy", 43, 129, 160, 880, 200, false)]
+    [InlineData("Pemsy", 43, 129, 160, 850, 210, false)]
+    [InlineData("Pemsy", 47, 175, 200, 900, 250, false)]
+    [InlineData("Pemsy", 47, 175, 200, 920, 250, true)]
     public void A_friend_lifted_into_the_room_upstairs_stays_up_there(
         string kind,
         int seed,
         float fromX,
         float fromY,
         float x,
-        float y
+        float y,
+        bool moving
     )
     {
         using var app = Playtest.Open("firefighters/playset", seed: seed);
         app.Wait(1.5f);
         var friend = app.Piece(kind);
-        app.Drag(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)), Aim.Pixel(Playtest.PicturePixel(x, y)));
+        var (from, onto) = (Aim.Pixel(Playtest.PicturePixel(fromX, fromY)), Aim.Pixel(Playtest.PicturePixel(x, y)));
+        if (moving)
+            app.Press(from).MoveTo(onto, 1).Release();
+        else
+            app.Drag(from, onto);
         app.Wait(3);
 
         var home = friend.Home?.Object.Name ?? "";
