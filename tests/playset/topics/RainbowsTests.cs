@@ -91,15 +91,21 @@ public sealed class RainbowsTests : IDisposable
         );
     }
 
-    // A child carries a small friend up onto either cloud at the rainbow's feet and lets go over its top: it sits on
-    // the cloud, whole below the top of the view.
+    // A child carries a friend up onto either cloud at the rainbow's feet and lets go over its top: it sits on the cloud,
+    // which sinks under the tall ones, the unicorn, the mouse and the hippo, until they show whole below the top of the
+    // view, the rainbow's end still in a puff. Pulled down off it, the friend goes to the ground and the cloud rises back.
     [Theory]
     [InlineData("Cloud1", "Ground/Raindrop")]
     [InlineData("Cloud2", "Ground/Raindrop")]
     [InlineData("Cloud1", "Bluebird")]
-    public void A_small_friend_let_go_on_a_cloud_of_the_rainbow_sits_on_it(string name, string friend)
+    [InlineData("Cloud1", "Prissa")]
+    [InlineData("Cloud1", "Pindy")]
+    [InlineData("Cloud1", "Zevvo")]
+    [InlineData("Cloud2", "Zevvo")]
+    public void A_friend_let_go_on_a_cloud_of_the_rainbow_sits_on_it(string name, string friend)
     {
         var (rider, cloud) = (app.Piece(friend), app.Find($"Xylophone/{name}"));
+        var rest = cloud.Transform.Position2D.Y;
         // Carried along the ground in short drags until it stands below the cloud.
         for (var gap = cloud.Transform.Position2D.X - rider.Moveable.Position.X; MathF.Abs(gap) > 2.5f; )
         {
@@ -123,6 +129,18 @@ public sealed class RainbowsTests : IDisposable
             rider.Transform.GetFlatRendererBounds().Max.Y <= top,
             $"The {friend}'s head is past the top of the view."
         );
+        // The rainbow's bands end, at its foot, in the cloud's puff.
+        var arch = app.Find("Xylophone/Arch").Transform;
+        var end = arch.Position2D + new Vector2(name == "Cloud1" ? -3.3f : 3.3f, -0.87f);
+        Assert.False(
+            Camera.Main.TopDrawingAt(end)?.Transform.IsWithin(arch) == true,
+            $"The rainbow's end shows bare beside the {name} sunk under the {friend}."
+        );
+
+        app.Drag(rider.Grabbable, by: new(0, -1.5f));
+        app.Wait(5);
+        Assert.False(rider.Home?.Transform.IsWithin(cloud.Transform) == true, $"The {friend} stays on the cloud.");
+        Assert.Equal(rest, cloud.Transform.Position2D.Y, 0.01f);
     }
 
     [Fact]

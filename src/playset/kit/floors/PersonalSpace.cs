@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Brumel.Activity.Playset.Labels;
-using Brumel.Activity.Playset.Spots.Weather;
 using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
 using TovikPlayset.Rigs;
@@ -668,7 +667,7 @@ public sealed class PersonalSpace : Component
         if (box.Size.X <= 0 || !IsInSight(box, camera, whole: DetacherUtil.LettingGo != piece))
             return false;
         // A cloud sinks under one sat on it until her head shows.
-        var sinks = socket.GetInParent<WeatherCloudMover>()?.RoomBelow ?? 0;
+        var sinks = socket.GetInParent<ISinksUnderRider>()?.RoomBelow ?? 0;
         if (box.Max.Y + shift.Y - sinks > high.Y + CutSlack)
             return true;
         var (pastLeft, pastRight) = (low.X - CutSlack - (box.Min.X + shift.X), box.Max.X + shift.X - high.X - CutSlack);

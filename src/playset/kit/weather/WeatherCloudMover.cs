@@ -14,7 +14,7 @@ public enum BoundSpace
 }
 
 /// <summary>Moves an unseen target by lift, load and fingers within a band of the sky; the cloud trails after it.</summary>
-public class WeatherCloudMover : SteeringBase, IForceable
+public class WeatherCloudMover : SteeringBase, IForceable, ISinksUnderRider
 {
     [Saved]
     public Moveable Cloud { get; set; } = null!;
