@@ -441,6 +441,80 @@ public sealed class BirdsTests : IDisposable
         Assert.All(spots, spot => Assert.True(spot.DanceSocket.GetContents().Length <= 1, $"two dance on {spot}"));
     }
 
+    // With a star on the stage and a bird waiting on each of the four stumps, as the world opens, a friend let go over the
+    // boards has no place there: it comes down on the sand beside the stage, clear of its boards and coloured lights, and
+    // does not stand inside another; in a party it waits the same way while the others dance.
+    [Theory]
+    [InlineData("Owl", "Robin", 1.4f, 0)]
+    [InlineData("Owl", "Pemsy", -0.9f, 0.3f)]
+    [InlineData("Robin", "Sprik", 0.6f, 0.3f)]
+    [InlineData("Robin", "Chick", -1.6f, 0.3f)]
+    public void A_friend_let_go_on_the_stage_with_every_stump_taken_comes_down_beside_it(
+        string first,
+        string second,
+        float aside,
+        float up
+    )
+    {
+        app.PanTo("PartyIsland");
+        var mic = app.Find<PartyIslandDriver>().SingerSocket;
+        var spots = app.Find<PartyIslandDanceDriver>().DanceSpots;
+        Assert.All(spots, spot => Assert.False(spot.IdleSocket.IsEmpty, $"{spot} waits empty"));
+        var star = app.Fetch(first, mic.Position.X + 1.5f);
+        LetGoOverTheStage(star, 0);
+        Assert.Equal(mic, star.Home);
+        var friend = app.Bring(second, mic.Position.X + 0.5f);
+
+        LetGoOverTheStage(friend, aside, up);
+        app.Wait(4);
+        var stage = app.Find<MeshRenderer>("PartyIsland/Stage").Bounds.Rect;
+        var body = friend.Transform.Find("Body")!.GetFlatRendererBounds().Rect;
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        // A friend walked up beside the stage may touch its end, as shoulders touch.
+        const float Touching = 0.05f;
+        Assert.True(
+            body.XMax <= stage.X + Touching || body.X >= stage.XMax - Touching,
+            $"the {second} ({body.X:0.##} to {body.XMax:0.##}) stands before the stage ({stage.X:0.##} to {stage.XMax:0.##})"
+        );
+        Assert.False(
+            friend.Require<TovikPlayset.Flooring.PersonalSpace>().IsCrowded(),
+            $"the {second} stands inside another friend"
+        );
+        Assert.Equal(mic, star.Home);
+    }
+
+    // The birds waiting by the stage stand on stumps that a child sees: nothing lying on the ground hides more than the
+    // foot of a stump, as the bag of seeds did under the owl, who seemed to stand on the bag.
+    [Fact]
+    public void The_stumps_by_the_stage_show_under_the_birds_waiting_there()
+    {
+        var camera = Camera.Main!;
+        foreach (var spot in app.Find<PartyIslandDanceDriver>().DanceSpots)
+        {
+            app.PanTo(spot.Object.Name);
+            var stump = spot.Require<MeshRenderer>();
+            var (drawn, hidden) = (0, new List<string>());
+            var box = stump.Bounds.Rect;
+            for (var i = 0; i < 10; i++)
+            for (var j = 0; j < 10; j++)
+            {
+                var point = box.PointAt(new((i + 0.5f) / 10, (j + 0.5f) / 10));
+                if (!stump.DrawsAt(point))
+                    continue;
+                drawn++;
+                if (
+                    camera.TopDrawingAt(point)?.GetInParent<Piece>() is { } piece
+                    && piece.Moveable.Get<Socketable>()?.Socket != spot.IdleSocket
+                )
+                    hidden.Add(piece.SKU);
+            }
+            Assert.True(
+                hidden.Count <= drawn / 4,
+                $"{spot.Object.Name}: {hidden.Count} of {drawn} points behind {string.Join(", ", hidden.Distinct())}"
+            );
+        }
+    }
+
     // Pemsy carried onto the bird table and let go on its board stays up there, though both trays have filled again.
     [Fact]
     public void Pemsy_let_go_on_the_bird_table_stays_on_it()

@@ -65,6 +65,11 @@ public sealed class PersonalSpace : Component
     // How far below where it was let go, in its own heights, a creature lands to count as fallen rather than set down.
     const float FallenHeight = 0.5f;
 
+    // How far along the floor past a thing to stand clear of, in its own widths, a creature looks for room, and in what
+    // steps: past a row of friends waiting beside the thing.
+    const float ClearSearchReach = 12;
+    const float ClearSearchStep = 0.25f;
+
     // Per tick: let go faster than this, a creature was thrown rather than set down.
     const float ThrownSpeed = 0.1f;
 
@@ -101,6 +106,9 @@ public sealed class PersonalSpace : Component
     // Where its feet were as it was let go.
     float m_LetGoY;
 
+    // Where it walks to, clear of a thing to stand clear of that it was let go before.
+    float? m_ClearPlace;
+
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
     protected override void OnEnable()
@@ -130,7 +138,7 @@ public sealed class PersonalSpace : Component
         (m_SearchTime, m_LetGoTime, LastLetGoTime) = (SearchSeconds, Clock.Time, Clock.Time);
         var thrown = Get<Moveable>() is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
         m_Detour = thrown ? ThrownDetour : ThingDetour;
-        m_LetGoY = Transform.Position.Y;
+        (m_LetGoY, m_ClearPlace) = (Transform.Position.Y, null);
         m_IsCarriedIntoSight =
             !touch.IsTap
             && Camera.Main is { } camera
@@ -791,7 +799,7 @@ public sealed class PersonalSpace : Component
     {
         if (m_SearchTime <= 0)
         {
-            m_Seated = null;
+            (m_Seated, m_ClearPlace) = (null, null);
             m_Faces.Clear();
             m_Things.Clear();
             return;
@@ -827,11 +835,17 @@ public sealed class PersonalSpace : Component
         FindHiddenFaces();
         // Out of the way of others, and off their faces, it looks for a place where it hides no thing behind it either.
         var isInTheWay = IsCrowded(x) || IsOverFace(x);
-        if (!isInTheWay)
+        // In the way of another, it still keeps off a thing to stand clear of wherever it steps.
+        FindThingsBehind(clearOnly: isInTheWay);
+        if (!isInTheWay && !HidesThing(x))
         {
-            FindThingsBehind();
-            if (!HidesThing(x))
-                return;
+            // Stepped off a thing to stand clear of, it walks on to the place with room that it chose, rather than
+            // stopping half before the next thing.
+            if (m_ClearPlace is { } place && MathF.Abs(place - x) > Margin)
+                WalkTo(carrier, place);
+            else
+                m_ClearPlace = null;
+            return;
         }
         FindFacesBehind();
         var (box, best, nearest) = (Box, x, float.PositiveInfinity);
@@ -869,10 +883,28 @@ public sealed class PersonalSpace : Component
             if (m_Detour >= FallenDetour || Hides(thing, x))
                 foreach (var place in (ReadOnlySpan<float>)[thing.Box.X - (box.XMax - x), thing.Box.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
-        var step = Math.Clamp((best - x) * Response, -MaxStep, MaxStep);
-        carrier.Position += new Vector2(step, 0);
+        // Before a thing to stand clear of, or in the way of another beside it, as a stage with its singer and a friend
+        // waiting on each stump beside it, it walks on along the floor, past those beside the thing, to the nearest place
+        // with room.
+        foreach (var thing in s_Things)
+            if (thing.Clear && (isInTheWay || Hides(thing, x)))
+                for (var along = 0f; along < ClearSearchReach * box.Width; along += box.Width * ClearSearchStep)
+                {
+                    var (left, right) = (thing.Box.X - (box.XMax - x) - along, thing.Box.XMax + (x - box.X) + along);
+                    if (MathF.Min(x - left, right - x) >= nearest)
+                        break;
+                    Consider(left, x - left, shown: true);
+                    Consider(right, right - x, shown: true);
+                }
+        if (m_ClearPlace != null || HidesThingToStandClearOf(x))
+        {
+            m_ClearPlace = best;
+            WalkTo(carrier, best);
+        }
+        else
+            carrier.Position += new Vector2(Math.Clamp((best - x) * Response, -MaxStep, MaxStep), 0);
 
-        void Consider(float place, float distance)
+        void Consider(float place, float distance, bool shown = false)
         {
             if (
                 distance < nearest
@@ -880,7 +912,7 @@ public sealed class PersonalSpace : Component
                 && place <= most
                 && !IsCrowded(place)
                 && !IsOverFace(place)
-                && IsInView(place)
+                && (IsInView(place) || shown && CanBeShown(place))
                 && !WouldCoverFace(place)
                 && !WouldBeBehind(place)
                 && !HidesThingToStandClearOf(place)
@@ -956,7 +988,8 @@ public sealed class PersonalSpace : Component
     // whose face is kept clear instead, what it stands on or carries, and the backdrop's far scenery do not count. Filled
     // and emptied within one search step.
     // A thing to stand clear of may not be hidden at all.
-    readonly record struct Thing(Transform Transform, Rect Box, int First, int Count, bool Clear);
+    // A whole thing is hidden wherever the creature's box is over its box.
+    readonly record struct Thing(Transform Transform, Rect Box, int First, int Count, bool Clear, bool Whole = false);
 
     // The things that it has stood in front of since it was let go: it walks on until it hides none of one, and does not
     // walk back before it.
@@ -965,7 +998,7 @@ public sealed class PersonalSpace : Component
     static readonly List<Thing> s_Things = [];
     static readonly List<Vector2> s_ThingPoints = [];
 
-    void FindThingsBehind()
+    void FindThingsBehind(bool clearOnly = false)
     {
         ClearThings();
         var (box, depth) = (Box, Transform.Position.Z);
@@ -983,25 +1016,35 @@ public sealed class PersonalSpace : Component
                 || bounds.Max.Y <= box.Y
                 || bounds.Max.X < box.X - reach
                 || bounds.Min.X > box.XMax + reach
-                || bounds.Size.X > box.Width * largest
-                || bounds.Size.Y > box.Height * largest
+                || (clearOnly || !FitsBehind(bounds)) && thing.Get<StandClear>() == null
                 || !IsThingToSee(thing)
             )
                 continue;
             var first = s_ThingPoints.Count;
+            var clear = thing.Get<StandClear>() != null;
+            // A thing to stand clear of that is bigger than the creature, as the front of a stage, is kept clear of by
+            // the whole box of its own drawing: no friend stands with a wing over its edge.
+            if (clear && !FitsBehind(bounds))
+            {
+                if (OwnBox(thing) is { } own)
+                    s_Things.Add(new(thing, own, first, 0, true, Whole: true));
+                continue;
+            }
             var drawn = DrawnPoints(thing, scenery);
             for (var i = 0; i < ThingPointCount; i++)
                 if ((drawn & 1 << i) != 0)
                     s_ThingPoints.Add(ThingPoint(bounds, i));
             if (s_ThingPoints.Count > first)
-                s_Things.Add(
-                    new(thing, bounds.Rect, first, s_ThingPoints.Count - first, thing.Get<StandClear>() != null)
-                );
+                s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first, clear));
         }
         var x = box.Center.X;
         foreach (var thing in s_Things)
             if (!m_Things.Contains(thing.Transform) && Hides(thing, x))
                 m_Things.Add(thing.Transform);
+
+        // Whether a thing is small enough to be hidden by the creature; a thing to stand clear of counts however big it
+        // is, as the whole front of a stage.
+        bool FitsBehind(Bounds bounds) => bounds.Size.X <= box.Width * largest && bounds.Size.Y <= box.Height * largest;
     }
 
     // Scenery with a word, or a piece at rest on its own: not a part of a piece, a creature, one in a hand, nor one in the
@@ -1110,6 +1153,18 @@ public sealed class PersonalSpace : Component
         return drawn;
     }
 
+    // The box of a thing's own drawings, leaving out what stands on it; none when it draws nowhere.
+    static Rect? OwnBox(Transform thing)
+    {
+        OwnParts.FindAll(thing, s_ThingDrawings);
+        var (low, high) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        foreach (var drawing in s_ThingDrawings)
+            if (drawing.Bounds is var bounds && bounds.Size.X > 0)
+                (low, high) = (Vector2.Min(low, bounds.Min.XY), Vector2.Max(high, bounds.Max.XY));
+        s_ThingDrawings.Clear();
+        return low.X < high.X ? Rect.FromMinMax(low, high) : null;
+    }
+
     static void ClearThings()
     {
         s_Things.Clear();
@@ -1145,6 +1200,8 @@ public sealed class PersonalSpace : Component
         box = box with { X = box.X + shift.X };
         if (!box.Overlaps(thing.Box))
             return false;
+        if (thing.Whole)
+            return MathF.Min(box.XMax, thing.Box.XMax) - MathF.Max(box.X, thing.Box.X) > Margin;
         var hidden = 0;
         for (var i = thing.First; i < thing.First + thing.Count; i++)
             if (box.Contains(s_ThingPoints[i]) && OwnCovers(s_ThingPoints[i] - shift))
@@ -1309,6 +1366,38 @@ public sealed class PersonalSpace : Component
             )
                 return true;
         return false;
+    }
+
+    // Walks towards a place clear of a thing to stand clear of, and has the view follow it as it walks on past a side.
+    void WalkTo(Moveable carrier, float place)
+    {
+        var x = Box.Center.X;
+        carrier.Position += new Vector2(Math.Clamp((place - x) * Response, -MaxStep, MaxStep), 0);
+        var past = !IsInView(Box.Center.X);
+        if (past && !m_WasPastSide)
+            Transform.GetInParent<PanTargetTracker>()?.Show(Get<Moveable>());
+        m_WasPastSide = past;
+    }
+
+    // Whether it was past a side of the view as it last walked on to a place clear of a thing to stand clear of.
+    bool m_WasPastSide;
+
+    // Whether the creature, standing with its middle at x past a side of the view, can be brought whole into sight by the
+    // view moving on that way: beside a stage whose other side is out of sight, it walks on there, and the view follows.
+    bool CanBeShown(float x)
+    {
+        if (Camera.Main is not { } camera || Transform.GetInParent<PanTargetTracker>() is not { } pan)
+            return false;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var box = Box;
+        var shift = x - box.Center.X;
+        var (pastLeft, pastRight) = (left - (box.X + shift), box.XMax + shift - right);
+        return box.Width < right - left - 2 * ShownMargin
+            && (
+                pastLeft > 0
+                    ? pan.RoomTowards(-1) >= pastLeft + ShownMargin
+                    : pastRight > 0 && pan.RoomTowards(1) >= pastRight + ShownMargin
+            );
     }
 
     // Whether the creature, standing with its middle at x, is still whole in the view: room is never made off the screen.
