@@ -597,15 +597,18 @@ public sealed class MoonSeedTests
 
     // With the fox riding it, the board pushed fast to a side of the moon comes to rest hovering in front of a friend:
     // the blue alien in the flying saucer, or the pink one in the greenhouse, or before the rocket's lever panel, its
-    // deck and his feet across the panel's top. It floats aside until the friend or the panel shows.
+    // deck and his feet across the panel's top. It floats aside until the friend or the panel shows. Pushed down as well,
+    // it lands there with him on it, and slides aside on the ground.
     [Theory]
-    [InlineData(47, 1270f, "Wipple")]
-    [InlineData(49, 10f, "Kwazz")]
-    [InlineData(47, 10f, "Console")]
+    [InlineData(47, 1270f, "Wipple", 0f)]
+    [InlineData(49, 10f, "Kwazz", 0f)]
+    [InlineData(47, 10f, "Console", 0f)]
+    [InlineData(47, 10f, "Console", 125f)]
     public void The_fox_on_the_hoverboard_pushed_to_a_side_floats_aside_from_the_friend_he_stops_in_front_of(
         int seed,
         float to,
-        string friendName
+        string friendName,
+        float down
     )
     {
         using var play = Playtest.Open("moon/playset", seed: seed);
@@ -627,7 +630,11 @@ public sealed class MoonSeedTests
         play.Wait(2);
         Assert.Equal(board.PilotSocket, fox.Home);
         var y = seed == 47 ? 395 : 420;
-        play.Drag(Aim.Pixel(Playtest.PicturePixel(from, y)), onto: Aim.Pixel(Playtest.PicturePixel(to, y)), 0.2f);
+        play.Drag(
+            Aim.Pixel(Playtest.PicturePixel(from, y)),
+            onto: Aim.Pixel(Playtest.PicturePixel(to, y + down)),
+            0.2f
+        );
         play.Wait(9);
 
         Assert.Equal(board.PilotSocket, fox.Home);
@@ -638,5 +645,30 @@ public sealed class MoonSeedTests
             overlap < friend.Width / 10,
             $"The fox and his board reach {riders.X:0.00}..{riders.XMax:0.00}, {friendName} {friend.X:0.00}..{friend.XMax:0.00}."
         );
+    }
+
+    // Pushed up towards the top of the screen, the board hovers below its ceiling with the fox's helmet and
+    // ears whole in sight as he bobs, not cut by the screen's top.
+    [Fact]
+    public void The_fox_on_the_hoverboard_pushed_up_to_the_top_of_the_screen_hovers_with_his_head_in_sight()
+    {
+        using var play = Playtest.Open("moon/playset", seed: 47);
+        play.Wait(1.5f);
+        var fox = play.Piece("Ground/Sprik");
+        play.Drag(Aim.Pixel(Playtest.PicturePixel(300, 690)), onto: Aim.Pixel(Playtest.PicturePixel(1000, 690)));
+        play.Wait(1.2f);
+        play.Drag(Aim.Pixel(Playtest.PicturePixel(564, 477)), onto: Aim.Pixel(Playtest.PicturePixel(326, 500)));
+        play.Wait(2);
+        play.Drag(Aim.Pixel(Playtest.PicturePixel(316, 395)), onto: Aim.Pixel(Playtest.PicturePixel(10, 250)), 0.2f);
+        play.Wait(9);
+
+        Assert.Equal(play.Find<HoverboardDriver>().PilotSocket, fox.Home);
+        var top = Camera.Main!.ViewportToScene(Vector2.One).Y;
+        for (var tick = 0; tick < 120; tick++)
+        {
+            play.Wait(1 / 60f);
+            var head = fox.Transform.GetFlatRendererBounds().Max.Y;
+            Assert.True(head <= top - 0.05f, $"The fox's head reaches {head:0.00}, the view's top {top:0.00}.");
+        }
     }
 }

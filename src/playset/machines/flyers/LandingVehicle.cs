@@ -118,6 +118,9 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
 
     /// <summary>Whether it floats with its rider, off the ground.</summary>
     protected virtual bool IsHovering => false;
+
+    /// <summary>Whether a rider stands on it, who hides what lies behind as much as the vehicle does.</summary>
+    protected virtual bool HasRider => false;
     Func<float, bool>? m_CanGo;
 
     /// <summary>
@@ -146,8 +149,9 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     {
         var held = Dragger.IsGrabbed || Clock.Time - m_PulledTime < PulledSeconds;
         // Hovering, it floats aside only once pushed to the screen's edge: one let go in the open stays where it was taken.
+        // Pushed down to the ground there, with its rider on it, it slides aside as far, his drawing counted as its own.
         var floored = IsFloored;
-        Parking.Nearest = !floored && m_KeptInView;
+        Parking.Nearest = m_KeptInView && (!floored || HasRider);
         if (
             Parking.Update(Mover.Moveable.Transform, x, Mover.Velocity.X, held, m_CanGo ??= Mover.CanRoll) is { } target
             && (floored || (IsHovering && m_KeptInView))

@@ -43,6 +43,7 @@ public sealed class HoverboardDriver : LandingVehicleDriverBase<HoverboardMover,
     }
     public override bool IsFloored => Suspension.IsFloored;
     protected override bool IsHovering => Hover.IsHovering;
+    protected override bool HasRider => HasPilot;
 
     public override void UpdateDriver()
     {
