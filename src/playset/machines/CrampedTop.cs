@@ -90,7 +90,7 @@ public sealed class CrampedTop : Component
                 s_Tried.Add(top);
                 body.Position = start + top.Position - feet + new Vector2(0, Above);
                 body.Velocity = Vector2.Zero;
-                if (acceptor.GetAcceptingSocket(piece) is { } place)
+                if (!IsPastTheTop(piece) && acceptor.GetAcceptingSocket(piece) is { } place)
                 {
                     place.Attach(piece);
                     return true;
@@ -104,6 +104,15 @@ public sealed class CrampedTop : Component
         (body.Position, body.Velocity) = (start, velocity);
         return false;
     }
+
+    // Set down there, he would reach past the top of the view, as the hippo in the room upstairs: no place of the room is
+    // his, though one let go that far below it is not a finger's let-go to the acceptor.
+    static bool IsPastTheTop(IPiece piece) =>
+        Camera.Main is { } camera
+        && piece.Socketable.Transform.GetFlatRendererBounds().Max.Y > camera.ViewportToScene(Vector2.One).Y + CutSlack;
+
+    // As far past the top as the kit lets a friend's ears reach as he is let go.
+    const float CutSlack = 0.1f;
 
     Socket? Nearest(Vector2 feet, float reach)
     {

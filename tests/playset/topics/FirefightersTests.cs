@@ -800,8 +800,8 @@ public sealed class FirefightersUpstairsTests
 {
     // A child lifts a friend with one straight drag into the room upstairs and lets go there: the fox from the foot of the
     // pole, beside the sofa where the dog sits or by the bed; the frog out of her bed, over the floor by the dog on the
-    // sofa's end, where there is no room beside him, or on the dog himself, her feet hanging below the floor's edge, the
-    // finger resting or still moving as it lifts, as far as the floor's end by the pole. Each stays upstairs, whole in
+    // sofa's end, where there is no room beside him, or on the dog himself, her feet hanging below the floor's edge, her
+    // face in the room, the finger resting or still moving as it lifts, as far as the floor's end by the pole. Each stays upstairs, whole in
     // sight, and does not fall through the floor, nor slide down the pole, to the street.
     [Theory]
     [InlineData("Sprik", 38, 1030, 430, 780, 200, false)]
@@ -810,6 +810,7 @@ public sealed class FirefightersUpstairsTests
     [InlineData("Pemsy", 43, 129, 160, 850, 210, false)]
     [InlineData("Pemsy", 47, 175, 200, 900, 250, false)]
     [InlineData("Pemsy", 47, 175, 200, 920, 250, true)]
+    [InlineData("Pemsy", 47, 175, 200, 876, 300, true)]
     public void A_friend_lifted_into_the_room_upstairs_stays_up_there(
         string kind,
         int seed,
@@ -825,7 +826,11 @@ public sealed class FirefightersUpstairsTests
         var friend = app.Piece(kind);
         var (from, onto) = (Aim.Pixel(Playtest.PicturePixel(fromX, fromY)), Aim.Pixel(Playtest.PicturePixel(x, y)));
         if (moving)
-            app.Press(from).MoveTo(onto, 1).Release();
+            // Carried across the room and brought down onto the place in one quick stroke.
+            app.Press(from)
+                .MoveTo(Aim.Pixel(Playtest.PicturePixel(x - 180, fromY)), 0.3f)
+                .MoveTo(onto, 0.1f)
+                .Release();
         else
             app.Drag(from, onto);
         app.Wait(3);
