@@ -268,6 +268,41 @@ public sealed class IceCreamTests : IDisposable
         );
     }
 
+    // A child drives the van by its back wheel towards the bin, slowly, at a child's pace or fast, or the other way: it
+    // stops whole in sight, both its wheels seen and every face beside it too, and no friend on the pavement stands
+    // over it.
+    [Theory]
+    [InlineData(8, 1.5f)]
+    [InlineData(8, 0.6f)]
+    [InlineData(8, 0.2f)]
+    [InlineData(-3, 0.6f)]
+    public void The_van_driven_either_way_stops_whole_with_no_friend_over_it(float by, float seconds)
+    {
+        app.PanTo("Van");
+        app.Wait(1);
+        var van = app.Find("Van/Car").Transform;
+        app.Press(app.At("Van/Car/WheelBack")).MoveBy(new(by, 0), seconds).Release();
+        app.Wait(5);
+
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var box = van.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > left - 0.05f && box.Max.X < right + 0.05f,
+            $"The van ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's edge ({left:0.##} to {right:0.##})."
+        );
+        foreach (var wheel in new[] { "Van/Car/WheelBack", "Van/Car/WheelFront" })
+            Assert.True(
+                camera.TopDrawingAt(app.At(wheel)) is { } top && top.Transform.IsWithin(van),
+                $"The van stops at {van.Position.X:0.00} with its {wheel} behind {camera.TopDrawingAt(app.At(wheel))?.Object.Name}."
+            );
+        foreach (var (owner, point) in SeatTests.FacePoints(app, van))
+            Assert.False(
+                camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(van),
+                $"The van stops at {van.Position.X:0.00} over the face of the {owner} at {point}."
+            );
+    }
+
     [Fact]
     public void Pindy_looks_out_of_the_trucks_window_and_a_finger_on_its_forehead_lifts_it_out()
     {
