@@ -142,4 +142,34 @@ public sealed class PlaneDrivingTests
             );
         }
     }
+
+    // Five swipes along the runway to where the frog stands by the green plane, and a short straight drag left by the
+    // truck's tank, fast or slow: the truck drives up behind her to its way's end and backs off until she and it show
+    // whole, not left standing with her over its tank and back wheel.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.5f)]
+    public void The_fuel_truck_driven_up_behind_the_frog_backs_off_until_both_show(float seconds)
+    {
+        using var app = Playtest.Open("planes/playset", seed: 51);
+        app.Wait(1.5f);
+        for (var pan = 0; pan < 5; pan++)
+        {
+            app.Drag(Pixel(1000, 690), Pixel(300, 690), 0.6f);
+            app.Wait(1);
+        }
+        var truck = app.Find("FuelTruck/Car").Transform;
+        var frog = PieceUtil.OwnDrawing(app.Piece("Pemsy"));
+        app.Drag(Pixel(977, 520), Pixel(10, 520), seconds);
+        app.Wait(6);
+
+        foreach (var (shown, over) in new[] { (frog, truck), (truck, frog) })
+        {
+            var (points, hidden) = Covering.PointsCovered(shown, point => OwnParts.Covers(over, point));
+            Assert.True(
+                hidden <= points / 10,
+                $"the truck at {truck.LocalPosition.X:0.00} and the frog share {hidden} of {points} points of the {shown.Name}"
+            );
+        }
+    }
 }

@@ -243,22 +243,22 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     // Whether a thing that the vehicle hides, or that hides it, lies ahead of its middle the way it was driven: driven
     // into the baggage cart's front, with no room to roll on past it, a plane backs off the way it came until the cart
     // shows. A thing it has driven over, which lies behind its middle, leaves it where the child drove it. Where only a
-    // thing lying on the ground counts, a loose piece that is no friend, what stands along a street leaves it too.
+    // piece counts, a loose thing lying on the ground or a friend standing there, what stands along a street leaves it too.
     static bool IsOverThingAhead(Transform drawing, int own, float middle, int way, bool lyingOnly = false)
     {
         foreach (var thing in s_Things)
             if (
                 (thing.Box.Center.X - middle) * way > 0
-                && (!lyingOnly || IsLying(thing.Transform))
+                && (!lyingOnly || IsPiece(thing.Transform))
                 && IsOver(drawing, own, thing, 0, SharedShare, OwnShare)
             )
                 return true;
         return false;
     }
 
-    // A loose piece on the ground, as a sack or a toy, and not a friend, who makes room by its own rules.
-    static bool IsLying(Transform thing) =>
-        thing.GetInParent<Piece>() is { } piece && piece.Moveable.Get<Flooring.PersonalSpace>() == null;
+    // A piece on the ground, as a sack, a toy or a friend standing at the end of the way: a friend the truck drove up
+    // behind stands over its tank and wheel as much as a sack does. Scenery along the street is no piece.
+    static bool IsPiece(Transform thing) => thing.GetInParent<Piece>() != null;
 
     static Vector2 GridPoint(Rect box, int i) =>
         box.PointAt(new Vector2(i % s_Grid + 0.5f, i / s_Grid + 0.5f) / s_Grid);
