@@ -435,6 +435,53 @@ public sealed class AboutMeHomeTests
         Assert.True(app.Find<BouncyAudioOnForce>("Castle").Target > 0);
     }
 
+    // The tall teal gift carried to the fridge and let go beside the hippo there, a little to either side of his middle,
+    // held there a moment first or on the move, alone or with a friend set on it: it comes down beside him, with the friend on it, and neither
+    // stands before him.
+    [Theory]
+    [InlineData(0.7f, -0.3f, true, true)]
+    [InlineData(0.2f, -0.3f, false, true)]
+    [InlineData(0.6f, -0.3f, true, false)]
+    [InlineData(0.6f, 0.4f, true, false)]
+    [InlineData(0.6f, 0.1f, false, false)]
+    public void The_gift_let_go_by_the_hippo_comes_down_beside_him(
+        float seconds,
+        float beside,
+        bool rests,
+        bool withFriend
+    )
+    {
+        using var app = Playtest.Open("about-me/playset", seed: 50);
+        app.Wait(3);
+        var (friend, hippo) = (app.Piece("Sprik"), app.Piece("Zevvo"));
+        var gift = PieceManager.Instance.ActivePieces.OfType<Piece>().Single(piece => piece.SKU == "PresentB");
+        if (withFriend)
+        {
+            app.Put(friend, gift.Socket.Position);
+            app.Wait(1);
+            Assert.True(gift.Socket == friend.Home, $"The friend stands in {friend.Home}, not on the gift");
+        }
+        PanTo(app, () => hippo.Moveable.Position.X - 2);
+        // Held by its middle, it is let go at the height of the hippo's face.
+        var finger = app.Press(gift.Grabbable).MoveTo(hippo.Moveable.Position + new Vector2(beside, 1.6f), seconds);
+        if (rests)
+            app.Wait(0.4f);
+        finger.Release();
+        app.Wait(4);
+        Assert.Equal(withFriend, gift.Socket == friend.Home);
+        Assert.False(Flooring.PersonalSpace.IsFaceHidden(hippo.Transform), "The hippo's face is hidden");
+        var body = PieceUtil.OwnDrawing(hippo).GetFlatRendererBounds();
+        foreach (var thing in withFriend ? [friend, gift] : (Piece[])[gift])
+        {
+            var box = PieceUtil.OwnDrawing(thing).GetFlatRendererBounds();
+            var shared = MathF.Min(box.Max.X, body.Max.X) - MathF.Max(box.Min.X, body.Min.X);
+            Assert.True(
+                shared < 0.3f * body.Size.X,
+                $"The {thing.SKU} stands {shared:0.00} across the hippo, {body.Size.X:0.00} wide"
+            );
+        }
+    }
+
     // The parcel by the bouncy castle stands out from the walls behind it, whatever colour the castle has this visit.
     [Fact]
     public void The_parcel_by_the_castle_stands_out_from_its_walls_in_every_colour()

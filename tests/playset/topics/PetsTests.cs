@@ -443,6 +443,43 @@ public sealed class PetsTests : IDisposable
         }
     }
 
+    // The kitten carried to the toy mouse lying between the red pet house, with a pet at home, and the ball, and let go
+    // on it, or a little to either side: where there is no room near for her that hides nothing, she stands behind the
+    // mouse, which is seen whole before her paws, and the pet at home is seen too.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.3f)]
+    [InlineData(0.35f)]
+    public void The_kitten_let_go_on_the_toy_mouse_stands_behind_it(float beside)
+    {
+        app.PanTo("Home1");
+        var (kitten, mouse) = (app.Piece("Kitten"), app.Piece("ToyMouse"));
+        var resident = (Piece)app.Socket("Home1/Room").GetFirstContent()!;
+        // Her feet at the ground, as a child sets her down there.
+        app.Put(kitten, mouse.Moveable.Position + new Vector2(beside, 0));
+        app.Wait(4);
+        var drawn = PieceUtil.OwnDrawing(mouse).GetFlatRendererBounds().Rect;
+        var points = Enumerable
+            .Range(0, 35)
+            .Select(i => drawn.PointAt(new((i % 7 + 0.5f) / 7, (i / 7 + 0.5f) / 5)))
+            .Where(point => OwnParts.Covers(mouse, point))
+            .ToList();
+        var hidden = points.Count(point =>
+            Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(mouse.Transform) != true
+        );
+        Assert.True(hidden <= points.Count / 10, $"{hidden} of the mouse's {points.Count} points are hidden");
+        Assert.True(app.Socket("Ground") == kitten.Home, $"The kitten stands on {kitten.Home?.Transform.Parent?.Name}");
+        foreach (var eye in OwnParts.Find<Rigs.Face>(kitten)!.Eyes)
+        {
+            var seen = Camera.Main!.TopDrawingAt(eye.Transform.Position2D);
+            Assert.True(seen?.Transform.IsWithin(kitten.Transform) == true, $"the kitten's eye is under {seen?.Name}");
+        }
+        Assert.DoesNotContain(
+            OwnParts.Find<Rigs.Face>(resident)!.Eyes,
+            eye => Camera.Main!.TopDrawingAt(eye.Transform.Position2D)?.Transform.IsWithin(kitten.Transform) == true
+        );
+    }
+
     void LetGo(Piece piece, Vector2 at)
     {
         var finger = app.Press(piece.Grabbable).MoveTo(at, 0.5f);

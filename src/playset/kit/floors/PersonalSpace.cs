@@ -118,14 +118,50 @@ public sealed class PersonalSpace : Component
         if (Get<Socketable>() is { } socketable)
         {
             socketable.OnDidAttach += OnAttached;
-            UntilDisabled(() => socketable.OnDidAttach -= OnAttached);
+            socketable.OnDidDetach += OnDetached;
+            UntilDisabled(() =>
+            {
+                socketable.OnDidAttach -= OnAttached;
+                socketable.OnDidDetach -= OnDetached;
+                RideOn(null);
+            });
+            RideOn(socketable.Socket);
         }
+    }
+
+    // The thing that it stands on, as a gift, which a finger may carry with it: let go, the friend looks for room from
+    // where the thing comes down, and the thing walks aside with it, as a float drifts with its rider.
+    Grabbable? m_Carrier;
+
+    void OnDetached(Socket socket, Socketable socketable) => RideOn(null);
+
+    void RideOn(Socket? socket)
+    {
+        var carrier =
+            socket != null
+            && OwnParts.Above<IPiece>(socket) is { } under
+            && under.Socket == socket
+            && under.Moveable.Get<PersonalSpace>() == null
+                ? GrabbableUtil.GetGrabbable(under)
+                : null;
+        if (carrier == m_Carrier)
+            return;
+        m_Carrier?.OnRelease -= OnCarrierRelease;
+        m_Carrier = carrier;
+        m_Carrier?.OnRelease += OnCarrierRelease;
+    }
+
+    void OnCarrierRelease(Grabbable grabbable, Touch touch)
+    {
+        if (OwnParts.Above<IPiece>(grabbable) is { } carrier)
+            LetGo(carrier.Moveable, touch);
     }
 
     // Set down by a finger in a seat or on a place at the side of the view, where it is not cut only because the view can
     // move on that way (WouldBeCut), it is shown whole: the view moves to it, as it follows a thing carried to the side.
     void OnAttached(Socket socket, Socketable socketable)
     {
+        RideOn(socket);
         if (DetacherUtil.LettingGo?.Socketable == socketable && SocketSnapper.FindInstance(socket) != null)
             socket.GetInParent<PanTargetTracker>()?.Show(Get<Moveable>());
     }
@@ -133,10 +169,13 @@ public sealed class PersonalSpace : Component
     /// <summary>When a finger last let a creature go: what floats in the sky before its face makes room for a while after.</summary>
     public static float LastLetGoTime { get; private set; } = float.NegativeInfinity;
 
-    void OnRelease(Grabbable grabbable, Touch touch)
+    void OnRelease(Grabbable grabbable, Touch touch) => LetGo(Get<Moveable>(), touch);
+
+    // Let go, itself or on what it stands on, which moves with that body.
+    void LetGo(Moveable? moved, Touch touch)
     {
         (m_SearchTime, m_LetGoTime, LastLetGoTime) = (SearchSeconds, Clock.Time, Clock.Time);
-        var thrown = Get<Moveable>() is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
+        var thrown = moved is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
         m_Detour = thrown ? ThrownDetour : ThingDetour;
         (m_LetGoY, m_ClearPlace) = (Transform.Position.Y, null);
         m_IsCarriedIntoSight =
@@ -714,6 +753,11 @@ public sealed class PersonalSpace : Component
         for (var i = 0; i < pieces.Count; i++)
             if (pieces[i].Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true } space)
                 crowd.Add(space);
+            else if (pieces[i] is IPiece thing && Clock.Time - thing.Socketable.LetGoTime < SearchSeconds)
+            {
+                CarryAside(thing, least, most);
+                SlideAside(thing, pieces, least, most);
+            }
         foreach (var space in crowd)
         {
             // It has as long to walk all the way aside, and on clear of a thing it would stand before, as one let go.
@@ -744,6 +788,110 @@ public sealed class PersonalSpace : Component
             )
                 return other;
         return null;
+    }
+
+    // A thing that a friend stands on, let go with her, walks aside with her as she looks for room, off a friend's face
+    // or body that she would stand in front of. One that she was let go onto, as a pet bed, stays where it is.
+    static void CarryAside(IPiece carrier, float least, float most)
+    {
+        var riders = carrier.Socket.Contents;
+        for (var i = 0; i < riders.Count; i++)
+            if (
+                riders[i].Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true, IsLookingForRoom: true } rider
+                && rider.m_LetGoTime <= carrier.Socketable.LetGoTime
+            )
+                rider.StepAside(carrier.Moveable, least, most);
+    }
+
+    // The share of a friend's box that a thing let go in front of it may cover, and the room left between the two when it
+    // slides aside.
+    const float ThingOverFriend = 0.1f;
+    const float ThingGap = 0.05f;
+
+    // How far, in its own widths, a thing let go in front of a friend slides to stand beside: where there is no room so
+    // near, it stays.
+    const float ThingSlide = 2;
+
+    // A thing that a finger lets go on a floor, which comes down in front of a friend, over the middle of its face or a
+    // good part of its body, as a gift before the hippo, slides aside to the nearer side where it is in front of no one
+    // and whole in the view, so that both are seen; to the farther one, where the nearer would put it before a thing
+    // lying there. One that a friend rides walks aside with her instead.
+    static void SlideAside<TPieces>(IPiece thing, TPieces lying, float least, float most)
+        where TPieces : IReadOnlyList<ISocketable>
+    {
+        if (CarriesFriend(thing) || Camera.Main is not { } camera)
+            return;
+        var box = PieceUtil.OwnDrawing(thing).GetFlatRendererBounds().Rect;
+        var depth = thing.Moveable.Transform.Position.Z;
+        var (best, nearest) = (0f, float.PositiveInfinity);
+        foreach (var other in s_Enabled)
+        {
+            if (!IsFriendHiddenBy(other, box, depth))
+                continue;
+            // Before a thing only where there is no place near that is before none.
+            var reach = ThingSlide * box.Width;
+            if (nearest == float.PositiveInfinity)
+                nearest = 2 * reach;
+            var behind = other.Box;
+            foreach (var shift in (ReadOnlySpan<float>)[behind.X - ThingGap - box.XMax, behind.XMax + ThingGap - box.X])
+            {
+                var distance = MathF.Abs(shift) + (IsOverAThing(thing, lying, box, shift) ? reach : 0);
+                if (distance < nearest && IsRoomForThing(box, depth, shift, least, most, camera))
+                    (best, nearest) = (shift, distance);
+            }
+        }
+        if (best != 0)
+            thing.Moveable.Position += new Vector2(Math.Clamp(best * Response, -MaxStep, MaxStep), 0);
+    }
+
+    // Whether a thing moved by a shift would stand over much of another lying on the floor.
+    static bool IsOverAThing<TPieces>(IPiece thing, TPieces lying, Rect box, float shift)
+        where TPieces : IReadOnlyList<ISocketable>
+    {
+        var moved = box with { X = box.X + shift };
+        for (var i = 0; i < lying.Count; i++)
+            if (
+                lying[i] is IPiece other
+                && other != thing
+                && other.Moveable.Get<PersonalSpace>() == null
+                && PieceUtil.OwnDrawing(other).GetFlatRendererBounds().Rect is var at
+                && moved.Intersection(at) is { Width: > 0, Height: > 0 } shared
+                && shared.Width * shared.Height
+                    > HiddenShare * MathF.Min(at.Width * at.Height, moved.Width * moved.Height)
+            )
+                return true;
+        return false;
+    }
+
+    // Whether a thing drawn at a depth with its box there covers a friend behind it: the middle of its face, or more than a
+    // share of its box.
+    static bool IsFriendHiddenBy(PersonalSpace other, Rect box, float depth)
+    {
+        if (other.IsCarried || other.Transform.Position.Z <= depth)
+            return false;
+        // One that lies low at its feet, as a crown before a friend on a bench, hides nothing of it.
+        var behind = other.Box;
+        var shared = box.Intersection(behind);
+        if (shared.Width <= 0 || shared.Height <= 0 || box.YMax <= behind.Y + AtFeet * behind.Height)
+            return false;
+        // One behind a front, as a pet at home in its house, is seen through its doorway, and its house keeps the room.
+        return (
+                shared.Width * shared.Height > ThingOverFriend * behind.Width * behind.Height
+                || other.OwnFace is { } face && box.Contains(face.Position)
+            ) && (other.Get<Socketable>()?.Socket is not { } home || SocketCatchArea.FindFront(home) == null);
+    }
+
+    // Whether a thing moved by a shift would hide no friend, and stand whole in the view with its middle in the bounds.
+    static bool IsRoomForThing(Rect box, float depth, float shift, float least, float most, Camera camera)
+    {
+        var moved = box with { X = box.X + shift };
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        if (moved.X < left || moved.XMax > right || moved.Center.X < least || moved.Center.X > most)
+            return false;
+        foreach (var other in s_Enabled)
+            if (IsFriendHiddenBy(other, moved, depth))
+                return false;
+        return true;
     }
 
     /// <summary>
@@ -896,6 +1044,9 @@ public sealed class PersonalSpace : Component
                     Consider(left, x - left, shown: true);
                     Consider(right, right - x, shown: true);
                 }
+        // Staying, it stands behind a small toy lying at its feet rather than over it: the toy is seen before its paws.
+        if (!isInTheWay && best == x)
+            BringInFrontOfFeet(x);
         if (m_ClearPlace != null || HidesThingToStandClearOf(x))
         {
             m_ClearPlace = best;
@@ -920,6 +1071,28 @@ public sealed class PersonalSpace : Component
             )
                 (best, nearest) = (place, distance);
         }
+    }
+
+    // How high above its feet, as a share of its height, a piece lying before it may reach and still be drawn in front of
+    // it: low at its feet, below its face and its middle.
+    const float AtFeet = 0.4f;
+
+    // Each piece lying at rest on its floor that it hides, low at its feet, comes in front of it.
+    void BringInFrontOfFeet(float x)
+    {
+        if (Get<Layer>() is not { Parent: { } floor } own || Get<Socketable>()?.Socket is not { } home)
+            return;
+        var top = Box.Y + AtFeet * Box.Height;
+        foreach (var thing in s_Things)
+            if (
+                !thing.Clear
+                && thing.Box.YMax <= top
+                && thing.Transform.Get<Socketable>()?.Socket == home
+                && thing.Transform.Get<Layer>() is { } layer
+                && layer.Parent == floor
+                && Hides(thing, x)
+            )
+                floor.Insert(floor.IndexOf(own) + 1, layer);
     }
 
     // Whether the creature, standing with its middle at x, would have an eye or the middle of its face behind something

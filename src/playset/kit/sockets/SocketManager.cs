@@ -72,6 +72,7 @@ public static class DetacherUtil
     {
         var outer = LettingGo;
         LettingGo = piece;
+        piece.Socketable.LetGoTime = Clock.Time;
         try
         {
             Detach(socket, piece);
