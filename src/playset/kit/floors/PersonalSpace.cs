@@ -1174,6 +1174,8 @@ public sealed class PersonalSpace : Component
     void FindThingsBehind(bool clearOnly = false)
     {
         ClearThings();
+        if (clearOnly && !StandClear.AnyEnabled)
+            return;
         var (box, depth) = (Box, Transform.Position.Z);
         var reach = box.Width * (1 + m_Detour);
         var largest = m_Seated != null ? LargestHiddenWalkingAside : LargestHidden;
