@@ -500,6 +500,29 @@ public sealed class BigTrucksMixerTests : IDisposable
         var (drawn, under) = Covering.PointsCovered(sack, point => mixer.DrawsAt(point));
         Assert.True(under * 10 <= drawn, $"the mixer is drawn at {under} of the sack's {drawn} points");
     }
+
+    // Pulled either way at a child's pace, or flung, the mixer drives a good way and stays where it stops, clear of
+    // the sand sack on the left and of the plank and the sign on the right: it does not spring back to where it stood.
+    [Theory]
+    [InlineData(100, 0.8f, 0.55f)]
+    [InlineData(100, 0.1f, 0.55f)]
+    [InlineData(1200, 0.8f, 0.45f)]
+    [InlineData(1200, 0.1f, 0.45f)]
+    public void The_mixer_pulled_either_way_drives_a_good_way_and_stops_clear(float x, float seconds, float way)
+    {
+        var mixer = play.Find<Transform>("Mixer/Car");
+        var home = mixer.Position.X;
+        play.Drag(At(700, 570), At(x, 570), seconds);
+        play.Wait(4);
+        var driven = (mixer.Position.X - home) * MathF.Sign(x - 700);
+        Assert.True(driven >= way, $"the mixer drove {driven:0.00} of {way:0.00}");
+        foreach (var name in new[] { "SandSack", "Plank", "Pipe", "SignBoard" })
+        {
+            var thing = play.Find<Transform>(name);
+            var (drawn, under) = Covering.PointsCovered(thing, point => mixer.DrawsAt(point));
+            Assert.True(under * 10 <= drawn, $"the mixer is drawn at {under} of the {name}'s {drawn} points");
+        }
+    }
 }
 
 public sealed class TrashChuteTests
