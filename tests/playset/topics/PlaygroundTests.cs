@@ -458,14 +458,20 @@ public sealed class PlaygroundSwingSeatTests
 
 public sealed class PlaygroundSeesawRoomTests
 {
+    // How far two drawings side by side may reach into each other: an ear swaying, a hand.
+    const float Touching = 0.1f;
+
     // The hippo standing by the seesaw lifted a little onto its left seat, by which the fox stands: the plank sinks under
     // him on that side, and the fox steps aside, so that the hippo's body is not hidden behind him; let go on the seat
-    // where the fox stands by it, he sits there too, and the fox steps aside. Rows: the seed, the
+    // where the fox stands by it, he sits there too, and the fox steps all the way aside, clear of him as the plank
+    // tips him towards her. Rows: the seed, the
     // swipes along the ground that bring the seesaw into view, and the drag of the hippo onto the seat.
     [Theory]
     [InlineData(31, 1, 1100, 200, 1160, 470, 1100, 400)]
     [InlineData(33, 2, 200, 1100, 940, 420, 720, 300)]
     [InlineData(26, 0, 0, 0, 840, 420, 700, 330)]
+    [InlineData(51, 0, 0, 0, 860, 465, 715, 400)]
+    [InlineData(51, 0, 0, 0, 860, 465, 760, 380)]
     public void The_hippo_let_go_on_the_seesaw_by_the_fox_sits_there_with_his_body_seen(
         int seed,
         int swipes,
@@ -493,6 +499,11 @@ public sealed class PlaygroundSeesawRoomTests
         var (drawn, hidden) = PlaygroundLooks.PointsBehind(hippo, fox);
         Assert.True(drawn > 20, $"only {drawn} points of the hippo are drawn");
         Assert.True(hidden <= drawn / 6, $"{hidden} of the hippo's {drawn} points lie behind the fox");
+        // Nor does he lean over the fox as the plank sinks: the two stand side by side, shoulders touching at most.
+        var (sitting, standing) = (Drawn(hippo), Drawn(fox));
+        var shared = MathF.Min(sitting.XMax, standing.XMax) - MathF.Max(sitting.X, standing.X);
+        Assert.True(shared < Touching, $"the hippo at {sitting} leans {shared:0.##} over the fox at {standing}");
+        static Rect Drawn(Piece friend) => friend.Transform.Find("Body")!.GetFlatRendererBounds().Rect;
     }
 }
 

@@ -784,7 +784,7 @@ public sealed class PersonalSpace : Component
                 && seat != floor
                 && SocketSnapper.SnapsBy<ButtAnchor>(seat)
                 && IsInTheWay(other, out _)
-                && MathF.Abs(other.Box.Center.X - Box.Center.X) < (Box.Width + other.Box.Width) / 2 - Margin
+                && MathF.Abs(other.SeatedBox.Center.X - Box.Center.X) < (Box.Width + other.SeatedBox.Width) / 2 - Margin
             )
                 return other;
         return null;
@@ -1010,7 +1010,7 @@ public sealed class PersonalSpace : Component
                     other.m_SearchTime,
                     MathF.Min(PushedSeconds, LastLetGoTime + LongestSearch - Clock.Time)
                 );
-            var middle = other.Box.Center.X;
+            var middle = RoomOf(other).Center.X;
             foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
                 // Of two at one spot, the one that came later goes left, the other right.
                 Consider(place, MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f));
@@ -1595,7 +1595,7 @@ public sealed class PersonalSpace : Component
     bool IsCrowded(float x)
     {
         foreach (var other in s_Enabled)
-            if (IsInTheWay(other, out var room) && MathF.Abs(other.Box.Center.X - x) < room - Margin)
+            if (IsInTheWay(other, out var room) && MathF.Abs(RoomOf(other).Center.X - x) < room - Margin)
                 return true;
         return false;
     }
@@ -1606,11 +1606,29 @@ public sealed class PersonalSpace : Component
         room = 0;
         if (other == this || other.IsCarried || IsStackedWith(other))
             return false;
-        var (a, b) = (Box, other.Box);
+        var (a, b) = (Box, RoomOf(other));
         var height = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
         room = (a.Width + b.Width) / 2 * (other == m_Seated ? 1 : 1 - Overlap);
         return height >= SharedHeight * MathF.Min(a.Height, b.Height);
     }
+
+    // The box it keeps clear of: the one seated inside it where that one is drawn, all the rest where they stand.
+    Rect RoomOf(PersonalSpace other) => other == m_Seated ? other.SeatedBox : other.Box;
+
+    // Where one sitting in a seat is drawn, measured once a tick: leaning on a seat that tips or swings, with its legs
+    // spread, it reaches well past the box it stands in.
+    Rect SeatedBox
+    {
+        get
+        {
+            if (m_SeatedBoxFrame != Clock.Frame)
+                (m_SeatedBox, m_SeatedBoxFrame) = ((m_Body ?? Transform).GetFlatRendererBounds().Rect, Clock.Frame);
+            return m_SeatedBox;
+        }
+    }
+
+    Rect m_SeatedBox;
+    int m_SeatedBoxFrame = -1;
 
     bool IsLater(PersonalSpace other) => s_Enabled.IndexOf(this) > s_Enabled.IndexOf(other);
 
