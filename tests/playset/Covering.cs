@@ -25,4 +25,16 @@ static class Covering
         }
         return (drawn, hidden);
     }
+
+    /// <summary>The share of the smaller one's body, its drawing without what is stacked on it, that two share.</summary>
+    public static float SharedBody(Piece one, Piece other)
+    {
+        var (a, b) = (Body(one), Body(other));
+        var shared = a.Intersection(b);
+        return shared.Width <= 0 || shared.Height <= 0
+            ? 0
+            : shared.Width * shared.Height / MathF.Min(a.Width * a.Height, b.Width * b.Height);
+
+        static Rect Body(Piece piece) => piece.Transform.Find("Body")!.GetFlatRendererBounds().Rect;
+    }
 }

@@ -483,6 +483,30 @@ public sealed class PondsSubmarineTests
         }
     }
 
+    // The submarine driven a little way left, and then the fox carried off the bank and let go in the water between the
+    // frog on her lily pad and the hedgehog riding it, or over the frog: he wades in, and the two make room for each other
+    // until the water shows between them, his tail no longer tucked behind her nor his arm in the hedgehog's spines.
+    [Theory]
+    [InlineData(53, 700, 480)]
+    [InlineData(47, 600, 480)]
+    public void Friends_afloat_make_room_for_each_other(int seed, float toX, float toY)
+    {
+        using var app = Playtest.Open("ponds/playset", seed: seed);
+        app.Wait(1.5f);
+        app.Drag(Pixel(1098, 600), onto: Pixel(700, 600));
+        app.Wait(2);
+        app.Drag(Pixel(170, 300), onto: Pixel(toX, toY), 0.6f);
+        app.Wait(6);
+
+        var (fox, frog, hedgehog) = (app.Piece("Sprik"), app.Piece("Pemsy"), app.Piece("Movva"));
+        Assert.Equal("Float", fox.Home?.Name);
+        foreach (var other in new[] { frog, hedgehog })
+        {
+            var share = Covering.SharedBody(fox, other);
+            Assert.True(share < 0.05f, $"the fox and {other.SKU} share {share:0.00} of the smaller one's body");
+        }
+    }
+
     // The submarine pulled fast to the left behind the turtle on her lily pad: the pad comes in front of it to be seen,
     // and stays in the water, never lifted up over the rider's face.
     [Fact]

@@ -895,16 +895,29 @@ public sealed class PersonalSpace : Component
     }
 
     /// <summary>
-    /// Drifts a float that carries a creature let go a little away from every creature that it stands inside, keeping
-    /// the creature's middle between the float's bounds.
+    /// Drifts a float on the water that carries a creature let go a little away from every creature that it stands
+    /// inside, keeping the creature's middle between the float's bounds. Those afloat on the same water, each on a float
+    /// of its own, make room for each other as those on one floor do.
     /// </summary>
-    public static void DriftAside(Socket socket, Moveable carrier, float least, float most)
+    public static void DriftAside(Socket socket, Moveable carrier, Component water, float least, float most)
     {
         var contents = socket.Contents;
         for (var i = 0; i < contents.Count; i++)
             if (contents[i].Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true } space)
+            {
+                (space.m_Water, space.m_AfloatFrame) = (water, Clock.Frame);
                 space.StepAside(carrier, least, most);
+            }
     }
+
+    // The water that it was last afloat on, and in which tick: every float is drifted once a tick, so one afloat in this
+    // tick or the last is on it still.
+    Component? m_Water;
+    int m_AfloatFrame;
+
+    bool IsAfloat => m_Water != null && Clock.Frame - m_AfloatFrame <= 1;
+
+    bool IsAfloatWith(PersonalSpace other) => IsAfloat && other.IsAfloat && other.m_Water == m_Water;
 
     /// <summary>
     /// Whether a creature, put on the socket by its anchor, would share more than a little of its box with another one
@@ -985,7 +998,7 @@ public sealed class PersonalSpace : Component
         var isInTheWay = IsCrowded(x) || IsOverFace(x);
         // In the way of another, it still keeps off a thing to stand clear of wherever it steps.
         FindThingsBehind(clearOnly: isInTheWay);
-        if (!isInTheWay && !HidesThing(x))
+        if (!isInTheWay && !HidesThing(x) && !IsPressed(x))
         {
             // Stepped off a thing to stand clear of, it walks on to the place with room that it chose, rather than
             // stopping half before the next thing.
@@ -1004,16 +1017,24 @@ public sealed class PersonalSpace : Component
         {
             if (!IsInTheWay(other, out var room))
                 continue;
-            // One standing on the same floor makes room too, so that each walks half the way.
-            if (other.Get<Socketable>()?.Socket == Get<Socketable>()?.Socket)
+            // One standing on the same floor makes room too, so that each walks half the way; and so does one afloat on
+            // the same water that it stands inside, the rest drifting on where they are.
+            var middle = RoomOf(other).Center.X;
+            if (
+                other.Get<Socketable>()?.Socket == Get<Socketable>()?.Socket
+                || IsAfloatWith(other) && MathF.Abs(middle - x) < room - Margin
+            )
                 other.m_SearchTime = MathF.Max(
                     other.m_SearchTime,
                     MathF.Min(PushedSeconds, LastLetGoTime + LongestSearch - Clock.Time)
                 );
-            var middle = RoomOf(other).Center.X;
             foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
                 // Of two at one spot, the one that came later goes left, the other right.
                 Consider(place, MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f));
+            // Afloat, beside it with none of the two behind the other, where the water has room.
+            if (IsAfloat)
+                foreach (var place in (ReadOnlySpan<float>)[middle - FullRoom(other), middle + FullRoom(other)])
+                    Consider(place, MathF.Abs(place - x));
         }
         // Clear of a face it stood in front of, to the nearer side.
         foreach (var face in m_Faces)
@@ -1068,6 +1089,7 @@ public sealed class PersonalSpace : Component
                 && !WouldBeBehind(place)
                 && !HidesThingToStandClearOf(place)
                 && (distance += ThingsHidden(place) * box.Width * m_Detour) < nearest
+                && (!IsPressed(place) || (distance += box.Width * PressedDetour) < nearest)
             )
                 (best, nearest) = (place, distance);
         }
@@ -1591,6 +1613,25 @@ public sealed class PersonalSpace : Component
     /// there, as the fire pole at its foot, steps off it to make room.
     /// </summary>
     public bool IsCrowded() => IsCrowded(Box.Center.X);
+
+    // How much further, in its own widths, a creature afloat drifts to a place where it is pressed against no one than to
+    // one where a tail or a shoulder goes behind a friend: on water nothing holds two so close, and where there is room a
+    // friend let go between two floats clear of both.
+    const float PressedDetour = 0.5f;
+
+    // Whether the creature afloat, with its middle at x, would have some of it behind another or another behind it.
+    bool IsPressed(float x)
+    {
+        if (!IsAfloat)
+            return false;
+        foreach (var other in s_Enabled)
+            if (IsInTheWay(other, out _) && MathF.Abs(RoomOf(other).Center.X - x) < FullRoom(other) - Margin)
+                return true;
+        return false;
+    }
+
+    // How far apart the middles of two stand that are side by side, clear of each other.
+    float FullRoom(PersonalSpace other) => (Box.Width + RoomOf(other).Width) / 2;
 
     bool IsCrowded(float x)
     {

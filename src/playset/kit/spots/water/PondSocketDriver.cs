@@ -135,7 +135,7 @@ public class PondSocketDriver : Component, IContentCheck
     {
         if (!m_Made.Contains(socket) || socket.GetFirstContent() is not IPiece load)
         {
-            PersonalSpace.DriftAside(socket, body, pond.LeftBound, pond.RightBound);
+            PersonalSpace.DriftAside(socket, body, this, pond.LeftBound, pond.RightBound);
             if (socket.GetFirstContent() is IPiece afloat)
                 KeepOffFaces(afloat, body, pond.LeftBound, pond.RightBound);
             return;
@@ -144,7 +144,7 @@ public class PondSocketDriver : Component, IContentCheck
         var box = PieceUtil.OwnDrawing(load).GetFlatRendererBounds();
         var (least, most) = (pond.LeftBound + m_ShoreMargin, pond.RightBound - m_ShoreMargin);
         var half = MathF.Min(box.Size.X, most - least) / 2;
-        PersonalSpace.DriftAside(socket, body, least + half, most - half);
+        PersonalSpace.DriftAside(socket, body, this, least + half, most - half);
         var shift =
             box.Size.X >= most - least ? (least + most) / 2 - box.Center.X
             : box.Min.X < least ? least - box.Min.X
