@@ -489,6 +489,7 @@ public sealed class PondsSubmarineTests
     [Theory]
     [InlineData(53, 700, 480)]
     [InlineData(47, 600, 480)]
+    [InlineData(54, 700, 480)]
     public void Friends_afloat_make_room_for_each_other(int seed, float toX, float toY)
     {
         using var app = Playtest.Open("ponds/playset", seed: seed);

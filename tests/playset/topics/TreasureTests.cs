@@ -3,6 +3,7 @@ using Brumel.Activity.Playset.Machines;
 using Brumel.Activity.Playset.Playgrounds.Sandbox;
 using Brumel.Activity.Playset.Storage;
 using TovikPlayset.Audio;
+using TovikPlayset.Flooring;
 using TovikUtils;
 
 namespace TovikPlayset.Tests;
@@ -225,6 +226,32 @@ public sealed class TreasureTests : IDisposable
         Assert.Contains("magic", heard);
         Assert.Same(key, chest.Inventory.Last());
         Assert.Contains(shown, chest.Inventory);
+    }
+
+    // The hermit crab on the rock pool's edge and then the red crab off the swing carried into the pool where the
+    // clownfish swims, each let go over its middle: the little pool has hardly room for three, and each makes room, so
+    // that they float side by side with every face seen, claw over fin at most, rather than piled behind each other.
+    [Fact]
+    public void Friends_let_go_in_the_rock_pool_float_side_by_side()
+    {
+        app.PanTo("TidePool");
+        // A little back, with the swing in sight.
+        app.Press(new Vector2(0, 3.17f)).MoveBy(new(1.5f, 0), 0.3f).Release();
+        app.Wait(1.5f);
+        var pool = app.Find("TidePool").Transform.Position2D + new Vector2(0, 0.4f);
+        var (hermit, crab, fish) = (app.Piece("CrabOrange"), app.Piece("CrabRed"), app.Piece("Clownfish"));
+        app.Press(hermit.Grabbable).MoveTo(pool, 0.5f).Release();
+        app.Wait(1.5f);
+        app.Press(crab.Grabbable).MoveTo(pool + new Vector2(0.1f, 0), 0.5f).Release();
+        app.Wait(6);
+
+        foreach (var (one, other) in new[] { (hermit, crab), (crab, fish), (hermit, fish) })
+        {
+            var share = Covering.SharedBody(one, other);
+            Assert.True(share < 0.4f, $"the {one.SKU} and the {other.SKU} share {share:0.00} of the smaller one's body");
+        }
+        foreach (var friend in new[] { hermit, crab, fish })
+            Assert.False(PersonalSpace.IsFaceHidden(friend.Transform), $"the {friend.SKU}'s face is hidden");
     }
 
     [Fact]

@@ -1065,6 +1065,10 @@ public sealed class PersonalSpace : Component
                     Consider(left, x - left, shown: true);
                     Consider(right, right - x, shown: true);
                 }
+        // Afloat where the water has no room for it, as a third friend in a little rock pool, it drifts to where it
+        // stands least inside the others.
+        if (isInTheWay && best == x && IsAfloat)
+            best = LeastCrowded(x, least, most);
         // Staying, it stands behind a small toy lying at its feet rather than over it: the toy is seen before its paws.
         if (!isInTheWay && best == x)
             BringInFrontOfFeet(x);
@@ -1628,6 +1632,41 @@ public sealed class PersonalSpace : Component
             if (IsInTheWay(other, out _) && MathF.Abs(RoomOf(other).Center.X - x) < FullRoom(other) - Margin)
                 return true;
         return false;
+    }
+
+    // Of the places in the view and between the bounds, where it stays, against either bound, or halfway into each of two
+    // others, the one where it stands least deep inside any one of them.
+    float LeastCrowded(float x, float least, float most)
+    {
+        var (best, deepest) = (x, Crowding(x) - Margin);
+        Weigh(least);
+        Weigh(most);
+        foreach (var left in s_Enabled)
+            if (IsInTheWay(left, out var leftRoom))
+                foreach (var right in s_Enabled)
+                    if (
+                        right != left
+                        && IsInTheWay(right, out var rightRoom)
+                        && RoomOf(left).Center.X < RoomOf(right).Center.X
+                    )
+                        Weigh((RoomOf(left).Center.X + leftRoom + RoomOf(right).Center.X - rightRoom) / 2);
+        return best;
+
+        void Weigh(float place)
+        {
+            if (place >= least && place <= most && IsInView(place) && Crowding(place) is var depth && depth < deepest)
+                (best, deepest) = (place, depth);
+        }
+    }
+
+    // How deep, with its middle at x, it would stand inside the one it is furthest inside, past the room that two keep.
+    float Crowding(float x)
+    {
+        var deepest = 0f;
+        foreach (var other in s_Enabled)
+            if (IsInTheWay(other, out var room))
+                deepest = MathF.Max(deepest, room - MathF.Abs(RoomOf(other).Center.X - x));
+        return deepest;
     }
 
     // How far apart the middles of two stand that are side by side, clear of each other.
