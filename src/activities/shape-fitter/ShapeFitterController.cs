@@ -69,6 +69,21 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     // Scene units a second below which a shape is at rest.
     const float RestSpeed = 0.3f;
 
+    const string CoKeySettle = "S";
+
+    // Seconds that the shapes may take to come to rest after a let-go before the knocked ones are settled.
+    const float SettleWait = 1.5f;
+
+    // Units of the box: a shape moved further than this from where it lay was knocked; two shapes nearer than the
+    // clearance lie against each other (a shape is about 1.1 across).
+    const float KnockedDistance = 0.3f;
+    const float SettleClearance = 1.25f;
+
+    // Units of the box from its middle beyond which a shape's middle lies against the side walls or the tray's rim:
+    // the walls are 3.62 out, and a shape half a unit across leans on them.
+    const float TrayHalfWidth = 2.95f;
+    const float TrayHalfHeight = 1.95f;
+
     [Saved]
     Layer? m_Layer;
 
@@ -183,7 +198,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         var snapSquared = snap * snap;
         foreach (var shape in Shapes!)
         {
-            if (!shape.IsActiveAndEnabled || shape.IsInHole)
+            if (!shape.IsActiveAndEnabled || shape.IsInHole || shape.IsCarried)
                 continue;
             var sank = false;
             foreach (var hole in Holes!)
@@ -328,11 +343,16 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     }
 
     // A finger handed on, to a menu swept across, was not meant for the box: the shape it took, and any it knocked,
-    // glide back to where they lay.
+    // glide back to where they lay. A shape let go stays where the child put it, and those it knocked settle apart.
     void OnShapeReleased(ShapeFitterShape shape, Touch touch)
     {
-        if (!touch.WasHandedOn || Shapes!.Any(other => other.IsGrabbed))
+        if (Shapes!.Any(other => other.IsGrabbed))
             return;
+        if (!touch.WasHandedOn)
+        {
+            Routines.StartCoroutine(CoKeySettle, Settling(shape));
+            return;
+        }
         var scale = Transform.SceneScale.X;
         foreach (var (each, from) in m_TakenFrom)
         {
@@ -340,6 +360,75 @@ public sealed class ShapeFitterController : Component, IMicroActivity
             if (each != null && !each.IsInHole && Vector2.Distance(each.Position, place) > PutBackDistance * scale)
                 each.GlideTo(place, m_HoleGlideSpeed * scale, PutBackDistance * scale);
         }
+    }
+
+    // Once the shapes have come to rest after a let-go, each that the moved shape knocked from its place, and that now
+    // lies against another or against the box's side, is carried to the nearest open place on the tray: its own when
+    // it is free, else one that another shape has left, the let-go shape's first. Places are where the shapes lay when
+    // the finger took the shape, so the tray keeps its row and every shape can be taken again.
+    IEnumerator Settling(ShapeFitterShape moved)
+    {
+        var scale = Transform.SceneScale.X;
+        var until = Clock.Time + SettleWait;
+        while (Clock.Time < until && Shapes!.Any(each => IsLoose(each) && IsMoving(each, scale)))
+            yield return Wait.FixedStep;
+        if (Shapes!.Any(each => each.IsGrabbed))
+            yield break;
+        var places = m_TakenFrom.Where(each => each.Key != null).ToList();
+        // The let-go shape's own place is offered first to a shape that must leave its own.
+        places.Sort((a, b) => (a.Key != moved).CompareTo(b.Key != moved));
+        var clear = SettleClearance * scale;
+        var settled = new Dictionary<ShapeFitterShape, Vector2>();
+        foreach (var each in Shapes!)
+            if (IsLoose(each))
+                settled[each] = each.Position;
+        var knockedFirst = m_TakenFrom
+            .Where(each => each.Key != null)
+            .OrderBy(each => Vector2.Distance(each.Key.Position, Transform.TransformPoint(each.Value)))
+            .ToList();
+        foreach (var (knocked, from) in knockedFirst)
+        {
+            if (knocked == moved || !IsLoose(knocked) || knocked.IsGliding)
+                continue;
+            var home = Transform.TransformPoint(from);
+            if (Vector2.Distance(knocked.Position, home) <= KnockedDistance * scale || !IsCrowded(knocked, settled, clear))
+                continue;
+            var target = places
+                .Select(place => Transform.TransformPoint(place.Value))
+                .Where(place => IsOpen(place, knocked, settled, clear))
+                .OrderBy(place => place == home ? 0 : 1)
+                .Cast<Vector2?>()
+                .FirstOrDefault();
+            if (target is not { } open)
+                continue;
+            settled[knocked] = open;
+            knocked.CarryTo(open, m_HoleGlideSpeed * scale);
+        }
+    }
+
+    static bool IsLoose(ShapeFitterShape shape) =>
+        shape != null && shape.IsActiveAndEnabled && !shape.IsInHole && !shape.IsGrabbed;
+
+    static bool IsMoving(ShapeFitterShape shape, float scale) =>
+        shape.IsGliding
+        || shape.Rigidbody2D is { } body && body.Velocity.LengthSquared() > RestSpeed * RestSpeed * scale * scale;
+
+    // Against another shape, or pressed to the box's side where the tray's rim is.
+    bool IsCrowded(ShapeFitterShape shape, Dictionary<ShapeFitterShape, Vector2> settled, float clear)
+    {
+        foreach (var (other, at) in settled)
+            if (other != shape && Vector2.Distance(at, shape.Position) < clear)
+                return true;
+        var local = Transform.InverseTransformPoint(shape.Position);
+        return MathF.Abs(local.X) > TrayHalfWidth || local.Y < -TrayHalfHeight;
+    }
+
+    static bool IsOpen(Vector2 place, ShapeFitterShape shape, Dictionary<ShapeFitterShape, Vector2> settled, float clear)
+    {
+        foreach (var (other, at) in settled)
+            if (other != shape && Vector2.Distance(at, place) < clear)
+                return false;
+        return true;
     }
 
     void OnTouchDown(TouchArea area, Touch touch)

@@ -58,6 +58,9 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
     float m_GlideArriveDistance;
     float m_GlideUntil;
 
+    // A shape carried over the others, out of the physics until it is set down.
+    bool m_GlideCarried;
+
     // Seconds that a glide may take before the shape gives up, blocked by another.
     const float GlideTimeout = 2;
 
@@ -103,6 +106,7 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
 
     public bool WasColliding { get; set; }
     public bool IsGliding => m_GlideLocalTarget != null;
+    public bool IsCarried => m_GlideCarried;
     public bool IsInHole => Hole != null;
     public bool IsGrabbed => m_Grabbable != null && m_Grabbable.IsGrabbed;
     public Vector2 Position => m_Rigidbody2D != null ? m_Rigidbody2D.Position : Transform.Position2D;
@@ -154,6 +158,21 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
         (m_GlideSpeed, m_GlideArriveDistance, m_GlideUntil) = (speed, arriveDistance, Clock.Time + GlideTimeout);
     }
 
+    /// <summary>
+    /// Sends the loose shape over the others to a point of the scene, at the speed, drawn in front of them and touching
+    /// none: as a hand would lift it there and set it down.
+    /// </summary>
+    public void CarryTo(Vector2 target, float speed)
+    {
+        GlideTo(target, speed, 0);
+        if (m_Rigidbody2D is not { } body)
+            return;
+        m_GlideCarried = true;
+        StopBody();
+        if (Get<Layer>() is { Parent: { } above } own)
+            above.Add(own);
+    }
+
     /// <summary>The glide step, once a physics step: a finger that takes the shape, or a hole, ends it.</summary>
     public void FixedUpdateGlide()
     {
@@ -161,15 +180,25 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
             return;
         if (IsGrabbed || IsInHole || Clock.Time > m_GlideUntil)
         {
-            m_GlideLocalTarget = null;
+            EndGlide();
             return;
         }
         var target = Transform.Parent is { } parent ? parent.TransformPoint(local) : local;
+        if (m_GlideCarried)
+        {
+            var position = Transform.Position2D;
+            var step = m_GlideSpeed * Clock.FixedDelta;
+            var arrived = Vector2.DistanceSquared(position, target) <= step * step;
+            Transform.Position2D = arrived ? target : position + Vector2.Normalize(target - position) * step;
+            if (arrived)
+                EndGlide();
+            return;
+        }
         var gap = target - body.Position;
         if (gap.LengthSquared() <= m_GlideArriveDistance * m_GlideArriveDistance)
         {
             body.Velocity = Vector2.Zero;
-            m_GlideLocalTarget = null;
+            EndGlide();
             return;
         }
         var velocity = gap * GlideResponse;
@@ -254,6 +283,20 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
             Scale += ScaleStep * d;
             yield return Wait.FixedStep;
         }
+    }
+
+    // A carried shape is set down where it is, a body again; one in a hole stays out of the physics.
+    void EndGlide()
+    {
+        m_GlideLocalTarget = null;
+        if (!m_GlideCarried)
+            return;
+        m_GlideCarried = false;
+        if (m_Rigidbody2D is not { } body || IsInHole)
+            return;
+        body.Simulated = true;
+        body.IsKinematic = false;
+        body.Velocity = Vector2.Zero;
     }
 
     void StopBody()

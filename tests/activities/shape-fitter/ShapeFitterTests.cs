@@ -177,6 +177,55 @@ public sealed class ShapeFitterTests
         player.App.WaitUntil(() => shape.IsInHole, 3);
     }
 
+    // A shape dragged straight across the tray onto another shoves it and those in between along; let go, it stays
+    // where the child put it, and the shapes it knocked settle apart in open places on the tray, none pressed into a
+    // corner or against another, so that each can be taken again.
+    [Theory]
+    [InlineData("square", "blue", "circle", "red", false)]
+    [InlineData("square", "blue", "circle", "red", true)]
+    [InlineData("circle", "red", "square", "blue", false)]
+    [InlineData("triangle", "yellow", "circle", "red", false)]
+    public void A_shape_let_go_on_another_stays_and_those_it_knocked_settle_apart_on_the_tray(
+        string kind,
+        string colour,
+        string ontoKind,
+        string ontoColour,
+        bool inTile
+    )
+    {
+        using var player = new ShapeFitterPlayer("garbage", inTile);
+        var box = player.Box;
+        var scale = box.Transform.SceneScale.X;
+        var moved = player.Shape(kind, colour);
+        var (from, onto) = (moved.Position, player.Shape(ontoKind, ontoColour).Position);
+
+        // So fast a drag through the others may break off before the finger's end, where the shape then lies.
+        player.App.Drag(from, onto, 0.3f);
+        player.App.Wait(0.5f);
+        var letGo = moved.Position;
+        player.App.Wait(2.5f);
+
+        Assert.True(
+            Vector2.Distance(moved.Position, letGo) < 0.2f * scale && Vector2.Distance(from, letGo) > Vector2.Distance(from, onto) / 2,
+            $"{moved.Object.Name} lay {Vector2.Distance(from, letGo) / scale} along the drag and rests {Vector2.Distance(moved.Position, letGo) / scale} from there."
+        );
+        var shapes = box.Shapes!;
+        Assert.All(shapes, shape => Assert.False(shape.IsInHole, $"{shape.Object.Name} went into a hole."));
+        foreach (var shape in shapes)
+        {
+            var local = box.Transform.InverseTransformPoint(shape.Position);
+            Assert.True(
+                MathF.Abs(local.X) < 2.9f && local.Y > -1.9f && local.Y < -0.6f,
+                $"{shape.Object.Name} lies at {local} of the box, against its side or off the tray."
+            );
+            foreach (var other in shapes.Where(other => other != shape))
+                Assert.True(
+                    Vector2.Distance(shape.Position, other.Position) > 1.2f * scale,
+                    $"{shape.Object.Name} lies {Vector2.Distance(shape.Position, other.Position) / scale} from {other.Object.Name}."
+                );
+        }
+    }
+
     // A shape carried past a hole it does not fit, half a unit of the box from its middle, is not taken by it, also in
     // the menu's tile, where the box is drawn smaller; carried on to its own hole it goes in.
     [Theory]
