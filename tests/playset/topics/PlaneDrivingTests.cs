@@ -112,64 +112,62 @@ public sealed class PlaneDrivingTests
         }
     }
 
-    // Two swipes along the runway to the fuel truck, and a short straight drag right by its tank, fast or slow: the
-    // fuel can, the signal wands, the boarding pass and the travel pillow lie on the grass before its cab. It rolls up to
-    // them and stops beside them, clear of every one, not in a heap with them over its wheels and cab.
+    // Swipes along the runway to the fuel truck, and one short straight drag by its tank, either way, slow, or quick
+    // and let go while the finger still moves: it drives a good way, not a finger's width that springs back, and stays
+    // where it stops, clear of the cone behind it and the frog beyond, or of the fuel can, the signal wands, the boarding
+    // pass and the travel pillow lying before its cab. None of them ends between its wheels or behind its tank.
     [Theory]
-    [InlineData(47, 0.3f)]
-    [InlineData(47, 1.5f)]
-    [InlineData(49, 1.5f)]
-    public void The_fuel_truck_driven_into_what_lies_before_it_stops_with_all_of_it_in_sight(int seed, float seconds)
+    [InlineData(47, false, -2.2f, 1.5f, false)]
+    [InlineData(47, false, -2.2f, 0.3f, true)]
+    [InlineData(0, false, -2.2f, 0.2f, true)]
+    [InlineData(51, true, -8, 0.3f, false)]
+    [InlineData(51, true, -8, 1.5f, false)]
+    [InlineData(47, false, 2.5f, 0.3f, false)]
+    [InlineData(47, false, 2.5f, 1.5f, false)]
+    [InlineData(49, false, 4, 0.3f, true)]
+    public void The_fuel_truck_pulled_either_way_drives_a_good_way_and_stops_clear(
+        int seed,
+        bool far,
+        float by,
+        float seconds,
+        bool onTheMove
+    )
     {
         using var app = Playtest.Open("planes/playset", seed: seed);
         app.Wait(1.5f);
-        for (var pan = 0; pan < 2; pan++)
+        // From the boarding stairs the truck then stands on the left of the screen; from the control tower, on the right.
+        foreach (var swipe in far ? new[] { 700, 700, 700, 700, 700 } : new[] { 700, 500 })
         {
-            app.Drag(Pixel(1000, 690), Pixel(300, 690));
+            app.Drag(Pixel(1000, 690), Pixel(1000 - swipe, 690), 0.6f);
             app.Wait(1.2f);
         }
         var truck = app.Find("FuelTruck/Car").Transform;
-        app.Drag(Pixel(200, 500), Pixel(700, 500), seconds);
-        app.Wait(4);
-
-        foreach (var kind in new[] { "FuelCan", "MarshalWand", "TicketPink", "NeckPillow" })
-        {
-            var thing = app.Piece(kind).Transform;
-            var (drawn, hidden) = Covering.PointsCovered(thing, point => OwnParts.Covers(truck, point));
-            Assert.True(
-                hidden <= drawn / 10,
-                $"the truck at {truck.LocalPosition.X:0.00} is drawn at {hidden} of {drawn} points of the {kind}"
-            );
-        }
-    }
-
-    // Five swipes along the runway to where the frog stands by the green plane, and a short straight drag left by the
-    // truck's tank, fast or slow: the truck drives up behind her to its way's end and backs off until she and it show
-    // whole, not left standing with her over its tank and back wheel.
-    [Theory]
-    [InlineData(0.3f)]
-    [InlineData(1.5f)]
-    public void The_fuel_truck_driven_up_behind_the_frog_backs_off_until_both_show(float seconds)
-    {
-        using var app = Playtest.Open("planes/playset", seed: 51);
+        var home = truck.LocalPosition.X;
+        var finger = app.Press(truck.Position2D + new Vector2(-0.8f, 1)).MoveBy(new(by, 0), seconds);
+        if (!onTheMove)
+            finger.MoveBy(default, 0.4f);
+        finger.Release();
         app.Wait(1.5f);
-        for (var pan = 0; pan < 5; pan++)
-        {
-            app.Drag(Pixel(1000, 690), Pixel(300, 690), 0.6f);
-            app.Wait(1);
-        }
-        var truck = app.Find("FuelTruck/Car").Transform;
-        var frog = PieceUtil.OwnDrawing(app.Piece("Pemsy"));
-        app.Drag(Pixel(977, 520), Pixel(10, 520), seconds);
-        app.Wait(6);
+        var driven = (truck.LocalPosition.X - home) * MathF.Sign(by);
+        Assert.True(driven >= 0.45f, $"the truck drove {driven:0.00} from where it waited");
+        app.Wait(4);
+        var stayed = (truck.LocalPosition.X - home) * MathF.Sign(by);
+        Assert.True(stayed >= driven - 0.05f, $"the truck drove {driven:0.00} and rolled back to {stayed:0.00}");
 
-        foreach (var (shown, over) in new[] { (frog, truck), (truck, frog) })
-        {
-            var (points, hidden) = Covering.PointsCovered(shown, point => OwnParts.Covers(over, point));
-            Assert.True(
-                hidden <= points / 10,
-                $"the truck at {truck.LocalPosition.X:0.00} and the frog share {hidden} of {points} points of the {shown.Name}"
+        var things = new[] { "Cone" }.Select(name => app.Find(name).Transform)
+            .Concat(
+                new[] { "Pemsy", "FuelCan", "MarshalWand", "TicketPink", "NeckPillow" }.Select(kind =>
+                    PieceUtil.OwnDrawing(app.Piece(kind))
+                )
             );
-        }
+        foreach (var thing in things)
+            foreach (var (shown, over) in new[] { (thing, truck), (truck, thing) })
+            {
+                var (drawn, hidden) = Covering.PointsCovered(shown, point => OwnParts.Covers(over, point));
+                Assert.True(
+                    hidden <= drawn / 10,
+                    $"the truck at {truck.LocalPosition.X:0.00} and the {thing.Name} share {hidden} of {drawn} points of the {shown.Name}"
+                );
+            }
     }
 }

@@ -291,7 +291,7 @@ public sealed class PlanesTests : IDisposable
     }
 
     [Fact]
-    public void A_passenger_boards_by_the_stairs_the_fuel_truck_drives_up_to_the_plane_and_a_snack_rides_the_cart()
+    public void A_passenger_boards_by_the_stairs_the_fuel_truck_backs_up_to_the_cone_and_a_snack_rides_the_cart()
     {
         // Each move is one short straight drag, let go near the place, as a small hand makes it.
         // Up the stairs she stands on their landing, and from there she is put in the plane.
@@ -304,13 +304,13 @@ public sealed class PlanesTests : IDisposable
         app.Wait(1);
         Assert.Equal(seat, zevvo.Home);
 
-        // The truck's tank comes up to the plane's nose.
+        // The truck backs up towards the plane, to the cone that stands before the pilot frog, and stops short of it.
         app.PanTo("FuelTruck/Car");
-        var (car, plane) = (app.Find("FuelTruck/Car").Transform, app.Find("PlaneB/Plane").Transform);
+        var (car, cone) = (app.Find("FuelTruck/Car").Transform, app.Find("Cone").Transform);
         app.Drag(car.Position2D + new Vector2(1.3f, 1), new Vector2(-3.5f, 0), 0.8f);
         app.Wait(1.5f);
-        var gap = car.GetFlatRendererBounds().Min.X - plane.GetFlatRendererBounds().Max.X;
-        Assert.True(gap < 0.3f, $"the truck stops {gap:0.##} short of the plane");
+        var gap = car.GetFlatRendererBounds().Min.X - cone.GetFlatRendererBounds().Max.X;
+        Assert.True(gap is > 0 and < 0.3f, $"the truck stops {gap:0.##} short of the cone");
 
         app.PanTo("BaggageCart");
         var (snack, bed) = (app.Piece("SnackBag"), app.Socket("BaggageCart/Bed3"));
