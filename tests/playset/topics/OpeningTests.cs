@@ -168,6 +168,24 @@ public sealed class OpeningTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // The airfield opening at the boarding stairs shows them and the purple plane behind them side by side: the plane's
+    // tail is drawn over none of the stairs' cart.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(47)]
+    public void The_airfield_opens_with_the_purple_plane_beside_the_boarding_stairs(int seed)
+    {
+        using var app = Playtest.Open("planes/playset", seed: seed);
+        app.Wait(4);
+        var (stairs, plane) = (app.Find<Transform>("Stairs/Car"), app.Find<Transform>("PlaneB/Plane"));
+        Assert.True(
+            stairs.GetFlatRendererBounds().Max.X < Camera.Main!.ViewportToScene(Vector2.One).X,
+            "the airfield opens away from the boarding stairs"
+        );
+        var (drawn, hidden) = Covering.PointsCovered(stairs, point => OwnParts.Covers(plane, point));
+        Assert.True(hidden == 0, $"the plane's tail is drawn over {hidden} of {drawn} points of the stairs");
+    }
+
     // The cocoon that has grown in on the bugs' branch, on any spot, is seen whole as the world opens, or not at all.
     [Theory]
     [InlineData(17)]

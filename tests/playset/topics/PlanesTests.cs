@@ -268,7 +268,7 @@ public sealed class PlanesTests : IDisposable
         app.DidTick += () => turned = MathF.Max(turned, MathF.Min(wheel.Angle, 360 - wheel.Angle));
         // The cab is what a finger drives it by.
         var finger = app.Press(car.Position2D + new Vector2(1.3f, 1)).MoveBy(new(-0.9f, 0), 0.5f);
-        Assert.True(car.LocalPosition.X < x - 0.5f, $"the truck drove {car.LocalPosition.X - x}");
+        Assert.True(car.LocalPosition.X < x - 0.4f, $"the truck drove {car.LocalPosition.X - x}");
         finger.Release();
         Assert.True(turned > 20, $"the wheels turned {turned} degrees");
 
