@@ -391,7 +391,10 @@ public sealed class ShapeFitterController : Component, IMicroActivity
             if (knocked == moved || !IsLoose(knocked) || knocked.IsGliding)
                 continue;
             var home = Transform.TransformPoint(from);
-            if (Vector2.Distance(knocked.Position, home) <= KnockedDistance * scale || !IsCrowded(knocked, settled, clear))
+            if (
+                Vector2.Distance(knocked.Position, home) <= KnockedDistance * scale
+                || !IsCrowded(knocked, settled, clear)
+            )
                 continue;
             var target = places
                 .Select(place => Transform.TransformPoint(place.Value))
@@ -423,7 +426,12 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         return MathF.Abs(local.X) > TrayHalfWidth || local.Y < -TrayHalfHeight;
     }
 
-    static bool IsOpen(Vector2 place, ShapeFitterShape shape, Dictionary<ShapeFitterShape, Vector2> settled, float clear)
+    static bool IsOpen(
+        Vector2 place,
+        ShapeFitterShape shape,
+        Dictionary<ShapeFitterShape, Vector2> settled,
+        float clear
+    )
     {
         foreach (var (other, at) in settled)
             if (other != shape && Vector2.Distance(at, place) < clear)

@@ -206,7 +206,8 @@ public sealed class ShapeFitterTests
         player.App.Wait(2.5f);
 
         Assert.True(
-            Vector2.Distance(moved.Position, letGo) < 0.2f * scale && Vector2.Distance(from, letGo) > Vector2.Distance(from, onto) / 2,
+            Vector2.Distance(moved.Position, letGo) < 0.2f * scale
+                && Vector2.Distance(from, letGo) > Vector2.Distance(from, onto) / 2,
             $"{moved.Object.Name} lay {Vector2.Distance(from, letGo) / scale} along the drag and rests {Vector2.Distance(moved.Position, letGo) / scale} from there."
         );
         var shapes = box.Shapes!;

@@ -154,20 +154,21 @@ public sealed class PlaneDrivingTests
         var stayed = (truck.LocalPosition.X - home) * MathF.Sign(by);
         Assert.True(stayed >= driven - 0.05f, $"the truck drove {driven:0.00} and rolled back to {stayed:0.00}");
 
-        var things = new[] { "Cone" }.Select(name => app.Find(name).Transform)
+        var things = new[] { "Cone" }
+            .Select(name => app.Find(name).Transform)
             .Concat(
                 new[] { "Pemsy", "FuelCan", "MarshalWand", "TicketPink", "NeckPillow" }.Select(kind =>
                     PieceUtil.OwnDrawing(app.Piece(kind))
                 )
             );
         foreach (var thing in things)
-            foreach (var (shown, over) in new[] { (thing, truck), (truck, thing) })
-            {
-                var (drawn, hidden) = Covering.PointsCovered(shown, point => OwnParts.Covers(over, point));
-                Assert.True(
-                    hidden <= drawn / 10,
-                    $"the truck at {truck.LocalPosition.X:0.00} and the {thing.Name} share {hidden} of {drawn} points of the {shown.Name}"
-                );
-            }
+        foreach (var (shown, over) in new[] { (thing, truck), (truck, thing) })
+        {
+            var (drawn, hidden) = Covering.PointsCovered(shown, point => OwnParts.Covers(over, point));
+            Assert.True(
+                hidden <= drawn / 10,
+                $"the truck at {truck.LocalPosition.X:0.00} and the {thing.Name} share {hidden} of {drawn} points of the {shown.Name}"
+            );
+        }
     }
 }

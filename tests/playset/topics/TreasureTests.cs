@@ -248,7 +248,10 @@ public sealed class TreasureTests : IDisposable
         foreach (var (one, other) in new[] { (hermit, crab), (crab, fish), (hermit, fish) })
         {
             var share = Covering.SharedBody(one, other);
-            Assert.True(share < 0.4f, $"the {one.SKU} and the {other.SKU} share {share:0.00} of the smaller one's body");
+            Assert.True(
+                share < 0.4f,
+                $"the {one.SKU} and the {other.SKU} share {share:0.00} of the smaller one's body"
+            );
         }
         foreach (var friend in new[] { hermit, crab, fish })
             Assert.False(PersonalSpace.IsFaceHidden(friend.Transform), $"the {friend.SKU}'s face is hidden");
