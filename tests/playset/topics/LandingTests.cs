@@ -166,6 +166,56 @@ public sealed class LandingTests
         AssertWholeInSightInFrontOfNothing(app, friend, $"{place}: {friend.Object.Name}", null);
     }
 
+    // A child swipes the view along the ground the number of times, towards the world's left end, or its right end for a
+    // number below 0, then carries a friend in one straight drag onto a thing with no room for her, and lets go there:
+    // the frog onto the oven's shut door, the kitten onto the red pet house with its pet at home. She comes down whole in
+    // sight, and the things named, the oven's knobs and lamp or the whole house, are not behind her.
+    [Theory]
+    [InlineData("bakery/playset", 2, 898, 533, 104, 450, "Oven/Knob2,Oven/Lamp")]
+    [InlineData("bakery/playset", 2, 898, 533, 150, 380, "Oven/Knob2,Oven/Lamp")]
+    [InlineData("pets/playset", -1, 202, 278, 757, 430, "Home1")]
+    [InlineData("pets/playset", -1, 202, 278, 757, 330, "Home1")]
+    public void A_friend_let_go_on_a_thing_with_no_room_comes_down_clear_of_it(
+        string place,
+        int swipes,
+        float fromX,
+        float fromY,
+        float toX,
+        float toY,
+        string things
+    )
+    {
+        using var app = Playtest.Open(place, seed: 51);
+        app.Wait(1.5f);
+        var (left, right) = (Playtest.PicturePixel(300, 690), Playtest.PicturePixel(1000, 690));
+        for (var i = 0; i < Math.Abs(swipes); i++)
+        {
+            app.Drag(Aim.Pixel(swipes > 0 ? left : right), Aim.Pixel(swipes > 0 ? right : left), 0.6f);
+            app.Wait(1);
+        }
+        var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
+        var friend = app.FindAll<Piece>()
+            .Single(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null);
+        finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), 0.6f).Release();
+        app.Wait(5);
+
+        var name = $"{place}: {friend.Object.Name}";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        AssertWholeInSightInFrontOfNothing(app, friend, name, null);
+        var camera = Camera.Main!;
+        foreach (var thing in things.Split(','))
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                app.Find<Transform>(thing),
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(friend.Transform) == true
+            );
+            Assert.True(
+                drawn > 0 && hidden * 20 <= drawn,
+                $"{name} stands before {hidden} of the {thing}'s {drawn} points."
+            );
+        }
+    }
+
     // The friend ends whole in sight, and in front of no piece lying there nor of the thing named: no more than a third
     // of the points where each shows are behind it.
     static void AssertWholeInSightInFrontOfNothing(Playtest app, Piece friend, string name, string? thing)

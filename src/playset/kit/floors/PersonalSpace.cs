@@ -103,8 +103,10 @@ public sealed class PersonalSpace : Component
     // How much further it walks to hide no thing, as it was set down or thrown.
     float m_Detour = ThingDetour;
 
-    // Where its feet were as it was let go.
-    float m_LetGoY;
+    // Where its feet were as it was let go, and its box then.
+    float m_LetGoX,
+        m_LetGoY;
+    Rect m_LetGoBox;
 
     // Where it walks to, clear of a thing to stand clear of that it was let go before.
     float? m_ClearPlace;
@@ -177,7 +179,7 @@ public sealed class PersonalSpace : Component
         (m_SearchTime, m_LetGoTime, LastLetGoTime) = (SearchSeconds, Clock.Time, Clock.Time);
         var thrown = moved is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
         m_Detour = thrown ? ThrownDetour : ThingDetour;
-        (m_LetGoY, m_ClearPlace) = (Transform.Position.Y, null);
+        (m_LetGoX, m_LetGoY, m_LetGoBox, m_ClearPlace) = (Transform.Position.X, Transform.Position.Y, Box, null);
         m_IsCarriedIntoSight =
             !touch.IsTap
             && Camera.Main is { } camera
@@ -1054,17 +1056,22 @@ public sealed class PersonalSpace : Component
                     Consider(place, MathF.Abs(place - x));
         // Before a thing to stand clear of, or in the way of another beside it, as a stage with its singer and a friend
         // waiting on each stump beside it, it walks on along the floor, past those beside the thing, to the nearest place
-        // with room.
+        // with room. Only beside a thing marked to stand clear of, as the stage, does it walk on past the view's side, the
+        // view following; beside one it was let go on, it stays in view.
         foreach (var thing in s_Things)
-            if (thing.Clear && (isInTheWay || Hides(thing, x)))
-                for (var along = 0f; along < ClearSearchReach * box.Width; along += box.Width * ClearSearchStep)
-                {
-                    var (left, right) = (thing.Box.X - (box.XMax - x) - along, thing.Box.XMax + (x - box.X) + along);
-                    if (MathF.Min(x - left, right - x) >= nearest)
-                        break;
-                    Consider(left, x - left, shown: true);
-                    Consider(right, right - x, shown: true);
-                }
+        {
+            if (!thing.Clear || !isInTheWay && !Hides(thing, x))
+                continue;
+            var shown = thing.Transform.Get<StandClear>() != null;
+            for (var along = 0f; along < ClearSearchReach * box.Width; along += box.Width * ClearSearchStep)
+            {
+                var (left, right) = (thing.Box.X - (box.XMax - x) - along, thing.Box.XMax + (x - box.X) + along);
+                if (MathF.Min(x - left, right - x) >= nearest)
+                    break;
+                Consider(left, x - left, shown);
+                Consider(right, right - x, shown);
+            }
+        }
         // Afloat where the water has no room for it, as a third friend in a little rock pool, it drifts to where it
         // stands least inside the others.
         if (isInTheWay && best == x && IsAfloat)
@@ -1092,6 +1099,7 @@ public sealed class PersonalSpace : Component
                 && !WouldCoverFace(place)
                 && !WouldBeBehind(place)
                 && !HidesThingToStandClearOf(place)
+                && !PassesThingToStandClearOf(x, place)
                 && (distance += ThingsHidden(place) * box.Width * m_Detour) < nearest
                 && (!IsPressed(place) || (distance += box.Width * PressedDetour) < nearest)
             )
@@ -1200,7 +1208,7 @@ public sealed class PersonalSpace : Component
     void FindThingsBehind(bool clearOnly = false)
     {
         ClearThings();
-        if (clearOnly && !StandClear.AnyEnabled)
+        if (clearOnly && !StandClear.AnyEnabled && !IsJustLetGoOnAThing)
             return;
         var (box, depth) = (Box, Transform.Position.Z);
         var reach = box.Width * (1 + m_Detour);
@@ -1217,15 +1225,17 @@ public sealed class PersonalSpace : Component
                 || bounds.Max.Y <= box.Y
                 || bounds.Max.X < box.X - reach
                 || bounds.Min.X > box.XMax + reach
-                || (clearOnly || !FitsBehind(bounds)) && thing.Get<StandClear>() == null
-                || !IsThingToSee(thing)
             )
                 continue;
+            // A big thing that it was let go on and came down from is kept clear of as one to stand clear of is.
+            var fits = FitsBehind(bounds);
+            var clear = thing.Get<StandClear>() != null || !fits && WasLetGoOn(thing, bounds);
+            if ((clearOnly || !fits) && !clear || !IsThingToSee(thing))
+                continue;
             var first = s_ThingPoints.Count;
-            var clear = thing.Get<StandClear>() != null;
             // A thing to stand clear of that is bigger than the creature, as the front of a stage, is kept clear of by
             // the whole box of its own drawing: no friend stands with a wing over its edge.
-            if (clear && !FitsBehind(bounds))
+            if (clear && !fits)
             {
                 if (OwnBox(thing) is { } own)
                     s_Things.Add(new(thing, own, first, 0, true, Whole: true));
@@ -1238,6 +1248,8 @@ public sealed class PersonalSpace : Component
             if (s_ThingPoints.Count > first)
                 s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first, clear));
         }
+        if (IsJustLetGoOnAThing)
+            FindPlacesLetGoOn(box, depth);
         var x = box.Center.X;
         foreach (var thing in s_Things)
             if (!m_Things.Contains(thing.Transform) && Hides(thing, x))
@@ -1247,6 +1259,75 @@ public sealed class PersonalSpace : Component
         // is, as the whole front of a stage.
         bool FitsBehind(Bounds bounds) => bounds.Size.X <= box.Width * largest && bounds.Size.Y <= box.Height * largest;
     }
+
+    // Whether a finger let it go a moment ago up on a thing, which it came down from: the thing had no room for it.
+    bool IsJustLetGoOnAThing => m_IsCarriedIntoSight && IsJustLetGo && m_LetGoY - Transform.Position.Y > Margin;
+
+    // Whether it was let go up on a big thing standing on its floor, or over it, as on a kennel with its pet at home,
+    // with its feet above the thing's lowest quarter and no higher over it than it is tall, and came down before it: the
+    // child did not set it down in front of the thing, and it comes down beside, clear of the whole thing and whole in
+    // view. One let go low before a counter or a truck, as a child sets a friend down on the floor there, stands there;
+    // so does one on a floor that the thing holds, as inside a bouncy castle, and one before a thing too big for room
+    // beside it in view.
+    bool WasLetGoOn(Transform thing, Bounds bounds)
+    {
+        if (
+            !IsJustLetGoOnAThing
+            || thing.GetInParent<Piece>() != null
+            || Camera.Main is not { } camera
+            || Get<Socketable>()?.Socket is not { } floor
+            || thing.Parent is { } holder && floor.Transform.IsWithin(holder)
+        )
+            return false;
+        var box = Box;
+        var view = camera.ViewportToScene(Vector2.One).X - camera.ViewportToScene(Vector2.Zero).X;
+        return bounds.Size.X <= box.Width * LargestLetGoOn
+            && bounds.Size.X <= view - 2 * box.Width
+            && bounds.Size.Y <= box.Height * LargestLetGoOn
+            && m_LetGoX >= bounds.Min.X
+            && m_LetGoX <= bounds.Max.X
+            && m_LetGoY <= bounds.Max.Y + box.Height
+            && m_LetGoY - bounds.Min.Y > LetGoOnHeight * bounds.Size.Y
+            && bounds.Min.Y <= box.Y + AtFeet * box.Height;
+    }
+
+    // What holds a place whose catch area it was let go over and that did not take it, as a mixer's drum with riders on
+    // both its places or an oven with its door shut: it comes down beside the whole of it, as beside a big thing it was
+    // let go on.
+    void FindPlacesLetGoOn(Rect box, float depth)
+    {
+        if (Get<Socketable>()?.Socket is not { } floor || Camera.Main is not { } camera)
+            return;
+        var view = camera.ViewportToScene(Vector2.One).X - camera.ViewportToScene(Vector2.Zero).X;
+        var areas = SocketCatchArea.AllEnabled;
+        for (var a = 0; a < areas.Count; a++)
+        {
+            var area = areas[a];
+            if (
+                area.Transform.Parent is not { } holder
+                || !area.Object.IsActiveInScene
+                || area.Get<Socket>() is not { } place
+                || place == floor
+                || floor.Transform.IsWithin(holder)
+                || holder.Position.Z <= depth
+                || holder.GetInParent<Piece>() != null
+                || !area.Contains(new(m_LetGoX, m_LetGoY), m_LetGoBox)
+                || s_Things.Exists(thing => thing.Transform == holder)
+                || OwnBox(holder) is not { } own
+                || own.Width > box.Width * LargestLetGoOn
+                || own.Width > view - 2 * box.Width
+                || own.Height > box.Height * LargestLetGoOn
+                || own.Y > box.Y + AtFeet * box.Height
+            )
+                continue;
+            s_Things.Add(new(holder, own, s_ThingPoints.Count, 0, true, Whole: true));
+        }
+    }
+
+    // How many times as wide and as tall as the creature a thing it was let go on may be, and how far up it, as a share of
+    // its height, its feet were let go.
+    const float LargestLetGoOn = 3.5f;
+    const float LetGoOnHeight = 0.25f;
 
     // Scenery with a word, or a piece at rest on its own: not a part of a piece, a creature, one in a hand, nor one in the
     // stack that this creature stands on or carries.
@@ -1295,6 +1376,16 @@ public sealed class PersonalSpace : Component
         for (var a = 0; a < anchors.Count; a++)
             if (
                 anchors[a].Transform.Parent is { } thing
+                && thing.Object.IsActiveInScene
+                && thing.Get<StandClear>() == null
+                && Measured(thing) is { Counts: true } scenery
+            )
+                s_Counted.Add((thing, scenery));
+        // Each thing to stand clear of counts once, with a word or without.
+        var clear = StandClear.AllEnabled;
+        for (var c = 0; c < clear.Count; c++)
+            if (
+                clear[c].Transform is var thing
                 && thing.Object.IsActiveInScene
                 && Measured(thing) is { Counts: true } scenery
             )
@@ -1380,6 +1471,21 @@ public sealed class PersonalSpace : Component
     {
         foreach (var thing in s_Things)
             if (thing.Clear && Hides(thing, x))
+                return true;
+        return false;
+    }
+
+    // Whether the creature, clear of a thing to stand clear of, would walk on from x past the thing's middle to reach the
+    // place: beside the kennel it came down from, it does not walk back before it to the kennel's other side.
+    bool PassesThingToStandClearOf(float x, float place)
+    {
+        foreach (var thing in s_Things)
+            if (
+                thing.Clear
+                && MathF.Min(x, place) < thing.Box.Center.X
+                && thing.Box.Center.X < MathF.Max(x, place)
+                && !Hides(thing, x)
+            )
                 return true;
         return false;
     }

@@ -6,6 +6,12 @@ namespace TovikPlayset.Sockets;
 /// </summary>
 public sealed class SocketCatchArea : Component
 {
+    static readonly List<SocketCatchArea> s_Enabled = [];
+
+    public SocketCatchArea() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
+
+    public static ListView<SocketCatchArea> AllEnabled => new(s_Enabled);
+
     /// <summary>
     /// The widest half-width and half-height from its socket that a catch area or a front may reach, in scene units.
     /// </summary>
