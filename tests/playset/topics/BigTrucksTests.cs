@@ -467,16 +467,87 @@ public sealed class BigTrucksMixerTests : IDisposable
     [InlineData(640, 330)]
     public void A_friend_let_go_on_the_drum_stands_on_it_and_rides_along(float x, float y)
     {
-        var (frog, load) = (play.Piece("Pemsy"), play.Socket("Mixer/Car/Chassis/Load"));
+        var frog = play.Piece("Pemsy");
         play.Drag(At(213, 510), At(x, y), 1);
         play.Wait(3);
-        Assert.Same(load, frog.Home);
+        var load = frog.Home;
+        AssertOnTheDrum(frog, "the frog");
         var mixer = play.Find<Transform>("Mixer/Car");
         var home = mixer.Position.X;
         play.Drag(At(700, 570), At(400, 570), 0.6f);
         play.Wait(3);
         Assert.True(mixer.Position.X < home - 0.3f, $"the mixer drove {home - mixer.Position.X:0.00} left");
         Assert.Same(load, frog.Home);
+    }
+
+    void AssertOnTheDrum(Piece friend, string who) =>
+        Assert.True(
+            friend.Home is { } home
+                && home.Transform.Parent == play.Find<Transform>("Mixer/Car/Chassis")
+                && home.Object.Name.StartsWith("Load"),
+            $"{who} is on {friend.Home?.Transform.Parent?.Object.Name}/{friend.Home?.Object.Name}"
+        );
+
+    // The hedgehog lifted out of the mixer's cab by her face and carried in one straight drag onto the drum, on its
+    // middle or low at its back, stands on the drum, alone there or beside the frog that a child set there first: she
+    // does not drop to the ground before the mixer, and neither hides the other's face.
+    [Theory]
+    [InlineData(560, 400, false)]
+    [InlineData(500, 470, false)]
+    [InlineData(560, 400, true)]
+    [InlineData(640, 330, true)]
+    public void The_hedgehog_taken_from_the_cab_and_let_go_on_the_drum_stands_on_it(float x, float y, bool frogFirst)
+    {
+        var (frog, hedgehog) = (play.Piece("Pemsy"), play.Piece("Movva"));
+        if (frogFirst)
+        {
+            play.Drag(At(213, 510), At(600, 420), 1);
+            play.Wait(3);
+            AssertOnTheDrum(frog, "the frog");
+        }
+        play.Drag(At(822, 276), At(x, y), 0.8f);
+        play.Wait(4);
+
+        AssertOnTheDrum(hedgehog, "the hedgehog");
+        if (!frogFirst)
+            return;
+        Assert.NotSame(frog.Home, hedgehog.Home);
+        foreach (var friend in new[] { frog, hedgehog })
+            Assert.False(
+                Flooring.PersonalSpace.IsFaceHidden(friend.Transform),
+                $"{friend.Object.Name}'s face is hidden"
+            );
+    }
+
+    // With the frog and the hedgehog on both halves of the drum, the hippo lifted off the jackhammer and let go on the
+    // drum, or above it, has no room there: he comes down beside the mixer, whole in sight, and the mixer is seen whole.
+    [Theory]
+    [InlineData(560, 300)]
+    [InlineData(600, 420)]
+    public void A_friend_let_go_on_the_full_drum_comes_down_clear_of_the_mixer(float x, float y)
+    {
+        var hippo = play.Piece("Zevvo");
+        play.Drag(At(213, 510), At(560, 400), 0.8f);
+        play.Wait(2);
+        play.Drag(At(822, 276), At(560, 400), 0.8f);
+        play.Wait(3);
+        play.Drag(At(76, 223), At(x, y), 0.8f);
+        play.Wait(5);
+
+        Assert.Same(play.Socket("Ground"), hippo.Home);
+        var mixer = play.Find<Transform>("Mixer/Car/Chassis");
+        var (drawn, hidden) = Covering.PointsCovered(
+            mixer,
+            point => Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(hippo.Transform) == true
+        );
+        Assert.True(hidden * 20 <= drawn, $"the hippo stands before {hidden} of the mixer's {drawn} points");
+        var camera = Camera.Main!;
+        var box = hippo.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > camera.ViewportToScene(Vector2.Zero).X - 0.05f
+                && box.Max.X < camera.ViewportToScene(Vector2.One).X + 0.05f,
+            $"the hippo stands at {box.Min.X:0.00} to {box.Max.X:0.00}, past the view's side"
+        );
     }
 
     // Pulled left hard towards the manhole, slowly or flung, with the frog on its drum or without, the mixer stops clear

@@ -22,6 +22,9 @@ public sealed class Socketable : Component
     /// <summary>The seat that a finger has lifted the piece out of in the hold that goes on, or that has just ended.</summary>
     public Socket? LiftedFrom { get; set; }
 
+    /// <summary>Where the piece was as the finger lifted it out of <see cref="LiftedFrom"/>.</summary>
+    public Vector2 LiftedAt { get; set; }
+
     /// <summary>When a finger last let the piece go.</summary>
     public float LetGoTime { get; internal set; } = float.NegativeInfinity;
     public Layer Layer => m_Layer ??= Get<Layer>()!;

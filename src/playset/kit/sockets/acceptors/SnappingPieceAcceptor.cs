@@ -434,15 +434,24 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
 
     // The seat it was lifted out of, or another place on what holds that seat, as the back of the fire engine. What a
     // friend slides down or skates on, as the fire pole, takes it by no anchor and is no seat: the places of the station
-    // that holds the pole, its upstairs floor and its sofa, take the friend lifted off the pole as any others do.
-    static bool IsLiftedOutOf(ISocketable piece, Socket socket) =>
-        piece.Socketable.LiftedFrom is { } seat
-        && (
-            socket == seat
-            || SocketSnapper.FindInstance(seat) != null
-                && seat.Transform.Parent is { } carrier
-                && socket.Transform.IsWithin(carrier)
-        );
+    // that holds the pole, its upstairs floor and its sofa, take the friend lifted off the pole as any others do. One
+    // carried along, further than half its own width from where it was lifted, to another place on the same thing, as
+    // from the mixer's cab to its drum, was put there: it is out of its seat, and that place takes it as any other.
+    static bool IsLiftedOutOf(ISocketable piece, Socket socket)
+    {
+        if (piece.Socketable.LiftedFrom is not { } seat)
+            return false;
+        if (socket == seat)
+            return true;
+        if (
+            SocketSnapper.FindInstance(seat) == null
+            || seat.Transform.Parent is not { } carrier
+            || !socket.Transform.IsWithin(carrier)
+        )
+            return false;
+        var width = piece.Socketable.Transform.Find("Body")?.GetFlatRendererBounds().Size.X ?? 0;
+        return MathF.Abs(piece.Moveable.Position.X - piece.Socketable.LiftedAt.X) <= width / 2;
+    }
 
     bool IsFaceBlocked(Socket socket, ISocketable piece, Vector2 shift) =>
         BlockerMap != null

@@ -53,7 +53,7 @@ public sealed class DetachOnPluck : DetacherBase
 
     public override void Detach(Socket socket, ISocketable piece)
     {
-        piece.Socketable.LiftedFrom = socket;
+        (piece.Socketable.LiftedFrom, piece.Socketable.LiftedAt) = (socket, piece.Moveable.Position);
         base.Detach(socket, piece);
         OnDetach?.Invoke(socket, piece);
     }
