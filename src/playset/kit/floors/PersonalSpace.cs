@@ -1260,8 +1260,10 @@ public sealed class PersonalSpace : Component
         bool FitsBehind(Bounds bounds) => bounds.Size.X <= box.Width * largest && bounds.Size.Y <= box.Height * largest;
     }
 
-    // Whether a finger let it go a moment ago up on a thing, which it came down from: the thing had no room for it.
-    bool IsJustLetGoOnAThing => m_IsCarriedIntoSight && IsJustLetGo && m_LetGoY - Transform.Position.Y > Margin;
+    // Whether a finger let it go a moment ago up on a thing, which it came down from onto a floor: the thing had no room
+    // for it. One that came down into water drifts aside on its float instead.
+    bool IsJustLetGoOnAThing =>
+        m_IsCarriedIntoSight && IsJustLetGo && m_LetGoY - Transform.Position.Y > Margin && !IsAfloat;
 
     // Whether it was let go up on a big thing standing on its floor, or over it, as on a kennel with its pet at home,
     // with its feet above the thing's lowest quarter and no higher over it than it is tall, and came down before it: the
