@@ -469,16 +469,27 @@ public sealed class PersonalSpace : Component
     /// The middle of a creature whose face a drawing hides, drawn over its eyes, the middle of its face or its mouth from
     /// one corner to the other, or, with the brow, over its brow and the ears above it, and with the cheeks, over a cheek
     /// below and outside an eye: what floats in the sky makes room for it. One being carried, and one that the drawing
-    /// holds, do not count.
+    /// holds, do not count; one that flies by itself, as Bromm on his jetpack, counts as much as a piece.
     /// </summary>
     public static Vector2? FaceHiddenBy(Transform drawing, bool withBrow = false, bool withCheeks = false)
     {
         if (Camera.Main is not { } camera || drawing.GetFlatRendererBounds() is not { Size.X: > 0 } box)
             return null;
         foreach (var other in s_Enabled)
+            if (
+                !other.IsCarried
+                && !other.Transform.IsWithin(drawing)
+                && other.OwnFace is { Eyes.Length: > 0 } face
+                && Hides(face)
+            )
+                return other.Box.Center;
+        foreach (var face in Face.InScenes)
+            if (IsFlyingFace(face, drawing, camera, box.Rect) && Hides(face))
+                return face.DrawnBounds.Center.XY;
+        return null;
+
+        bool Hides(Face face)
         {
-            if (other.IsCarried || other.Transform.IsWithin(drawing) || other.OwnFace is not { Eyes.Length: > 0 } face)
-                continue;
             // The brow lies half the eyes' spread above them, the ears a whole spread.
             var spread =
                 (withBrow || withCheeks) && face.Eyes.Length > 1
@@ -500,9 +511,9 @@ public sealed class PersonalSpace : Component
                 }
             foreach (var point in s_FacePoints)
                 if (box.Rect.Contains(point) && IsOnTop(point))
-                    return other.Box.Center;
+                    return true;
+            return false;
         }
-        return null;
 
         static Vector2 Brow(Eye eye, float height) => eye.Transform.Position2D + new Vector2(0, height);
 
@@ -530,45 +541,50 @@ public sealed class PersonalSpace : Component
         var near = box.Rect.Inflated(new Vector2(HeadReach));
         Vector2? hidden = null;
         foreach (var other in s_Enabled)
-        {
             if (
-                other.IsCarried
-                || !other.Box.Overlaps(near)
-                || other.Transform.IsWithin(drawing)
-                || (wholeBody ? other.Transform.Find("Body") : other.OwnFace?.Transform.Parent) is not { } head
-                || head.GetFlatRendererBounds() is not { Size.X: > 0 } seen
-                || !seen.Rect.Overlaps(box.Rect)
+                !other.IsCarried
+                && other.Box.Overlaps(near)
+                && !other.Transform.IsWithin(drawing)
+                && (wholeBody ? other.Transform.Find("Body") : other.OwnFace?.Transform.Parent) is { } head
+                && Hides(head)
             )
-                continue;
+            {
+                hidden = other.Box.Center;
+                break;
+            }
+        // One that flies by itself, as Bromm on his jetpack, has no room of its own: its head is all that is looked at.
+        if (hidden == null && !wholeBody)
+            foreach (var face in Face.InScenes)
+                if (IsFlyingFace(face, drawing, camera, near) && face.Transform.Parent is { } head && Hides(head))
+                {
+                    hidden = face.DrawnBounds.Center.XY;
+                    break;
+                }
+        s_Over.Clear();
+        return hidden;
+
+        bool Hides(Transform head)
+        {
+            if (head.GetFlatRendererBounds() is not { Size.X: > 0 } seen || !seen.Rect.Overlaps(box.Rect))
+                return false;
             // The drawings of each are gathered once for all the points. A head drawn whole in front of the drawing, as
             // one standing before a planet that floats behind her, is not looked at point by point; otherwise the camera
             // is asked only where both draw: what it shows on top is the drawing's only where the drawing draws.
             if (s_Over.Count == 0)
                 drawing.GetAllInChildren(results: s_Over);
-            if (IsDrawnInFront(OwnParts.FindAll(head, s_Head), s_Over, camera))
-            {
-                s_Head.Clear();
-                continue;
-            }
-            for (var i = 0; i < HeadGrid * HeadGrid; i++)
-                if (
-                    seen.Rect.PointAt(new Vector2(i % HeadGrid + 0.5f, i / HeadGrid + 0.5f) / HeadGrid) is var point
-                    && box.Rect.Contains(point)
-                    && DrawsAt(s_Over, point)
-                    && DrawsAt(s_Head, point)
-                    && camera.TopDrawingAt(point) is { } top
-                    && top.Transform.IsWithin(drawing)
-                )
-                {
-                    hidden = other.Box.Center;
-                    break;
-                }
+            var hides = false;
+            if (!IsDrawnInFront(OwnParts.FindAll(head, s_Head), s_Over, camera))
+                for (var i = 0; i < HeadGrid * HeadGrid && !hides; i++)
+                    hides =
+                        seen.Rect.PointAt(new Vector2(i % HeadGrid + 0.5f, i / HeadGrid + 0.5f) / HeadGrid) is var point
+                        && box.Rect.Contains(point)
+                        && DrawsAt(s_Over, point)
+                        && DrawsAt(s_Head, point)
+                        && camera.TopDrawingAt(point) is { } top
+                        && top.Transform.IsWithin(drawing);
             s_Head.Clear();
-            if (hidden != null)
-                break;
+            return hides;
         }
-        s_Over.Clear();
-        return hidden;
 
         static bool DrawsAt(List<Renderer> drawings, Vector2 point)
         {
@@ -601,6 +617,18 @@ public sealed class PersonalSpace : Component
         }
         return true;
     }
+
+    // A face of parts switched on near a box, with no room of its own, as Bromm's on his jetpack, that the drawing does
+    // not hold and that no finger carries.
+    static bool IsFlyingFace(Face face, Transform drawing, Camera camera, Rect near) =>
+        face.Object.IsActiveInScene
+        && camera.Mask.Contains(face.Object.RenderLayer)
+        && face.Eyes.Length > 0
+        && face.DrawnBounds is { Size.X: > 0 } drawn
+        && drawn.Rect.Inflated(new Vector2(HeadReach)).Overlaps(near)
+        && !face.Transform.IsWithin(drawing)
+        && face.GetInParent<PersonalSpace>() == null
+        && face.GetInParent<Grabbable>() is not { IsGrabbed: true };
 
     // The drawings of a thing that may hide a head, and of the head, while it is looked at.
     static readonly List<Renderer> s_Over = [];
