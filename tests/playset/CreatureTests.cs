@@ -223,12 +223,24 @@ public sealed class CreatureTests
     // Brings a character within a screen of another, a few steps at a time, each let go to settle where it lands.
     static void BringNear(Playtest app, Piece carried, Piece other)
     {
+        var (ground, step) = (carried.Home, 3f);
         for (var gap = other.Moveable.Position.X - carried.Moveable.Position.X; MathF.Abs(gap) > 4; )
         {
             app.PanTo(carried.Object.Name);
-            app.Drag(carried.Grabbable, by: new(MathF.Sign(gap) * 3, 0));
+            // Let go on a ride on the way, as the fox on the moon's hoverboard, it is plucked off it first: pulled by its
+            // rider, a ride floats on from what it stops in front of, back the way it came where nothing is clear ahead.
+            if (carried.Home != ground)
+            {
+                app.Drag(carried.Grabbable, by: new(0, 1.5f), 0.1f);
+                app.Wait(3);
+            }
+            app.Drag(carried.Grabbable, by: new(MathF.Sign(gap) * step, 0));
             app.Wait(1.5f);
+            var was = gap;
             gap = other.Moveable.Position.X - carried.Moveable.Position.X;
+            // Let go before a thing that it keeps clear of, as the rocket's lever panel, it walks back: carried further,
+            // it is let go past it.
+            step = MathF.Abs(gap) < MathF.Abs(was) - 1 ? 3 : 5.5f;
         }
     }
 

@@ -251,11 +251,12 @@ public sealed class MoonTests : IDisposable
         Assert.Equal(board.PilotSocket, fox.Home);
         Assert.True(board.Mover.Position.Y > ground + 1, "The board does not take off with the fox.");
 
+        // Pulled over the flag, the board floats on from it once let go: the fox rides along as it is pulled.
         var from = fox.Moveable.Position.X;
         app.Drag("Board/Deck", by: new(-1.5f, 0));
+        Assert.True(fox.Moveable.Position.X < from - 1, "The board leaves the fox behind.");
         app.Wait(2);
         Assert.Equal(board.PilotSocket, fox.Home);
-        Assert.True(fox.Moveable.Position.X < from - 1, "The board leaves the fox behind.");
     }
 
     // The fox dragged a short way onto the board lying beside the flag rides it up where it lay: he and the flag's cloth
@@ -435,6 +436,30 @@ public sealed class MoonTests : IDisposable
         }
     }
 
+    // The Earth let go over Bromm's face as he hovers on his jetpack drifts off it, as off any friend's, until he is seen.
+    [Fact]
+    public void The_Earth_let_go_over_Bromm_s_face_drifts_off_it()
+    {
+        app.PanTo("Spacewalker");
+        var (bromm, earth, camera) = (app.Find("Spacewalker").Transform, app.Piece("PlanetEarth"), Camera.Main!);
+        var face = app.Find<Rigs.Face>("Spacewalker/Body/Head/Face");
+        var parts = OwnParts.FindAll<Rigs.FacePart>(face);
+        app.Put(earth, face.Position);
+        app.Wait(0.2f);
+        Assert.Contains(
+            parts,
+            part => camera.TopDrawingAt(part.Transform.Position2D)?.Transform.IsWithin(earth.Transform) == true
+        );
+        app.Wait(6);
+
+        Assert.Equal(LowGravity, earth.Home);
+        foreach (var part in parts)
+            Assert.True(
+                camera.TopDrawingAt(part.Transform.Position2D) is { } top && top.Transform.IsWithin(bromm),
+                $"Bromm's {part.Object.Name} is hidden by the {camera.TopDrawingAt(part.Transform.Position2D)?.Object.Name}."
+            );
+    }
+
     // A child carries Bromm onto the flying saucer and lets him go on its glass dome, over the one who flies it: he drifts
     // aside, and the pilot's face is seen in the dome again.
     [Fact]
@@ -593,6 +618,65 @@ public sealed class MoonSeedTests
                 );
             }
         }
+    }
+
+    // The fox carried onto the board, a child pushes it a short way, well inside the screen, and lets go: in front of
+    // Bromm on his jetpack, of the flag, or of the rocket's window with the frog in it, it floats on to the nearest place
+    // where both show, and pushed down to the ground before the rocket's lever panel it slides aside as far; let go where
+    // nothing is behind him, it stays where it was taken.
+    [Theory]
+    [InlineData(53, true, 900f, 400f, "Spacewalker")]
+    [InlineData(53, true, 860f, 330f, "Spacewalker")]
+    [InlineData(50, false, 700f, 400f, "Flag")]
+    [InlineData(50, false, 300f, 400f, "Pemsy")]
+    [InlineData(54, false, 500f, 600f, "Console")]
+    [InlineData(53, true, 560f, 330f, null)]
+    public void The_fox_on_the_hoverboard_pushed_a_short_way_floats_on_from_the_friend_he_stops_in_front_of(
+        int seed,
+        bool pan,
+        float x,
+        float y,
+        string? friendName
+    )
+    {
+        using var play = Playtest.Open("moon/playset", seed: seed);
+        play.Wait(1.5f);
+        if (pan)
+        {
+            play.Drag(
+                Aim.Pixel(Playtest.PicturePixel(300, 690)),
+                onto: Aim.Pixel(Playtest.PicturePixel(1000, 690)),
+                0.6f
+            );
+            play.Wait(1);
+        }
+        var (board, fox) = (play.Find<HoverboardDriver>(), play.Piece("Ground/Sprik"));
+        play.Drag(fox.Grabbable, onto: "Hoverboard", 0.6f);
+        play.Wait(2);
+        Assert.Equal(board.PilotSocket, fox.Home);
+
+        play.Drag("Board/Deck", onto: Aim.Pixel(Playtest.PicturePixel(x, y)), 0.4f);
+        var taken = board.Mover.Position.X;
+        play.Wait(9);
+
+        Assert.Equal(board.PilotSocket, fox.Home);
+        var riders = board.Mover.Moveable.Transform.GetFlatRendererBounds().Rect;
+        if (friendName == null)
+        {
+            Assert.InRange(board.Mover.Position.X - taken, -0.3f, 0.3f);
+            return;
+        }
+        var friend = play.Find<Transform>(friendName).GetFlatRendererBounds().Rect;
+        var overlap = MathF.Max(0, MathF.Min(friend.XMax, riders.XMax) - MathF.Max(friend.X, riders.X));
+        Assert.True(
+            overlap < friend.Width / 10,
+            $"The fox and his board reach {riders.X:0.00}..{riders.XMax:0.00}, {friendName} {friend.X:0.00}..{friend.XMax:0.00}."
+        );
+        var (left, right) = (Camera.Main!.ViewportToScene(Vector2.Zero).X, Camera.Main!.ViewportToScene(Vector2.One).X);
+        Assert.True(
+            riders.X >= left && riders.XMax <= right,
+            $"The fox floats out of sight, {riders.X:0.00}..{riders.XMax:0.00}."
+        );
     }
 
     // With the fox riding it, the board pushed fast to a side of the moon comes to rest hovering in front of a friend:

@@ -68,7 +68,7 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     {
         var grabbed = Dragger.IsGrabbed || Clock.Time - m_PulledTime < PulledSeconds;
         if (m_WasGrabbed && !grabbed)
-            (m_LetGoTime, m_KeptInView) = (Clock.Time, false);
+            m_LetGoTime = Clock.Time;
         m_WasGrabbed = grabbed;
         if (grabbed || Clock.Time - m_LetGoTime > InViewSeconds || Camera.Main is not { } camera)
             return;
@@ -95,11 +95,7 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
             return;
         body.Position = position;
         Mover.Velocity = velocity;
-        m_KeptInView = true;
     }
-
-    // Whether the view has drawn it back from a side since it was last let go.
-    bool m_KeptInView;
 
     /// <summary>How fast it rolls on along the ground, once let go, clear of a thing it parked over.</summary>
     [Saved]
@@ -107,14 +103,15 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
 
     /// <summary>
     /// Whether, hovering with its rider once at rest after a push, it floats to the nearest clear place either way, clear
-    /// of anything it hides, the large too; on the ground it rolls clear as any other.
+    /// of anything it is drawn over, the large too, and pushed down onto the ground with him it slides there as far;
+    /// without a rider, on the ground, it rolls clear as any other.
     /// </summary>
     [Saved]
     bool m_ParksHovering;
 
     // On the open ground a vehicle driven into a thing backs off from it where it cannot roll on past.
     ParkingClear? m_Parking;
-    ParkingClear Parking => m_Parking ??= new(backsOff: true, m_EdgeRoom);
+    ParkingClear Parking => m_Parking ??= new(backsOff: true, m_EdgeRoom) { Aloft = m_ParksHovering };
 
     /// <summary>Whether it floats with its rider, off the ground.</summary>
     protected virtual bool IsHovering => false;
@@ -148,13 +145,14 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
     void ParkClearHovering(float x)
     {
         var held = Dragger.IsGrabbed || Clock.Time - m_PulledTime < PulledSeconds;
-        // Hovering, it floats aside only once pushed to the screen's edge: one let go in the open stays where it was taken.
-        // Pushed down to the ground there, with its rider on it, it slides aside as far, his drawing counted as its own.
+        // Hovering, pushed to rest over a friend or a thing, it floats on to the nearest place where both show: one let
+        // go in the open stays where it was taken. Pushed down to the ground with its rider on it, as before the rocket's
+        // lever panel, it slides aside as far, his drawing counted as its own.
         var floored = IsFloored;
-        Parking.Nearest = m_KeptInView && (!floored || HasRider);
+        Parking.Nearest = !floored || HasRider;
         if (
             Parking.Update(Mover.Moveable.Transform, x, Mover.Velocity.X, held, m_CanGo ??= Mover.CanRoll) is { } target
-            && (floored || (IsHovering && m_KeptInView))
+            && (floored || IsHovering)
         )
             Mover.Velocity = Mover.Velocity with { X = Math.Clamp(target - x, -m_ParkingSpeed, m_ParkingSpeed) };
     }

@@ -1,6 +1,7 @@
 using Brumel.Activity.Playset.Labels;
 using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
+using TovikPlayset.Rigs;
 
 namespace TovikPlayset.Spots.Vehicles;
 
@@ -63,10 +64,20 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     const float LargestThingFloating = 4;
 
     /// <summary>
-    /// Whether, as a board floating with its rider, it goes at rest to the nearest place either way where it hides
-    /// no more than a tenth of any thing, the large too, and no thing hides more than a tenth of it, whole in sight.
+    /// Whether, as a board floating with its rider, it goes at rest to the nearest place either way where it hides no more
+    /// than a tenth of any thing, the large too, and no thing hides more than a tenth of it, whole in sight.
     /// </summary>
     public bool Nearest { get; set; }
+
+    /// <summary>
+    /// Whether, looking for the nearest place as a board hovering in the sky, it floats on the way it was pushed where
+    /// there is room, and keeps its rider out of the box round a friend; and only what it and its rider are drawn over
+    /// counts, not what floats in front of them: a planet before the rider's head drifts off it by itself, and a board
+    /// that set off away from it would push it on into the next.
+    /// </summary>
+    public bool Aloft { get; init; }
+
+    static bool s_Aloft;
 
     /// <summary>The way it was last driven, 1 or -1, or 0 where it was only tapped.</summary>
     public int Way => m_Way;
@@ -140,8 +151,9 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     // The box of the vehicle's drawing where it rests: a point outside it, it does not draw at.
     static Rect s_Box;
 
-    // A thing with a word near the vehicle, and the points across it where it is drawn.
-    readonly record struct Thing(Transform Transform, Rect Box, int First, int Count);
+    // A thing with a word near the vehicle, the points across it where it is drawn, and whether it is a friend, with a
+    // face.
+    readonly record struct Thing(Transform Transform, Rect Box, int First, int Count, bool IsFriend);
 
     float? ClearPlace(Transform drawing, float x, int way, Func<float, bool> canGo)
     {
@@ -158,6 +170,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         if (Nearest)
             s_Whole.AddRange(drawing.GetAllInChildren<Renderer>());
         s_Grid = Nearest ? FloatingGrid : Grid;
+        s_Aloft = Nearest && Aloft;
         var own = 0;
         for (var i = 0; i < s_Grid * s_Grid; i++)
             if (GridPoint(box, i) is var point && OwnCovers(drawing, point))
@@ -206,10 +219,21 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
             return null;
         }
 
-        // The nearest place clear of every thing, one way or the other, a step further on where it can go; where none is
-        // clear in sight, the nearest where it hides the fewest, as long as that is fewer than where it rests.
+        // The nearest place clear of every thing, aloft on the way it was driven first, or else either way, a step further
+        // on where it can go: a board pushed over the flag floats on past it where there is room, and comes back only
+        // where there is none. Where none is clear in sight, the nearest where it hides the fewest, as long as that is fewer than where
+        // it rests.
         float? NearestClear(float reach)
         {
+            for (
+                var distance = FloatingStep;
+                s_Aloft && way != 0 && distance <= reach + FloatingStep / 2;
+                distance += FloatingStep
+            )
+                if (!CanGo(way, distance))
+                    break;
+                else if (CountOver(drawing, box, own, way * distance, 1) == 0)
+                    return x + way * (CanGo(way, distance + FloatingStep) ? distance + FloatingStep : distance);
             var (fewest, best) = (CountOver(drawing, box, own, 0, int.MaxValue), (float?)null);
             for (var distance = FloatingStep; distance <= reach + FloatingStep / 2; distance += FloatingStep)
                 foreach (var side in (ReadOnlySpan<int>)[way == 0 ? 1 : way, way == 0 ? -1 : -way])
@@ -290,7 +314,9 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
                 if (GridPoint(bounds.Rect, i) is var point && OwnParts.Covers(thing, point))
                     s_Points.Add(point);
             if (s_Points.Count > first)
-                s_Things.Add(new(thing, bounds.Rect, first, s_Points.Count - first));
+                s_Things.Add(
+                    new(thing, bounds.Rect, first, s_Points.Count - first, OwnParts.Find<Face>(thing) != null)
+                );
         }
     }
 
@@ -315,7 +341,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     }
 
     // How many things the vehicle, moved along by a shift, hides more than a tenth of, or are drawn over a tenth of it,
-    // counted up to a most.
+    // counted up to a most; aloft, how many it is drawn over more than a tenth of, or friends whose box it is in.
     static int CountOver(Transform drawing, Rect box, int own, float shift, int most)
     {
         box = box with { X = box.X + shift };
@@ -333,15 +359,26 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     static bool IsOver(Transform drawing, int own, Thing thing, float shift, float sharedShare, float ownShare)
     {
         var along = new Vector2(shift, 0);
+        var aloft = s_Aloft;
+        // Aloft, a friend is given room: the board and its rider keep out of the box round her, but for a sliver, as
+        // much where his helmet's glass would only touch hers as where he would stand in front of her.
+        if (aloft && thing.IsFriend)
+            return s_Box with { X = s_Box.X + shift } is var moved
+                && MathF.Min(moved.YMax, thing.Box.YMax) > MathF.Max(moved.Y, thing.Box.Y)
+                && MathF.Min(moved.XMax, thing.Box.XMax) - MathF.Max(moved.X, thing.Box.X)
+                    > sharedShare * thing.Box.Width;
         var shared = 0;
         for (var i = thing.First; i < thing.First + thing.Count; i++)
             if (
                 s_Points[i] - along is var point
                 && s_Box.Contains(point)
                 && OwnCovers(drawing, point)
+                && (!aloft || IsDrawnOver(drawing, point, thing.Transform, s_Points[i]))
                 && ++shared > sharedShare * thing.Count
             )
                 return true;
+        if (aloft)
+            return false;
         var hidden = 0;
         for (var i = 0; i < own; i++)
             if (
@@ -354,4 +391,8 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
                 return true;
         return false;
     }
+
+    // Whether the vehicle's drawing at a point of its own is drawn over the thing's at a point of the thing's.
+    static bool IsDrawnOver(Transform drawing, Vector2 point, Transform thing, Vector2 thingPoint) =>
+        OwnTopAt(drawing, point) is { } mine && OwnParts.TopAt(thing, thingPoint) is { } its && mine.IsDrawnOver(its);
 }
