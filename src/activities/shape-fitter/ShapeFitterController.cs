@@ -80,9 +80,13 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     const float SettleClearance = 1.25f;
 
     // Units of the box from its middle beyond which a shape's middle lies against the side walls or the tray's rim:
-    // the walls are 3.62 out, and a shape half a unit across leans on them.
-    const float TrayHalfWidth = 2.95f;
+    // the walls are 3.62 out, and a shape about 1.1 across leans on them; the last box lays two shapes 3 out.
+    const float TrayHalfWidth = 3.05f;
     const float TrayHalfHeight = 1.95f;
+
+    // Above this a shape's middle lies on the lid's edge, off the tray, and out of reach of the holes' pull.
+    const float TrayTop = -0.55f;
+    const float TrayGrid = 0.2f;
 
     [Saved]
     Layer? m_Layer;
@@ -258,6 +262,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
             yield break;
         shape.EjectFromHole();
         PlayAudio(AudioShapeEjectedFromHole);
+        CarryClearOfOthers(shape);
     }
 
     void CheckCompletion()
@@ -363,7 +368,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
     }
 
     // Once the shapes have come to rest after a let-go, each that the moved shape knocked from its place, and that now
-    // lies against another or against the box's side, is carried to the nearest open place on the tray: its own when
+    // lies against another or against the box's side, and each that the moved shape lies against, is carried to the nearest open place on the tray: its own when
     // it is free, else one that another shape has left, the let-go shape's first. Places are where the shapes lay when
     // the finger took the shape, so the tray keeps its row and every shape can be taken again.
     IEnumerator Settling(ShapeFitterShape moved)
@@ -381,7 +386,7 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         var settled = new Dictionary<ShapeFitterShape, Vector2>();
         foreach (var each in Shapes!)
             if (IsLoose(each))
-                settled[each] = each.Position;
+                settled[each] = each.GlideTarget ?? each.Position;
         var knockedFirst = m_TakenFrom
             .Where(each => each.Key != null)
             .OrderBy(each => Vector2.Distance(each.Key.Position, Transform.TransformPoint(each.Value)))
@@ -391,22 +396,40 @@ public sealed class ShapeFitterController : Component, IMicroActivity
             if (knocked == moved || !IsLoose(knocked) || knocked.IsGliding)
                 continue;
             var home = Transform.TransformPoint(from);
+            // One the let-go shape lies against makes room for it, knocked or not.
+            var against = Vector2.Distance(knocked.Position, moved.Position) < clear;
             if (
-                Vector2.Distance(knocked.Position, home) <= KnockedDistance * scale
+                !against && Vector2.Distance(knocked.Position, home) <= KnockedDistance * scale
                 || !IsCrowded(knocked, settled, clear)
             )
                 continue;
-            var target = places
-                .Select(place => Transform.TransformPoint(place.Value))
-                .Where(place => IsOpen(place, knocked, settled, clear))
-                .OrderBy(place => place == home ? 0 : 1)
-                .Cast<Vector2?>()
-                .FirstOrDefault();
+            var target =
+                places
+                    .Select(place => Transform.TransformPoint(place.Value))
+                    .Where(place => IsOpen(place, knocked, settled, clear))
+                    .OrderBy(place => place == home ? 0 : 1)
+                    .Cast<Vector2?>()
+                    .FirstOrDefault()
+                ?? NearestOpenOnTray(knocked, settled, clear);
             if (target is not { } open)
                 continue;
             settled[knocked] = open;
             knocked.CarryTo(open, m_HoleGlideSpeed * scale);
         }
+    }
+
+    // A shape popped back out to its place finds another lying there, knocked over by the child meanwhile: it is carried
+    // to the open point of the tray nearest.
+    void CarryClearOfOthers(ShapeFitterShape shape)
+    {
+        var clear = SettleClearance * Transform.SceneScale.X;
+        var others = new Dictionary<ShapeFitterShape, Vector2>();
+        foreach (var each in Shapes!)
+            if (each != shape && IsLoose(each))
+                others[each] = each.GlideTarget ?? each.Position;
+        if (IsOpen(shape.Position, shape, others, clear) || NearestOpenOnTray(shape, others, clear) is not { } open)
+            return;
+        shape.CarryTo(open, m_HoleGlideSpeed * Transform.SceneScale.X);
     }
 
     static bool IsLoose(ShapeFitterShape shape) =>
@@ -416,14 +439,47 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         shape.IsGliding
         || shape.Rigidbody2D is { } body && body.Velocity.LengthSquared() > RestSpeed * RestSpeed * scale * scale;
 
-    // Against another shape, or pressed to the box's side where the tray's rim is.
+    // Against another shape, pressed to the box's side or the tray's rim, or pushed up onto the lid's edge.
     bool IsCrowded(ShapeFitterShape shape, Dictionary<ShapeFitterShape, Vector2> settled, float clear)
     {
         foreach (var (other, at) in settled)
             if (other != shape && Vector2.Distance(at, shape.Position) < clear)
                 return true;
         var local = Transform.InverseTransformPoint(shape.Position);
-        return MathF.Abs(local.X) > TrayHalfWidth || local.Y < -TrayHalfHeight;
+        return MathF.Abs(local.X) > TrayHalfWidth || local.Y < -TrayHalfHeight || local.Y > TrayTop;
+    }
+
+    // Where the places the shapes left are all taken, as when the let-go shape lies between two: the open point of the
+    // tray nearest the shape, on a grid a fifth of a shape apart. A tray too full for one, as the last box's six can
+    // be, gives the point furthest from every other shape, where that is roomier than where the shape lies.
+    Vector2? NearestOpenOnTray(ShapeFitterShape shape, Dictionary<ShapeFitterShape, Vector2> settled, float clear)
+    {
+        var (nearest, nearestSquared) = ((Vector2?)null, float.MaxValue);
+        var (roomiest, room) = ((Vector2?)null, Room(shape.Position, shape, settled));
+        for (var x = -TrayHalfWidth + 0.1f; x < TrayHalfWidth; x += TrayGrid)
+        {
+            for (var y = -TrayHalfHeight + 0.1f; y < TrayTop; y += TrayGrid)
+            {
+                var point = Transform.TransformPoint(new Vector2(x, y));
+                var space = Room(point, shape, settled);
+                var squared = Vector2.DistanceSquared(point, shape.Position);
+                if (space >= clear && squared < nearestSquared)
+                    (nearest, nearestSquared) = (point, squared);
+                if (space > room)
+                    (roomiest, room) = (point, space);
+            }
+        }
+        return nearest ?? roomiest;
+    }
+
+    // How near the nearest other shape lies to a point.
+    static float Room(Vector2 place, ShapeFitterShape shape, Dictionary<ShapeFitterShape, Vector2> settled)
+    {
+        var room = float.MaxValue;
+        foreach (var (other, at) in settled)
+            if (other != shape)
+                room = MathF.Min(room, Vector2.Distance(at, place));
+        return room;
     }
 
     static bool IsOpen(

@@ -107,6 +107,12 @@ public sealed class ShapeFitterShape : Component, IShapeFitterDescriptor, IConta
     public bool WasColliding { get; set; }
     public bool IsGliding => m_GlideLocalTarget != null;
     public bool IsCarried => m_GlideCarried;
+
+    /// <summary>Where the shape is gliding or being carried, in the scene, or none.</summary>
+    public Vector2? GlideTarget =>
+        m_GlideLocalTarget is not { } local ? null
+        : Transform.Parent is { } parent ? parent.TransformPoint(local)
+        : local;
     public bool IsInHole => Hole != null;
     public bool IsGrabbed => m_Grabbable != null && m_Grabbable.IsGrabbed;
     public Vector2 Position => m_Rigidbody2D != null ? m_Rigidbody2D.Position : Transform.Position2D;

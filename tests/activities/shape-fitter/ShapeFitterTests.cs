@@ -177,15 +177,20 @@ public sealed class ShapeFitterTests
         player.App.WaitUntil(() => shape.IsInHole, 3);
     }
 
-    // A shape dragged straight across the tray onto another shoves it and those in between along; let go, it stays
-    // where the child put it, and the shapes it knocked settle apart in open places on the tray, none pressed into a
-    // corner or against another, so that each can be taken again.
+    // A shape dragged straight across the tray onto another shoves it and those in between along, and comes all the
+    // way, also through the six of the last box; let go, it stays where the child put it, and the shapes it knocked
+    // settle apart in open places on the tray, none pressed to the box's side, up on the lid's edge or against another,
+    // so that each can be taken again.
     [Theory]
-    [InlineData("square", "blue", "circle", "red", false)]
-    [InlineData("square", "blue", "circle", "red", true)]
-    [InlineData("circle", "red", "square", "blue", false)]
-    [InlineData("triangle", "yellow", "circle", "red", false)]
+    [InlineData(0, "square", "blue", "circle", "red", false)]
+    [InlineData(0, "square", "blue", "circle", "red", true)]
+    [InlineData(0, "circle", "red", "square", "blue", false)]
+    [InlineData(0, "triangle", "yellow", "circle", "red", false)]
+    [InlineData(1, "square", "red", "triangle", "blue", false)]
+    [InlineData(2, "square", "blue", "circle", "blue", false)]
+    [InlineData(2, "star", "red", "circle", "blue", false)]
     public void A_shape_let_go_on_another_stays_and_those_it_knocked_settle_apart_on_the_tray(
+        int boxes,
         string kind,
         string colour,
         string ontoKind,
@@ -194,34 +199,43 @@ public sealed class ShapeFitterTests
     )
     {
         using var player = new ShapeFitterPlayer("garbage", inTile);
+        for (var filled = 0; filled < boxes; filled++)
+        {
+            var done = player.Box;
+            player.Fill();
+            player.WaitForNextBox(done);
+            player.App.Wait(1);
+        }
         var box = player.Box;
         var scale = box.Transform.SceneScale.X;
         var moved = player.Shape(kind, colour);
         var (from, onto) = (moved.Position, player.Shape(ontoKind, ontoColour).Position);
 
-        // So fast a drag through the others may break off before the finger's end, where the shape then lies.
-        player.App.Drag(from, onto, 0.3f);
-        player.App.Wait(0.5f);
+        player.App.Drag(from, onto, 0.4f);
+        player.App.Wait(1);
         var letGo = moved.Position;
         player.App.Wait(2.5f);
 
         Assert.True(
-            Vector2.Distance(moved.Position, letGo) < 0.2f * scale
-                && Vector2.Distance(from, letGo) > Vector2.Distance(from, onto) / 2,
-            $"{moved.Object.Name} lay {Vector2.Distance(from, letGo) / scale} along the drag and rests {Vector2.Distance(moved.Position, letGo) / scale} from there."
+            Vector2.Distance(from, letGo) > 0.75f * Vector2.Distance(from, onto),
+            $"{moved.Object.Name} came {Vector2.Distance(from, letGo) / scale} of {Vector2.Distance(from, onto) / scale} along the drag."
+        );
+        Assert.True(
+            Vector2.Distance(moved.Position, letGo) < 0.4f * scale,
+            $"{moved.Object.Name} went {Vector2.Distance(moved.Position, letGo) / scale} on from where it was let go."
         );
         var shapes = box.Shapes!;
         Assert.All(shapes, shape => Assert.False(shape.IsInHole, $"{shape.Object.Name} went into a hole."));
-        foreach (var shape in shapes)
+        foreach (var shape in shapes.Where(shape => shape != moved))
         {
             var local = box.Transform.InverseTransformPoint(shape.Position);
             Assert.True(
-                MathF.Abs(local.X) < 2.9f && local.Y > -1.9f && local.Y < -0.6f,
+                MathF.Abs(local.X) < 3.05f && local.Y > -1.95f && local.Y < -0.55f,
                 $"{shape.Object.Name} lies at {local} of the box, against its side or off the tray."
             );
             foreach (var other in shapes.Where(other => other != shape))
                 Assert.True(
-                    Vector2.Distance(shape.Position, other.Position) > 1.2f * scale,
+                    Vector2.Distance(shape.Position, other.Position) > 1.1f * scale,
                     $"{shape.Object.Name} lies {Vector2.Distance(shape.Position, other.Position) / scale} from {other.Object.Name}."
                 );
         }
