@@ -451,4 +451,102 @@ public sealed class SnowSeedTests
             $"The sled and the mouse reach {box.Min.X:0.##} to {box.Max.X:0.##}, the view {low.X:0.##} to {high.X:0.##}."
         );
     }
+
+    // The empty sled pushed right along the snow to the screen's side, slowly or fast, the finger resting there before it
+    // lifts: two pans along, into the giant snowball by the mouse at the woods' far end; one pan along, from beside the
+    // hippo, where the view rides on with it to that end. It stops on the snow before the snowball, which shows whole, a
+    // good way from where it started, not perched on the snowball nor sprung back.
+    [Theory]
+    [InlineData(2, 583, 0.3f)]
+    [InlineData(2, 583, 0.6f)]
+    [InlineData(1, 1060, 0.3f)]
+    public void The_empty_sled_pushed_into_the_giant_snowball_stops_on_the_snow_before_it(
+        int pans,
+        int x,
+        float seconds
+    )
+    {
+        using var play = OpenPansAlong(51, pans);
+        var (sled, ball) = (play.Piece("Sled"), play.Piece("Snowball3"));
+        // How far it lies from the snowball: the view may move the world along under it.
+        float Away() => ball.Moveable.Position.X - sled.Moveable.Position.X;
+        var from = Away();
+
+        play.Drag(At(x, 590), At(1250, 590), seconds);
+        play.Wait(6);
+
+        Assert.Equal("Ground", sled.Home?.Object.Name);
+        var (box, round) = (Box(sled), Box(ball));
+        Assert.True(
+            box.XMax <= round.X + round.Width / 10,
+            $"The sled reaches {box.X:0.##} to {box.XMax:0.##}, over the snowball at {round.X:0.##} to {round.XMax:0.##}."
+        );
+        AssertShows(ball);
+        Assert.True(
+            Away() < from - 3,
+            $"Pushed from {from:0.##} before the snowball, the sled stopped {Away():0.##} before it."
+        );
+        AssertInView(box);
+    }
+
+    // Flung right a short way, a finger flick that lets go on the move, it comes to rest on the snow short of the top hat or
+    // past it, never lying over it, and still right of where it started.
+    [Theory]
+    [InlineData(120)]
+    [InlineData(150)]
+    public void The_empty_sled_flung_at_the_top_hat_comes_to_rest_on_the_snow_beside_it(int pixels)
+    {
+        using var play = OpenPansAlong(51, 2);
+        var (sled, hat) = (play.Piece("Sled"), play.Piece("TopHat"));
+        var from = sled.Moveable.Position.X;
+
+        play.Press(At(583, 590)).MoveTo(At(583 + pixels, 590), 0.15f).Release();
+        play.Wait(6);
+
+        Assert.Equal("Ground", sled.Home?.Object.Name);
+        var (box, brim) = (Box(sled), Box(hat));
+        var shared = box.Intersection(brim);
+        Assert.True(
+            shared.Width <= brim.Width / 4 || shared.Height <= 0,
+            $"The sled reaches {box.X:0.##} to {box.XMax:0.##}, over the hat at {brim.X:0.##} to {brim.XMax:0.##}."
+        );
+        AssertShows(hat);
+        Assert.True(
+            sled.Moveable.Position.X > from,
+            $"Flung from {from:0.##}, the sled stopped at {sled.Moveable.Position.X:0.##}."
+        );
+        AssertInView(box);
+    }
+
+    static Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+
+    static Rect Box(Piece piece) => piece.Transform.GetFlatRendererBounds().Rect;
+
+    static Playtest OpenPansAlong(int seed, int pans)
+    {
+        var play = Playtest.Open("snow/playset", seed: seed);
+        play.Wait(1.5f);
+        for (var pan = 0; pan < pans; pan++)
+        {
+            play.Drag(At(1000, 690), At(300, 690), 0.6f);
+            play.Wait(1);
+        }
+        return play;
+    }
+
+    static void AssertShows(Piece thing) =>
+        Assert.True(
+            Camera.Main!.TopDrawingAt(Box(thing).Center) is { } top && top.Transform.IsWithin(thing.Transform),
+            $"The middle of the {thing.Name} is hidden."
+        );
+
+    static void AssertInView(Rect box)
+    {
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        Assert.True(
+            box.X >= low.X && box.XMax <= high.X,
+            $"The sled reaches {box.X:0.##} to {box.XMax:0.##}, the view {low.X:0.##} to {high.X:0.##}."
+        );
+    }
 }

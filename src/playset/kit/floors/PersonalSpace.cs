@@ -39,7 +39,7 @@ public sealed class PersonalSpace : Component
     const float EdgeResponse = 0.1f;
 
     // How far inside the view's side a thing that carries a friend is kept.
-    const float CarrierRoom = 0.1f;
+    internal const float CarrierRoom = 0.1f;
 
     // How long one that makes room for another goes on looking after the last push: it walks on to a free place,
     // rather than stopping inside a third that it was pushed onto.
@@ -200,13 +200,16 @@ public sealed class PersonalSpace : Component
     /// fall, and a creature once it has landed, are left where they are, and so is one let go out of sight, or that the
     /// view has left behind. One carried and thrown so hard that it slides on with its middle past the side comes back all
     /// the same; one only tapped is left once its middle is past. A thing that carries a friend, as a sled with the mouse
-    /// on it, flies and falls the same way, its rider whole in sight.
+    /// on it, flies and falls the same way, its rider whole in sight, and so does the sled let go empty.
     /// </summary>
     public static void KeepInView(IPiece piece, Camera camera, float bounciness)
     {
         var body = piece.Moveable;
         var space = body.Get<PersonalSpace>();
-        if (space is { IsJustLetGo: false } || space == null && !CarriesFriend(piece))
+        if (
+            space is { IsJustLetGo: false }
+            || space == null && (!IsRideJustLetGo(piece) || RestsClear.IsRolling(piece))
+        )
             return;
         var box = body.Transform.GetFlatRendererBounds();
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
@@ -228,6 +231,10 @@ public sealed class PersonalSpace : Component
         }
         (body.Position, body.Velocity) = (position, velocity);
     }
+
+    // A thing that a friend rides, as the sled, with the mouse on it or just let go empty.
+    static bool IsRideJustLetGo(IPiece piece) =>
+        CarriesFriend(piece) || RestsClear.IsOn(piece) && Clock.Time - piece.Socketable.LetGoTime < SearchSeconds;
 
     /// <summary>Whether a friend rides on the piece's top, as the mouse sat on a sled.</summary>
     public static bool CarriesFriend(IPiece piece)
@@ -783,7 +790,11 @@ public sealed class PersonalSpace : Component
         for (var i = 0; i < pieces.Count; i++)
             if (pieces[i].Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true } space)
                 crowd.Add(space);
-            else if (pieces[i] is IPiece thing && Clock.Time - thing.Socketable.LetGoTime < SearchSeconds)
+            else if (
+                pieces[i] is IPiece thing
+                && Clock.Time - thing.Socketable.LetGoTime < SearchSeconds
+                && !RestsClear.Rest(thing, least, most)
+            )
             {
                 CarryAside(thing, least, most);
                 SlideAside(thing, pieces, least, most);
@@ -1137,7 +1148,7 @@ public sealed class PersonalSpace : Component
 
     // How high above its feet, as a share of its height, a piece lying before it may reach and still be drawn in front of
     // it: low at its feet, below its face and its middle.
-    const float AtFeet = 0.4f;
+    internal const float AtFeet = 0.4f;
 
     // Each piece lying at rest on its floor that it hides, low at its feet, comes in front of it.
     void BringInFrontOfFeet(float x)

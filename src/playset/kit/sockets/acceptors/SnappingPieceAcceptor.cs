@@ -527,12 +527,12 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         return false;
     }
 
-    // Nor is a thing that a friend rides on, as a sled with the mouse sat on it, set on the top of another thing, as a
-    // snowball, perched up there with its rider: flung or let go over it, it comes down on the ground beside.
+    // Nor is a thing that a friend rides on, as a sled, empty or with the mouse sat on it, set on the top of another
+    // thing, as a snowball, perched up there: flung or let go over it, it comes down on the ground beside.
     static bool IsRiderOnAThing(Socket socket, ISocketable piece) =>
         piece.Moveable.Get<PersonalSpace>() == null
         && piece is IPiece carrier
-        && PersonalSpace.CarriesFriend(carrier)
+        && (PersonalSpace.CarriesFriend(carrier) || RestsClear.IsOn(carrier))
         && OwnParts.Above<IPiece>(socket) is { } thing
         && thing.Socket == socket;
 

@@ -37,5 +37,6 @@ public sealed class PieceDragger : SocketDriverBase
         body.ApplyVelocity();
         Dragger.DecayGrabOffset(piece as IDraggable);
         Floorer.ApplyFloorer(piece as IFloorable);
+        RestsClear.Held(piece);
     }
 }

@@ -16,8 +16,10 @@ namespace TovikPlayset.Spots.Vehicles;
 /// a wheel under it. It is at rest once it has stopped moving, also where the
 /// view draws it back in from past its side: a plane flung past the screen's edge looks from where it then stands. It
 /// goes no nearer a side of the view than <paramref name="edgeRoom"/>, in scene units, where the view keeps it that far in.
+/// A thing up to <paramref name="tallest"/> times as tall as it counts, as one that is low and long, a sled, hides much of
+/// a hat or a snowball far taller than itself.
 /// </summary>
-public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
+public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, float tallest = ParkingClear.LargestThing)
 {
     // How far the finger must drive it one way for that to be the way it was driven: a tap or a wobble leaves it where it is.
     const float DrivenDistance = 0.2f;
@@ -46,7 +48,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
 
     // How many times as wide and as tall as the vehicle a thing may be and still count: a hangar, a garage or a hill is
     // meant to stand behind it or in front of it.
-    const float LargestThing = 1.5f;
+    public const float LargestThing = 1.5f;
 
     float m_DrivenFrom;
     float m_HeldFrom;
@@ -78,6 +80,32 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     public bool Aloft { get; init; }
 
     static bool s_Aloft;
+
+    /// <summary>
+    /// How much further the view can still move towards a side (-1 or 1) after it, as it follows a sled pushed to its
+    /// edge: the room it may roll on in past that side. None, and it stays inside the view as it is.
+    /// </summary>
+    public Func<int, float>? FollowedBy { get; init; }
+
+    /// <summary>
+    /// The share of a thing's height, from its foot up, that it may lie before and hide nothing of it, as a low sled before
+    /// a friend's feet; none by default.
+    /// </summary>
+    public float AtFeet { get; init; }
+
+    /// <summary>
+    /// Whether a thing drawn within its box counts as hidden by it, as behind a sled's board and runners, though the snow
+    /// shows between them.
+    /// </summary>
+    public bool Boxed { get; init; }
+
+    static bool s_Boxed;
+
+    /// <summary>
+    /// Whether, where no place on ahead is clear, it backs off from any thing it lies over, ahead of its middle or behind,
+    /// but no further than its own length, as a sled flung onto a hat stops short of it: a push does not spring back.
+    /// </summary>
+    public bool BacksOffShort { get; init; }
 
     /// <summary>The way it was last driven, 1 or -1, or 0 where it was only tapped.</summary>
     public int Way => m_Way;
@@ -163,13 +191,16 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         var length = box.Width;
         // Backing off, it may go back past where the finger took it by half its length: it stood there with its wheels
         // beside the stairs' own, and the stairs show once it has rolled a little further.
-        var back = (m_HeldFrom - x) * way < 0 ? MathF.Max(length, MathF.Abs(m_HeldFrom - x) + length / 2) : length;
+        var back =
+            (m_HeldFrom - x) * way < 0 && !BacksOffShort
+                ? MathF.Max(length, MathF.Abs(m_HeldFrom - x) + length / 2)
+                : length;
         s_Points.Clear();
         s_Whole.Clear();
         // Floating, its rider counts as its own: the fox on the board hides the friend behind him as much as the board.
         if (Nearest)
             s_Whole.AddRange(drawing.GetAllInChildren<Renderer>());
-        s_Grid = Nearest ? FloatingGrid : Grid;
+        (s_Grid, s_Boxed) = (Nearest ? FloatingGrid : Grid, Boxed);
         s_Aloft = Nearest && Aloft;
         var own = 0;
         for (var i = 0; i < s_Grid * s_Grid; i++)
@@ -187,7 +218,14 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
         }
         else if (Nearest)
             (back, sweep) = (2 * length, box with { X = box.X - 2 * length, Width = box.Width + 4 * length });
-        FindThings(drawing, box, sweep, Nearest ? LargestThingFloating : LargestThing);
+        FindThings(
+            drawing,
+            box,
+            sweep,
+            Nearest ? LargestThingFloating : LargestThing,
+            Nearest ? LargestThingFloating : tallest,
+            AtFeet
+        );
         float? place = null;
         if (Nearest)
             place =
@@ -198,7 +236,9 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
             place =
                 Roll(way, ClearShare, length)
                 ?? (
-                    IsOverThingAhead(drawing, own, box.Center.X, way, lyingOnly: !backsOff) ? Roll(-way, 0, back) : null
+                    BacksOffShort || IsOverThingAhead(drawing, own, box.Center.X, way, lyingOnly: !backsOff)
+                        ? Roll(-way, 0, back)
+                        : null
                 );
         s_Things.Clear();
         s_Points.Clear();
@@ -251,15 +291,17 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
             return best;
         }
 
-        // Within its bounds, and whole in sight, the room inside the view's sides.
+        // Within its bounds, and whole in sight, the room inside the view's sides and as far as the view follows.
         bool CanGo(int side, float distance) =>
             canGo(side * distance)
             && (
                 Camera.Main is not { } camera
                 || (
                     side > 0
-                        ? box.XMax + distance <= camera.ViewportToScene(Vector2.One).X - edgeRoom
-                        : box.X - distance >= camera.ViewportToScene(Vector2.Zero).X + edgeRoom
+                        ? box.XMax + distance
+                            <= camera.ViewportToScene(Vector2.One).X - edgeRoom + (FollowedBy?.Invoke(side) ?? 0)
+                        : box.X - distance
+                            >= camera.ViewportToScene(Vector2.Zero).X + edgeRoom - (FollowedBy?.Invoke(side) ?? 0)
                 )
             );
     }
@@ -290,7 +332,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
     // The things with a word that the vehicle's box passes over on the way it would roll, on or back: pieces, friends and
     // scenery at its height, other than what it carries or what holds it, what a finger holds and the backdrop's far
     // scenery.
-    static void FindThings(Transform drawing, Rect box, Rect sweep, float largest)
+    static void FindThings(Transform drawing, Rect box, Rect sweep, float largest, float tallest, float atFeet)
     {
         var anchors = TopAnchor.AllEnabled;
         for (var a = 0; a < anchors.Count; a++)
@@ -303,7 +345,8 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
                 || thing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds
                 || !bounds.Rect.Overlaps(sweep)
                 || bounds.Size.X > box.Width * largest
-                || bounds.Size.Y > box.Height * largest
+                || bounds.Size.Y > box.Height * tallest
+                || atFeet > 0 && box.YMax <= bounds.Min.Y + atFeet * bounds.Size.Y
                 || GrabbableUtil.IsGrabbed(thing.GetInParent<Piece>())
                 || thing.GetInParent<ParallaxTransform>() is { ParallaxDepth: > 0 }
                 || IsListed(thing)
@@ -372,7 +415,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0)
             if (
                 s_Points[i] - along is var point
                 && s_Box.Contains(point)
-                && OwnCovers(drawing, point)
+                && (s_Boxed || OwnCovers(drawing, point))
                 && (!aloft || IsDrawnOver(drawing, point, thing.Transform, s_Points[i]))
                 && ++shared > sharedShare * thing.Count
             )
