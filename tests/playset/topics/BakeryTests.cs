@@ -243,6 +243,41 @@ public sealed class BakeryTests : IDisposable
         Assert.Contains("uh-oh", m_Heard);
     }
 
+    // A child carries a friend off his stool at the café table onto the other friend's stool, and lets go there: over the
+    // seat, a little above it, or still moving; he does not stand before the table over the stools, but sits down on the
+    // free stool beside her, and she stays where she sits.
+    [Theory]
+    [InlineData("Zevvo", "Movva", 0, 0, false)]
+    [InlineData("Zevvo", "Movva", -0.3f, 0.6f, true)]
+    [InlineData("Movva", "Zevvo", 0.2f, 0.3f, false)]
+    [InlineData("Movva", "Zevvo", 0.3f, 0.9f, true)]
+    public void A_friend_let_go_on_the_other_friends_stool_sits_on_the_free_one(
+        string kind,
+        string sitting,
+        float x,
+        float y,
+        bool moving
+    )
+    {
+        app.PanTo("Table");
+        var friend = app.Piece(kind);
+        var other = app.Piece(sitting);
+        var (own, full) = (friend.Home, other.Home);
+        Assert.True(
+            own?.Object.Name == "Seat" && full?.Object.Name == "Seat",
+            $"{kind} and {sitting} sit on the stools."
+        );
+
+        var finger = app.Press(friend.Grabbable).MoveBy(full!.Position - own!.Position + new Vector2(x, y));
+        if (!moving)
+            finger = finger.MoveBy(default, 0.3f);
+        finger.Release();
+        app.Wait(4);
+
+        Assert.Equal(own, friend.Home);
+        Assert.Equal(full, other.Home);
+    }
+
     // The display case's glass, below the trays and above the goods on them, says its word at a tap and shakes.
     [Theory]
     [InlineData(0, 0.9f)]

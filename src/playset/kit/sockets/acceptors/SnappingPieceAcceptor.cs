@@ -337,7 +337,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             // A place whose point is off, as a stump whose bird is dancing, draws nothing in.
             if (
                 SocketProximityPoint.FindInstance(place) is { Enabled: true }
-                && Score(place, piece, creature, drawn, floored, caught: true) + SentOnScore is var score
+                && Score(place, piece, creature, drawn, floored, caught: true, sent: true) + SentOnScore is var score
                 && score < nearest.Score
             )
                 nearest = (place, score);
@@ -353,7 +353,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         bool floored,
         Socket? catcher = null,
         float beside = 0,
-        bool caught = false
+        bool caught = false,
+        bool sent = false
     )
     {
         if (
@@ -396,8 +397,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         {
             var under = creature?.Contains(socket.Position) == true;
             // A seat's catch area reaches along what it is on, as a seesaw's half of its plank.
+            // A seat that a full one sends a friend on to takes it from afar, even the seat it was lifted out of: the hippo
+            // let go on the hedgehog's stool sits back down on his own beside her.
             var reached =
                 floored ? onFeet && under && !lifted
+                : sent ? true
                 : lifted ? distance <= SqrDistanceLimit
                 : under
                     || distance <= SqrDistanceLimit * SeatReach * SeatReach
