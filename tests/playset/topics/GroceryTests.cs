@@ -288,6 +288,33 @@ public sealed class GroceryTests : IDisposable
         app.WaitUntil(() => dark.Color.A == 0);
     }
 
+    // A child flings the trolley with the frog in it at the doors by a wheel: the doors open, the fox waiting outside comes
+    // to the opening, and the trolley rolls back aside from her face, to stand by the pillar. The light switch's plate is up
+    // on the pillar above the frog's head, so the switch and the track its toggle slides down still show whole.
+    [Theory]
+    [InlineData(-5, 0.3f)]
+    [InlineData(-4, 0.6f)]
+    public void The_trolley_flung_at_the_doors_leaves_the_light_switch_in_sight(float by, float seconds)
+    {
+        app.PanTo("Trolley");
+        app.Wait(2);
+        var trolley = app.Find("Trolley/Car").Transform;
+        Assert.Single(trolley.GetAllInChildren<Face>());
+
+        app.Drag("Trolley/Car/WheelBack", by: new(by, 0), seconds);
+        app.Wait(6);
+        var camera = Camera.Main!;
+        var plate = app.Find("Pillar/Plate").Transform;
+        var (drawn, hidden) = Covering.PointsCovered(
+            plate,
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(trolley) == true
+        );
+        Assert.True(
+            hidden <= drawn / 10,
+            $"the trolley at {trolley.LocalPosition.X:0.00} hides {hidden} of {drawn} points of the light switch"
+        );
+    }
+
     [Fact]
     public void The_freezer_doors_open_on_a_tap_with_cold_air_and_shut_on_the_next_with_a_knock_and_frost()
     {
