@@ -482,6 +482,32 @@ public sealed class AboutMeHomeTests
         }
     }
 
+    // The fox carried across to the hippo by the fridge and let go over the kitchen counter stands on its free end, her
+    // face and body clear of the food on the counter and on the shelf above it.
+    [Fact]
+    public void The_fox_let_go_over_the_counter_stands_clear_of_the_food()
+    {
+        using var app = Playtest.Open("about-me/playset", seed: 54);
+        app.Wait(1.5f);
+        app.Drag("Sprik", onto: "Zevvo", 0.5f);
+        app.Wait(3);
+
+        var fox = app.Piece("Sprik");
+        Assert.Equal(app.Socket("Counter"), fox.Home);
+        var camera = Camera.Main!;
+        foreach (var part in (ReadOnlySpan<string>)["Body/Head", "Body/Torso"])
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                fox.Transform.Find(part)!,
+                point => camera.TopDrawingAt(point)?.GetInParent<Piece>() is { IsEdible: true }
+            );
+            Assert.True(
+                drawn > 0 && hidden * 20 <= drawn,
+                $"Food hides {hidden} of the {drawn} points of the fox's {part}."
+            );
+        }
+    }
+
     // The parcel by the bouncy castle stands out from the walls behind it, whatever colour the castle has this visit.
     [Fact]
     public void The_parcel_by_the_castle_stands_out_from_its_walls_in_every_colour()
