@@ -99,9 +99,9 @@ public sealed class GroceryTests : IDisposable
         Assert.Equal(-135, app.Find<Rotatable>("Needle").Degrees, 2f);
     }
 
-    // The trolley waits beside the fruit stand, as far right as it goes. A child pulls it right by its basket, fast or
-    // slowly: it bumps against the stand, its bell rings and its body dips, so the pull has an answer; pulled again, it
-    // bumps again.
+    // The trolley waits by the pillar, a little way from the fruit stand. A child pulls it right by its basket, fast or
+    // slowly: it rolls a good way, more than a finger's width, up to the stand, bumps against it, its bell rings and its
+    // body dips, so the pull has an answer; pulled again, it bumps again.
     [Theory]
     [InlineData(0.5f)]
     [InlineData(1.5f)]
@@ -113,12 +113,16 @@ public sealed class GroceryTests : IDisposable
         var (rings, lowest) = (0, 0f);
         Mixer.DidStart += clip => rings += clip == bell ? 1 : 0;
         app.DidTick += () => lowest = MathF.Min(lowest, body.LocalPosition.Y);
+        var trolley = app.Find("Trolley/Car").Transform;
+        var from = trolley.LocalPosition.X;
         for (var pull = 1; pull <= 2; pull++)
         {
             app.Drag("Trolley/Front", by: new(6, 0), seconds);
             app.Wait(1);
             Assert.Equal(pull, rings);
         }
+        var along = trolley.LocalPosition.X - from;
+        Assert.True(along > 0.5f, $"the trolley pulled right rolled only {along:0.00} before it bumped");
         Assert.True(lowest < -0.01f, "The trolley's body did not dip at the bump.");
     }
 
