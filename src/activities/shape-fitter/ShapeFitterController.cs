@@ -249,8 +249,11 @@ public sealed class ShapeFitterController : Component, IMicroActivity
         }
         if (nearest == null)
             return;
-        var target = nearest.CalcShapeFit(shape).HasFlag(ShapeFitFlag.Size) ? nearest.Position : shape.SafePosition;
-        shape.GlideTo(target, m_HoleGlideSpeed * scale, GlideArriveDistance * scale);
+        // Into the hole it slides on the lid; home it is carried over the shapes lying between, and pushes none along.
+        if (nearest.CalcShapeFit(shape).HasFlag(ShapeFitFlag.Size))
+            shape.GlideTo(nearest.Position, m_HoleGlideSpeed * scale, GlideArriveDistance * scale);
+        else
+            CarryToOpen(shape, shape.SafePosition);
     }
 
     void EjectFromHole(ShapeFitterShape shape, ShapeFitterHole hole) => StartRoutine(Ejecting(shape));
@@ -420,16 +423,19 @@ public sealed class ShapeFitterController : Component, IMicroActivity
 
     // A shape popped back out to its place finds another lying there, knocked over by the child meanwhile: it is carried
     // to the open point of the tray nearest.
-    void CarryClearOfOthers(ShapeFitterShape shape)
+    void CarryClearOfOthers(ShapeFitterShape shape) => CarryToOpen(shape, shape.Position);
+
+    // Carries a shape to a place on the tray, or, where another shape lies there, to the open point nearest it.
+    void CarryToOpen(ShapeFitterShape shape, Vector2 place)
     {
         var clear = SettleClearance * Transform.SceneScale.X;
         var others = new Dictionary<ShapeFitterShape, Vector2>();
         foreach (var each in Shapes!)
             if (each != shape && IsLoose(each))
                 others[each] = each.GlideTarget ?? each.Position;
-        if (IsOpen(shape.Position, shape, others, clear) || NearestOpenOnTray(shape, others, clear) is not { } open)
-            return;
-        shape.CarryTo(open, m_HoleGlideSpeed * Transform.SceneScale.X);
+        var target = IsOpen(place, shape, others, clear) ? place : NearestOpenOnTray(shape, others, clear) ?? place;
+        if (Vector2.DistanceSquared(target, shape.Position) > GlideArriveDistance * GlideArriveDistance)
+            shape.CarryTo(target, m_HoleGlideSpeed * Transform.SceneScale.X);
     }
 
     static bool IsLoose(ShapeFitterShape shape) =>

@@ -182,20 +182,22 @@ public sealed class ShapeFitterTests
     // settle apart in open places on the tray, none pressed to the box's side, up on the lid's edge or against another,
     // so that each can be taken again.
     [Theory]
-    [InlineData(0, "square", "blue", "circle", "red", false)]
-    [InlineData(0, "square", "blue", "circle", "red", true)]
-    [InlineData(0, "circle", "red", "square", "blue", false)]
-    [InlineData(0, "triangle", "yellow", "circle", "red", false)]
-    [InlineData(1, "square", "red", "triangle", "blue", false)]
-    [InlineData(2, "square", "blue", "circle", "blue", false)]
-    [InlineData(2, "star", "red", "circle", "blue", false)]
+    [InlineData(0, "square", "blue", "circle", "red", false, 0.4f)]
+    [InlineData(0, "square", "blue", "circle", "red", true, 0.4f)]
+    [InlineData(0, "circle", "red", "square", "blue", false, 0.4f)]
+    [InlineData(0, "triangle", "yellow", "circle", "red", false, 0.4f)]
+    [InlineData(1, "square", "red", "triangle", "blue", false, 0.4f)]
+    [InlineData(2, "square", "blue", "circle", "blue", false, 0.4f)]
+    [InlineData(2, "star", "red", "circle", "blue", false, 0.4f)]
+    [InlineData(2, "square", "blue", "circle", "blue", false, 0.6f)]
     public void A_shape_let_go_on_another_stays_and_those_it_knocked_settle_apart_on_the_tray(
         int boxes,
         string kind,
         string colour,
         string ontoKind,
         string ontoColour,
-        bool inTile
+        bool inTile,
+        float seconds
     )
     {
         using var player = new ShapeFitterPlayer("garbage", inTile);
@@ -210,8 +212,12 @@ public sealed class ShapeFitterTests
         var scale = box.Transform.SceneScale.X;
         var moved = player.Shape(kind, colour);
         var (from, onto) = (moved.Position, player.Shape(ontoKind, ontoColour).Position);
+        var homes = box.Shapes!.ToDictionary(
+            shape => shape,
+            shape => box.Transform.InverseTransformPoint(shape.Position)
+        );
 
-        player.App.Drag(from, onto, 0.4f);
+        player.App.Drag(from, onto, seconds);
         player.App.Wait(1);
         var letGo = moved.Position;
         player.App.Wait(2.5f);
@@ -230,7 +236,9 @@ public sealed class ShapeFitterTests
         {
             var local = box.Transform.InverseTransformPoint(shape.Position);
             Assert.True(
-                MathF.Abs(local.X) < 3.05f && local.Y > -1.95f && local.Y < -0.55f,
+                MathF.Abs(local.X) < MathF.Max(3.05f, MathF.Abs(homes[shape].X) + 0.3f)
+                    && local.Y > -1.95f
+                    && local.Y < -0.55f,
                 $"{shape.Object.Name} lies at {local} of the box, against its side or off the tray."
             );
             foreach (var other in shapes.Where(other => other != shape))
