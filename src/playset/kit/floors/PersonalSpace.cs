@@ -1247,7 +1247,7 @@ public sealed class PersonalSpace : Component
     void FindThingsBehind(bool clearOnly = false)
     {
         ClearThings();
-        if (clearOnly && !StandClear.AnyEnabled && !IsJustLetGoOnAThing)
+        if (clearOnly && !StandClear.AnyEnabled && !IsJustLetGoOnAThing && !IsJustLetGoIntoSight)
             return;
         var (box, depth) = (Box, Transform.Position.Z);
         var reach = box.Width * (1 + m_Detour);
@@ -1268,7 +1268,11 @@ public sealed class PersonalSpace : Component
                 continue;
             // A big thing that it was let go on and came down from is kept clear of as one to stand clear of is.
             var fits = FitsBehind(bounds);
-            var clear = thing.Get<StandClear>() != null || !fits && WasLetGoOn(thing, bounds);
+            var clear =
+                thing.Get<StandClear>() != null
+                || !fits && (WasLetGoOn(thing, bounds) || scenery.LetGoOnOnly && WasLetGoOver(bounds));
+            if (scenery.LetGoOnOnly && !clear)
+                continue;
             if ((clearOnly || !fits) && !clear || !IsThingToSee(thing))
                 continue;
             var first = s_ThingPoints.Count;
@@ -1303,6 +1307,24 @@ public sealed class PersonalSpace : Component
     // for it. One that came down into water drifts aside on its float instead.
     bool IsJustLetGoOnAThing =>
         m_IsCarriedIntoSight && IsJustLetGo && m_LetGoY - Transform.Position.Y > Margin && !IsAfloat;
+
+    // Whether a finger let it go a moment ago, carried into the view, on land.
+    bool IsJustLetGoIntoSight => m_IsCarriedIntoSight && IsJustLetGo && !IsAfloat;
+
+    // Whether it was let go held over a thing that a word on a part of it stands for, as a plane's body with its rider's
+    // seat, even with its feet down at the floor: a big friend held over a small plane hangs down to the ground before
+    // it, and the child let him go on the plane, not before it.
+    bool WasLetGoOver(Bounds bounds)
+    {
+        if (!IsJustLetGoIntoSight || Camera.Main is not { } camera)
+            return false;
+        var box = Box;
+        var view = camera.ViewportToScene(Vector2.One).X - camera.ViewportToScene(Vector2.Zero).X;
+        return bounds.Size.X <= box.Width * LargestLetGoOn
+            && bounds.Size.X <= view - 2 * box.Width
+            && bounds.Size.Y <= box.Height * LargestLetGoOn
+            && m_LetGoBox.Overlaps(bounds.Rect);
+    }
 
     // Whether it was let go up on a big thing standing on its floor, or over it, as on a kennel with its pet at home,
     // with its feet above the thing's lowest quarter and no higher over it than it is tall, and came down before it: the
@@ -1392,6 +1414,9 @@ public sealed class PersonalSpace : Component
         public bool? IsPart;
         public bool? IsFar;
         public bool Counts;
+
+        // Whether it counts only as a big thing let go on, standing for a word on a part of it that draws nothing.
+        public bool LetGoOnOnly;
         public Bounds Bounds;
         public float Depth;
         public Bounds DrawnIn;
@@ -1419,9 +1444,14 @@ public sealed class PersonalSpace : Component
                 anchors[a].Transform.Parent is { } thing
                 && thing.Object.IsActiveInScene
                 && thing.Get<StandClear>() == null
-                && Measured(thing) is { Counts: true } scenery
+                && Measured(thing) is var scenery
             )
-                s_Counted.Add((thing, scenery));
+            {
+                if (scenery.Counts)
+                    s_Counted.Add((thing, scenery));
+                else if (StandsFor(thing, scenery) is { } holder)
+                    s_Counted.Add(holder);
+            }
         // Each thing to stand clear of counts once, with a word or without.
         var clear = StandClear.AllEnabled;
         for (var c = 0; c < clear.Count; c++)
@@ -1432,6 +1462,25 @@ public sealed class PersonalSpace : Component
             )
                 s_Counted.Add((thing, scenery));
         return s_Counted;
+    }
+
+    // A word on a part that draws nothing itself, as the handle over a plane's body, stands for what holds it and draws:
+    // a friend let go up on that body keeps clear of it, as of any big thing it was let go on, though the body is not
+    // weighed as a thing to hide.
+    static (Transform, Scenery)? StandsFor(Transform thing, Scenery scenery)
+    {
+        if (
+            scenery.IsPart == true
+            || scenery.IsFar == true
+            || scenery.Bounds.Size.X > 0
+            || thing.Parent is not { } holder
+            || holder.Get<StandClear>() != null
+            || holder.Get<Piece>() != null
+            || Measured(holder) is not { Counts: true } drawn
+        )
+            return null;
+        drawn.LetGoOnOnly = true;
+        return (holder, drawn);
     }
 
     static readonly List<Renderer> s_ThingDrawings = [];
