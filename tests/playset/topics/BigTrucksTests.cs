@@ -605,3 +605,51 @@ public sealed class TrashChuteTests
     public void The_crank_banks_the_turn_the_short_way_round(float previous, float current, float turn) =>
         Assert.Equal(turn, TrashShootSpinner.WrappedDelta(previous, current), 3);
 }
+
+// The fox by the dumpster at seed 54, carried in one short drag onto the excavator's bucket, as a child plays it.
+// Points are pixels of a 1280 x 720 window.
+public sealed class BigTrucksScoopTests : IDisposable
+{
+    readonly Playtest play = Playtest.Open("big-trucks/playset", seed: 54);
+
+    public BigTrucksScoopTests() => play.Wait(1.5f);
+
+    public void Dispose() => play.Dispose();
+
+    static Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+
+    // She rides in the bucket, seen whole: the arm's knob is not drawn over her, and the bucket's lip stands before her
+    // legs. Lifted out again, the knob is in front of the empty bucket, where a finger finds it.
+    [Fact]
+    public void A_friend_in_the_bucket_is_seen_in_it_and_the_knob_comes_back_once_she_is_out()
+    {
+        var (scoop, knob, lip) = (
+            play.Socket("Excavator/Scoop/Tilt/Load"),
+            play.Find<Transform>("Excavator/Target/Knob"),
+            play.Find<Transform>("Excavator/Scoop/Tilt/Front")
+        );
+        play.Drag(At(940, 480), At(500, 430), 0.4f);
+        play.Wait(3);
+        var fox = Assert.IsType<Piece>(scoop.GetFirstContent(), exactMatch: false);
+
+        var (drawn, hidden) = Covering.PointsCovered(
+            fox.Transform,
+            point => Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(knob) == true
+        );
+        Assert.True(drawn > 0 && hidden == 0, $"the knob is drawn over {hidden} of {drawn} points of the fox");
+        var feet = scoop.Transform.Position2D + new Vector2(0, 0.05f);
+        Assert.True(
+            Camera.Main!.TopDrawingAt(feet)?.Transform.IsWithin(lip) == true,
+            $"{Camera.Main!.TopDrawingAt(feet)?.Transform.Object.Name} is drawn at her feet"
+        );
+
+        play.Drag(fox.Transform.Position2D + new Vector2(0, 1), At(900, 560), 0.5f);
+        play.Wait(2);
+        Assert.True(scoop.IsEmpty);
+        var middle = knob.GetFlatRendererBounds().Center.XY;
+        Assert.True(
+            Camera.Main!.TopDrawingAt(middle)?.Transform.IsWithin(knob) == true,
+            "the knob is behind the bucket"
+        );
+    }
+}

@@ -300,6 +300,22 @@ public sealed class ExcavatorShovel : Component
         }
     }
 
+    /// <summary>
+    /// A friend riding in the scoop stands as tall as the arm's knob sits above it: the knob goes behind the scoop then,
+    /// so that she is seen whole and not with the knob on her belly, and comes back in front of it once she is out.
+    /// </summary>
+    void DrawKnobBehindScoop(bool behind)
+    {
+        if (ShovelTarget.Get<Layer>() is not { Parent: { } arm } knob || Shovel.Get<Layer>() is not { } scoop)
+            return;
+        if (scoop.Parent != arm || (arm.IndexOf(knob) < arm.IndexOf(scoop)) == behind)
+            return;
+        if (behind)
+            arm.Insert(arm.IndexOf(scoop), knob);
+        else
+            arm.Add(knob);
+    }
+
     public void PlayAudio() => m_Rolloff.Play(m_Audio, Socket.Position.X);
 
     public void FillShovel()
@@ -345,11 +361,17 @@ public sealed class ExcavatorShovel : Component
 
     void OnRelease(Grabbable grabbable, Touch touch) => (Grabbed, Touch) = (false, null);
 
-    void OnAttach(Socket socket, ISocketable piece) => FillShovel();
+    void OnAttach(Socket socket, ISocketable piece)
+    {
+        FillShovel();
+        if (piece.Moveable.Get<PersonalSpace>() != null)
+            DrawKnobBehindScoop(true);
+    }
 
     void OnDetatch(Socket socket, ISocketable piece)
     {
         EmptyShovel();
+        DrawKnobBehindScoop(false);
         piece.Moveable.Velocity += ShovelTarget.Velocity * 0.5f;
         piece.Moveable.Velocity += Vector2.UnitY * 0.1f;
     }
