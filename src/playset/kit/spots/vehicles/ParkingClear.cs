@@ -18,6 +18,11 @@ namespace TovikPlayset.Spots.Vehicles;
 /// goes no nearer a side of the view than <paramref name="edgeRoom"/>, in scene units, where the view keeps it that far in.
 /// A thing up to <paramref name="tallest"/> times as tall as it counts, as one that is low and long, a sled, hides much of
 /// a hat or a snowball far taller than itself.
+/// What rides it and what it carries count as its drawing: the frog in the trolley's basket hides the light switch as
+/// much as the basket does. Coasting on slowly from where it looked and found nothing to roll clear of, it looks again
+/// from where it has rolled to. Once it has moved aside from a friend's face it looks again, on the way it moved; where that
+/// is back the way the finger drove it, it rolls back no further than where the finger let it go, and does not spring
+/// back to where the child took it.
 /// </summary>
 public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, float tallest = ParkingClear.LargestThing)
 {
@@ -52,10 +57,21 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
 
     float m_DrivenFrom;
     float m_HeldFrom;
+
+    // Where the finger let it go, and the way it took it there from where it took hold, 0 for no way.
+    float m_LetGoAt;
+    int m_DrivenWay;
     float m_LastX;
     int m_Way;
     bool m_WasHeld;
     bool m_HasLooked = true;
+
+    // Where it looked and found no thing to roll clear of: slowing, it may still roll on a little from there, over one,
+    // as the trolley coasting on in front of the light switch, and it looks again from where it has rolled to.
+    float? m_LookedFrom;
+
+    // Whether it looks again once it has moved aside from a face: it rolls on only the way it moved, away from the face.
+    bool m_MovedAside;
     float m_LetGoTime = float.NegativeInfinity;
     float? m_Target;
 
@@ -118,6 +134,35 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
     {
         var moved = MathF.Abs(x - m_LastX);
         m_LastX = x;
+        Follow(x, held);
+        if (held)
+            return null;
+        if (m_Target is { } target)
+        {
+            if ((target - x) * m_TargetSide <= 0)
+                m_Target = null;
+            return m_Target;
+        }
+        if (
+            m_HasLooked && !(m_LookedFrom is { } from && MathF.Abs(x - from) > Step / 2)
+            || Clock.Time - m_LetGoTime > Seconds
+            || MathF.Abs(speed) > RestSpeed
+            || moved > RestSpeed
+        )
+            return null;
+        m_HasLooked = true;
+        m_Target = ClearPlace(drawing, x, m_Way, canGo);
+        m_TargetSide = m_Target is { } place ? MathF.Sign(place - x) : 0;
+        m_LookedFrom = m_Target == null ? x : null;
+        return m_Target;
+    }
+
+    /// <summary>
+    /// Follows the finger where it does not look this tick, as while the vehicle moves aside from a face: where the finger
+    /// takes it, the way it drives it and where it lets it go.
+    /// </summary>
+    public void Follow(float x, bool held)
+    {
         if (held)
         {
             if (!m_WasHeld)
@@ -125,26 +170,41 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
             else if (MathF.Abs(x - m_DrivenFrom) > DrivenDistance)
                 (m_Way, m_DrivenFrom) = (MathF.Sign(x - m_DrivenFrom), x);
             (m_WasHeld, m_Target) = (true, null);
-            return null;
+            return;
         }
-        if (m_WasHeld)
-            (m_WasHeld, m_HasLooked, m_LetGoTime) = (false, m_Way == 0, Clock.Time);
-        if (m_Target is { } target)
-        {
-            if ((target - x) * m_TargetSide <= 0)
-                m_Target = null;
-            return m_Target;
-        }
-        if (m_HasLooked || Clock.Time - m_LetGoTime > Seconds || MathF.Abs(speed) > RestSpeed || moved > RestSpeed)
-            return null;
-        m_HasLooked = true;
-        m_Target = ClearPlace(drawing, x, m_Way, canGo);
-        m_TargetSide = m_Target is { } place ? MathF.Sign(place - x) : 0;
-        return m_Target;
+        if (!m_WasHeld)
+            return;
+        (m_WasHeld, m_HasLooked, m_LookedFrom, m_LetGoTime, m_LetGoAt, m_MovedAside) = (
+            false,
+            m_Way == 0,
+            null,
+            Clock.Time,
+            x,
+            false
+        );
+        m_DrivenWay = MathF.Abs(x - m_HeldFrom) > DrivenDistance ? MathF.Sign(x - m_HeldFrom) : 0;
     }
 
     /// <summary>Looks for a clear place again once it is at rest, the given way, as after a plane has glided in to land.</summary>
-    public void LookAgain(int way) => (m_Way, m_HasLooked, m_LetGoTime, m_Target) = (way, way == 0, Clock.Time, null);
+    public void LookAgain(int way) =>
+        (m_Way, m_HasLooked, m_LookedFrom, m_LetGoTime, m_Target, m_MovedAside) = (
+            way,
+            way == 0,
+            null,
+            Clock.Time,
+            null,
+            false
+        );
+
+    /// <summary>
+    /// Looks again once it has moved aside from a face, the way it moved: where that is back the way the finger drove it,
+    /// it rolls on no further back than where the finger let it go, and does not spring back to where it was taken from.
+    /// </summary>
+    public void LookAfterMakingRoom(int way)
+    {
+        LookAgain(way);
+        m_MovedAside = true;
+    }
 
     /// <summary>Forgets a roll under way, as when the vehicle moves aside from a face instead.</summary>
     public void Stop() => m_Target = null;
@@ -152,21 +212,18 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
     static readonly List<Thing> s_Things = [];
     static readonly List<Renderer> s_Whole = [];
 
-    // The vehicle's drawing at a point: its own parts, or all it carries too where it looks for a place floating.
-    static bool OwnCovers(Transform drawing, Vector2 point)
+    // The vehicle's drawing at a point, with all it carries: the frog riding the trolley hides the light switch behind
+    // her as much as the trolley's basket would.
+    static bool OwnCovers(Vector2 point)
     {
-        if (s_Whole.Count == 0)
-            return OwnParts.Covers(drawing, point);
         foreach (var part in s_Whole)
             if (part.DrawsAt(point, opaque: true))
                 return true;
         return false;
     }
 
-    static Renderer? OwnTopAt(Transform drawing, Vector2 point)
+    static Renderer? OwnTopAt(Vector2 point)
     {
-        if (s_Whole.Count == 0)
-            return OwnParts.TopAt(drawing, point);
         Renderer? top = null;
         foreach (var part in s_Whole)
             if (part.DrawsAt(point, opaque: true) && (top == null || part.IsDrawnOver(top)))
@@ -197,14 +254,13 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
                 : length;
         s_Points.Clear();
         s_Whole.Clear();
-        // Floating, its rider counts as its own: the fox on the board hides the friend behind him as much as the board.
-        if (Nearest)
-            s_Whole.AddRange(drawing.GetAllInChildren<Renderer>());
+        // Its riders and its load count as its own: the fox on the board hides the friend behind him as much as the board.
+        drawing.GetAllInChildren(results: s_Whole);
         (s_Grid, s_Boxed) = (Nearest ? FloatingGrid : Grid, Boxed);
         s_Aloft = Nearest && Aloft;
         var own = 0;
         for (var i = 0; i < s_Grid * s_Grid; i++)
-            if (GridPoint(box, i) is var point && OwnCovers(drawing, point))
+            if (GridPoint(box, i) is var point && OwnCovers(point))
             {
                 s_Points.Add(point);
                 own++;
@@ -233,13 +289,14 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
                     ? NearestClear(back)
                     : null;
         else if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, SharedShare, OwnShare))
-            place =
-                Roll(way, ClearShare, length)
-                ?? (
-                    BacksOffShort || IsOverThingAhead(drawing, own, box.Center.X, way, lyingOnly: !backsOff)
-                        ? Roll(-way, 0, back)
-                        : null
-                );
+            place = m_MovedAside
+                ? Roll(way, ClearShare, way * m_DrivenWay < 0 ? MathF.Min(length, (m_LetGoAt - x) * way) : length)
+                : Roll(way, ClearShare, length)
+                    ?? (
+                        BacksOffShort || IsOverThingAhead(drawing, own, box.Center.X, way, lyingOnly: !backsOff)
+                            ? Roll(-way, 0, back)
+                            : null
+                    );
         s_Things.Clear();
         s_Points.Clear();
         s_Whole.Clear();
@@ -415,7 +472,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
             if (
                 s_Points[i] - along is var point
                 && s_Box.Contains(point)
-                && (s_Boxed || OwnCovers(drawing, point))
+                && (s_Boxed || OwnCovers(point))
                 && (!aloft || IsDrawnOver(drawing, point, thing.Transform, s_Points[i]))
                 && ++shared > sharedShare * thing.Count
             )
@@ -427,7 +484,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
             if (
                 thing.Box.Contains(s_Points[i] + along)
                 && OwnParts.TopAt(thing.Transform, s_Points[i] + along) is { } over
-                && OwnTopAt(drawing, s_Points[i]) is { } under
+                && OwnTopAt(s_Points[i]) is { } under
                 && over.IsDrawnOver(under)
                 && ++hidden > ownShare * own
             )
@@ -437,5 +494,5 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
 
     // Whether the vehicle's drawing at a point of its own is drawn over the thing's at a point of the thing's.
     static bool IsDrawnOver(Transform drawing, Vector2 point, Transform thing, Vector2 thingPoint) =>
-        OwnTopAt(drawing, point) is { } mine && OwnParts.TopAt(thing, thingPoint) is { } its && mine.IsDrawnOver(its);
+        OwnTopAt(point) is { } mine && OwnParts.TopAt(thing, thingPoint) is { } its && mine.IsDrawnOver(its);
 }

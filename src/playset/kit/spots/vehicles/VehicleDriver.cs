@@ -38,9 +38,11 @@ public class VehicleDriver : SpotDriverBase
     [Saved]
     bool m_ParksNearest;
 
-    // Which way it rolls to make room since it was let go, and where it rolls on to, clear of a thing it parked over.
+    // Which way it rolls to make room since it was let go, the way it last rolled aside, and where it rolls on to, clear
+    // of a thing it parked over.
     readonly MakingRoom m_Room = new();
     readonly ParkingClear m_Parking = new();
+    int m_MadeRoom;
     Func<int, bool>? m_IsBlocked;
     Func<float, bool>? m_CanGo;
 
@@ -72,7 +74,15 @@ public class VehicleDriver : SpotDriverBase
         if (way != 0)
         {
             m_Parking.Stop();
+            m_Parking.Follow(Mover.Position.X, Dragger.IsGrabbed);
+            m_MadeRoom = way;
             return;
+        }
+        // Once the face shows, it looks again for a place clear of what it then stands over, on the way it moved aside.
+        if (m_MadeRoom != 0)
+        {
+            m_Parking.LookAfterMakingRoom(m_MadeRoom);
+            m_MadeRoom = 0;
         }
         var x = Mover.Position.X;
         m_Parking.Nearest = m_ParksNearest;
