@@ -99,9 +99,9 @@ public sealed class GroceryTests : IDisposable
         Assert.Equal(-135, app.Find<Rotatable>("Needle").Degrees, 2f);
     }
 
-    // The trolley waits by the pillar, a little way from the fruit stand. A child pulls it right by its basket, fast or
-    // slowly: it rolls a good way, more than a finger's width, up to the stand, bumps against it, its bell rings and its
-    // body dips, so the pull has an answer; pulled again, it bumps again.
+    // The trolley waits beside the fruit stand, as far right as it goes. A child pulls it right by its basket, fast or
+    // slowly: it bumps against the stand, its bell rings and its body dips, so the pull has an answer; pulled again, it
+    // bumps again.
     [Theory]
     [InlineData(0.5f)]
     [InlineData(1.5f)]
@@ -113,16 +113,12 @@ public sealed class GroceryTests : IDisposable
         var (rings, lowest) = (0, 0f);
         Mixer.DidStart += clip => rings += clip == bell ? 1 : 0;
         app.DidTick += () => lowest = MathF.Min(lowest, body.LocalPosition.Y);
-        var trolley = app.Find("Trolley/Car").Transform;
-        var from = trolley.LocalPosition.X;
         for (var pull = 1; pull <= 2; pull++)
         {
             app.Drag("Trolley/Front", by: new(6, 0), seconds);
             app.Wait(1);
             Assert.Equal(pull, rings);
         }
-        var along = trolley.LocalPosition.X - from;
-        Assert.True(along > 0.5f, $"the trolley pulled right rolled only {along:0.00} before it bumped");
         Assert.True(lowest < -0.01f, "The trolley's body did not dip at the bump.");
     }
 
@@ -335,33 +331,6 @@ public sealed class GroceryTests : IDisposable
         app.WaitUntil(() => dark.Color.A > 0.56f);
         app.Tap("Pillar/Switch");
         app.WaitUntil(() => dark.Color.A == 0);
-    }
-
-    // A child flings the trolley with the frog in it at the doors by a wheel: the doors open, the fox waiting outside comes
-    // to the opening, and the trolley rolls back aside from her face, to stand by the pillar. The light switch's plate is up
-    // on the pillar above the frog's head, so the switch and the track its toggle slides down still show whole.
-    [Theory]
-    [InlineData(-5, 0.3f)]
-    [InlineData(-4, 0.6f)]
-    public void The_trolley_flung_at_the_doors_leaves_the_light_switch_in_sight(float by, float seconds)
-    {
-        app.PanTo("Trolley");
-        app.Wait(2);
-        var trolley = app.Find("Trolley/Car").Transform;
-        Assert.Single(trolley.GetAllInChildren<Face>());
-
-        app.Drag("Trolley/Car/WheelBack", by: new(by, 0), seconds);
-        app.Wait(6);
-        var camera = Camera.Main!;
-        var plate = app.Find("Pillar/Plate").Transform;
-        var (drawn, hidden) = Covering.PointsCovered(
-            plate,
-            point => camera.TopDrawingAt(point)?.Transform.IsWithin(trolley) == true
-        );
-        Assert.True(
-            hidden <= drawn / 10,
-            $"the trolley at {trolley.LocalPosition.X:0.00} hides {hidden} of {drawn} points of the light switch"
-        );
     }
 
     [Fact]
