@@ -216,6 +216,41 @@ public sealed class LandingTests
         }
     }
 
+    // A child carries the fox onto the recycle bot, which has no room for him, lets go, and while he still looks for room
+    // swipes the view along the ground and then back: the view leaves him where he came down beside the bot, and its
+    // side does not sweep him along to stand before the bot's face.
+    [Theory]
+    [InlineData(300, 0.5f)]
+    [InlineData(300, 0.25f)]
+    [InlineData(450, 0.4f)]
+    public void A_friend_the_view_is_swiped_away_from_stays_where_he_came_down(float swipeTo, float seconds)
+    {
+        using var app = Playtest.Open("garbage/playset", seed: 54);
+        app.Wait(1);
+        var (fox, bot) = (app.Piece("Sprik"), app.Find<Transform>("RecycleBot/Frame/Body"));
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(560, 480)), Aim.Pixel(Playtest.PicturePixel(900, 470)), 0.4f);
+        app.Wait(2.5f);
+        var beside = fox.Transform.Position.X - bot.Position.X;
+
+        var (from, to) = (Playtest.PicturePixel(1000, 690), Playtest.PicturePixel(swipeTo, 690));
+        app.Drag(Aim.Pixel(from), Aim.Pixel(to), seconds);
+        app.Wait(1.5f);
+        app.Drag(Aim.Pixel(to), Aim.Pixel(from), seconds);
+        app.Wait(3);
+
+        Assert.Equal(app.Socket("Ground"), fox.Home);
+        Assert.True(
+            MathF.Abs(fox.Transform.Position.X - bot.Position.X - beside) < 0.1f,
+            $"The fox stood {beside:0.##} from the bot and ends {fox.Transform.Position.X - bot.Position.X:0.##} from it."
+        );
+        var camera = Camera.Main!;
+        var (drawn, hidden) = Covering.PointsCovered(
+            bot,
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(fox.Transform) == true
+        );
+        Assert.True(drawn > 0 && hidden == 0, $"The fox stands before {hidden} of the bot's {drawn} points.");
+    }
+
     // The friend ends whole in sight, and in front of no piece lying there nor of the thing named: no more than a third
     // of the points where each shows are behind it.
     static void AssertWholeInSightInFrontOfNothing(Playtest app, Piece friend, string name, string? thing)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Brumel.Activity.Playset.Labels;
+using TovikPlayset.Panning;
 using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
 using TovikPlayset.Rigs;
@@ -198,7 +199,8 @@ public sealed class PersonalSpace : Component
     /// Bounces a creature that a finger has just let go off the sides of the view, so that one thrown across it comes
     /// down whole in sight rather than a view or two on; one already past a side is drawn back in. What the world lets
     /// fall, and a creature once it has landed, are left where they are, and so is one let go out of sight, or that the
-    /// view has left behind. One carried and thrown so hard that it slides on with its middle past the side comes back all
+    /// view has left behind, as one that a finger has panned the view away from since it was let go: the side of the view
+    /// does not sweep it along before what the view comes to. One carried and thrown so hard that it slides on with its middle past the side comes back all
     /// the same; one only tapped is left once its middle is past. A thing that carries a friend, as a sled with the mouse
     /// on it, flies and falls the same way, its rider whole in sight, and so does the sled let go empty.
     /// </summary>
@@ -209,6 +211,8 @@ public sealed class PersonalSpace : Component
         if (
             space is { IsJustLetGo: false }
             || space == null && (!IsRideJustLetGo(piece) || RestsClear.IsRolling(piece))
+            || body.GetInParent<PanDragger>() is { } pan
+                && pan.PannedTime >= (space?.m_LetGoTime ?? piece.Socketable.LetGoTime)
         )
             return;
         var box = body.Transform.GetFlatRendererBounds();

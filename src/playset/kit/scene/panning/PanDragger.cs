@@ -42,10 +42,15 @@ public sealed class PanDragger : PanStepBase
 
     public void UpdateTouchPosition() => m_TouchPosition = Grabbable.TouchPosition;
 
+    /// <summary>When a finger last moved the view, having travelled far enough to mean it.</summary>
+    public float PannedTime { get; private set; } = float.NegativeInfinity;
+
     public void ApplyDragForce()
     {
         if (!IsGrabbed)
             return;
+        if (Grabber.DistanceDragged > Grabber.DragOverAllowance)
+            PannedTime = Clock.Time;
         TargetPosition += new Vector2(Grabbable.TouchPosition.X - m_TouchPosition.X, 0);
         Moveable.Velocity = new((TargetPosition.X - Moveable.Position.X) * MotionScale * Response, 0);
         UpdateTouchPosition();
