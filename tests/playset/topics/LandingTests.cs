@@ -216,6 +216,38 @@ public sealed class LandingTests
         }
     }
 
+    // A child carries the dog from the fire station's sofa onto the bed, where the frog lies, and lets him go there,
+    // high over her head, on her, or low with his feet at the floor before the bed: the bed is taken, so he goes to sit
+    // on the sofa, and the frog, the coffee pot and the pizza on the table are all seen whole.
+    [Theory]
+    [InlineData(170, 150)]
+    [InlineData(100, 120)]
+    [InlineData(240, 200)]
+    [InlineData(200, 280)]
+    public void The_dog_let_go_on_the_frog_in_bed_hides_neither_her_nor_the_table(float toX, float toY)
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: 54);
+        app.Wait(1);
+        var dog = app.Piece("Dalmatian");
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(862, 170)), Aim.Pixel(Playtest.PicturePixel(toX, toY)), 0.5f);
+        app.Wait(3);
+
+        var camera = Camera.Main!;
+        foreach (var name in (ReadOnlySpan<string>)["Pemsy", "CoffeePot", "Pizza"])
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                app.Piece(name).Transform,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(dog.Transform) == true
+            );
+            Assert.True(
+                drawn > 0 && hidden == 0,
+                $"Let go at {toX},{toY}, the dog stands before {hidden} of the {name}'s {drawn} points."
+            );
+        }
+        var room = app.Socket("Station/Bed").Transform.Parent!;
+        Assert.True(dog.Home?.Transform.IsWithin(room) == true, $"Let go at {toX},{toY}, the dog leaves the room.");
+    }
+
     // A child carries the fox onto the recycle bot, which has no room for him, lets go, and while he still looks for room
     // swipes the view along the ground and then back: the view leaves him where he came down beside the bot, and its
     // side does not sweep him along to stand before the bot's face.
