@@ -652,4 +652,22 @@ public sealed class BigTrucksScoopTests : IDisposable
             "the knob is behind the bucket"
         );
     }
+
+    // Lifted out of the bucket by his head and let go with the finger on the dump truck's box, his feet hanging down to
+    // the ground before the truck, the fox climbs into the box, as when let go higher over it: he does not stand on the
+    // ground before the truck's back wheel and the foot of its box.
+    [Theory]
+    [InlineData(700, 500)]
+    [InlineData(640, 520)]
+    [InlineData(770, 480)]
+    public void The_fox_let_go_on_the_dump_trucks_box_rides_in_it(float x, float y)
+    {
+        play.Drag(At(940, 480), At(500, 430), 0.4f);
+        play.Wait(3);
+        var fox = play.Piece("Sprik");
+        play.Drag(At(380, 250), At(x, y), 0.4f);
+        play.Wait(3);
+
+        Assert.Equal(play.Socket("Truck/Bucket/Load"), fox.Home);
+    }
 }
