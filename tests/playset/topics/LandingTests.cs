@@ -248,6 +248,25 @@ public sealed class LandingTests
         Assert.True(dog.Home?.Transform.IsWithin(room) == true, $"Let go at {toX},{toY}, the dog leaves the room.");
     }
 
+    // A child swipes the view along to the fire engine, where the hippo sits at the wheel, and carries the fox onto the
+    // hippo: the seat is taken, so the fox climbs onto the engine's back and rides there, rather than standing on the road
+    // before the engine's middle, its hose reel and its back wheel.
+    [Theory]
+    [InlineData(1120, 396)]
+    [InlineData(1080, 300)]
+    public void The_fox_let_go_on_the_hippo_at_the_fire_engines_wheel_rides_on_its_back(float toX, float toY)
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: 56);
+        app.Wait(1.5f);
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
+        app.Wait(1.5f);
+        var fox = app.Piece("Sprik");
+        app.Drag("Sprik", Aim.Pixel(Playtest.PicturePixel(toX, toY)), 0.5f);
+        app.Wait(3);
+
+        Assert.Equal(app.Socket("Engine/Car/Chassis/Load"), fox.Home);
+    }
+
     // A child carries the fox onto the recycle bot, which has no room for him, lets go, and while he still looks for room
     // swipes the view along the ground and then back: the view leaves him where he came down beside the bot, and its
     // side does not sweep him along to stand before the bot's face.
