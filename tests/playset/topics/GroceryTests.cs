@@ -177,51 +177,6 @@ public sealed class GroceryTests : IDisposable
         }
     }
 
-    // The frog rides in the trolley by the fruit stand. A child pushes it left towards the doors with one short straight
-    // drag by a wheel, short or long, quick or slow: it rolls on past the pillar and stops where the light switch shows,
-    // its plate and the track that its toggle slides down, not with the frog or the basket in front of them.
-    [Theory]
-    [InlineData(-1.5f, 0.4f)]
-    [InlineData(-2.2f, 1)]
-    [InlineData(-3, 0.6f)]
-    public void The_trolley_pushed_to_the_doors_stops_clear_of_the_light_switch(float by, float seconds)
-    {
-        app.PanTo("Trolley");
-        app.Wait(2);
-        var trolley = app.Find("Trolley/Car").Transform;
-        Assert.Single(trolley.GetAllInChildren<Face>());
-
-        app.Drag("Trolley/Car/WheelBack", by: new(by, 0), seconds);
-        app.Wait(5);
-        var camera = Camera.Main!;
-        var plate = app.Find("Pillar/Plate").Transform;
-        var (drawn, hidden) = Covering.PointsCovered(
-            plate,
-            point => camera.TopDrawingAt(point)?.Transform.IsWithin(trolley) == true
-        );
-        Assert.True(
-            hidden <= drawn / 10,
-            $"the trolley at {trolley.LocalPosition.X:0.00} hides {hidden} of {drawn} points of the light switch"
-        );
-    }
-
-    // Flung hard at the doors, the trolley opens them; the fox waiting behind them comes to the opening, and the trolley
-    // rolls back aside from her until her face shows. It stays by the doors, the way the child flung it: it does not
-    // roll on back to where it was taken, to leave the light switch clear.
-    [Fact]
-    public void The_trolley_flung_at_the_doors_does_not_spring_back()
-    {
-        app.PanTo("Trolley");
-        app.Wait(2);
-        var trolley = app.Find("Trolley/Car").Transform;
-        var from = trolley.LocalPosition.X;
-
-        app.Drag("Trolley/Car/WheelBack", by: new(-5, 0), 0.3f);
-        app.Wait(6);
-        var along = trolley.LocalPosition.X - from;
-        Assert.True(along < -2, $"the trolley flung 5 to the left stands {along:0.00} from where it was taken");
-    }
-
     // The frog rides in the trolley, the shopping list stands up in its basket. A child carries the hedgehog by her middle
     // in one straight drag and lets her go on the basket, over the list or beside it: she rides in the basket beside the
     // frog, her feet down in it before the list, not up on its top. Pushed to the fruit stand, the trolley leaves every
@@ -565,5 +520,57 @@ public sealed class GroceryTests : IDisposable
         app.Drag(banana, app.OnFront("Bag", across, up));
 
         app.WaitUntil(() => banana.Home == app.Socket("Bag/Plate"), 3);
+    }
+}
+
+// The trolley pushed to the doors, in shops opened with other seeds.
+public sealed class GroceryTrolleyTests
+{
+    // The frog rides in the trolley by the fruit stand. A child pushes it left towards the doors with one short straight
+    // drag by a wheel or its basket: short or long, quick or slow, resting before she lets go or letting go on the move.
+    // Wherever it stops, the light switch and the staff photo on the pillar show, and the fox waiting in the doorway
+    // shows her face: the trolley stands by the doors beside her, not rolled back to where it was taken.
+    [Theory]
+    [InlineData(55, "Trolley/Car/WheelBack", -1.8f, 0.2f, true)]
+    [InlineData(0, "Trolley/Car/WheelBack", -2.7f, 0.4f, true)]
+    [InlineData(55, "Trolley/Front", -3.1f, 0.3f, true)]
+    [InlineData(51, "Trolley/Front", -5.8f, 0.3f, true)]
+    [InlineData(47, "Trolley/Car/WheelBack", -1.5f, 0.4f, false)]
+    [InlineData(53, "Trolley/Car/WheelBack", -2.2f, 1, true)]
+    [InlineData(0, "Trolley/Front", -3, 0.6f, false)]
+    [InlineData(51, "Trolley/Car/WheelFront", -5, 0.3f, false)]
+    public void The_trolley_pushed_to_the_doors_leaves_the_light_switch_and_the_fox_in_sight(
+        int seed,
+        string handle,
+        float by,
+        float seconds,
+        bool rests
+    )
+    {
+        using var play = Playtest.Open("grocery/playset", seed: seed);
+        play.Wait(3);
+        play.PanTo("Trolley");
+        play.Wait(1);
+        var trolley = play.Find("Trolley/Car").Transform;
+        var from = trolley.LocalPosition.X;
+        Assert.Single(trolley.GetAllInChildren<Face>());
+
+        var finger = play.Press(handle).MoveBy(new(by, 0), seconds);
+        (rests ? finger.MoveBy(default, 0.4f) : finger).Release();
+        play.Wait(6);
+        var along = trolley.LocalPosition.X - from;
+        var camera = Camera.Main!;
+        foreach (var seen in new[] { "Pillar/Plate", "Pillar/Switch", "Photo", "Sprik/Face" })
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                play.Find(seen).Transform,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(trolley) == true
+            );
+            Assert.True(
+                drawn > 0 && hidden <= drawn / 10,
+                $"the trolley at {along:0.00} hides {hidden} of {drawn} points of {seen}"
+            );
+        }
+        Assert.True(along < -1, $"the trolley pushed {by} to the left stands {along:0.00} from where it was taken");
     }
 }
