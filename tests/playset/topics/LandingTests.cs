@@ -302,6 +302,82 @@ public sealed class LandingTests
         Assert.True(drawn > 0 && hidden == 0, $"The fox stands before {hidden} of the bot's {drawn} points.");
     }
 
+    // A child swipes the view along the ground the number of times, towards the world's left end, or its right end for a
+    // number below 0, then carries a friend by her middle in one straight drag onto another standing there and lets go:
+    // she walks aside to stand beside the other, who stays where she stood. Neither of the friends in view hides more
+    // than a tenth of another, and none stands before the thing named.
+    [Theory]
+    // In the bike shop, the hippo onto the fox at the shop's side: he walks back between the fox and the bear, and the
+    // bear stays clear of the prize wheel.
+    [InlineData("bikes/playset", 2, "Zevvo", "Sprik", "Crank")]
+    // By the slide on the beach, the hippo onto the fox, with the dragon on the jelly at his other side.
+    [InlineData("ice-cream/playset", -2, "Zevvo", "Sprik", null)]
+    public void A_friend_let_go_on_one_standing_walks_aside_to_stand_beside_her(
+        string place,
+        int swipes,
+        string carried,
+        string onto,
+        string? thing
+    )
+    {
+        using var app = Playtest.Open(place, seed: 56);
+        app.Wait(1.5f);
+        var (left, right) = (Playtest.PicturePixel(300, 690), Playtest.PicturePixel(1000, 690));
+        for (var i = 0; i < Math.Abs(swipes); i++)
+        {
+            app.Drag(Aim.Pixel(swipes > 0 ? left : right), Aim.Pixel(swipes > 0 ? right : left), 0.6f);
+            app.Wait(1);
+        }
+        app.Wait(0.5f);
+        var (friend, other) = (app.Piece(carried), app.Piece(onto));
+        var stood = other.Transform.Position.X;
+        app.Drag(friend, other, 0.5f);
+        app.Wait(4);
+
+        var name = $"{place}: the {carried} let go on the {onto}";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        Assert.True(
+            MathF.Abs(other.Transform.Position.X - stood) < 0.3f,
+            $"{name}: the {onto} stood at {stood:0.##} and was pushed to {other.Transform.Position.X:0.##}."
+        );
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var friends = app.FindAll<Piece>()
+            .Where(piece =>
+                piece.Get<Flooring.PersonalSpace>() != null
+                && piece.Object.IsActiveInScene
+                && piece.Transform.GetFlatRendererBounds() is var box
+                && box.Max.X > low.X
+                && box.Min.X < high.X
+            )
+            .ToList();
+        foreach (var front in friends)
+        {
+            foreach (var back in friends.Where(back => back != front))
+            {
+                var (drawn, hidden) = Covering.PointsCovered(
+                    back.Transform,
+                    point => camera.TopDrawingAt(point)?.Transform.IsWithin(front.Transform) == true
+                );
+                Assert.True(
+                    hidden * 10 <= drawn,
+                    $"{name}: the {front.Object.Name} stands over {hidden} of the {back.Object.Name}'s {drawn} points."
+                );
+            }
+            if (thing != null)
+            {
+                var (drawn, hidden) = Covering.PointsCovered(
+                    app.Find<Transform>(thing),
+                    point => camera.TopDrawingAt(point)?.Transform.IsWithin(front.Transform) == true
+                );
+                Assert.True(
+                    hidden * 20 <= drawn,
+                    $"{name}: the {front.Object.Name} stands before {hidden} of the {thing}'s {drawn} points."
+                );
+            }
+        }
+    }
+
     // The friend ends whole in sight, and in front of no piece lying there nor of the thing named: no more than a third
     // of the points where each shows are behind it.
     static void AssertWholeInSightInFrontOfNothing(Playtest app, Piece friend, string name, string? thing)

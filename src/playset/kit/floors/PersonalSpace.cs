@@ -104,6 +104,9 @@ public sealed class PersonalSpace : Component
     // How much further it walks to hide no thing, as it was set down or thrown.
     float m_Detour = ThingDetour;
 
+    // Whether it was thrown as it was let go, rather than set down.
+    bool m_IsThrown;
+
     // Where its feet were as it was let go, and its box then.
     float m_LetGoX,
         m_LetGoY;
@@ -179,7 +182,7 @@ public sealed class PersonalSpace : Component
     {
         (m_SearchTime, m_LetGoTime, LastLetGoTime) = (SearchSeconds, Clock.Time, Clock.Time);
         var thrown = moved is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
-        m_Detour = thrown ? ThrownDetour : ThingDetour;
+        (m_Detour, m_IsThrown) = (thrown ? ThrownDetour : ThingDetour, thrown);
         (m_LetGoX, m_LetGoY, m_LetGoBox, m_ClearPlace) = (Transform.Position.X, Transform.Position.Y, Box, null);
         m_IsCarriedIntoSight =
             !touch.IsTap
@@ -1023,6 +1026,9 @@ public sealed class PersonalSpace : Component
         ClearThings();
     }
 
+    // Those it stands in the way of on its floor or its water, who make room for it too, gathered within one search step.
+    static readonly List<PersonalSpace> s_Pushed = [];
+
     // Its own drawings, gathered once a search step: the places it weighs are tested against them again and again.
     static readonly List<Renderer> s_Own = [];
 
@@ -1069,10 +1075,7 @@ public sealed class PersonalSpace : Component
                 other.Get<Socketable>()?.Socket == Get<Socketable>()?.Socket
                 || IsAfloatWith(other) && MathF.Abs(middle - x) < room - Margin
             )
-                other.m_SearchTime = MathF.Max(
-                    other.m_SearchTime,
-                    MathF.Min(PushedSeconds, LastLetGoTime + LongestSearch - Clock.Time)
-                );
+                s_Pushed.Add(other);
             foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
                 // Of two at one spot, the one that came later goes left, the other right.
                 Consider(place, MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f));
@@ -1115,6 +1118,17 @@ public sealed class PersonalSpace : Component
                 Consider(right, right - x, shown);
             }
         }
+        // One that a finger has just set down on the floor by another walks aside by itself where it finds room: the one
+        // standing there stays where it was, rather than being pushed out before a thing or the one beside it, as the fox
+        // at the bike shop's side pushed back into the bear before the prize wheel. Where it finds none, both make room,
+        // and one thrown among others bumps them aside.
+        if (!IsJustLetGoIntoSight || m_IsThrown || nearest == float.PositiveInfinity)
+            foreach (var pushed in s_Pushed)
+                pushed.m_SearchTime = MathF.Max(
+                    pushed.m_SearchTime,
+                    MathF.Min(PushedSeconds, LastLetGoTime + LongestSearch - Clock.Time)
+                );
+        s_Pushed.Clear();
         // Afloat where the water has no room for it, as a third friend in a little rock pool, it drifts to where it
         // stands least inside the others.
         if (isInTheWay && best == x && IsAfloat)
