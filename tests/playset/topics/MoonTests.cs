@@ -445,7 +445,7 @@ public sealed class MoonTests : IDisposable
         var face = app.Find<Rigs.Face>("Spacewalker/Body/Head/Face");
         var parts = OwnParts.FindAll<Rigs.FacePart>(face);
         app.Put(earth, face.Position);
-        app.Wait(0.2f);
+        app.Wait(1 / 60f);
         Assert.Contains(
             parts,
             part => camera.TopDrawingAt(part.Transform.Position2D)?.Transform.IsWithin(earth.Transform) == true
@@ -677,6 +677,63 @@ public sealed class MoonSeedTests
             riders.X >= left && riders.XMax <= right,
             $"The fox floats out of sight, {riders.X:0.00}..{riders.XMax:0.00}."
         );
+    }
+
+    // The fox carried onto the board, a child pushes it a short way up among the planets and lets go: the board shoves
+    // Saturn along with his helmet. Once all has come to rest, no planet floats over the fox, his board, Bromm or the
+    // green alien, nor over another planet; each has drifted to a clear place in sight.
+    [Theory]
+    [InlineData(51)]
+    [InlineData(53)]
+    [InlineData(47)]
+    public void The_planets_the_fox_shoves_on_his_hoverboard_float_clear_of_every_friend_and_of_each_other(int seed)
+    {
+        using var play = Playtest.Open("moon/playset", seed: seed);
+        play.Wait(1.5f);
+        play.Drag(Aim.Pixel(Playtest.PicturePixel(300, 690)), onto: Aim.Pixel(Playtest.PicturePixel(1000, 690)), 0.6f);
+        play.Wait(1);
+        var (board, fox) = (play.Find<HoverboardDriver>(), play.Piece("Ground/Sprik"));
+        play.Drag(fox.Grabbable, onto: "Hoverboard", 0.6f);
+        play.Wait(2);
+        play.Drag("Board/Deck", onto: Aim.Pixel(Playtest.PicturePixel(900, 400)), 0.4f);
+        play.Wait(12);
+
+        Assert.Equal(board.PilotSocket, fox.Home);
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var friends = new[] { ("the fox on his board", board.Mover.Moveable.Transform) }
+            .Concat(new[] { "Spacewalker", "Glorp" }.Select(name => (name, play.Find<Transform>(name))))
+            .ToList();
+        var planets = new[] { "PlanetOrange", "PlanetEarth" }.Select(name => play.Find<Transform>(name)).ToList();
+        foreach (var planet in planets)
+        {
+            var box = planet.GetFlatRendererBounds().Rect;
+            Assert.True(
+                box.X >= low.X && box.XMax <= high.X && box.Y >= low.Y && box.YMax <= high.Y,
+                $"{planet.Object.Name} floats out of sight, at {box}."
+            );
+            foreach (
+                var (name, other) in friends.Concat(planets.Where(p => p != planet).Select(p => (p.Object.Name, p)))
+            )
+            {
+                var over = PointsOver(planet, other);
+                Assert.True(over <= 2, $"{planet.Object.Name} floats over {name} at {over} of 81 points.");
+            }
+        }
+    }
+
+    // Of the points across a drawing's box, how many it draws at where another draws too.
+    static int PointsOver(Transform drawing, Transform other)
+    {
+        var (box, over) = (drawing.GetFlatRendererBounds().Rect, 0);
+        for (var i = 0; i < 81; i++)
+            if (
+                box.PointAt(new Vector2(i % 9 + 0.5f, i / 9 + 0.5f) / 9) is var point
+                && drawing.DrawsAt(point)
+                && other.DrawsAt(point)
+            )
+                over++;
+        return over;
     }
 
     // With the fox riding it, the board pushed fast to a side of the moon comes to rest hovering in front of a friend:

@@ -610,6 +610,57 @@ public sealed class PersonalSpace : Component
     }
 
     /// <summary>
+    /// Adds the box of every friend near a box that a floating thing at rest keeps off, the whole of her: one standing,
+    /// sitting or floating, one riding a small thing together with what carries her, as the fox with his hoverboard, and
+    /// one that flies by itself, as Bromm on his jetpack. One being carried, and one that the drawing holds, do not count.
+    /// </summary>
+    public static void AddFriendBoxes(Transform drawing, Rect near, List<(Transform Who, Rect Box)> boxes)
+    {
+        if (Camera.Main is not { } camera)
+            return;
+        foreach (var other in s_Enabled)
+        {
+            if (
+                other.IsCarried
+                || other.Transform.IsWithin(drawing)
+                || !other.Object.IsActiveInScene
+                || !camera.Mask.Contains(other.Object.RenderLayer)
+            )
+                continue;
+            var box = other.Box;
+            // What she rides, as a board or a sled no bigger than a few of her, floats with her.
+            if (
+                other.Get<Socketable>()?.Socket?.Transform.Parent is { } carrier
+                && !carrier.IsWithin(drawing)
+                && !drawing.IsWithin(carrier)
+                && carrier.GetFlatRendererBounds() is { Size.X: > 0 } carried
+                && carried.Size.X * carried.Size.Y <= LargestCarrier * box.Width * box.Height
+            )
+                box = Rect.FromMinMax(Vector2.Min(box.Min, carried.Min.XY), Vector2.Max(box.Max, carried.Max.XY));
+            if (box.Overlaps(near))
+                boxes.Add((other.Transform, box));
+        }
+        foreach (var face in Face.InScenes)
+            if (
+                IsFlyingFace(face, drawing, camera, near)
+                && (face.GetInParent<Grabbable>()?.Transform ?? face.Transform.Parent) is { } flier
+                && !drawing.IsWithin(flier)
+                && flier.GetFlatRendererBounds() is { Size.X: > 0 } flown
+                && flown.Rect.Overlaps(near)
+            )
+                boxes.Add((flier, flown.Rect));
+    }
+
+    /// <summary>Whether two boxes share more than a share of the smaller of the two.</summary>
+    public static bool Shares(Rect box, Rect other, float share) =>
+        other.Overlaps(box)
+        && box.Intersection(other) is var both
+        && both.Width * both.Height > share * MathF.Min(box.Width * box.Height, other.Width * other.Height);
+
+    // How many times her own box's area what a friend rides may cover and still float with her: a board, not the ground.
+    const float LargestCarrier = 3;
+
+    /// <summary>
     /// Whether wherever one of the drawings in front draws, the camera shows none of those behind: each that draws hides
     /// what lies behind it and is drawn over every one of them.
     /// </summary>

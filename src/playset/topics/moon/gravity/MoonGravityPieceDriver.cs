@@ -72,6 +72,19 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     // The way each thing making room for a face drifts: away from the face, or back where the view ends that way.
     readonly Dictionary<ISocketable, int> m_Away = [];
 
+    // Where each thing making room for a friend or another floating thing drifts to, and when one that found no room
+    // looks again.
+    readonly Dictionary<ISocketable, Vector2> m_Clear = [];
+    readonly Dictionary<ISocketable, float> m_NoRoomUntil = [];
+
+    // Whom each floating thing was over where the world first put it, and those that have moved since.
+    readonly Dictionary<ISocketable, HashSet<Transform>> m_Opening = [];
+    readonly HashSet<ISocketable> m_Stirred = [];
+    readonly Dictionary<ISocketable, Vector2> m_OpeningAt = [];
+
+    // How far from where the world put it a thing shoved along, as by the fox's board, has been moved.
+    const float StirredDistance = 0.3f;
+
     // The friends let go that have not yet come to rest and been looked at, and the way, up or down, that each floating
     // off a thing drifts.
     readonly HashSet<ISocketable> m_LetGo = [];
@@ -102,7 +115,7 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             UpdateOffscreenContent(piece);
             PersonalSpace.KeepInView(piece, Confiner.Camera, m_BoundaryBounciness);
             KeepInSight(piece, boundary);
-            MakeRoom(piece);
+            MakeRoom(piece, contents);
             Floorer.ApplyFloorer(piece);
         }
         // One let go over another, floating or sitting, drifts beside it rather than in front of it.
@@ -148,10 +161,11 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         (body.Position, body.Velocity) = (position, velocity);
     }
 
-    // A thing that comes to rest floating before a face, as the cannon's star before the meteor's, or before any of a
-    // friend's head, as the Earth before the helmet of one riding the hoverboard up, drifts aside until it shows. Friends
-    // make room by their own rule.
-    void MakeRoom(IPiece piece)
+    // A thing that comes to rest floating over a friend, any of her, or over another floating thing, as Saturn shoved by
+    // the fox's helmet, drifts to the nearest place in sight where it is over none. Where there is none, one before a
+    // face, as the cannon's star before the meteor's, or before any of a friend's head, drifts aside until it shows.
+    // Friends make room by their own rule.
+    void MakeRoom(IPiece piece, List<ISocketable> contents)
     {
         var body = piece.Moveable;
         if (body.Get<PersonalSpace>() is { } space)
@@ -159,11 +173,25 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             FloatOffThing(piece, space);
             return;
         }
+        if (m_Clear.TryGetValue(piece, out var clear))
+        {
+            DriftTo(piece, clear);
+            return;
+        }
         // One still on its way makes no room until it slows; one already making room is looked at until it has made it.
         var isMaking = m_Away.TryGetValue(piece, out var away);
         if (!isMaking && body.Velocity.Length() > 2 * m_MakeRoomSpeed)
+        {
+            m_Stirred.Add(piece);
             return;
+        }
         var drawing = body.Transform;
+        if (!isMaking && ClearPlace(piece, contents) is { } place)
+        {
+            m_Clear[piece] = place;
+            DriftTo(piece, place);
+            return;
+        }
         if (
             (
                 PersonalSpace.HeadHiddenBy(drawing)
@@ -189,6 +217,138 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         if (body.Velocity.X * away < m_MakeRoomSpeed)
             body.Velocity = body.Velocity with { X = away * m_MakeRoomSpeed };
     }
+
+    // Drifts on towards where it is over nothing, faster the further it has to go, and stops there.
+    void DriftTo(IPiece piece, Vector2 place)
+    {
+        var body = piece.Moveable;
+        var way = place - body.Position;
+        var distance = way.Length();
+        if (distance <= m_MakeRoomSpeed)
+        {
+            m_Clear.Remove(piece);
+            body.Velocity = Vector2.Zero;
+            return;
+        }
+        var speed = Maths.Clamp(distance * ClearingPull, m_MakeRoomSpeed, ClearingSpeeds * m_MakeRoomSpeed);
+        body.Velocity = way * (MathF.Min(speed, distance) / distance);
+    }
+
+    // The share of the way left that it drifts a tick, between its least speed and this many times it.
+    const float ClearingPull = 0.04f;
+    const float ClearingSpeeds = 4;
+
+    // Where the middle of a floating thing at rest goes to be over no friend and no other floating thing, the nearest
+    // such place whole in sight, under the top of the view, out of the house button's corner and above the ground; none
+    // where it is over none now, or where no place in sight is clear. Where none is, it looks again a while later.
+    Vector2? ClearPlace(IPiece piece, List<ISocketable> contents)
+    {
+        var body = piece.Moveable;
+        var drawing = body.Transform;
+        if (drawing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds)
+            return null;
+        if (m_NoRoomUntil.TryGetValue(piece, out var until) && Clock.Time < until)
+            return null;
+        m_NoRoomUntil.Remove(piece);
+        var box = bounds.Rect;
+        var camera = Confiner!.Camera;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var sky = Rect.FromMinMax(low, high);
+        s_Taken.Clear();
+        PersonalSpace.AddFriendBoxes(drawing, sky, s_Taken);
+        foreach (var other in contents)
+            if (
+                other is IPiece floating
+                && floating.Moveable != body
+                && !floating.Moveable.Transform.IsWithin(drawing)
+                && floating.Moveable.Transform.GetFlatRendererBounds() is { Size.X: > 0 } its
+                && its.Rect.Overlaps(sky)
+            )
+                s_Taken.Add((floating.Moveable.Transform, its.Rect));
+        // Where the world first puts it, it floats beside whom it is put beside: only what comes over it then counts, until
+        // it is moved.
+        if (!m_Opening.TryGetValue(piece, out var opening))
+        {
+            m_Opening[piece] = opening = [];
+            m_OpeningAt[piece] = drawing.LocalPosition.XY;
+            foreach (var (who, taken) in s_Taken)
+                if (PersonalSpace.Shares(box, taken, Sliver))
+                    opening.Add(who);
+        }
+        if (
+            m_Stirred.Contains(piece)
+            || m_OpeningAt.TryGetValue(piece, out var at)
+                && Vector2.Distance(at, drawing.LocalPosition.XY) > StirredDistance
+        )
+            opening.Clear();
+        else
+            for (var i = s_Taken.Count - 1; i >= 0; i--)
+                if (opening.Contains(s_Taken[i].Who))
+                    s_Taken.RemoveAt(i);
+        if (!IsOver(box, Sliver))
+        {
+            s_Taken.Clear();
+            return null;
+        }
+        var boundary = Confiner.CalculateBoundary(0);
+        var (left, right) = (
+            MathF.Max(low.X, boundary.X - Confiner.BoundaryInset),
+            MathF.Min(high.X, boundary.Y + Confiner.BoundaryInset)
+        );
+        var floor = Floorer?.GetFloor(piece);
+        var reach = sky.Size.Length();
+        for (var distance = ClearStep; distance <= reach; distance += ClearStep)
+            foreach (var way in s_Ways)
+            {
+                var moved = box with { X = box.X + way.X * distance, Y = box.Y + way.Y * distance };
+                var top = moved.X < low.X + m_Corner.X ? high.Y - m_Corner.Y : high.Y - m_TopMargin;
+                if (
+                    moved.X < left
+                    || moved.XMax > right
+                    || moved.YMax > top
+                    || moved.Y < low.Y
+                    || floor != null && moved.Y < floor.GetFloorAt(moved.Center.X).Position.Y
+                    || IsOver(moved, 0)
+                )
+                    continue;
+                s_Taken.Clear();
+                return body.Position + way * distance;
+            }
+        s_Taken.Clear();
+        m_NoRoomUntil[piece] = Clock.Time + NoRoomSeconds;
+        return null;
+    }
+
+    // Whether a box shares more than a share of the smaller of the two with a friend or a floating thing.
+    static bool IsOver(Rect box, float share)
+    {
+        foreach (var (_, taken) in s_Taken)
+            if (PersonalSpace.Shares(box, taken, share))
+                return true;
+        return false;
+    }
+
+    // Over less than this share of a friend or a floating thing, it is clear where it rests; the place it drifts to is
+    // over none at all, so that it stays there.
+    const float Sliver = 0.04f;
+
+    // The step of the search outwards, and how long it waits to look again where nothing in sight was clear.
+    const float ClearStep = 0.1f;
+    const float NoRoomSeconds = 1;
+
+    // The ways it looks, the level ones first: a planet drifts aside rather than up or down where both are as near.
+    static readonly Vector2[] s_Ways = Ways(16);
+
+    static Vector2[] Ways(int count)
+    {
+        var ways = new Vector2[count];
+        for (var i = 0; i < count; i++)
+            ways[i] = new(MathF.Cos(MathF.Tau * i / count), MathF.Sin(MathF.Tau * i / count));
+        Array.Sort(ways, static (a, b) => MathF.Abs(a.Y).CompareTo(MathF.Abs(b.Y)));
+        return ways;
+    }
+
+    static readonly List<(Transform Who, Rect Box)> s_Taken = [];
 
     // A friend let go that comes to rest floating before a face or a thing that a child may touch, as the cannon's star,
     // where its own look for room found no place beside it, drifts up off it where the view has room above it, or else
@@ -258,6 +418,9 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
 
     void CreateRotateAndBobEffect(Socket socket, ISocketable piece)
     {
+        // One that comes to float after the world has begun was let go or sent up there.
+        if (m_Opening.Count > 0)
+            m_Stirred.Add(piece);
         if (RotateAndBobEffects.ContainsKey(piece))
             return;
         var body = piece.Moveable;
@@ -282,6 +445,11 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     void DestroyRotateAndBobEffect(Socket socket, ISocketable piece)
     {
         m_Away.Remove(piece);
+        m_Clear.Remove(piece);
+        m_NoRoomUntil.Remove(piece);
+        m_Opening.Remove(piece);
+        m_OpeningAt.Remove(piece);
+        m_Stirred.Remove(piece);
         m_LetGo.Remove(piece);
         // One that floated down off a thing lands where no finger put it.
         if (
