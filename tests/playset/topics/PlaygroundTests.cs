@@ -325,6 +325,45 @@ public sealed class PlaygroundTests : IDisposable
         app.Wait(1);
         Assert.Contains("puff", heard);
     }
+
+    // A child carries the hedgehog off the lift onto the dragon riding the cloud and lets go there: over the dragon, a
+    // little beside or above her, or still moving. The hedgehog does not drop before the lift's crank and the cloud, but
+    // sits on the cloud beside the dragon, and the dragon stays where she sits; neither hides the other. Rows: where from
+    // the dragon's seat she is let go, and whether the finger still moves.
+    [Theory]
+    [InlineData(0, 0.9f, false)]
+    [InlineData(0.2f, 1.4f, true)]
+    [InlineData(-0.4f, 0.6f, true)]
+    [InlineData(0.9f, 0.5f, false)]
+    public void The_hedgehog_let_go_on_the_dragon_on_the_cloud_sits_beside_her(float x, float y, bool moving)
+    {
+        Visit("CloudRider");
+        var (hedgehog, dragon) = (app.Piece("Movva"), app.Piece("Dabu"));
+        var seat = app.Socket("CloudRider/Seat");
+        Assert.Equal(seat, dragon.Home);
+
+        var finger = app.Press(hedgehog.Grabbable)
+            .MoveBy(seat.Position - hedgehog.Transform.Position2D + new Vector2(x, y));
+        if (!moving)
+            finger = finger.MoveBy(default, 0.3f);
+        finger.Release();
+        app.Wait(4);
+
+        var cloud = app.Find("CloudRider").Transform;
+        Assert.True(
+            hedgehog.Home is { } home && home != seat && home.Transform.IsWithin(cloud),
+            $"the hedgehog stands on the {hedgehog.Home?.Object.Name}, not on the cloud"
+        );
+        Assert.Equal(seat, dragon.Home);
+        foreach (var (one, other) in new[] { (hedgehog, dragon), (dragon, hedgehog) })
+        {
+            var (drawn, hidden) = PlaygroundLooks.PointsBehind(one, other);
+            Assert.True(
+                hidden <= drawn / 10,
+                $"{hidden} of {one.Object.Name}'s {drawn} points lie behind {other.Object.Name}"
+            );
+        }
+    }
 }
 
 public sealed class PlaygroundFlagPoleTests
