@@ -221,6 +221,44 @@ public sealed class GroceryTests : IDisposable
         }
     }
 
+    // The frog rides in the trolley's seat and the hedgehog in its basket. A child lifts the frog out and lets her go
+    // back on the hedgehog, resting over her or still moving: the basket has no room, and the frog sits back down in her
+    // seat beside the hedgehog, not on the floor before the fruit stand or across it.
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(0.2f, 0.15f, true)]
+    [InlineData(-0.3f, 0.2f, true)]
+    public void The_frog_let_go_on_the_hedgehog_in_the_trolley_sits_back_in_her_seat(float x, float y, bool moving)
+    {
+        app.PanTo("Movva");
+        app.Put(app.Piece("Movva"), new(-11, Meadow.Floor));
+        app.PanTo("Trolley");
+        app.Wait(2);
+        var (movva, frog) = (app.Piece("Movva"), app.Piece("Pemsy"));
+        var seat = app.Socket("Trolley/Car/Chassis/Seat");
+        var basket = app.Find("Trolley/Car/Chassis/Front").Transform.GetFlatRendererBounds().Rect;
+        var body = movva.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        app.Press(body).MoveBy(basket.Min + basket.Size * new Vector2(0.75f, 0.5f) - body, 0.5f).Release();
+        app.Wait(3);
+        Assert.Equal(seat, frog.Home);
+        var trolley = app.Find("Trolley/Car").Transform;
+        Assert.True(movva.Transform.IsWithin(trolley), $"The hedgehog let go on the basket is in {movva.Home?.Name}.");
+
+        var over = movva.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center + new Vector2(x, y);
+        var from = frog.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        var finger = app.Press(from).MoveBy(over - from, 0.5f);
+        if (!moving)
+            finger = finger.MoveBy(default, 0.3f);
+        finger.Release();
+        app.Wait(3);
+
+        Assert.True(
+            seat == frog.Home,
+            $"The frog let go on the hedgehog is on the {frog.Home?.Name}, not in her seat."
+        );
+        Assert.True(movva.Transform.IsWithin(trolley), $"The hedgehog is on the {movva.Home?.Name}.");
+    }
+
     [Fact]
     public void The_doors_open_for_a_carried_piece_a_trolley_and_a_tap_and_shut_again()
     {
