@@ -518,6 +518,76 @@ public sealed class SnowSeedTests
         AssertInView(box);
     }
 
+    // The empty sled pushed or flung along the snow into a friend's legs, where no place near is clear of her and of what
+    // lies there: two pans along, pushed right past the hat to the mouse before the giant snowball; three pans along at
+    // another seed, flung left from beside the hat at the hippo, at the hedgehog or on to the cabin, where the cup stands
+    // on the larder. It comes to rest without hiding any friend's legs, nor more than a sliver of the cup, and does not
+    // spring back to where it waited.
+    [Theory]
+    [InlineData(51, 2, 583, 1250, 0.3f, "Pindy")]
+    [InlineData(51, 2, 583, 1250, 0.6f, "Pindy")]
+    [InlineData(53, 3, 791, 450, 0.2f, "Zevvo")]
+    [InlineData(53, 3, 791, 300, 0.25f, "Movva")]
+    [InlineData(53, 3, 791, 100, 0.3f, "Movva")]
+    public void The_empty_sled_pushed_into_a_friend_rests_without_hiding_her_legs(
+        int seed,
+        int pans,
+        int from,
+        int to,
+        float seconds,
+        string friendName
+    )
+    {
+        using var play = OpenPansAlong(seed, pans);
+        var (sled, friend) = (play.Piece("Sled"), play.Piece(friendName));
+        var start = sled.Moveable.Position.X;
+
+        play.Drag(At(from, 590), At(to, 590), seconds);
+        play.Wait(6);
+
+        Assert.Equal("Ground", sled.Home?.Object.Name);
+        Assert.True(IsInView(friend), $"{friendName} is out of sight.");
+        foreach (var name in (ReadOnlySpan<string>)["Pindy", "Zevvo", "Movva"])
+            if (play.Piece(name) is var other && IsInView(other) && LegsHidden(sled, other) is var (drawn, hidden))
+                Assert.True(hidden <= drawn / 20f, $"The sled hides {hidden} of {drawn} points of {name}'s legs.");
+        if (play.Piece("HotCocoa") is var cup && IsInView(cup))
+            Assert.True(
+                Covering.PointsCovered(cup.Transform, point => IsSledAt(sled, point)) is var (drawn, hidden)
+                    && hidden <= drawn / 10f,
+                "The sled hides the cup."
+            );
+        Assert.True(
+            (sled.Moveable.Position.X - start) * MathF.Sign(to - from) > 1,
+            $"Pushed from {start:0.##}, the sled came to rest at {sled.Moveable.Position.X:0.##}."
+        );
+        AssertInView(Box(sled));
+    }
+
+    // Of the points across a friend's lower third where she draws, her legs and feet, those where the sled is in front.
+    static (int Drawn, int Hidden) LegsHidden(Piece sled, Piece friend)
+    {
+        var box = Box(friend);
+        var (drawn, hidden) = (0, 0);
+        for (var row = 0; row < 6; row++)
+        for (var column = 0; column < 20; column++)
+            if (
+                box.PointAt(new((column + 0.5f) / 20, (row + 0.5f) / 18)) is var point
+                && OwnParts.Covers(friend, point)
+            )
+                (drawn, hidden) = (drawn + 1, hidden + (IsSledAt(sled, point) ? 1 : 0));
+        return (drawn, hidden);
+    }
+
+    static bool IsSledAt(Piece sled, Vector2 point) =>
+        Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(sled.Transform);
+
+    static bool IsInView(Piece piece)
+    {
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        return Box(piece) is var box && box.XMax > low.X && box.X < high.X;
+    }
+
     static Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
 
     static Rect Box(Piece piece) => piece.Transform.GetFlatRendererBounds().Rect;

@@ -6,17 +6,29 @@ namespace TovikPlayset.Flooring;
 /// <summary>
 /// A thing that a friend rides and a finger pushes along the floor, as a sled: let go, it comes to rest clear of what it
 /// would lie over, as a vehicle parks: on along the way it was pushed, the view following it past its side as far as the
-/// view goes, or a little back where the way ahead has no room. It is never set on the top of another thing, and comes
-/// down whole in sight. With a friend on it, she makes the room and it goes with her.
+/// view goes, or a little back where the way ahead has no room. A friend counts from her feet up; where no place near is
+/// clear of her too, it rests clear of the things and behind her, her legs before it. It is never set on the top of another
+/// thing, and comes down whole in sight. With a friend on it, she makes the room and it goes with her.
 /// </summary>
 public sealed class RestsClear : Component
 {
     // The most it slides in a tick on its way to a clear place.
     const float Speed = 0.05f;
 
+    // How near the clear place counts as there: the step that lands on it may leave a rounding.
+    const float Arrived = 0.001f;
+
     // A low thing hides a good part of one much taller than itself, as a sled the hat or the snowball it lies before: any
     // thing no wider than a vehicle's largest counts, however tall.
     const float Tallest = float.PositiveInfinity;
+
+    // How high up a thing, as a share of its height, it may reach lying before it and hide nothing of it, as before a
+    // tree's trunk or a door's step; a cup it reaches a quarter up, it hides.
+    const float AtFeet = 0.25f;
+
+    // More than this share of a thing hidden, and it slides on clear: it rolls easily, and a cup it lies before the lowest
+    // quarter of shows whole once it has.
+    const float Hides = 1 / 8f;
 
     // What it remembers of the hold that goes on, or of the last, which a new one forgets.
     ParkingClear? m_Parking;
@@ -39,7 +51,9 @@ public sealed class RestsClear : Component
             FollowedBy = m_ViewRoom ??= ViewRoom,
             BacksOffShort = true,
             Boxed = true,
-            AtFeet = PersonalSpace.AtFeet,
+            BehindFriends = true,
+            AtFeet = AtFeet,
+            Hides = Hides,
         };
 
     /// <summary>Follows a finger that carries it, which gives it the way it was pushed.</summary>
@@ -84,8 +98,13 @@ public sealed class RestsClear : Component
         );
         rests.m_IsRolling = target != null;
         if (target == null)
+        {
+            rests.GoBehindFriends(piece);
             return false;
+        }
         var step = Math.Clamp(target.Value - x, -Speed, Speed);
+        if (MathF.Abs(step) <= Arrived)
+            rests.GoBehindFriends(piece);
         // Past the view's side it goes no faster than the view follows; where the view has since come to the end of its
         // range, as it coasts on after a carry, it looks again from where it is.
         if (Camera.Main is { } camera && step != 0 && PastView(body, camera, step) is var past and > 0)
@@ -99,6 +118,26 @@ public sealed class RestsClear : Component
         }
         body.Position += new Vector2(step, 0);
         return true;
+    }
+
+    // Where no place near is clear of a friend it lies before, it is drawn behind her, on the floor they share: low at her
+    // feet, her legs before it.
+    void GoBehindFriends(IPiece piece)
+    {
+        var friends = Parking.FriendsInFront;
+        if (friends.Count == 0)
+            return;
+        var own = piece.Socketable.Layer;
+        if (own.Parent is { } floor)
+        {
+            var index = floor.IndexOf(own);
+            foreach (var friend in friends)
+                if (friend.Get<Layer>() is { } layer && layer.Parent == floor)
+                    index = Math.Min(index, floor.IndexOf(layer));
+            if (index < floor.IndexOf(own))
+                floor.Insert(index, own);
+        }
+        friends.Clear();
     }
 
     /// <summary>Whether the piece is such a thing.</summary>

@@ -45,6 +45,11 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
     const float OwnShare = 1 / 4f;
     const float ClearShare = 1 / 10f;
 
+    // Boxed, a friend is looked at across the band of her height that its box reaches, in rows and columns: low and long
+    // before her, it hides her legs, which the points across her whole box pass between.
+    const int BandRows = 3;
+    const int BandColumns = 16;
+
     // The points looked at across a drawing's box, in rows and columns. Floating, they lie closer: the board's thin deck
     // and its rider's legs across the top of a panel pass between the points of a coarser grid.
     const int Grid = 5;
@@ -105,9 +110,24 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
 
     /// <summary>
     /// The share of a thing's height, from its foot up, that it may lie before and hide nothing of it, as a low sled before
-    /// a friend's feet; none by default.
+    /// a tree's trunk; none by default. A friend counts however low it lies before her.
     /// </summary>
     public float AtFeet { get; init; }
+
+    /// <summary>
+    /// More than this share of the points where a thing is drawn under or over it, and it rolls clear; a third by default,
+    /// less for one that rolls easily, as a sled before the lowest quarter of a cup.
+    /// </summary>
+    public float Hides { get; init; } = SharedShare;
+
+    /// <summary>
+    /// Whether, where no place near is clear, it is drawn behind each friend it lies before, as a sled left at her feet:
+    /// she stands in front of it, whole, rather than it before her legs. They are in <see cref="FriendsInFront"/>.
+    /// </summary>
+    public bool BehindFriends { get; init; }
+
+    /// <summary>The friends it lay before where it looked and found no clear place, when it goes behind friends.</summary>
+    public List<Transform> FriendsInFront { get; } = [];
 
     /// <summary>
     /// Whether a thing drawn within its box counts as hidden by it, as behind a sled's board and runners, though the snow
@@ -244,6 +264,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
     {
         if (drawing.GetFlatRendererBounds() is not { Size.X: > 0 } bounds)
             return null;
+        FriendsInFront.Clear();
         var box = s_Box = bounds.Rect;
         var length = box.Width;
         // Backing off, it may go back past where the finger took it by half its length: it stood there with its wheels
@@ -256,7 +277,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
         s_Whole.Clear();
         // Its riders and its load count as its own: the fox on the board hides the friend behind him as much as the board.
         drawing.GetAllInChildren(results: s_Whole);
-        (s_Grid, s_Boxed) = (Nearest ? FloatingGrid : Grid, Boxed);
+        (s_Grid, s_Boxed) = (Nearest || Boxed ? FloatingGrid : Grid, Boxed);
         s_Aloft = Nearest && Aloft;
         var own = 0;
         for (var i = 0; i < s_Grid * s_Grid; i++)
@@ -288,19 +309,37 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
                 own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, ClearShare, ClearShare)
                     ? NearestClear(back)
                     : null;
-        else if (own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, SharedShare, OwnShare))
-            place = m_MovedAside
-                ? Roll(way, ClearShare, way * m_DrivenWay < 0 ? MathF.Min(length, (m_LetGoAt - x) * way) : length)
-                : Roll(way, ClearShare, length)
-                    ?? (
-                        BacksOffShort || IsOverThingAhead(drawing, own, box.Center.X, way, lyingOnly: !backsOff)
-                            ? Roll(-way, 0, back)
-                            : null
-                    );
+        else
+        {
+            place = RollClear();
+            // Where no place near is clear of the friends too, it rolls clear of the things alone, and there goes behind
+            // each friend it lies before.
+            if (place == null && BehindFriends)
+            {
+                s_FriendsBehind = true;
+                place = RollClear();
+                s_FriendsBehind = false;
+                foreach (var thing in s_Things)
+                    if (thing.IsFriend && IsOver(drawing, own, thing, (place ?? x) - x, ClearShare, 1))
+                        FriendsInFront.Add(thing.Transform);
+            }
+        }
         s_Things.Clear();
         s_Points.Clear();
         s_Whole.Clear();
         return place;
+
+        float? RollClear() =>
+            own > 0 && s_Things.Count > 0 && IsOverThing(drawing, box, own, 0, Hides, OwnShare)
+                ? m_MovedAside
+                    ? Roll(way, ClearShare, way * m_DrivenWay < 0 ? MathF.Min(length, (m_LetGoAt - x) * way) : length)
+                    : Roll(way, ClearShare, length)
+                        ?? (
+                            BacksOffShort || IsOverThingAhead(drawing, own, box.Center.X, way, lyingOnly: !backsOff)
+                                ? Roll(-way, 0, back)
+                                : null
+                        )
+                : null;
 
         // The first place clear of every thing, a step further on where it can go, rolling one way no further than a
         // reach. Backing off, it leaves the thing that it was driven into wholly clear, not only most of it.
@@ -403,21 +442,42 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
                 || !bounds.Rect.Overlaps(sweep)
                 || bounds.Size.X > box.Width * largest
                 || bounds.Size.Y > box.Height * tallest
-                || atFeet > 0 && box.YMax <= bounds.Min.Y + atFeet * bounds.Size.Y
+                || atFeet > 0 && box.YMax <= bounds.Min.Y + atFeet * bounds.Size.Y && OwnParts.Find<Face>(thing) == null
                 || GrabbableUtil.IsGrabbed(thing.GetInParent<Piece>())
                 || thing.GetInParent<ParallaxTransform>() is { ParallaxDepth: > 0 }
                 || IsListed(thing)
             )
                 continue;
             var first = s_Points.Count;
-            for (var i = 0; i < s_Grid * s_Grid; i++)
-                if (GridPoint(bounds.Rect, i) is var point && OwnParts.Covers(thing, point))
-                    s_Points.Add(point);
+            var isFriend = OwnParts.Find<Face>(thing) != null;
+            if (s_Boxed && isFriend)
+                AddBandPoints(thing, bounds.Rect, box);
+            else
+                for (var i = 0; i < s_Grid * s_Grid; i++)
+                    if (GridPoint(bounds.Rect, i) is var point && OwnParts.Covers(thing, point))
+                        s_Points.Add(point);
             if (s_Points.Count > first)
-                s_Things.Add(
-                    new(thing, bounds.Rect, first, s_Points.Count - first, OwnParts.Find<Face>(thing) != null)
-                );
+                s_Things.Add(new(thing, bounds.Rect, first, s_Points.Count - first, isFriend));
         }
+    }
+
+    // The points where a friend is drawn across the band of her box that the vehicle's box reaches up to, from her feet.
+    static void AddBandPoints(Transform friend, Rect friendBox, Rect box)
+    {
+        var (low, high) = (MathF.Max(friendBox.Y, box.Y), MathF.Min(friendBox.YMax, box.YMax));
+        if (high <= low)
+            return;
+        for (var row = 0; row < BandRows; row++)
+        for (var column = 0; column < BandColumns; column++)
+            if (
+                new Vector2(
+                    friendBox.X + (column + 0.5f) / BandColumns * friendBox.Width,
+                    low + (row + 0.5f) / BandRows * (high - low)
+                )
+                    is var point
+                && OwnParts.Covers(friend, point)
+            )
+                s_Points.Add(point);
     }
 
     // Whether a thing, or one that holds it, is listed already: a drawing with a word within another with its own.
@@ -456,8 +516,13 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
         return count;
     }
 
+    // Whether the friends count not, as where it goes behind them.
+    static bool s_FriendsBehind;
+
     static bool IsOver(Transform drawing, int own, Thing thing, float shift, float sharedShare, float ownShare)
     {
+        if (s_FriendsBehind && thing.IsFriend)
+            return false;
         var along = new Vector2(shift, 0);
         var aloft = s_Aloft;
         // Aloft, a friend is given room: the board and its rider keep out of the box round her, but for a sliver, as
