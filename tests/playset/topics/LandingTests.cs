@@ -419,4 +419,92 @@ public sealed class LandingTests
             );
         }
     }
+
+    // A child carries a friend in one straight drag onto another whom a thing holds standing where she is, who cannot
+    // make room, and lets go while the finger still moves: the one let go stands beside her, drawn over none of her.
+    // Rows: the place, the seed, how far the ground is first dragged left to pan the view, the drag in pixels of a
+    // 1280 x 720 window and its seconds, and who is held.
+    [Theory]
+    // The fox onto the anthill, where an ant peeps out of its hole: the ant's body is seen beside him, not behind his arm.
+    [InlineData("bugs/playset", 54, 700, 90, 470, 1080, 480, 0.6f, "Anthill/Door/Ant")]
+    [InlineData("bugs/playset", 54, 700, 90, 470, 1110, 450, 0.4f, "Anthill/Door/Ant")]
+    [InlineData("bugs/playset", 51, 0, 140, 475, 1150, 470, 0.6f, "Anthill/Door/Ant")]
+    public void A_friend_let_go_on_one_held_in_place_stands_clear_of_the_whole_of_her(
+        string place,
+        int seed,
+        float pan,
+        float fromX,
+        float fromY,
+        float toX,
+        float toY,
+        float seconds,
+        string held
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(1.5f);
+        if (pan > 0)
+        {
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(1000 - pan, 690)));
+            app.Wait(1.5f);
+        }
+        var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
+        var friend = app.FindAll<Piece>()
+            .Single(piece => GrabbableUtil.IsGrabbed(piece) && piece.Get<Flooring.PersonalSpace>() != null);
+        var other = app.Piece(held);
+        finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds).Release();
+        app.Wait(4);
+
+        var body = other.Transform.Find("Body")!;
+        var seen = body.GetFlatRendererBounds().Rect;
+        const int grid = 12;
+        for (var i = 0; i < grid * grid; i++)
+        {
+            var point = seen.PointAt(new Vector2(i % grid + 0.5f, i / grid + 0.5f) / grid);
+            Assert.False(
+                body.DrawsAt(point) && Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(friend.Transform) == true,
+                $"{place}: the {friend.Object.Name} at {friend.Moveable.Position} is drawn over the {other.Object.Name} at {point}."
+            );
+        }
+    }
+
+    // A child carries a friend in one straight drag to stand close by another on the ground and lets go there: the one
+    // let go steps aside until nothing of it is drawn over the other's face, from cheek to cheek and
+    // from brow to chin, an ear beside a cheek rather than over it. Rows: the place, the seed, the one carried, where the
+    // finger ends in pixels of a 1280 x 720 window and the drag's seconds, and the one stood by.
+    [Theory]
+    // The mouse by the hedgehog at the dumpster: shorter, longer and quicker drags.
+    [InlineData("garbage/playset", 51, "Pindy", 668, 300, 0.6f, "Movva")]
+    [InlineData("garbage/playset", 51, "Pindy", 720, 320, 0.4f, "Movva")]
+    [InlineData("garbage/playset", 51, "Pindy", 640, 420, 0.8f, "Movva")]
+    public void A_friend_let_go_close_by_another_keeps_off_her_whole_face(
+        string place,
+        int seed,
+        string carried,
+        float toX,
+        float toY,
+        float seconds,
+        string other
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(1.5f);
+        var (friend, still) = (app.Piece(carried), app.Piece(other));
+        app.Drag(friend.Grabbable, Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
+        app.Wait(5);
+
+        // Her eyes and mouth, and her cheeks out past her eyes by half the eyes' spread.
+        var face = OwnParts.Find<Rigs.Face>(still)!;
+        var spread = MathF.Abs(face.Eyes[0].Transform.Position.X - face.Eyes[1].Transform.Position.X);
+        var whole = face.DrawnBounds.Rect.Inflated(new(spread / 2, 0));
+        const int grid = 10;
+        for (var i = 0; i < grid * grid; i++)
+        {
+            var point = whole.PointAt(new Vector2(i % grid + 0.5f, i / grid + 0.5f) / grid);
+            Assert.False(
+                Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(friend.Transform) == true,
+                $"{place}: the {carried} at {friend.Moveable.Position} is drawn over the {other}'s face at {point}."
+            );
+        }
+    }
 }

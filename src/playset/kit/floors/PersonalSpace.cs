@@ -599,14 +599,15 @@ public sealed class PersonalSpace : Component
             s_Head.Clear();
             return hides;
         }
+    }
 
-        static bool DrawsAt(List<Renderer> drawings, Vector2 point)
-        {
-            foreach (var drawing in drawings)
-                if (drawing.DrawsAt(point, opaque: true))
-                    return true;
-            return false;
-        }
+    // Whether any of the drawings hides what lies behind it at a point.
+    static bool DrawsAt(List<Renderer> drawings, Vector2 point)
+    {
+        foreach (var drawing in drawings)
+            if (drawing.DrawsAt(point, opaque: true))
+                return true;
+        return false;
     }
 
     /// <summary>
@@ -1084,13 +1085,7 @@ public sealed class PersonalSpace : Component
     static readonly List<Renderer> s_Own = [];
 
     // Whether its own drawings, as they stand in this search step, hide a point.
-    static bool OwnCovers(Vector2 point)
-    {
-        foreach (var drawing in s_Own)
-            if (drawing.DrawsAt(point, opaque: true))
-                return true;
-        return false;
-    }
+    static bool OwnCovers(Vector2 point) => DrawsAt(s_Own, point);
 
     void Search(Moveable carrier, float least, float most)
     {
@@ -1130,6 +1125,12 @@ public sealed class PersonalSpace : Component
             foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
                 // Of two at one spot, the one that came later goes left, the other right.
                 Consider(place, MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f));
+            // By one held in place, shoulder to shoulder too, as by one on the floor, where it is drawn over none of her.
+            if (IsSetDownBy(other))
+                foreach (
+                    var place in (ReadOnlySpan<float>)[middle - room * (1 - Overlap), middle + room * (1 - Overlap)]
+                )
+                    Consider(place, MathF.Abs(place - x));
             // Afloat, beside it with none of the two behind the other, where the water has room.
             if (IsAfloat)
                 foreach (var place in (ReadOnlySpan<float>)[middle - FullRoom(other), middle + FullRoom(other)])
@@ -1137,7 +1138,7 @@ public sealed class PersonalSpace : Component
         }
         // Clear of a face it stood in front of, to the nearer side.
         foreach (var face in m_Faces)
-            if (FaceBox(face) is { } hidden)
+            if (KeptFaceBox(face) is { } hidden)
                 foreach (var place in (ReadOnlySpan<float>)[hidden.X - (box.XMax - x), hidden.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
         // Beside a face behind it that it would cover in passing, to either side.
@@ -1755,6 +1756,9 @@ public sealed class PersonalSpace : Component
         if (Camera.Main is not { } camera)
             return;
         var box = Box;
+        // One that a finger has just set down keeps off friends' cheeks too; those it pushes aside, and those the world
+        // put close together, keep the room they have.
+        var cheeks = IsJustLetGoIntoSight;
         foreach (var other in s_Enabled)
             if (
                 other != this
@@ -1762,7 +1766,11 @@ public sealed class PersonalSpace : Component
                 && !IsStackedWith(other)
                 && other.OwnFace is { Eyes.Length: > 0 } face
                 && !m_Faces.Contains(face)
-                && (IsOnTop(face.Position) || Array.Exists(face.Eyes, eye => IsOnTop(eye.Transform.Position2D)))
+                && (
+                    IsOnTop(face.Position)
+                    || Array.Exists(face.Eyes, eye => IsOnTop(eye.Transform.Position2D))
+                    || cheeks && IsOnACheek(face)
+                )
             )
                 m_Faces.Add(face);
         foreach (var drawn in DrawnFace.AllEnabled)
@@ -1782,6 +1790,22 @@ public sealed class PersonalSpace : Component
                 && HidesPart(part)
             )
                 m_Faces.Add(part);
+
+        // An ear or a wing over a friend's cheek, its middle or its outer edge, hides her face as much as one over an eye.
+        bool IsOnACheek(Face face)
+        {
+            if (face.Eyes.Length < 2)
+                return false;
+            var spread = Vector2.Distance(face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D);
+            foreach (var eye in face.Eyes)
+            {
+                var cheek = Cheek(eye, face.Position, spread);
+                var outwards = MathF.Sign(eye.Transform.Position2D.X - face.Position.X) * spread * CheekReach;
+                if (IsOnTop(cheek) || IsOnTop(cheek + new Vector2(outwards, 0)))
+                    return true;
+            }
+            return false;
+        }
 
         bool HidesPart(FacePart part)
         {
@@ -1809,6 +1833,26 @@ public sealed class PersonalSpace : Component
         : DrawnBounds(face) is { Size.X: > 0 } bounds ? bounds.Rect
         : null;
 
+    // How far a cheek reaches out past its middle, as a share of the eyes' spread: the blush drawn on a friend's face is
+    // wider than the point that stands for it.
+    const float CheekReach = 0.5f;
+
+    // The box of a face that it has hidden and keeps off: a friend's reaches out over her cheeks, so that one that stood
+    // with an ear over a cheek steps on until the whole cheek shows.
+    static Rect? KeptFaceBox(Component face)
+    {
+        if (FaceBox(face) is not { } box || face is not Face { Eyes.Length: > 1 } rig)
+            return FaceBox(face);
+        var spread = Vector2.Distance(rig.Eyes[0].Transform.Position2D, rig.Eyes[1].Transform.Position2D);
+        var reach = new Vector2(spread * CheekReach, spread * CheekReach / 2);
+        foreach (var eye in rig.Eyes)
+        {
+            var cheek = Cheek(eye, rig.Position, spread);
+            box = Rect.FromMinMax(Vector2.Min(box.Min, cheek - reach), Vector2.Max(box.Max, cheek + reach));
+        }
+        return box;
+    }
+
     static Bounds DrawnBounds(Component face) =>
         face switch
         {
@@ -1824,7 +1868,7 @@ public sealed class PersonalSpace : Component
         box = box with { X = box.X + x - box.Center.X };
         foreach (var face in m_Faces)
             if (
-                FaceBox(face) is { } hidden
+                KeptFaceBox(face) is { } hidden
                 && hidden.X < box.XMax - Margin
                 && hidden.XMax > box.X + Margin
                 && hidden.Y < box.YMax
@@ -1881,7 +1925,13 @@ public sealed class PersonalSpace : Component
     /// Whether it stands inside another creature, as two on a floor would step apart from: one that a thing has set down
     /// there, as the fire pole at its foot, steps off it to make room.
     /// </summary>
-    public bool IsCrowded() => IsCrowded(Box.Center.X);
+    public bool IsCrowded()
+    {
+        OwnParts.FindAll(this, s_Own);
+        var crowded = IsCrowded(Box.Center.X);
+        s_Own.Clear();
+        return crowded;
+    }
 
     // How much further, in its own widths, a creature afloat drifts to a place where it is pressed against no one than to
     // one where a tail or a shoulder goes behind a friend: on water nothing holds two so close, and where there is room a
@@ -1937,13 +1987,45 @@ public sealed class PersonalSpace : Component
     // How far apart the middles of two stand that are side by side, clear of each other.
     float FullRoom(PersonalSpace other) => (Box.Width + RoomOf(other).Width) / 2;
 
+    // One that a thing holds in place crowds it only where its drawing would be over hers: beside the ant in the anthill's
+    // door it steps on until her body shows whole, but it may stand with a shoulder by the ladybird on a flower's head
+    // where neither is drawn over the other.
     bool IsCrowded(float x)
     {
         foreach (var other in s_Enabled)
-            if (IsInTheWay(other, out var room) && MathF.Abs(RoomOf(other).Center.X - x) < room - Margin)
+            if (
+                IsInTheWay(other, out var room)
+                && MathF.Abs(RoomOf(other).Center.X - x) < room - Margin
+                && (!IsSetDownBy(other) || IsDrawnOver(other, x))
+            )
                 return true;
         return false;
     }
+
+    // Whether its own drawings, with its middle at x, would be drawn over any of the other's, as an arm over the ant's
+    // body, looked at across a grid of points over the other's drawing.
+    bool IsDrawnOver(PersonalSpace other, float x)
+    {
+        var seen = other.SeatedBox;
+        var shift = new Vector2(x - Box.Center.X, 0);
+        var box = Box with { X = Box.X + shift.X };
+        if (!box.Overlaps(seen))
+            return false;
+        OwnParts.FindAll(other.m_Body ?? other.Transform, s_Held);
+        var over = false;
+        for (var i = 0; i < HeldGrid * HeldGrid && !over; i++)
+            over =
+                seen.PointAt(new Vector2(i % HeldGrid + 0.5f, i / HeldGrid + 0.5f) / HeldGrid) is var point
+                && box.Contains(point)
+                && OwnCovers(point - shift)
+                && DrawsAt(s_Held, point);
+        s_Held.Clear();
+        return over;
+    }
+
+    // The drawings of one held in place while it is looked at, and how many points across and up it is looked at.
+    static readonly List<Renderer> s_Held = [];
+    const int HeldGrid = 8;
 
     // Whether the other stands at a height where the two could stand inside each other, and how far apart they must be.
     bool IsInTheWay(PersonalSpace other, out float room)
@@ -1953,12 +2035,20 @@ public sealed class PersonalSpace : Component
             return false;
         var (a, b) = (Box, RoomOf(other));
         var height = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
-        room = (a.Width + b.Width) / 2 * (other == m_Seated ? 1 : 1 - Overlap);
+        room = (a.Width + b.Width) / 2 * (KeepsClearOfWhole(other) ? 1 : 1 - Overlap);
         return height >= SharedHeight * MathF.Min(a.Height, b.Height);
     }
 
-    // The box it keeps clear of: the one seated inside it where that one is drawn, all the rest where they stand.
-    Rect RoomOf(PersonalSpace other) => other == m_Seated ? other.SeatedBox : other.Box;
+    // The box it keeps clear of: where one that cannot step aside is drawn, all the rest where they stand.
+    Rect RoomOf(PersonalSpace other) => KeepsClearOfWhole(other) ? other.SeatedBox : other.Box;
+
+    // Whether it keeps clear of the whole of the other, where it is drawn: of one seated inside it, and, just let go by a
+    // finger on one that a thing holds in place, of her. One let go further off, those it pushes aside, and those the
+    // world put close by one held keep the room they have.
+    bool KeepsClearOfWhole(PersonalSpace other) => other == m_Seated || IsSetDownBy(other);
+
+    bool IsSetDownBy(PersonalSpace held) =>
+        held != m_Seated && IsJustLetGoIntoSight && held.IsHeldInPlace && m_LetGoBox.Overlaps(held.SeatedBox);
 
     // Where one sitting in a seat is drawn, measured once a tick: leaning on a seat that tips or swings, with its legs
     // spread, it reaches well past the box it stands in.
@@ -1966,14 +2056,40 @@ public sealed class PersonalSpace : Component
     {
         get
         {
-            if (m_SeatedBoxFrame != Clock.Frame)
-                (m_SeatedBox, m_SeatedBoxFrame) = ((m_Body ?? Transform).GetFlatRendererBounds().Rect, Clock.Frame);
+            Look();
             return m_SeatedBox;
         }
     }
 
+    // Whether a thing holds it standing where it is, off any floor, on a shelf, a perch or in a doorway, as the ant
+    // peeping out of the anthill: it cannot step aside, so one let go on it keeps clear of the whole of it, not shoulder
+    // to shoulder as two on a floor, who both make room. One sitting, its legs spread low before it, is neighbour to one
+    // standing as on a floor, and one afloat drifts aside on its float. Looked at once a tick.
+    bool IsHeldInPlace
+    {
+        get
+        {
+            Look();
+            return m_IsHeldInPlace;
+        }
+    }
+
+    void Look()
+    {
+        if (m_LookedFrame == Clock.Frame)
+            return;
+        m_LookedFrame = Clock.Frame;
+        m_SeatedBox = (m_Body ?? Transform).GetFlatRendererBounds().Rect;
+        m_IsHeldInPlace =
+            !IsOnAFloor
+            && !IsAfloat
+            && SocketSnapper.FindInstance(Get<Socketable>()?.Socket) is { } snapper
+            && snapper.AnchorType != typeof(ButtAnchor);
+    }
+
     Rect m_SeatedBox;
-    int m_SeatedBoxFrame = -1;
+    bool m_IsHeldInPlace;
+    int m_LookedFrame = -1;
 
     bool IsLater(PersonalSpace other) => s_Enabled.IndexOf(this) > s_Enabled.IndexOf(other);
 
