@@ -29,6 +29,45 @@ public sealed class PlaneSeatTests
         AssertStandsClear(fox, app.Find("PlaneA/Plane").Transform);
     }
 
+    // Two screens along, the child pulls the green bag with the headphones on top off the baggage cart, to the left onto
+    // the plane, and lets go there, or flings it that way: the bag comes down on the ground beside the plane, not in the
+    // cockpit before the pilot dragon, the headphones over his mouth and the bag over his chest.
+    [Theory]
+    [InlineData(56, 824, 541, 224, 0.5f)]
+    [InlineData(56, 824, 541, 324, 0.12f)]
+    [InlineData(57, 850, 515, 250, 0.5f)]
+    public void The_bag_pulled_onto_the_pilot_comes_down_clear_of_him(
+        int seed,
+        float x,
+        float y,
+        float toX,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("planes/playset", seed: seed);
+        app.Wait(1.5f);
+        for (var i = 0; i < 2; i++)
+        {
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
+            app.Wait(1);
+        }
+        app.Wait(0.5f);
+        var (bag, pilot) = (app.Piece("SuitcaseGreen"), app.Piece("Dabu"));
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(x, y)), Aim.Pixel(Playtest.PicturePixel(toX, y)), seconds);
+        app.Wait(5);
+
+        Assert.Equal(bag.Socket, app.Piece("Headphones").Home);
+        var camera = Camera.Main!;
+        var box = bag.Transform.GetFlatRendererBounds();
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        Assert.True(box.Min.X >= left && box.Max.X <= right, $"The bag lies at {box.Min.X:0.00}..{box.Max.X:0.00}.");
+        var (drawn, hidden) = Covering.PointsCovered(
+            PieceUtil.OwnDrawing(pilot),
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(bag.Transform) == true
+        );
+        Assert.True(hidden <= drawn / 20, $"The bag and its headphones hide {hidden} of {drawn} points of the pilot.");
+    }
+
     static void AssertStandsClear(Piece fox, Transform plane)
     {
         var drawing = PieceUtil.OwnDrawing(fox);

@@ -921,7 +921,8 @@ public sealed class PersonalSpace : Component
     {
         if (CarriesFriend(thing) || Camera.Main is not { } camera)
             return;
-        var box = PieceUtil.OwnDrawing(thing).GetFlatRendererBounds().Rect;
+        // With what is stacked on it, as the headphones on a bag, which it carries aside with it.
+        var box = thing.Moveable.Transform.GetFlatRendererBounds().Rect;
         var depth = thing.Moveable.Transform.Position.Z;
         var (best, nearest) = (0f, float.PositiveInfinity);
         foreach (var other in s_Enabled)
