@@ -798,14 +798,12 @@ public sealed class FirefightersTests : IDisposable
 
 public sealed class FirefightersUpstairsTests
 {
-    // A child lifts a friend with one straight drag into the room upstairs and lets go there: the fox from the foot of the
-    // pole, beside the sofa where the dog sits or by the bed; the frog out of her bed, over the floor by the dog on the
-    // sofa's end, where there is no room beside him, or on the dog himself, her feet hanging below the floor's edge, her
-    // face in the room, the finger resting or still moving as it lifts, as far as the floor's end by the pole. Each stays upstairs, whole in
-    // sight, and does not fall through the floor, nor slide down the pole, to the street.
+    // A child lifts a friend with one straight drag into the room upstairs and lets go there: the frog out of her bed,
+    // over the floor by the dog on the sofa's end, where there is no room beside him, or on the dog himself, her feet
+    // hanging below the floor's edge, her face in the room, the finger resting or still moving as it lifts, as far as the
+    // floor's end by the pole. She stays upstairs, whole in sight, and does not fall through the floor, nor slide down the
+    // pole, to the street.
     [Theory]
-    [InlineData("Sprik", 38, 1030, 430, 780, 200, false)]
-    [InlineData("Sprik", 38, 1030, 430, 300, 260, false)]
     [InlineData("Pemsy", 43, 129, 160, 880, 200, false)]
     [InlineData("Pemsy", 43, 129, 160, 850, 210, false)]
     [InlineData("Pemsy", 47, 175, 200, 900, 250, false)]
@@ -850,12 +848,17 @@ public sealed class FirefightersUpstairsTests
         Assert.False(PersonalSpace.IsFaceHidden(friend.Transform), $"The {kind}'s face on the {home} is hidden.");
     }
 
-    // The hippo and the bear are too tall for the room upstairs: lifted into it, each comes down to the street and says
-    // "uh-oh" with a wide-eyed face, so that the child hears why he is not up there; the fox fits, and stays up quietly.
+    // The hippo, the bear and the fox are too tall for the room upstairs, the fox's ears standing above its roof: lifted
+    // into it, each comes down to the street and says "uh-oh" with a wide-eyed face, so that the child hears why he is
+    // not up there; the frog and the dog fit, and stay up quietly.
     [Theory]
     [InlineData("Zevvo", false)]
     [InlineData("Bromm", false)]
-    [InlineData("Sprik", true)]
+    [InlineData("Sprik", false)]
+    [InlineData("Pemsy", true)]
+    [InlineData("Dalmatian", true)]
+    [InlineData("Kitten", true)]
+    [InlineData("Dabu", true)]
     public void A_friend_too_tall_for_the_room_upstairs_comes_down_saying_uh_oh(string kind, bool fits)
     {
         using var app = Playtest.Open("firefighters/playset", seed: 38);
@@ -884,6 +887,54 @@ public sealed class FirefightersUpstairsTests
         }
 
         void Hear(SoundClip clip) => heard.Add(clip.Name);
+    }
+
+    // The child lets the fox go on the frog in her bed, or on the dog on the sofa, in one straight drag from where he
+    // stands, after swiping back to the station where it is out of sight; also from the foot of the pole to the floor
+    // beside the sofa and by the bed. Too tall for the room, he comes down to the street: nothing of him stands above the
+    // roof, and every friend's face shows.
+    [Theory]
+    [InlineData(54, 0, "Sprik", "Pemsy")]
+    [InlineData(51, 3, "Sprik", "Pemsy")]
+    [InlineData(53, 3, "Sprik", "Pemsy")]
+    [InlineData(56, 0, "Sprik", "Dalmatian")]
+    [InlineData(57, 0, "Sprik", "Dalmatian")]
+    [InlineData(38, 0, "1030,430", "780,200")]
+    [InlineData(38, 0, "1030,430", "300,260")]
+    public void The_fox_let_go_in_the_room_upstairs_comes_down_with_no_ear_through_the_roof(
+        int seed,
+        int swipes,
+        string from,
+        string onto
+    )
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: seed);
+        app.Wait(1.5f);
+        for (var swipe = 0; swipe < swipes; swipe++)
+        {
+            app.Drag(Point("300,690"), Point("1000,690"), 0.6f);
+            app.Wait(1);
+        }
+        app.Drag(Point(from), Point(onto), 0.5f);
+        app.Wait(5);
+
+        var fox = app.Piece("Sprik");
+        var home = fox.Home?.Object.Name ?? "";
+        var (ears, roof) = (
+            fox.Transform.GetFlatRendererBounds().Max.Y,
+            app.Find<Transform>("Station/Walls").GetFlatRendererBounds().Max.Y
+        );
+        Assert.True(
+            ears < roof,
+            $"The fox on the {home} reaches up to {ears:0.##}, above the roof's top at {roof:0.##}."
+        );
+        Assert.Equal("Ground", home);
+        foreach (var friend in new[] { "Sprik", "Pemsy", "Dalmatian" })
+            Assert.False(PersonalSpace.IsFaceHidden(app.Piece(friend).Transform), $"The {friend}'s face is hidden.");
+
+        // A friend's name, or a pixel of the picture.
+        static Aim Point(string at) =>
+            at.Split(',') is [var x, var y] ? Aim.Pixel(Playtest.PicturePixel(float.Parse(x), float.Parse(y))) : at;
     }
 
     // The player drives the engine back to the station and lifts the hippo off it with one straight drag into the room

@@ -377,7 +377,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var making = socket.IsEmpty || AllowMultipleOccupancy ? 0 : MakeRoomScore;
         // A creature is not put where it would stand inside another, with its face behind the front of what holds the
         // socket or behind a blocker, as up through a cupboard's counter, cut in two by a part drawn across it, in front
-        // of a face drawn on a thing, or cut by the screen's edge: it lands beside.
+        // of a face drawn on a thing, cut by the screen's edge or with its ears through a roof: it lands beside.
         if (
             !IsValid(socket, piece)
             || IsFaceBlocked(socket, piece, shift)
@@ -386,6 +386,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || PersonalSpace.WouldBeCutInTwo(piece, socket, shift)
             || PersonalSpace.WouldHideDrawnFace(piece, socket, shift)
             || PersonalSpace.WouldBeCut(piece, socket, shift)
+            || Headroom.WouldReachPast(socket, piece, shift)
         )
             return float.PositiveInfinity;
         var onFeet = floored && piece.Moveable.Get<PersonalSpace>() != null;
