@@ -722,6 +722,32 @@ public sealed class MoonSeedTests
         }
     }
 
+    // A child takes Saturn out of the sky and lets it go low, just over the green alien standing on the ground: too low
+    // to float, it comes down before his round belly, and slides aside to lie beside him on the ground, him seen whole.
+    [Theory]
+    [InlineData(51, 980f, 520f, 0.4f)]
+    [InlineData(53, 980f, 520f, 0.4f)]
+    [InlineData(53, 940f, 540f, 0.3f)]
+    [InlineData(51, 1000f, 560f, 0.2f)]
+    public void Saturn_let_go_low_over_the_green_alien_comes_down_beside_him(int seed, float x, float y, float seconds)
+    {
+        using var play = Playtest.Open("moon/playset", seed: seed);
+        play.Wait(1.5f);
+        play.Drag(Aim.Pixel(Playtest.PicturePixel(300, 690)), onto: Aim.Pixel(Playtest.PicturePixel(1000, 690)), 0.6f);
+        play.Wait(1.5f);
+        play.Drag(Aim.Pixel(Playtest.PicturePixel(845, 240)), onto: Aim.Pixel(Playtest.PicturePixel(x, y)), seconds);
+        var saturn = play.Piece("PlanetOrange");
+        Assert.Equal(play.Socket("air"), saturn.Home);
+        play.Wait(5);
+
+        Assert.Equal(play.Socket("Ground"), saturn.Home);
+        var over = PointsOver(saturn.Transform, play.Find<Transform>("Glorp"));
+        Assert.True(over <= 2, $"Saturn lies over the green alien at {over} of 81 points.");
+        var (left, right) = (Camera.Main!.ViewportToScene(Vector2.Zero).X, Camera.Main!.ViewportToScene(Vector2.One).X);
+        var box = saturn.Transform.GetFlatRendererBounds().Rect;
+        Assert.True(box.X >= left && box.XMax <= right, $"Saturn lies out of sight, {box.X:0.00}..{box.XMax:0.00}.");
+    }
+
     // Of the points across a drawing's box, how many it draws at where another draws too.
     static int PointsOver(Transform drawing, Transform other)
     {

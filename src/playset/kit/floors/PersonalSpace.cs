@@ -835,13 +835,15 @@ public sealed class PersonalSpace : Component
     /// <summary>
     /// Steps each creature standing on a floor a little away from every creature that it stands inside, keeping its
     /// middle between the bounds, where the floor has any. Any list will do, a socket's own view of its contents too,
-    /// which comes in as it is, not boxed each tick.
+    /// which comes in as it is, not boxed each tick. A thing just let go there that lies before a friend reaching no
+    /// higher up her than the share <paramref name="atFeet"/> of her height lies at her feet and stays.
     /// </summary>
     public static void Separate<TPieces>(
         TPieces pieces,
         List<PersonalSpace> crowd,
         float least = float.NegativeInfinity,
-        float most = float.PositiveInfinity
+        float most = float.PositiveInfinity,
+        float atFeet = AtFeet
     )
         where TPieces : IReadOnlyList<ISocketable>
     {
@@ -856,7 +858,7 @@ public sealed class PersonalSpace : Component
             )
             {
                 CarryAside(thing, least, most);
-                SlideAside(thing, pieces, least, most);
+                SlideAside(thing, pieces, least, most, atFeet);
             }
         foreach (var space in crowd)
         {
@@ -916,7 +918,7 @@ public sealed class PersonalSpace : Component
     // good part of its body, as a gift before the hippo, slides aside to the nearer side where it is in front of no one
     // and whole in the view, so that both are seen; to the farther one, where the nearer would put it before a thing
     // lying there. One that a friend rides walks aside with her instead.
-    static void SlideAside<TPieces>(IPiece thing, TPieces lying, float least, float most)
+    static void SlideAside<TPieces>(IPiece thing, TPieces lying, float least, float most, float atFeet)
         where TPieces : IReadOnlyList<ISocketable>
     {
         if (CarriesFriend(thing) || Camera.Main is not { } camera)
@@ -927,7 +929,7 @@ public sealed class PersonalSpace : Component
         var (best, nearest) = (0f, float.PositiveInfinity);
         foreach (var other in s_Enabled)
         {
-            if (!IsFriendHiddenBy(other, box, depth))
+            if (!IsFriendHiddenBy(other, box, depth, atFeet))
                 continue;
             // Before a thing only where there is no place near that is before none.
             var reach = ThingSlide * box.Width;
@@ -937,7 +939,7 @@ public sealed class PersonalSpace : Component
             foreach (var shift in (ReadOnlySpan<float>)[behind.X - ThingGap - box.XMax, behind.XMax + ThingGap - box.X])
             {
                 var distance = MathF.Abs(shift) + (IsOverAThing(thing, lying, box, shift) ? reach : 0);
-                if (distance < nearest && IsRoomForThing(box, depth, shift, least, most, camera))
+                if (distance < nearest && IsRoomForThing(box, depth, shift, least, most, atFeet, camera))
                     (best, nearest) = (shift, distance);
             }
         }
@@ -966,14 +968,14 @@ public sealed class PersonalSpace : Component
 
     // Whether a thing drawn at a depth with its box there covers a friend behind it: the middle of its face, or more than a
     // share of its box.
-    static bool IsFriendHiddenBy(PersonalSpace other, Rect box, float depth)
+    static bool IsFriendHiddenBy(PersonalSpace other, Rect box, float depth, float atFeet)
     {
         if (other.IsCarried || other.Transform.Position.Z <= depth)
             return false;
         // One that lies low at its feet, as a crown before a friend on a bench, hides nothing of it.
         var behind = other.Box;
         var shared = box.Intersection(behind);
-        if (shared.Width <= 0 || shared.Height <= 0 || box.YMax <= behind.Y + AtFeet * behind.Height)
+        if (shared.Width <= 0 || shared.Height <= 0 || box.YMax <= behind.Y + atFeet * behind.Height)
             return false;
         // One behind a front, as a pet at home in its house, is seen through its doorway, and its house keeps the room.
         return (
@@ -983,14 +985,14 @@ public sealed class PersonalSpace : Component
     }
 
     // Whether a thing moved by a shift would hide no friend, and stand whole in the view with its middle in the bounds.
-    static bool IsRoomForThing(Rect box, float depth, float shift, float least, float most, Camera camera)
+    static bool IsRoomForThing(Rect box, float depth, float shift, float least, float most, float atFeet, Camera camera)
     {
         var moved = box with { X = box.X + shift };
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
         if (moved.X < left || moved.XMax > right || moved.Center.X < least || moved.Center.X > most)
             return false;
         foreach (var other in s_Enabled)
-            if (IsFriendHiddenBy(other, moved, depth))
+            if (IsFriendHiddenBy(other, moved, depth, atFeet))
                 return false;
         return true;
     }

@@ -23,6 +23,14 @@ public sealed class FlooredPieceDriver : SocketDriverBase
     [Saved]
     ParallaxTransform? m_ParallaxTransform;
 
+    /// <summary>
+    /// How high up a friend, as a share of her height, a thing let go before her may reach and still lie at her feet, where
+    /// it stays; one reaching higher slides aside. Where friends are mostly round belly under a big head, as the moon's
+    /// aliens, less than on other floors.
+    /// </summary>
+    [Saved]
+    float m_ThingsAtFeet = PersonalSpace.AtFeet;
+
     readonly List<PersonalSpace> m_Crowd = [];
 
     public override void UpdateDriver()
@@ -42,6 +50,6 @@ public sealed class FlooredPieceDriver : SocketDriverBase
                 PersonalSpace.KeepInView(creature, camera, m_BoundaryBounciness);
             body.ApplyVelocity();
         }
-        PersonalSpace.Separate(pieces, m_Crowd);
+        PersonalSpace.Separate(pieces, m_Crowd, atFeet: m_ThingsAtFeet);
     }
 }
