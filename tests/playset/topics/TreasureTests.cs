@@ -4,6 +4,7 @@ using Brumel.Activity.Playset.Playgrounds.Sandbox;
 using Brumel.Activity.Playset.Storage;
 using TovikPlayset.Audio;
 using TovikPlayset.Flooring;
+using TovikPlayset.Spots.Water;
 using TovikUtils;
 
 namespace TovikPlayset.Tests;
@@ -361,5 +362,53 @@ public sealed class TreasureTests : IDisposable
 
         Assert.Equal(app.Socket("Aloft"), parrot.Home);
         Assert.True(parrot.Moveable.Position.Y > 0, "The parrot dropped from where it was let go.");
+    }
+}
+
+public sealed class TreasureSeedTests
+{
+    // Two screens right, a child carries the clownfish out of the rock pool and lets it go on the red crab on the palm
+    // swing, whose seat is taken, or on the sand before the mango, or flings it there with the finger still moving: it
+    // comes down on the sand, flops along it back to the pool and hops in, to float there clear of the hermit crab,
+    // rather than lying on the rock at the pool's edge or over the fruit.
+    [Theory]
+    [InlineData(56, null, 0f, 0f, 0.5f)]
+    [InlineData(57, null, 0f, 0f, 0.5f)]
+    [InlineData(56, "Mango", 400f, 600f, 0.5f)]
+    [InlineData(57, "Mango", 330f, 560f, 0.12f)]
+    public void The_clownfish_let_go_on_the_sand_flops_back_into_the_rock_pool(
+        int seed,
+        string? over,
+        float x,
+        float y,
+        float seconds
+    )
+    {
+        using var play = Playtest.Open("treasure/playset", seed: seed);
+        play.Wait(1.5f);
+        for (var i = 0; i < 2; i++)
+        {
+            play.Drag(
+                Aim.Pixel(Playtest.PicturePixel(1000, 690)),
+                onto: Aim.Pixel(Playtest.PicturePixel(300, 690)),
+                0.6f
+            );
+            play.Wait(1);
+        }
+        play.Wait(0.5f);
+        var (fish, hermit) = (play.Piece("Clownfish"), play.Piece("CrabOrange"));
+        if (over == null)
+            play.Drag(fish.Grabbable, onto: "CrabRed", seconds);
+        else
+            play.Drag(fish.Grabbable, onto: Aim.Pixel(Playtest.PicturePixel(x, y)), seconds);
+        play.Wait(8);
+
+        Assert.True(
+            fish.Home?.GetInParent<PondDriver>() is { } pond && pond.Object.Name == "TidePool",
+            $"The clownfish lies in {fish.Home?.Object.Name}, at {fish.Moveable.Position}."
+        );
+        var share = Covering.SharedBody(fish, hermit);
+        Assert.True(share < 0.4f, $"The clownfish and the hermit crab share {share:0.00} of the smaller one's body.");
+        Assert.False(PersonalSpace.IsFaceHidden(hermit.Transform), "The hermit crab's face is hidden.");
     }
 }

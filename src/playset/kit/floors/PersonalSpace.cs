@@ -282,6 +282,9 @@ public sealed class PersonalSpace : Component
     /// </summary>
     public void LookForRoom() => m_SearchTime = SearchSeconds;
 
+    /// <summary>Ends its looking for room, as for a creature that makes for a place of its own, as a fish for the water.</summary>
+    public void StopLookingForRoom() => m_SearchTime = 0;
+
     /// <summary>
     /// The box of a face, a friend's or one on a thing, or of a thing that a child may touch, a piece lying at rest or
     /// scenery with a word, that the creature where it is now is drawn over, the face anywhere, the thing more than a
