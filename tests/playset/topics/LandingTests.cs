@@ -312,15 +312,22 @@ public sealed class LandingTests
     [InlineData("bikes/playset", 2, "Zevvo", "Sprik", "Crank")]
     // By the slide on the beach, the hippo onto the fox, with the dragon on the jelly at his other side.
     [InlineData("ice-cream/playset", -2, "Zevvo", "Sprik", null)]
+    // In the garden, the hippo onto the bluebird on the bird bath: he walks to the hedgehog's side, the bowl seen whole.
+    [InlineData("gardens/playset", -2, "Zevvo", "Bluebird", "Bath/Basin")]
+    // By the recycle bot, the hippo onto the fox: he stands by her, not before the bot's face.
+    [InlineData("garbage/playset", 2, "Zevvo", "Sprik", "RecycleBot/Frame/Body")]
+    // At the fair, the hippo onto the fox on the mushroom, with the prize wheel beside it: he stands clear of the wheel.
+    [InlineData("rainbows/playset", 0, "Zevvo", "Sprik", "Disc", 55)]
     public void A_friend_let_go_on_one_standing_walks_aside_to_stand_beside_her(
         string place,
         int swipes,
         string carried,
         string onto,
-        string? thing
+        string? thing,
+        int seed = 56
     )
     {
-        using var app = Playtest.Open(place, seed: 56);
+        using var app = Playtest.Open(place, seed: seed);
         app.Wait(1.5f);
         var (left, right) = (Playtest.PicturePixel(300, 690), Playtest.PicturePixel(1000, 690));
         for (var i = 0; i < Math.Abs(swipes); i++)
@@ -330,15 +337,16 @@ public sealed class LandingTests
         }
         app.Wait(0.5f);
         var (friend, other) = (app.Piece(carried), app.Piece(onto));
-        var stood = other.Transform.Position.X;
+        // Where she stands on the stage, which the view may still be gliding along.
+        var stood = other.Transform.LocalPosition.X;
         app.Drag(friend, other, 0.5f);
         app.Wait(4);
 
         var name = $"{place}: the {carried} let go on the {onto}";
         Assert.Equal(app.Socket("Ground"), friend.Home);
         Assert.True(
-            MathF.Abs(other.Transform.Position.X - stood) < 0.3f,
-            $"{name}: the {onto} stood at {stood:0.##} and was pushed to {other.Transform.Position.X:0.##}."
+            MathF.Abs(other.Transform.LocalPosition.X - stood) < 0.3f,
+            $"{name}: the {onto} stood at {stood:0.##} and was pushed to {other.Transform.LocalPosition.X:0.##}."
         );
         var camera = Camera.Main!;
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));

@@ -107,6 +107,10 @@ public sealed class PersonalSpace : Component
     // Whether it was thrown as it was let go, rather than set down.
     bool m_IsThrown;
 
+    // Whether a finger let it go on another friend, over a good part of her: the child did not set it down before what
+    // stands beside her, and it walks further to stand before none, as one that fell from a thing does.
+    bool m_IsLetGoOnFriend;
+
     // Where its feet were as it was let go, and its box then.
     float m_LetGoX,
         m_LetGoY;
@@ -188,6 +192,18 @@ public sealed class PersonalSpace : Component
             !touch.IsTap
             && Camera.Main is { } camera
             && IsInSight(Transform.GetFlatRendererBounds(), camera, whole: false);
+        m_IsLetGoOnFriend = m_IsCarriedIntoSight && IsOverAFriend(m_LetGoBox);
+        if (m_IsLetGoOnFriend)
+            m_Detour = FallenDetour;
+    }
+
+    // Whether a box shares more than the room two keep with the box of a friend that no finger carries.
+    bool IsOverAFriend(Rect box)
+    {
+        foreach (var other in s_Enabled)
+            if (other != this && !other.IsCarried && !IsStackedWith(other) && Shares(box, other.Box, Overlap))
+                return true;
+        return false;
     }
 
     // Whether a drawing's middle is in the view, or, short of whole, any of it across its width.
@@ -1311,7 +1327,16 @@ public sealed class PersonalSpace : Component
     // and emptied within one search step.
     // A thing to stand clear of may not be hidden at all.
     // A whole thing is hidden wherever the creature's box is over its box.
-    readonly record struct Thing(Transform Transform, Rect Box, int First, int Count, bool Clear, bool Whole = false);
+    // A big thing that a finger works is hidden wherever the creature is drawn over any of its points.
+    readonly record struct Thing(
+        Transform Transform,
+        Rect Box,
+        int First,
+        int Count,
+        bool Clear,
+        bool Whole = false,
+        bool Big = false
+    );
 
     // The things that it has stood in front of since it was let go: it walks on until it hides none of one, and does not
     // walk back before it.
@@ -1344,6 +1369,8 @@ public sealed class PersonalSpace : Component
                 continue;
             // A big thing that it was let go on and came down from is kept clear of as one to stand clear of is.
             var fits = FitsBehind(bounds);
+            var big = !fits && IsBigToyLetGoBy(thing, bounds);
+            fits |= big;
             var clear =
                 thing.Get<StandClear>() != null
                 || !fits && (WasLetGoOn(thing, bounds) || scenery.LetGoOnOnly && WasLetGoOver(bounds));
@@ -1360,12 +1387,14 @@ public sealed class PersonalSpace : Component
                     s_Things.Add(new(thing, own, first, 0, true, Whole: true));
                 continue;
             }
-            var drawn = DrawnPoints(thing, scenery);
-            for (var i = 0; i < ThingPointCount; i++)
+            var (drawn, count) = big
+                ? (BigDrawnPoints(thing, scenery), BigPointCount)
+                : (DrawnPoints(thing, scenery), ThingPointCount);
+            for (var i = 0; i < count; i++)
                 if ((drawn & 1 << i) != 0)
-                    s_ThingPoints.Add(ThingPoint(bounds, i));
+                    s_ThingPoints.Add(big ? BigPoint(bounds, i) : ThingPoint(bounds, i));
             if (s_ThingPoints.Count > first)
-                s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first, clear));
+                s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first, clear, Big: big));
         }
         if (IsJustLetGoOnAThing)
             FindPlacesLetGoOn(box, depth);
@@ -1377,6 +1406,25 @@ public sealed class PersonalSpace : Component
         // Whether a thing is small enough to be hidden by the creature; a thing to stand clear of counts however big it
         // is, as the whole front of a stage.
         bool FitsBehind(Bounds bounds) => bounds.Size.X <= box.Width * largest && bounds.Size.Y <= box.Height * largest;
+    }
+
+    // Whether, let go on a friend, it weighs a big thing that a finger works, as a prize wheel or the recycle bot, as one
+    // it may hide: it walks on past it rather than stand before it, as it does past a bin. A wall, a tree or a counter,
+    // which no finger moves, is no such thing, and one too big for room beside it in view is left as it is.
+    bool IsBigToyLetGoBy(Transform thing, Bounds bounds)
+    {
+        if (
+            !m_IsLetGoOnFriend
+            || !IsJustLetGoIntoSight
+            || thing.Get<Grabbable>() == null
+            || Camera.Main is not { } camera
+        )
+            return false;
+        var box = Box;
+        var view = camera.ViewportToScene(Vector2.One).X - camera.ViewportToScene(Vector2.Zero).X;
+        return bounds.Size.X <= box.Width * LargestLetGoOn
+            && bounds.Size.X <= view - 2 * box.Width
+            && bounds.Size.Y <= box.Height * LargestLetGoOn;
     }
 
     // Whether a finger let it go a moment ago up on a thing, which it came down from onto a floor: the thing had no room
@@ -1497,6 +1545,8 @@ public sealed class PersonalSpace : Component
         public float Depth;
         public Bounds DrawnIn;
         public int Drawn = -1;
+        public Bounds BigDrawnIn;
+        public int BigDrawn = -1;
         public readonly KeptDrawings Drawings = new();
     }
 
@@ -1592,13 +1642,21 @@ public sealed class PersonalSpace : Component
     // One bit for each point of the thing where its own drawings hide what lies behind.
     static int DrawnPoints(Transform thing, Scenery scenery)
     {
-        if (scenery.Drawn >= 0 && scenery.DrawnIn == scenery.Bounds)
-            return scenery.Drawn;
+        if (scenery.Drawn < 0 || scenery.DrawnIn != scenery.Bounds)
+            (scenery.Drawn, scenery.DrawnIn) = (
+                PointsDrawn(thing, scenery.Bounds, ThingPointCount, ThingPoint),
+                scenery.Bounds
+            );
+        return scenery.Drawn;
+    }
+
+    static int PointsDrawn(Transform thing, Bounds bounds, int count, Func<Bounds, int, Vector2> pointAt)
+    {
         var drawn = 0;
         OwnParts.FindAll(thing, s_ThingDrawings);
-        for (var i = 0; i < ThingPointCount; i++)
+        for (var i = 0; i < count; i++)
         {
-            var point = ThingPoint(scenery.Bounds, i);
+            var point = pointAt(bounds, i);
             foreach (var drawing in s_ThingDrawings)
                 if (drawing.DrawsAt(point, opaque: true))
                 {
@@ -1607,8 +1665,23 @@ public sealed class PersonalSpace : Component
                 }
         }
         s_ThingDrawings.Clear();
-        (scenery.Drawn, scenery.DrawnIn) = (drawn, scenery.Bounds);
         return drawn;
+    }
+
+    // The points across a big thing that a finger works: a grid of five by five inside its box, so that one standing
+    // before its lowest part, as the hippo before the bottom of the prize wheel, is seen there.
+    const int BigPointCount = 25;
+
+    static Vector2 BigPoint(Bounds bounds, int i) => bounds.Rect.PointAt(new(0.1f + i % 5 * 0.2f, 0.1f + i / 5 * 0.2f));
+
+    static int BigDrawnPoints(Transform thing, Scenery scenery)
+    {
+        if (scenery.BigDrawn < 0 || scenery.BigDrawnIn != scenery.Bounds)
+            (scenery.BigDrawn, scenery.BigDrawnIn) = (
+                PointsDrawn(thing, scenery.Bounds, BigPointCount, BigPoint),
+                scenery.Bounds
+            );
+        return scenery.BigDrawn;
     }
 
     // The box of a thing's own drawings, leaving out what stands on it; none when it draws nowhere.
@@ -1679,7 +1752,8 @@ public sealed class PersonalSpace : Component
         for (var i = thing.First; i < thing.First + thing.Count; i++)
             if (box.Contains(s_ThingPoints[i]) && OwnCovers(s_ThingPoints[i] - shift))
                 hidden++;
-        return hidden > (thing.Clear || m_Things.Contains(thing.Transform) ? 0 : HiddenShare * thing.Count);
+        return hidden
+            > (thing.Clear || thing.Big || m_Things.Contains(thing.Transform) ? 0 : HiddenShare * thing.Count);
     }
 
     // The faces drawn behind it at its height, other than those it has hidden already: a friend's, one drawn on a thing,
