@@ -890,15 +890,17 @@ public sealed class FirefightersUpstairsTests
     }
 
     // The child lets the fox go on the frog in her bed, or on the dog on the sofa, in one straight drag from where he
-    // stands, after swiping back to the station where it is out of sight; also from the foot of the pole to the floor
-    // beside the sofa and by the bed. Too tall for the room, he comes down to the street: nothing of him stands above the
-    // roof, and every friend's face shows.
+    // stands, after swiping back to the station where it is out of sight, the bed at the view's edge too; also from the
+    // foot of the pole to the floor beside the sofa and by the bed. Too tall for the room, he comes down to the street,
+    // not onto the coffee pot on the table: nothing of him stands above the roof, and every friend's face shows.
     [Theory]
     [InlineData(54, 0, "Sprik", "Pemsy")]
     [InlineData(51, 3, "Sprik", "Pemsy")]
     [InlineData(53, 3, "Sprik", "Pemsy")]
     [InlineData(56, 0, "Sprik", "Dalmatian")]
     [InlineData(57, 0, "Sprik", "Dalmatian")]
+    [InlineData(58, 2, "Sprik", "Dalmatian")]
+    [InlineData(51, 2, "Sprik", "Dalmatian")]
     [InlineData(38, 0, "1030,430", "780,200")]
     [InlineData(38, 0, "1030,430", "300,260")]
     public void The_fox_let_go_in_the_room_upstairs_comes_down_with_no_ear_through_the_roof(

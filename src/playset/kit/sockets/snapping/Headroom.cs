@@ -1,4 +1,5 @@
 using TovikPlayset.Core;
+using TovikPlayset.Pieces;
 
 namespace TovikPlayset.Sockets;
 
@@ -16,11 +17,31 @@ public sealed class Headroom : Component
     // As a friend is let go his drawing still sways and stretches, a little taller than he will stand there.
     const float Slack = 0.1f;
 
-    /// <summary>Whether a friend, moved by a shift onto the socket, would reach above its ceiling.</summary>
-    public static bool WouldReachPast(Socket socket, ISocketable piece, Vector2 shift) =>
-        socket.Get<Headroom>() is { Enabled: true } room
-        && room.m_Ceiling != null
-        && piece.Moveable.Get<Flooring.PersonalSpace>() != null
-        && piece.Moveable.Transform.GetFlatRendererBounds() is { Size.X: > 0 } box
-        && box.Max.Y + shift.Y > room.m_Ceiling.Position.Y + Slack;
+    /// <summary>
+    /// Whether a friend, moved by a shift onto the socket, would reach above the ceiling of the socket or of the one at
+    /// the foot of the stack that it tops: on the coffee pot on the table he stands higher still.
+    /// </summary>
+    public static bool WouldReachPast(Socket socket, ISocketable piece, Vector2 shift)
+    {
+        if (
+            piece.Moveable.Get<Flooring.PersonalSpace>() == null
+            || piece.Moveable.Transform.GetFlatRendererBounds() is not { Size.X: > 0 } box
+        )
+            return false;
+        for (var top = socket; ; )
+        {
+            if (
+                top.Get<Headroom>() is { Enabled: true, m_Ceiling: { } ceiling }
+                && box.Max.Y + shift.Y > ceiling.Position.Y + Slack
+            )
+                return true;
+            if (
+                OwnParts.Above<IPiece>(top) is not { } under
+                || under.Socket != top
+                || under.Moveable.Get<Socketable>()?.Socket is not { } home
+            )
+                return false;
+            top = home;
+        }
+    }
 }
