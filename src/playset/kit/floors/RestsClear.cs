@@ -15,9 +15,6 @@ public sealed class RestsClear : Component
     // The most it slides in a tick on its way to a clear place.
     const float Speed = 0.05f;
 
-    // How near the clear place counts as there: the step that lands on it may leave a rounding.
-    const float Arrived = 0.001f;
-
     // A low thing hides a good part of one much taller than itself, as a sled the hat or the snowball it lies before: any
     // thing no wider than a vehicle's largest counts, however tall.
     const float Tallest = float.PositiveInfinity;
@@ -103,8 +100,6 @@ public sealed class RestsClear : Component
             return false;
         }
         var step = Math.Clamp(target.Value - x, -Speed, Speed);
-        if (MathF.Abs(step) <= Arrived)
-            rests.GoBehindFriends(piece);
         // Past the view's side it goes no faster than the view follows; where the view has since come to the end of its
         // range, as it coasts on after a carry, it looks again from where it is.
         if (Camera.Main is { } camera && step != 0 && PastView(body, camera, step) is var past and > 0)

@@ -33,6 +33,10 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
     const float Seconds = 4;
     const float RestSpeed = 0.003f;
 
+    // How near the clear place counts as there: the step that lands on it may leave a rounding, short of it by a hair,
+    // and the vehicle would keep its target until it is taken again.
+    const float Arrived = 0.001f;
+
     // The step of the search along its way, which is also rolled on past the first place found clear; floating, where
     // it looks all across the view, a longer one.
     const float Step = 0.1f;
@@ -159,7 +163,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
             return null;
         if (m_Target is { } target)
         {
-            if ((target - x) * m_TargetSide <= 0)
+            if ((target - x) * m_TargetSide <= Arrived)
                 m_Target = null;
             return m_Target;
         }
