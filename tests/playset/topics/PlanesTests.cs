@@ -4,6 +4,7 @@ using Brumel.Activity.Playset.Rainbows;
 using Brumel.Utils;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects;
+using TovikPlayset.Flooring;
 using TovikPlayset.Parallax;
 using TovikPlayset.Rigs;
 using TovikPlayset.Time;
@@ -424,5 +425,41 @@ public sealed class PlanesTests : IDisposable
         Assert.Equal(TimeState.Night, TimeStateManager.Instance!.TimeState);
         Assert.True(app.Has("Tower/Lamp/Glow"));
         Assert.True(app.Has("RunwayLight5/Glow") && app.Has("BlueLight5/Glow"));
+    }
+}
+
+// The fuel truck, one screen along from where the airfield opens.
+public sealed class PlanesFuelTruckTests
+{
+    // A child swipes the view along to the fuel truck and carries the frog onto its tank with one short straight drag,
+    // held by her face, her feet hanging low over the tank's lower half, and lets go, at rest or still moving: she stands
+    // up on the tank, whole in sight, rather than on the apron before it between its wheels, over the tank and the cab.
+    [Theory]
+    [InlineData(941, 448, false)]
+    [InlineData(880, 470, false)]
+    [InlineData(800, 430, false)]
+    [InlineData(941, 448, true)]
+    public void The_frog_let_go_on_the_fuel_truck_s_tank_stands_up_on_it(float x, float y, bool moving)
+    {
+        using var app = Playtest.Open("planes/playset", seed: 58);
+        app.Wait(1.5f);
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
+        app.Wait(1.5f);
+        var frog = app.Piece("Pemsy");
+        var onto = Aim.Pixel(Playtest.PicturePixel(x, y));
+        if (moving)
+            // Brought onto the tank in one quick stroke and let go as the finger still moves.
+            app.Press("Pemsy").MoveTo(onto, 0.3f).MoveBy(new(0.3f, 0), 0.05f).Release();
+        else
+            app.Drag("Pemsy", onto, 0.5f);
+        app.Wait(3);
+
+        Assert.Equal(app.Socket("FuelTruck/Car/Chassis/Load"), frog.Home);
+        Assert.False(PersonalSpace.IsFaceHidden(frog.Transform));
+        var (view, box) = (Camera.Main!, frog.Transform.GetFlatRendererBounds().Rect);
+        Assert.True(
+            box.X >= view.ViewportToScene(Vector2.Zero).X && box.XMax <= view.ViewportToScene(Vector2.One).X,
+            $"the frog on the tank is cut by the view's side: {box}"
+        );
     }
 }
