@@ -838,4 +838,26 @@ public sealed class MoonSeedTests
             Assert.True(head <= top - 0.05f, $"The fox's head reaches {head:0.00}, the view's top {top:0.00}.");
         }
     }
+
+    // A child carries the blue alien, who flies the saucer, onto the dragon on the moon swing with one short straight drag
+    // by him, onto her or onto the swing's seat: the saucer flies along with him, and where he comes out of it, the empty
+    // saucer floats off the dragon until her face shows, rather than lying across her helmet and face.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1010f, 230f)]
+    public void The_saucer_flown_onto_the_dragon_on_the_swing_floats_off_her_face(float x, float y)
+    {
+        using var play = Playtest.Open("moon/playset", seed: 58);
+        play.Wait(1.5f);
+        var (dragon, saucer) = (play.Piece("Dabu"), play.Find<Transform>("Saucer"));
+        play.Drag("Wipple", x == 0 ? "Dabu" : Aim.Pixel(Playtest.PicturePixel(x, y)), 0.5f);
+        play.Wait(4);
+
+        var camera = Camera.Main!;
+        foreach (var part in OwnParts.FindAll<Rigs.FacePart>(dragon))
+            Assert.False(
+                camera.TopDrawingAt(part.Transform.Position2D) is { } top && top.Transform.IsWithin(saucer),
+                $"the saucer at {saucer.GetFlatRendererBounds().Rect} lies over the dragon's {part.Transform.Parent?.Object.Name} {part.Object.Name}"
+            );
+    }
 }

@@ -71,11 +71,36 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
 
     protected override bool IsBouncing => Grabbable is { IsGrabbed: false };
 
+    // Whether a finger holds it, or steers it by the one who rides it, or still holds the one it steered it by: flown by
+    // the alien in its seat, it is let go once the finger lets him go, as much as when its own hull was held, and not
+    // while he is still carried beside it after he came out.
+    bool IsHeld => Grabbable is not { IsGrabbed: false } || Steering is { IsGrabbed: true } || m_Rider is { IsGrabbed: true };
+
+    FlyingVehicleDragger? Steering => field ??= Get<FlyingVehicleDragger>();
+
+    // The rider that a finger steers it by, or last steered it by and still holds.
+    Grabbable? m_Rider;
+
+    void FollowRider()
+    {
+        if (m_Rider is { IsGrabbed: false })
+            m_Rider = null;
+        if (Steering is not { IsGrabbed: true } steering)
+            return;
+        foreach (var held in steering.ActiveGrabbables.Keys)
+            if (held != Grabbable)
+            {
+                m_Rider = held;
+                return;
+            }
+    }
+
     public void ApplyForce(Vector2 force) => Velocity += force / m_Mass;
 
     public void UpdateMover()
     {
         ApplyFriction();
+        FollowRider();
         MakeRoom();
         ParkClear();
         KeepInSight();
@@ -92,7 +117,7 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
             return;
         var box = Moveable.Transform.GetFlatRendererBounds();
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
-        if (Grabbable is not { IsGrabbed: false })
+        if (IsHeld)
         {
             m_WasHeldInSight = box.Size.X > 0 && box.Center.X >= low.X && box.Center.X <= high.X;
             return;
@@ -131,7 +156,7 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
             return;
         }
         var x = Position.X;
-        var held = Grabbable is not { IsGrabbed: false };
+        var held = IsHeld;
         if (m_Parking.Update(Moveable.Transform, x, Velocity.Length(), held, m_CanGo ??= CanGo) is { } target)
             Velocity = Velocity with { X = Math.Clamp(target - x, -m_MakeRoomSpeed, m_MakeRoomSpeed) };
     }
@@ -145,7 +170,7 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     // behind something, it drifts out too.
     void MakeRoom()
     {
-        if (Grabbable is not { IsGrabbed: false })
+        if (IsHeld)
         {
             (m_Away, m_HasTurned, m_LetGoTime) = (0, false, Clock.Time);
             return;
