@@ -74,7 +74,8 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     // Whether a finger holds it, or steers it by the one who rides it, or still holds the one it steered it by: flown by
     // the alien in its seat, it is let go once the finger lets him go, as much as when its own hull was held, and not
     // while he is still carried beside it after he came out.
-    bool IsHeld => Grabbable is not { IsGrabbed: false } || Steering is { IsGrabbed: true } || m_Rider is { IsGrabbed: true };
+    bool IsHeld =>
+        Grabbable is not { IsGrabbed: false } || Steering is { IsGrabbed: true } || m_Rider is { IsGrabbed: true };
 
     FlyingVehicleDragger? Steering => field ??= Get<FlyingVehicleDragger>();
 
