@@ -226,6 +226,8 @@ public class LabelTests
     [InlineData("gardens/playset", 22, 0, 400, 425, 1, "fence", "Lily/Face")]
     [InlineData("planes/playset", 19, 0, 826, 680, 1, "runway", "PlaneB")]
     [InlineData("about-me/playset", 22, 2, 1160, 590, 1, "chef's hat", null)]
+    [InlineData("grocery/playset", 0, 0, 200, 500, 1, "trolley", "Trolley/Car/WheelFront")]
+    [InlineData("grocery/playset", 55, 0, 100, 470, 1, "trolley", "Trolley/Car/WheelBack")]
     public void A_word_hangs_clear_of_faces_and_of_what_the_child_looks_at(
         string place,
         int seed,
