@@ -31,17 +31,20 @@ public sealed class PlaneSeatTests
 
     // Two screens along, the child pulls the green bag with the headphones on top off the baggage cart, to the left onto
     // the plane, and lets go there, or flings it that way: the bag comes down on the ground beside the plane, not in the
-    // cockpit before the pilot dragon, the headphones over his mouth and the bag over his chest.
+    // cockpit before the pilot dragon, the headphones over his mouth and the bag over his chest, nor against the plane's
+    // nose before its propeller and windscreen. So it does with the headphones taken off it first and put on the ground.
     [Theory]
-    [InlineData(56, 824, 541, 224, 0.5f)]
-    [InlineData(56, 824, 541, 324, 0.12f)]
-    [InlineData(57, 850, 515, 250, 0.5f)]
+    [InlineData(56, 824, 541, 224, 0.5f, false)]
+    [InlineData(56, 824, 541, 324, 0.12f, false)]
+    [InlineData(57, 850, 515, 250, 0.5f, false)]
+    [InlineData(56, 850, 530, 250, 0.5f, true)]
     public void The_bag_pulled_onto_the_pilot_comes_down_clear_of_him(
         int seed,
         float x,
         float y,
         float toX,
-        float seconds
+        float seconds,
+        bool headphonesOff
     )
     {
         using var app = Playtest.Open("planes/playset", seed: seed);
@@ -53,10 +56,16 @@ public sealed class PlaneSeatTests
         }
         app.Wait(0.5f);
         var (bag, pilot) = (app.Piece("SuitcaseGreen"), app.Piece("Dabu"));
+        if (headphonesOff)
+        {
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(850, 440)), Aim.Pixel(Playtest.PicturePixel(560, 600)), 0.5f);
+            app.Wait(2);
+            Assert.NotEqual(bag.Socket, app.Piece("Headphones").Home);
+        }
         app.Drag(Aim.Pixel(Playtest.PicturePixel(x, y)), Aim.Pixel(Playtest.PicturePixel(toX, y)), seconds);
         app.Wait(5);
 
-        Assert.Equal(bag.Socket, app.Piece("Headphones").Home);
+        Assert.Equal(!headphonesOff, bag.Socket == app.Piece("Headphones").Home);
         var camera = Camera.Main!;
         var box = bag.Transform.GetFlatRendererBounds();
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
@@ -66,6 +75,17 @@ public sealed class PlaneSeatTests
             point => camera.TopDrawingAt(point)?.Transform.IsWithin(bag.Transform) == true
         );
         Assert.True(hidden <= drawn / 20, $"The bag and its headphones hide {hidden} of {drawn} points of the pilot.");
+        foreach (var (part, share) in new[] { ("PlaneA/Plane/Fuselage/Propeller", 10), ("PlaneA/Plane", 20) })
+        {
+            var (points, under) = Covering.PointsCovered(
+                app.Find(part).Transform,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(bag.Transform) == true
+            );
+            Assert.True(
+                under <= points / share,
+                $"The bag and its headphones hide {under} of {points} points of {part}."
+            );
+        }
     }
 
     static void AssertStandsClear(Piece fox, Transform plane)

@@ -5,6 +5,7 @@ using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
 using TovikPlayset.Rigs;
 using TovikPlayset.Sockets;
+using TovikPlayset.Spots.Vehicles;
 
 namespace TovikPlayset.Flooring;
 
@@ -936,7 +937,9 @@ public sealed class PersonalSpace : Component
     // A thing that a finger lets go on a floor, which comes down in front of a friend, over the middle of its face or a
     // good part of its body, as a gift before the hippo, slides aside to the nearer side where it is in front of no one
     // and whole in the view, so that both are seen; to the farther one, where the nearer would put it before a thing
-    // lying there. One that a friend rides walks aside with her instead.
+    // lying there. Before a friend who rides a plane or a trolley, or over much of what she rides, it slides on past
+    // that as well, so that the pilot and his plane's nose and propeller are seen; only beside her where there is no
+    // room past it. One that a friend rides walks aside with her instead.
     static void SlideAside<TPieces>(IPiece thing, TPieces lying, float least, float most, float atFeet)
         where TPieces : IReadOnlyList<ISocketable>
     {
@@ -946,24 +949,70 @@ public sealed class PersonalSpace : Component
         var box = thing.Moveable.Transform.GetFlatRendererBounds().Rect;
         var depth = thing.Moveable.Transform.Position.Z;
         var (best, nearest) = (0f, float.PositiveInfinity);
+        var (pastBest, pastNearest, isPast) = (0f, float.PositiveInfinity, false);
         foreach (var other in s_Enabled)
         {
-            if (!IsFriendHiddenBy(other, box, depth, atFeet))
+            var ridden = Ridden(other);
+            var hidesFriend = IsFriendHiddenBy(other, box, depth, atFeet);
+            if (!hidesFriend && !IsRideHiddenBy(other, ridden, box, depth))
                 continue;
             // Before a thing only where there is no place near that is before none.
             var reach = ThingSlide * box.Width;
             if (nearest == float.PositiveInfinity)
                 nearest = 2 * reach;
             var behind = other.Box;
-            foreach (var shift in (ReadOnlySpan<float>)[behind.X - ThingGap - box.XMax, behind.XMax + ThingGap - box.X])
+            if (hidesFriend)
+                foreach (
+                    var shift in (ReadOnlySpan<float>)[behind.X - ThingGap - box.XMax, behind.XMax + ThingGap - box.X]
+                )
+                {
+                    var distance = MathF.Abs(shift) + (IsOverAThing(thing, lying, box, shift) ? reach : 0);
+                    if (distance < nearest && IsRoomForThing(box, depth, shift, least, most, atFeet, camera, false))
+                        (best, nearest) = (shift, distance);
+                }
+            if (ridden is not var (ride, _))
+                continue;
+            // Past the ride it goes as much further as the ride is wider than its rider.
+            if (pastNearest == float.PositiveInfinity)
+                pastNearest = 2 * reach + MathF.Max(0, ride.Width - behind.Width);
+            foreach (var shift in (ReadOnlySpan<float>)[ride.X - ThingGap - box.XMax, ride.XMax + ThingGap - box.X])
             {
                 var distance = MathF.Abs(shift) + (IsOverAThing(thing, lying, box, shift) ? reach : 0);
-                if (distance < nearest && IsRoomForThing(box, depth, shift, least, most, atFeet, camera))
-                    (best, nearest) = (shift, distance);
+                if (distance < pastNearest && IsRoomForThing(box, depth, shift, least, most, atFeet, camera, true))
+                    (pastBest, pastNearest, isPast) = (shift, distance, true);
             }
         }
+        if (isPast)
+            best = pastBest;
         if (best != 0)
             thing.Moveable.Position += new Vector2(Math.Clamp(best * Response, -MaxStep, MaxStep), 0);
+    }
+
+    // The box of what a friend rides, with her and what else rides or lies in it, where she sits in a carrier that a
+    // finger drives, as the pilot in his plane or the frog in the trolley, and the height of her seat, below which a thing
+    // lies low at its wheels, as a chock: her hat makes the box far taller than the plane. None where she stands or sits
+    // elsewhere.
+    static (Rect Box, float Low)? Ridden(PersonalSpace other)
+    {
+        if (
+            other.IsCarried
+            || other.Get<Socketable>()?.Socket is not { } seat
+            || !SocketSnapper.SnapsBy<ButtAnchor>(seat)
+            || seat.GetInParent<SteeringBase>() is not { } carrier
+        )
+            return null;
+        return (carrier.Transform.GetFlatRendererBounds().Rect, seat.Position.Y);
+    }
+
+    // Whether a thing drawn at a depth with its box there lies in front of what a friend rides, reaching above her seat and
+    // by more than the gap left beside it: a bag let go over the plane's nose hides it, and the propeller at its tip, a
+    // chock lying by its wheels does not.
+    static bool IsRideHiddenBy(PersonalSpace other, (Rect Box, float Low)? ridden, Rect box, float depth)
+    {
+        if (ridden is not var (ride, low) || other.Transform.Position.Z <= depth)
+            return false;
+        var shared = box.Intersection(ride);
+        return shared.Width > ThingGap && shared.Height > 0 && box.YMax > low;
     }
 
     // Whether a thing moved by a shift would stand over much of another lying on the floor.
@@ -1003,15 +1052,28 @@ public sealed class PersonalSpace : Component
             ) && (other.Get<Socketable>()?.Socket is not { } home || SocketCatchArea.FindFront(home) == null);
     }
 
-    // Whether a thing moved by a shift would hide no friend, and stand whole in the view with its middle in the bounds.
-    static bool IsRoomForThing(Rect box, float depth, float shift, float least, float most, float atFeet, Camera camera)
+    // Whether a thing moved by a shift would hide no friend, nor what one rides where it is to stand past that, and stand
+    // whole in the view with its middle in the bounds.
+    static bool IsRoomForThing(
+        Rect box,
+        float depth,
+        float shift,
+        float least,
+        float most,
+        float atFeet,
+        Camera camera,
+        bool pastRides
+    )
     {
         var moved = box with { X = box.X + shift };
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
         if (moved.X < left || moved.XMax > right || moved.Center.X < least || moved.Center.X > most)
             return false;
         foreach (var other in s_Enabled)
-            if (IsFriendHiddenBy(other, moved, depth, atFeet))
+            if (
+                IsFriendHiddenBy(other, moved, depth, atFeet)
+                || pastRides && IsRideHiddenBy(other, Ridden(other), moved, depth)
+            )
                 return false;
         return true;
     }
