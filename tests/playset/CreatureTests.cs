@@ -185,8 +185,10 @@ public sealed class CreatureTests
             rider.Home?.Transform.IsWithin(cloud.Transform) == true,
             $"{place}: {friend} is in {rider.Home?.Transform.Parent?.Object.Name}/{rider.Home?.Object.Name}."
         );
+        // In sight as a child sees it, to within a tenth of a pixel.
+        const float Hair = 0.001f;
         var head = rider.Transform.GetFlatRendererBounds().Max.Y;
-        Assert.True(head <= top, $"{place}: {friend}'s head reaches {head}, past the top of the view at {top}.");
+        Assert.True(head <= top + Hair, $"{place}: {friend}'s head reaches {head}, past the top of the view at {top}.");
     }
 
     // The pink cloud, sunk under the mouse let go on it, drifts off the bee on the clover beside it: its wings and its

@@ -551,3 +551,80 @@ public sealed class BirdsTests : IDisposable
         );
     }
 }
+
+public sealed class BirdsStageCrowdTests
+{
+    // A child carries four friends one after another onto the stage, each with one straight drag: the owl, who sings
+    // there, the flamingo and the bluebird, who wait on the two stumps by its left side, and the robin, who finds both
+    // taken and walks down off the stage onto the sand. Each face shows whole, her cheeks too, and the binoculars lying
+    // by the stumps are seen before the robin's wings.
+    [Theory]
+    [InlineData(54, 0.6f)]
+    [InlineData(47, 0.6f)]
+    [InlineData(54, 0.3f)]
+    public void Four_friends_let_go_on_the_stage_wait_by_it_with_every_face_and_the_binoculars_seen(
+        int seed,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("birds/playset", seed: seed);
+        app.Wait(1.5f);
+        foreach (
+            var (from, onto) in new[]
+            {
+                ("500,470", "900,420"),
+                ("610,450", "1000,420"),
+                ("125,350", "950,420"),
+                ("235,350", "1050,420"),
+            }
+        )
+        {
+            app.Drag(Pixel(from), Pixel(onto), seconds);
+            app.Wait(2.5f);
+        }
+        app.Wait(3);
+
+        var camera = Camera.Main!;
+        foreach (var friend in new[] { "Owl", "Flamingo", "Bluebird", "Robin" })
+        {
+            var bird = app.Piece(friend);
+            Assert.False(
+                TovikPlayset.Flooring.PersonalSpace.IsFaceHidden(bird.Transform),
+                $"The {friend}'s face is hidden, on the {bird.Home?.Object.Name}."
+            );
+            // Each cheek to the outer edge of its blush: no other friend is drawn over it.
+            var face = OwnParts.Find<Rigs.Face>(bird)!;
+            var (left, right) = (face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D);
+            var spread = Vector2.Distance(left, right);
+            foreach (var eye in new[] { left, right })
+            foreach (var reach in new[] { 0.25f, 0.6f })
+            {
+                var cheek =
+                    eye + new Vector2(MathF.Sign(eye.X - face.Transform.Position2D.X) * spread * reach, -spread * 0.6f);
+                var onTop = camera.TopDrawingAt(cheek)?.GetInParent<Piece>();
+                Assert.True(
+                    onTop == null || onTop == bird,
+                    $"The {friend}'s cheek on the {bird.Home?.Object.Name} is behind the {onTop?.SKU}."
+                );
+            }
+        }
+        var binoculars = app.Piece("Binoculars");
+        var over = new HashSet<string>();
+        var (drawn, hidden) = Covering.PointsCovered(
+            binoculars.Transform,
+            point =>
+                camera.TopDrawingAt(point)?.GetInParent<Piece>() is { } piece
+                && piece != binoculars
+                && over.Add(piece.SKU) | true
+        );
+        Assert.True(
+            drawn > 0 && hidden == 0,
+            $"{hidden} of {drawn} points of the binoculars are behind the {string.Join(", ", over)}."
+        );
+
+        static Aim Pixel(string point) =>
+            point.Split(',') is [var x, var y]
+                ? Aim.Pixel(Playtest.PicturePixel(float.Parse(x), float.Parse(y)))
+                : point;
+    }
+}

@@ -1154,6 +1154,12 @@ public sealed class PersonalSpace : Component
             m_Detour = FallenDetour;
         OwnParts.FindAll(this, s_Own);
         Search(carrier, least, most);
+        // Where it stops, a toy at its feet that it is drawn over is seen before it.
+        if (m_SearchTime <= 0 && !IsAfloat)
+        {
+            FindThingsBehind();
+            BringInFrontOfFeet(Box.Center.X);
+        }
         // Held past the step, they would keep a world that has been left.
         s_Own.Clear();
         s_InFront.Clear();
@@ -1186,7 +1192,12 @@ public sealed class PersonalSpace : Component
             if (m_ClearPlace is { } place && MathF.Abs(place - x) > Margin)
                 WalkTo(carrier, place);
             else
+            {
                 m_ClearPlace = null;
+                // Where it hides too little of a toy at its feet to step aside, as a wing tip over a lens of the
+                // binoculars, the toy is seen before it all the same.
+                BringInFrontOfFeet(x);
+            }
             return;
         }
         FindFacesBehind();
@@ -1304,20 +1315,26 @@ public sealed class PersonalSpace : Component
     // it: low at its feet, below its face and its middle.
     internal const float AtFeet = 0.4f;
 
-    // Each piece lying at rest on its floor that it hides, low at its feet, comes in front of it.
+    // How high above its feet, as a share of its height, a piece lying before it that it hides only a little of, as a
+    // wing tip over a lens of the binoculars, may reach and still be drawn in front of it: below its middle.
+    const float BesideFeet = 0.5f;
+
+    // Each piece lying at rest on its floor that it is drawn over, low at its feet, however little, comes in front of it.
     void BringInFrontOfFeet(float x)
     {
         if (Get<Layer>() is not { Parent: { } floor } own || Get<Socketable>()?.Socket is not { } home)
             return;
-        var top = Box.Y + AtFeet * Box.Height;
+        var box = Box;
+        box = box with { X = box.X + x - box.Center.X };
         foreach (var thing in s_Things)
             if (
                 !thing.Clear
-                && thing.Box.YMax <= top
+                && thing.Box.YMax <= box.Y + (Hides(thing, x) ? AtFeet : BesideFeet) * box.Height
                 && thing.Transform.Get<Socketable>()?.Socket == home
                 && thing.Transform.Get<Layer>() is { } layer
                 && layer.Parent == floor
-                && Hides(thing, x)
+                && floor.IndexOf(layer) < floor.IndexOf(own)
+                && box.Overlaps(thing.Box)
             )
                 floor.Insert(floor.IndexOf(own) + 1, layer);
     }
