@@ -143,6 +143,56 @@ public sealed class RainbowsTests : IDisposable
         Assert.Equal(rest, cloud.Transform.Position2D.Y, 0.01f);
     }
 
+    // The bin stands under the rainbow's last bars. A friend carried there in short drags along the ground and let go
+    // on its lid, or on the bluebird on the toadstool beside it, stands where no bar hangs before her: on the lid, if she
+    // is small enough to stand under them, or else on the ground.
+    [Theory]
+    [InlineData("Zevvo", "Bin")]
+    [InlineData("Prissa", "Bin")]
+    [InlineData("Pindy", "Bin")]
+    [InlineData("Bluebird", "Bin")]
+    [InlineData("Zevvo", "Bluebird")]
+    [InlineData("Prissa", "Bluebird")]
+    public void A_friend_let_go_on_the_bin_under_the_bars_stands_with_no_bar_before_her(string friend, string onto)
+    {
+        var bin = app.Find("Bin").Transform;
+        var rider = app.Piece(friend);
+        for (
+            var (gap, drags) = (bin.Position2D.X - rider.Moveable.Position.X, 0);
+            MathF.Abs(gap) > 2.5f && drags < 8;
+            drags++
+        )
+        {
+            app.PanTo(rider.Object.Name);
+            app.Drag(rider.Grabbable, by: new(MathF.Sign(gap) * MathF.Min(3, MathF.Abs(gap) - 1.5f), 0));
+            app.Wait(1.5f);
+            gap = bin.Position2D.X - rider.Moveable.Position.X;
+        }
+        app.PanTo("Bin");
+        app.Wait(1);
+        var target =
+            onto == "Bin"
+                ? bin.Position2D + new Vector2(0, 1.1f)
+                : app.Piece(onto).Transform.GetFlatRendererBounds().Center.XY;
+        app.Drag(rider.Grabbable, onto: target, 0.5f);
+        app.Wait(4);
+
+        Assert.False(
+            TovikPlayset.Flooring.PersonalSpace.IsFaceHidden(rider.Transform),
+            $"The {friend}'s face is hidden, on the {rider.Home?.Object.Name}."
+        );
+        var xylophone = app.Find("Xylophone").Transform;
+        var camera = Camera.Main!;
+        var (drawn, hidden) = Covering.PointsCovered(
+            rider.Transform,
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(xylophone) == true
+        );
+        Assert.True(
+            drawn > 0 && hidden == 0,
+            $"{hidden} of {drawn} points of the {friend} on the {rider.Home?.Object.Name} are behind the xylophone's bars."
+        );
+    }
+
     [Fact]
     public void A_dragged_wheel_follows_the_finger_and_a_nudge_gives_no_new_prize()
     {
