@@ -796,6 +796,61 @@ public sealed class FirefightersTests : IDisposable
     Playtest.Finger Carry(string kind, Vector2 to) => m_App.Press(m_App.Piece(kind).Grabbable).MoveTo(to);
 }
 
+public sealed class FirefightersStreetTests
+{
+    // A child pans along the street to the engine and drags the hippo at its wheel a long way up it, by his belly or his
+    // helmet, slowly or letting go while the finger still moves: the engine drives to the end of its way and stands
+    // there with him at the wheel, short of the fire on the manhole, which burns in sight, the bear's face on the bench
+    // beside his. Points are pixels of a 1280 x 720 window from the upper left.
+    [Theory]
+    [InlineData(56, 420, 426, 600, 0.5f)]
+    [InlineData(54, 420, 426, 600, 0.5f)]
+    [InlineData(56, 400, 300, 650, 0.6f)]
+    [InlineData(47, 420, 426, 560, 1)]
+    public void The_engine_driven_a_long_way_up_the_street_stops_short_of_the_fire_on_the_manhole(
+        int seed,
+        float x,
+        float y,
+        float by,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: seed);
+        app.Wait(1.5f);
+        for (var swipe = 0; swipe < 2; swipe++)
+        {
+            app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
+            app.Wait(1.5f);
+        }
+        var (engine, seat) = (app.Find<Transform>("Engine/Car"), app.Socket("Engine/Seat"));
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(x, y)), Aim.Pixel(Playtest.PicturePixel(x + by, y)), seconds);
+        app.Wait(5);
+
+        Assert.Same(seat, app.Piece("Zevvo").Home);
+        var flames = app.Find<Transform>("Manhole/FireSpot");
+        var drawn = OwnParts.FindAll<MeshRenderer>(flames).Where(part => part.Enabled && part.Mesh != null).ToList();
+        var box = drawn.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
+        var steps = Enumerable.Range(-6, 13).Select(step => step / 6f).ToList();
+        var points = steps
+            .SelectMany(dx => steps.Select(dy => box.Center.XY + new Vector2(dx, dy) * box.Extents.XY))
+            .Where(point => drawn.Exists(part => part.DrawsAt(point)))
+            .ToList();
+        Assert.NotEmpty(points);
+        var hidden = points.Count(point =>
+            Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(engine)
+        );
+        Assert.True(
+            hidden == 0,
+            $"the engine stops at {engine.Position.X:0.00} over the fire, at {hidden} of {points.Count} points"
+        );
+        foreach (var (owner, point) in SeatTests.FacePoints(app, engine))
+            Assert.False(
+                Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(engine),
+                $"The engine stops at {engine.Position.X:0.00} over the face of the {owner} at {point}."
+            );
+    }
+}
+
 public sealed class FirefightersUpstairsTests
 {
     // A child lifts a friend with one straight drag into the room upstairs and lets go there: the frog out of her bed,
