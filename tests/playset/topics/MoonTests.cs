@@ -860,4 +860,43 @@ public sealed class MoonSeedTests
                 $"the saucer at {saucer.GetFlatRendererBounds().Rect} lies over the dragon's {part.Transform.Parent?.Object.Name} {part.Object.Name}"
             );
     }
+
+    // A child pans two swipes along and flies the saucer, the blue alien in it, by its hull onto the dragon on the moon
+    // swing with one short straight drag, letting go while the finger still moves: the saucer drifts on off her until her
+    // helmet shows too, its rim no longer across her helmet and arm. Points are pixels of a 1280 x 720 window.
+    [Theory]
+    [InlineData(56, 970, 300)]
+    [InlineData(56, 1000, 290)]
+    [InlineData(56, 950, 270)]
+    public void The_saucer_flown_by_its_hull_onto_the_dragon_on_the_swing_leaves_her_whole(int seed, float x, float y)
+    {
+        using var play = Playtest.Open("moon/playset", seed: seed);
+        play.Wait(1.5f);
+        for (var swipe = 0; swipe < 2; swipe++)
+        {
+            play.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
+            play.Wait(1.5f);
+        }
+        var (dragon, saucer) = (play.Piece("Dabu"), play.Find<Transform>("Saucer"));
+        play.Drag(Aim.Pixel(Playtest.PicturePixel(440, 250)), Aim.Pixel(Playtest.PicturePixel(x, y)), 0.5f);
+        play.Wait(6);
+
+        var drawn = OwnParts
+            .FindAll<MeshRenderer>(dragon.Transform)
+            .Where(part => part.Enabled && part.Mesh != null)
+            .ToList();
+        var box = drawn.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
+        var steps = Enumerable.Range(-8, 17).Select(step => step / 8f).ToList();
+        var points = steps
+            .SelectMany(dx => steps.Select(dy => box.Center.XY + new Vector2(dx, dy) * box.Extents.XY))
+            .Where(point => drawn.Exists(part => part.DrawsAt(point)))
+            .ToList();
+        Assert.NotEmpty(points);
+        var camera = Camera.Main!;
+        var hidden = points.Count(point => camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(saucer));
+        Assert.True(
+            hidden <= points.Count / 20,
+            $"the saucer at {saucer.GetFlatRendererBounds().Rect} lies over the dragon at {hidden} of {points.Count} points"
+        );
+    }
 }

@@ -51,6 +51,13 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
     [Saved]
     float m_MakeRoomSpeed = 0.03f;
 
+    /// <summary>
+    /// Whether it makes room from a friend's whole head, her ears and the helmet she wears as much as her face: a saucer
+    /// let go with its rim across the dragon's helmet drifts on until the helmet shows.
+    /// </summary>
+    [Saved]
+    bool m_ClearsHeads;
+
     // How long after a finger lets it go it looks for a face that it hides. Once it drifts to make room it keeps looking
     // until the face shows; at rest it looks for none, which would walk every face in the world each tick.
     const float MakeRoomSeconds = 4;
@@ -183,7 +190,10 @@ public sealed class FlyingVehicleMover : FlyerMoverBase, IForceable
         // at: making room, it drifts on while its own face is hidden, whatever it hides; not yet making room, a face it
         // hides sends it off, and its own face hidden counts only at rest.
         var isHidden = m_Away != 0 && PersonalSpace.IsFaceHidden(Moveable.Transform);
-        var hidden = isHidden ? null : PersonalSpace.FaceHiddenBy(Moveable.Transform);
+        var hidden =
+            isHidden ? null
+            : m_ClearsHeads ? PersonalSpace.HeadHiddenBy(Moveable.Transform)
+            : PersonalSpace.FaceHiddenBy(Moveable.Transform);
         if (m_Away == 0 && hidden == null)
         {
             if (Velocity.Length() >= 2 * m_MakeRoomSpeed)
