@@ -364,6 +364,38 @@ public sealed class PlaygroundTests : IDisposable
             );
         }
     }
+
+    // The bear, carried onto the dragon riding the cloud and let go there, sits on the cloud beside her, and the lift's
+    // crank beside the cloud shows whole, its lever's knob and all, for a finger to turn it. Rows: where from the
+    // dragon's seat he is let go.
+    [Theory]
+    [InlineData(0, 0.9f)]
+    [InlineData(-0.6f, 0.6f)]
+    [InlineData(0.5f, 1.3f)]
+    public void The_bear_let_go_on_the_dragon_on_the_cloud_sits_beside_her_with_the_crank_in_sight(float x, float y)
+    {
+        Visit("CloudRider");
+        var (bear, dragon) = (app.Piece("Bromm"), app.Piece("Dabu"));
+        var seat = app.Socket("CloudRider/Seat");
+        app.Drag(bear.Grabbable, onto: seat.Position + new Vector2(x, y), 0.5f);
+        app.Wait(4);
+
+        var cloud = app.Find("CloudRider").Transform;
+        Assert.True(
+            bear.Home?.Transform.IsWithin(cloud) == true,
+            $"the bear stands on the {bear.Home?.Object.Name}, not on the cloud"
+        );
+        Assert.Equal(seat, dragon.Home);
+        var camera = Camera.Main!;
+        var (drawn, hidden) = Covering.PointsCovered(
+            app.Find("Lift/Crank").Transform,
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(bear.Transform) == true
+        );
+        Assert.True(
+            drawn > 0 && hidden == 0,
+            $"{hidden} of {drawn} points of the crank lie behind the bear on the {bear.Home?.Object.Name}"
+        );
+    }
 }
 
 public sealed class PlaygroundFlagPoleTests
