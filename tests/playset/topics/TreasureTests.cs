@@ -412,3 +412,42 @@ public sealed class TreasureSeedTests
         Assert.False(PersonalSpace.IsFaceHidden(hermit.Transform), "The hermit crab's face is hidden.");
     }
 }
+
+public sealed class TreasureShipTests
+{
+    // Two screens left, a child carries the fox by his middle onto the parrot on the ship's bow, or over the cannon, and
+    // lets go: he stands on the deck before the cannon, clear of it, with no part of it drawn over his arm or his side.
+    [Theory]
+    [InlineData(58, null)]
+    [InlineData(53, null)]
+    [InlineData(58, "700,150")]
+    public void The_fox_let_go_on_the_parrot_on_the_ship_stands_clear_of_the_cannon(int seed, string? at)
+    {
+        using var play = Playtest.Open("treasure/playset", seed: seed);
+        play.Wait(1.5f);
+        for (var i = 0; i < 2; i++)
+        {
+            play.Drag(Aim.Pixel(Playtest.PicturePixel(300, 690)), Aim.Pixel(Playtest.PicturePixel(1000, 690)), 0.6f);
+            play.Wait(1.5f);
+        }
+        var fox = play.Piece("Sprik");
+        var point = at?.Split(',').Select(float.Parse).ToArray();
+        play.Drag(
+            fox,
+            point == null ? play.Piece("ParrotRed").Transform : Aim.Pixel(Playtest.PicturePixel(point[0], point[1])),
+            0.5f
+        );
+        play.Wait(4);
+
+        var cannon = play.Find<Transform>("Ship/Cannon");
+        var camera = Camera.Main!;
+        var (drawn, hidden) = Covering.PointsCovered(
+            fox.Transform,
+            spot => camera.TopDrawingAt(spot)?.Transform.IsWithin(cannon) == true
+        );
+        Assert.True(
+            hidden == 0,
+            $"The cannon is drawn over {hidden} of the fox's {drawn} points, on {fox.Home?.Object.Name}."
+        );
+    }
+}
