@@ -318,6 +318,8 @@ public sealed class LandingTests
     [InlineData("garbage/playset", 2, "Zevvo", "Sprik", "RecycleBot/Frame/Body")]
     // At the fair, the hippo onto the fox on the mushroom, with the prize wheel beside it: he stands clear of the wheel.
     [InlineData("rainbows/playset", 0, "Zevvo", "Sprik", "Disc", 55)]
+    // On the building site, the hippo onto the bear: he stays by her rather than cross the site to the jackhammer.
+    [InlineData("big-trucks/playset", -2, "Zevvo", "Bromm", "Jackhammer", 58)]
     public void A_friend_let_go_on_one_standing_walks_aside_to_stand_beside_her(
         string place,
         int swipes,

@@ -1304,7 +1304,7 @@ public sealed class PersonalSpace : Component
                 && !WouldBeBehind(place)
                 && !HidesThingToStandClearOf(place)
                 && !PassesThingToStandClearOf(x, place)
-                && (distance += ThingsHidden(place) * box.Width * m_Detour) < nearest
+                && (distance += HiddenCost(ThingsHidden(place), box.Width)) < nearest
                 && (!IsPressed(place) || (distance += box.Width * PressedDetour) < nearest)
             )
                 (best, nearest) = (place, distance);
@@ -1807,6 +1807,14 @@ public sealed class PersonalSpace : Component
                 return true;
         return false;
     }
+
+    // How much further it walks rather than hide a number of things. Let go on a friend, it walks as far as one fallen
+    // from a thing to hide none; but of two places that each hide something, it takes the nearer, as one set down does,
+    // and does not cross a row of toys to stand before one thing rather than two at her side.
+    float HiddenCost(int hidden, float width) =>
+        m_IsLetGoOnFriend && hidden > 0
+            ? width * (FallenDetour - ThingDetour + hidden * ThingDetour)
+            : hidden * width * m_Detour;
 
     // How many things behind it the creature, standing with its middle at x, would be drawn over.
     int ThingsHidden(float x)
