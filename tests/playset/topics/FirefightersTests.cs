@@ -817,11 +817,7 @@ public sealed class FirefightersStreetTests
     {
         using var app = Playtest.Open("firefighters/playset", seed: seed);
         app.Wait(1.5f);
-        for (var swipe = 0; swipe < 2; swipe++)
-        {
-            app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
-            app.Wait(1.5f);
-        }
+        app.SwipeAlongFloor(2);
         var (engine, seat) = (app.Find<Transform>("Engine/Car"), app.Socket("Engine/Seat"));
         app.Drag(Aim.Pixel(Playtest.PicturePixel(x, y)), Aim.Pixel(Playtest.PicturePixel(x + by, y)), seconds);
         app.Wait(5);

@@ -258,8 +258,7 @@ public sealed class LandingTests
     {
         using var app = Playtest.Open("firefighters/playset", seed: 56);
         app.Wait(1.5f);
-        app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
-        app.Wait(1.5f);
+        app.SwipeAlongFloor(1);
         var fox = app.Piece("Sprik");
         app.Drag("Sprik", Aim.Pixel(Playtest.PicturePixel(toX, toY)), 0.5f);
         app.Wait(3);

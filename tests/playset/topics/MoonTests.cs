@@ -872,11 +872,7 @@ public sealed class MoonSeedTests
     {
         using var play = Playtest.Open("moon/playset", seed: seed);
         play.Wait(1.5f);
-        for (var swipe = 0; swipe < 2; swipe++)
-        {
-            play.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
-            play.Wait(1.5f);
-        }
+        play.SwipeAlongFloor(2);
         var (dragon, saucer) = (play.Piece("Dabu"), play.Find<Transform>("Saucer"));
         play.Drag(Aim.Pixel(Playtest.PicturePixel(440, 250)), Aim.Pixel(Playtest.PicturePixel(x, y)), 0.5f);
         play.Wait(6);

@@ -49,11 +49,7 @@ public sealed class PlaneSeatTests
     {
         using var app = Playtest.Open("planes/playset", seed: seed);
         app.Wait(1.5f);
-        for (var i = 0; i < 2; i++)
-        {
-            app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
-            app.Wait(1);
-        }
+        app.SwipeAlongFloor(2, pause: 1);
         app.Wait(0.5f);
         var (bag, pilot) = (app.Piece("SuitcaseGreen"), app.Piece("Dabu"));
         if (headphonesOff)

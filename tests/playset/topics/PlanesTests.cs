@@ -443,8 +443,7 @@ public sealed class PlanesFuelTruckTests
     {
         using var app = Playtest.Open("planes/playset", seed: 58);
         app.Wait(1.5f);
-        app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
-        app.Wait(1.5f);
+        app.SwipeAlongFloor(1);
         var frog = app.Piece("Pemsy");
         var onto = Aim.Pixel(Playtest.PicturePixel(x, y));
         if (moving)

@@ -425,11 +425,7 @@ public sealed class TreasureShipTests
     {
         using var play = Playtest.Open("treasure/playset", seed: seed);
         play.Wait(1.5f);
-        for (var i = 0; i < 2; i++)
-        {
-            play.Drag(Aim.Pixel(Playtest.PicturePixel(300, 690)), Aim.Pixel(Playtest.PicturePixel(1000, 690)), 0.6f);
-            play.Wait(1.5f);
-        }
+        play.SwipeAlongFloor(-2);
         var fox = play.Piece("Sprik");
         var point = at?.Split(',').Select(float.Parse).ToArray();
         play.Drag(
