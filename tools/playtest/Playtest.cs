@@ -23,6 +23,9 @@ public sealed partial class Playtest : IDisposable
     const float DefaultPatience = 20;
     const double OneTick = 1.0 / Clock.TicksPerSecond;
 
+    // The time of day that the wall clocks of every run start from, so that the same steps make the same pictures.
+    static readonly TimeSpan StartTimeOfDay = new(10, 10, 0);
+
     static bool s_WasOpened;
 
     readonly PlaceCatalogue m_Catalogue;
@@ -59,6 +62,7 @@ public sealed partial class Playtest : IDisposable
         if (pixels)
             app.m_Graphics = new();
         Rng.Seed(seed);
+        Clock.StartTimeOfDayAt(StartTimeOfDay);
         app.m_Catalogue.Approach(app, place);
 
         // Again, so that a place plays the same whatever the screens before it have drawn from the generator.

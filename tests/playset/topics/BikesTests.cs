@@ -318,8 +318,7 @@ public sealed class BikesTests : IDisposable
         Assert.InRange(app.Find<BikesDiscoballRotation>().ForceScalar, 1, 10);
         Assert.NotEqual(0, ball.AngularVelocity);
 
-        var now = DateTime.Now;
-        var hours = (now.Hour + 1 + (now.Minute + now.Second / 60f) / 60) % 12;
+        var hours = (float)(Clock.TimeOfDay.TotalHours + 1) % 12;
         Assert.Equal(1, app.Find<BikeClockHands>().TimeOffset);
         var hand = app.Find("Shop/Clock/Hour").Transform.LocalAngle;
         Assert.Equal(0, Maths.DeltaAngle(hand, -30 * hours), 1);

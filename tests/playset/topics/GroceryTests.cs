@@ -5,6 +5,7 @@ using Brumel.Activity.Playset.Grocery.ConveyorBelt;
 using Brumel.Activity.Playset.Grocery.Register;
 using Brumel.Activity.Playset.Grocery.TellerMachine;
 using Brumel.Activity.Playset.Labels;
+using Brumel.Activity.Playset.Pieces;
 using TovikAudio;
 using TovikPlayset.Audio;
 using TovikPlayset.Effects.Color;
@@ -558,6 +559,20 @@ public sealed class GroceryTests : IDisposable
         app.Drag(banana, app.OnFront("Bag", across, up));
 
         app.WaitUntil(() => banana.Home == app.Socket("Bag/Plate"), 3);
+    }
+
+    [Fact]
+    public void The_wall_clock_keeps_the_time_of_the_run_so_that_the_same_steps_show_the_same_shop()
+    {
+        var clock = app.Find<ClockHands>();
+        foreach (var wait in new[] { 0f, 90 })
+        {
+            app.Wait(wait);
+            // The run's clock starts at ten past ten and goes with the game's ticks, not with the computer's.
+            var minutes = 10 + (float)Clock.RealTime / 60;
+            Assert.Equal(0, Maths.DeltaAngle(clock.MinuteHand!.LocalAngle, -6 * minutes), 0.05f);
+            Assert.Equal(0, Maths.DeltaAngle(clock.HourHand!.LocalAngle, -30 * (10 + minutes / 60)), 0.05f);
+        }
     }
 }
 

@@ -17,6 +17,9 @@ public static class Clock
 
     static double s_FixedTime;
 
+    // The local time of day when the real clock started.
+    static TimeSpan s_StartTimeOfDay = DateTime.Now.TimeOfDay;
+
     /// <summary>The number of ticks begun so far.</summary>
     public static int Frame { get; private set; }
 
@@ -51,7 +54,17 @@ public static class Clock
     /// <summary>The date by the real clock, for deadlines: setting the computer's clock neither ends nor prolongs them.</summary>
     public static DateTime UtcNow => StartedAt.AddSeconds(RealTime);
 
+    /// <summary>The local time of day by the real clock, for a clock drawn in the game.</summary>
+    public static TimeSpan TimeOfDay =>
+        TimeSpan.FromTicks((s_StartTimeOfDay + TimeSpan.FromSeconds(RealTime)).Ticks % TimeSpan.TicksPerDay);
+
     public static bool InFixedStep { get; private set; }
+
+    /// <summary>
+    /// Sets the local time of day at which the real clock started, so that a run on a clock stepped by hand shows the same
+    /// time each time, as a seed fixes its random draws.
+    /// </summary>
+    public static void StartTimeOfDayAt(TimeSpan time) => s_StartTimeOfDay = time;
 
     /// <summary>Logic always ticks at this rate, whatever the display does.</summary>
     public static int TargetFrameRate => TicksPerSecond;

@@ -44,14 +44,14 @@ public class ClockHands : Component
     protected override void OnFrame() =>
         UpdateHands(
             string.IsNullOrEmpty(m_SpecificTime)
-                ? DateTime.Now
-                : m_ParsedTime ??= DateTimeUtil.ToDateTime(m_SpecificTime)
+                ? Clock.TimeOfDay
+                : (m_ParsedTime ??= DateTimeUtil.ToDateTime(m_SpecificTime)).TimeOfDay
         );
 
-    protected void UpdateHands(DateTime time)
+    protected void UpdateHands(TimeSpan time)
     {
-        var minutes = time.Minute + time.Second / 60f;
-        HourHand?.LocalAngle = -DegreesPerHour * Maths.Repeat(time.Hour + TimeOffset + minutes / 60, 12);
+        var minutes = time.Minutes + time.Seconds / 60f;
+        HourHand?.LocalAngle = -DegreesPerHour * Maths.Repeat(time.Hours + TimeOffset + minutes / 60, 12);
         MinuteHand?.LocalAngle = -DegreesPerMinute * minutes;
     }
 }
