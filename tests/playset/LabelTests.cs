@@ -1683,7 +1683,7 @@ public class LabelTests
     [InlineData("forest/playset", 14, 32, 608, "grass", 0, false)]
     [InlineData("grocery/playset", 14, 480, 32, "wall", 0, false)]
     [InlineData("moon/playset", 14, 640, 690, "ground", 0, false)]
-    [InlineData("planes/playset", 14, 928, 608, "grass", 0, false)]
+    [InlineData("planes/playset", 14, 960, 608, "grass", 0, false)]
     [InlineData("playground/playset", 14, 416, 608, "path", 0, false)]
     [InlineData("rainbows/playset", 14, 32, 608, "grass", 0, false)]
     [InlineData("treasure/playset", 14, 32, 544, "sand", 0, false)]

@@ -54,7 +54,7 @@ public sealed class PlaneSeatTests
         var (bag, pilot) = (app.Piece("SuitcaseGreen"), app.Piece("Dabu"));
         if (headphonesOff)
         {
-            app.Drag(Aim.Pixel(Playtest.PicturePixel(850, 440)), Aim.Pixel(Playtest.PicturePixel(560, 600)), 0.5f);
+            app.Drag(app.Piece("Headphones").Grabbable, Aim.Pixel(Playtest.PicturePixel(560, 600)), 0.5f);
             app.Wait(2);
             Assert.NotEqual(bag.Socket, app.Piece("Headphones").Home);
         }

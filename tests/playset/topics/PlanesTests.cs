@@ -149,6 +149,44 @@ public sealed class PlanesTests : IDisposable
         }
     }
 
+    // A child takes the dragon out of the red plane and lets her go over the baggage cart's empty front bed, resting
+    // there, on the move, or a little past it. No friend rides among the bags: she stands on the open apron before the
+    // snacks, clear of the cart's front wheel, and the apple at the head of the snacks shows whole.
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0f, false)]
+    [InlineData(0.4f, true)]
+    public void The_dragon_let_go_over_the_baggage_cart_s_front_bed_stands_clear_of_the_cart_and_the_snacks(
+        float past,
+        bool rests
+    )
+    {
+        app.PanTo("BaggageCart");
+        var (dabu, bed, camera) = (app.Piece("Dabu"), app.Socket("BaggageCart/Bed3"), Camera.Main!);
+        var finger = app.Press(dabu.Grabbable).MoveTo(bed.Position + new Vector2(past, 0.1f), 0.5f);
+        (rests ? finger.MoveBy(default, 0.4f) : finger).Release();
+        app.Wait(6);
+
+        Assert.True(bed.IsEmpty);
+        foreach (
+            var thing in new[]
+            {
+                app.Find("BaggageCart/Car/WheelFront/Tyre").Transform,
+                PieceUtil.OwnDrawing(app.Piece("Apple")),
+            }
+        )
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                thing,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(dabu.Transform) == true
+            );
+            Assert.True(
+                drawn > 0 && hidden <= drawn / 10,
+                $"the dragon stands at {dabu.Transform.Position.X:0.##}, over {hidden} of {drawn} points of the {thing.Name}"
+            );
+        }
+    }
+
     // A child lifts the teal plane from its place into the sky towards the fuel truck, or pulls it along the runway that
     // way, and lets go: it glides down, rolls on and stops short of the cone and the truck, each of them seen whole.
     [Theory]
@@ -325,7 +363,7 @@ public sealed class PlanesTests : IDisposable
         foreach (var way in new[] { -1, 1 })
         {
             var before = view.ParallaxPosition.X;
-            app.Drag(app.At("BaggageCart") + new Vector2(3.4f, -0.3f), new Vector2(3 * way, 0), 0.4f);
+            app.Drag(app.At("BaggageCart") + new Vector2(2.2f, -0.3f), new Vector2(3 * way, 0), 0.4f);
             app.Wait(1);
             Assert.True(
                 (view.ParallaxPosition.X - before) * -way > 2,
