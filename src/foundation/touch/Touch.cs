@@ -46,8 +46,14 @@ public sealed class Touch : ITouch
     public Vector2 InitialPosition { get; private set; }
     public Vector2 PreviousPosition { get; private set; }
 
-    /// <summary>Pixels a second over the last frame.</summary>
+    /// <summary>
+    /// Pixels a second over the last frame in which it moved: a finger that lifts as it runs on keeps its speed, and one
+    /// run on past the screen's side, where its position stops, is still moving.
+    /// </summary>
     public Vector2 Velocity { get; internal set; }
+
+    /// <summary>Where the system last put it, which may be past the screen's side.</summary>
+    internal Vector2 ReportedPosition { get; private set; }
 
     /// <summary>The furthest it has ever been from where it began.</summary>
     public float DistanceMovedInPixels { get; private set; }
@@ -57,6 +63,7 @@ public sealed class Touch : ITouch
         get => m_Position;
         internal set
         {
+            ReportedPosition = value;
             value = Vector2.Clamp(value, Vector2.Zero, Screen.Size);
             if (!IsInitialized)
                 InitialPosition = m_Position = value;

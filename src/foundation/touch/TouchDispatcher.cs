@@ -153,8 +153,11 @@ public sealed class TouchDispatcher : Component
             if (raw.Id != touch.Identifier || raw.Phase == RawTouchPhase.Began)
                 continue;
             touch.Phase = (TouchPhase)raw.Phase;
+            var step = raw.Position - touch.ReportedPosition;
             touch.Position = raw.Position;
-            touch.Velocity = (touch.Position - touch.PreviousPosition) / Clock.Delta;
+            // The lift itself does not move the finger: its speed is that of the frame before.
+            if (step != Vector2.Zero || touch.Phase != TouchPhase.Ended)
+                touch.Velocity = step / Clock.Delta;
         }
     }
 

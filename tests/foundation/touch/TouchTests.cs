@@ -83,6 +83,37 @@ public class TouchTests
         Assert.False(touches[1].IsTap);
     }
 
+    // A finger that lifts as it runs, on the screen or after it ran off the screen's side, is let go moving at the speed
+    // of its run; one that came to rest first is let go still.
+    [Theory]
+    [InlineData(0.8f, 0.9f, 1f)]
+    [InlineData(0.8f, 1.1f, 1f)]
+    [InlineData(1.1f, 1.3f, 1f)]
+    [InlineData(0.8f, 0.9f, 0f)]
+    public void A_finger_lifted_on_the_run_keeps_its_speed(float from, float to, float running)
+    {
+        var speeds = new List<Vector2>();
+        Area("pad").Require<TouchAreaObserver>().TouchUpDelegate = (_, touch) => speeds.Add(touch.Velocity);
+        var (low, y) = (At(0, 0), At(0, 0).Y);
+        InputFeed.Press(low);
+        Ticks.Run();
+        var steps = 6;
+        for (var i = 0; i <= steps; i++)
+        {
+            InputFeed.Move(new(low.X + (Screen.Size.X - low.X) * float.Lerp(from, to, i / (float)steps), y));
+            Ticks.Run();
+        }
+        if (running == 0)
+            Ticks.Run(3);
+        var step = (Screen.Size.X - low.X) * (to - from) / steps;
+        InputFeed.Release();
+        Ticks.Run(2);
+
+        var speed = Assert.Single(speeds);
+        Assert.Equal(running * step / Clock.Delta, speed.X, 0.01f * step / Clock.Delta);
+        Assert.Equal(0, speed.Y, 1e-3f);
+    }
+
     [Fact]
     public void A_finger_put_down_while_touch_is_off_counts_only_from_its_next_contact()
     {
