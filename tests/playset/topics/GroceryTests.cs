@@ -579,6 +579,29 @@ public sealed class GroceryTests : IDisposable
 // The trolley pushed to the doors, in shops opened with other seeds.
 public sealed class GroceryTrolleyTests
 {
+    // The frog rides in the trolley beside the fruit stand. A child flings her right with one quick stroke that runs on
+    // off the screen's side, where the view's side stops her: she comes down on the floor rather than in a crate of the
+    // stand in place of its fruit, and every crate keeps its fruit.
+    [Theory]
+    [InlineData(58, 8)]
+    [InlineData(58, 6)]
+    public void The_frog_flung_from_the_trolley_at_the_fruit_stand_comes_down_on_the_floor(int seed, float by)
+    {
+        using var play = Playtest.Open("grocery/playset", seed: seed);
+        play.Wait(1.5f);
+        play.SwipeAlongFloor(-1);
+        var frog = play.Piece("Pemsy");
+        var crates = Enumerable.Range(1, 8).Select(i => play.Socket($"Crate{i}")).ToList();
+        var fruit = crates.Select(crate => crate.GetFirstContent()).ToList();
+        Assert.All(fruit, Assert.NotNull);
+
+        play.Flick(frog.Grabbable, by: new(by, 0));
+        play.Wait(4);
+
+        Assert.True(Flooring.FloorableUtil.IsFloored(frog), $"the frog flung {by} is held by {frog.Home?.Object.Name}");
+        Assert.Equal(fruit, crates.Select(crate => crate.GetFirstContent()));
+    }
+
     // The frog rides in the trolley by the fruit stand. A child pushes it left towards the doors with one short straight
     // drag by a wheel or its basket: short or long, quick or slow, resting before she lets go or letting go on the move.
     // Wherever it stops, the light switch and the staff photo on the pillar show, and the fox waiting in the doorway

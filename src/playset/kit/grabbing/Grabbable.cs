@@ -72,6 +72,16 @@ public static class GrabbableUtil
     public static void RemoveGrabAction(object? item, Action<Grabbable, Touch> onGrab) =>
         GetGrabbable(item)?.OnGrab -= onGrab;
 
+    /// <summary>
+    /// The scene's step of a finger over its last tick of motion: flinging a thing held at the view's side, whose body
+    /// the side stops, the finger runs on.
+    /// </summary>
+    public static Vector2 FingerStep(Touch touch, Camera? camera) =>
+        camera == null
+            ? Vector2.Zero
+            : camera.ScreenToScene(touch.Position)
+                - camera.ScreenToScene(touch.Position - touch.Velocity * Clock.Delta);
+
     public static void AddReleaseAction(object? item, Action<Grabbable, Touch> onRelease) =>
         GetGrabbable(item)?.OnRelease += onRelease;
 

@@ -67,11 +67,17 @@ public static class DetacherUtil
     /// <summary>The piece that a finger is letting go of, while its new home is chosen.</summary>
     public static ISocketable? LettingGo { get; private set; }
 
+    /// <summary>
+    /// The scene's step of the finger letting it go over its last tick of motion: a piece flung against the view's side
+    /// is stopped there, but the finger runs on.
+    /// </summary>
+    public static Vector2 FingerStep { get; private set; }
+
     /// <summary>Gives a piece that a finger lets go of to whichever socket the acceptors choose.</summary>
-    public static void LetGo(Socket socket, ISocketable piece)
+    public static void LetGo(Socket socket, ISocketable piece, Vector2 fingerStep = default)
     {
-        var outer = LettingGo;
-        LettingGo = piece;
+        var (outer, outerStep) = (LettingGo, FingerStep);
+        (LettingGo, FingerStep) = (piece, fingerStep);
         piece.Socketable.LetGoTime = Clock.Time;
         try
         {
@@ -81,7 +87,7 @@ public static class DetacherUtil
         }
         finally
         {
-            LettingGo = outer;
+            (LettingGo, FingerStep) = (outer, outerStep);
         }
     }
 

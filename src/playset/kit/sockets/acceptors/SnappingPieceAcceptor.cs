@@ -168,6 +168,10 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 ?? (making ? null : OnWhatStandsThere(piece, creature, drawn))
                 ?? nearest;
         }
+        // Flung at the view's side, which stops it while the finger runs on, it still sits where it was aimed, but food
+        // does not make room for it: the frog thrown at the fruit stand does not take a tomato's crate.
+        if (nearest is { IsEmpty: false } && !AllowMultipleOccupancy && IsFlung(piece))
+            return null;
         // Sent on by a full place, it was let go over that place.
         if (moving && nearest != null && !IsBehindOrUnder(nearest == s_SentOn.To ? s_SentOn.From! : nearest))
             return null;
@@ -201,6 +205,11 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     static bool StepsOn(Socket socket, AlignableAnchor? anchor, ISocketable piece, Rect? drawn) =>
         socket.Get<SocketCatchArea>() is { CarriesRider: true } area
         && area.Contains(anchor?.Position ?? piece.Moveable.Position, drawn);
+
+    // Let go by a finger that ran on faster than a carry, whether or not the view's side had stopped the piece.
+    bool IsFlung(ISocketable piece) =>
+        DetacherUtil.LettingGo == piece
+        && DetacherUtil.FingerStep.LengthSquared() > SqrSpeedLimit * CarrySpeed * CarrySpeed;
 
     // How high above a creature's feet, as a share of its height, a place to stand on is low enough to step onto.
     const float LowPerchHeight = 0.3f;

@@ -31,6 +31,6 @@ public sealed class DetachOnRelease : DetacherBase
     {
         // A handle is also released by being switched off, as when the scene closes; such a piece needs no new home.
         if (piece.Socketable.Object.IsActiveInScene)
-            DetacherUtil.LetGo(Socket, piece);
+            DetacherUtil.LetGo(Socket, piece, GrabbableUtil.FingerStep(touch, Camera.Main));
     }
 }
