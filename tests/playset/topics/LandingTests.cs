@@ -304,7 +304,7 @@ public sealed class LandingTests
     // A child swipes the view along the ground the number of times, towards the world's left end, or its right end for a
     // number below 0, then carries a friend by her middle in one straight drag onto another standing there and lets go:
     // she walks aside to stand beside the other, who stays where she stood. Neither of the friends in view hides more
-    // than a tenth of another, and none stands before the thing named.
+    // than a tenth of another, and none but the one let go on, who may ride it, stands before the thing named.
     [Theory]
     // In the bike shop, the hippo onto the fox at the shop's side: he walks back between the fox and the bear, and the
     // bear stays clear of the prize wheel.
@@ -319,6 +319,13 @@ public sealed class LandingTests
     [InlineData("rainbows/playset", 0, "Zevvo", "Sprik", "Disc", 55)]
     // On the building site, the hippo onto the bear: he stays by her rather than cross the site to the jackhammer.
     [InlineData("big-trucks/playset", -2, "Zevvo", "Bromm", "Jackhammer", 58)]
+    // On the building site, the bear onto the hippo riding the jackhammer: he walks on past the frog beside her rather
+    // than turn back at the hippo's face to stand before the jackhammer.
+    [InlineData("big-trucks/playset", -2, "Bromm", "Zevvo", "Jackhammer", 54)]
+    // In the wood, the owl onto the fox: it walks on past her, the compass at her side seen whole.
+    [InlineData("forest/playset", 1, "Owl", "Sprik", "Compass")]
+    // On the beach, the fox onto the hippo on his stool: he walks on past the dragon, the café table seen whole.
+    [InlineData("ice-cream/playset", -4, "Sprik", "Zevvo", "Table/Top", 58)]
     public void A_friend_let_go_on_one_standing_walks_aside_to_stand_beside_her(
         string place,
         int swipes,
@@ -373,7 +380,7 @@ public sealed class LandingTests
                     $"{name}: the {front.Object.Name} stands over {hidden} of the {back.Object.Name}'s {drawn} points."
                 );
             }
-            if (thing != null)
+            if (thing != null && front != other)
             {
                 var (drawn, hidden) = Covering.PointsCovered(
                     app.Find<Transform>(thing),

@@ -120,6 +120,12 @@ public sealed class PersonalSpace : Component
     // Where it walks to, clear of a thing to stand clear of that it was let go before.
     float? m_ClearPlace;
 
+    // Whether it has stood out of the way of others since it was let go, and from where and which way along the floor the
+    // finger carried it.
+    bool m_HasStoodClear;
+    float m_CarriedFrom,
+        m_CarriedTowards;
+
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
     protected override void OnEnable()
@@ -189,6 +195,10 @@ public sealed class PersonalSpace : Component
         var thrown = moved is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
         (m_Detour, m_IsThrown) = (thrown ? ThrownDetour : ThingDetour, thrown);
         (m_LetGoX, m_LetGoY, m_LetGoBox, m_ClearPlace) = (Transform.Position.X, Transform.Position.Y, Box, null);
+        var carried = Camera.Main is { } view
+            ? view.ScreenToScene(touch.Position).X - view.ScreenToScene(touch.InitialPosition).X
+            : 0;
+        (m_HasStoodClear, m_CarriedFrom, m_CarriedTowards) = (false, m_LetGoX - carried, MathF.Sign(carried));
         m_IsCarriedIntoSight =
             !touch.IsTap
             && Camera.Main is { } camera
@@ -1183,8 +1193,16 @@ public sealed class PersonalSpace : Component
         FindHiddenFaces();
         // Out of the way of others, and off their faces, it looks for a place where it hides no thing behind it either.
         var isInTheWay = IsCrowded(x) || IsOverFace(x);
-        // In the way of another, it still keeps off a thing to stand clear of wherever it steps.
-        FindThingsBehind(clearOnly: isInTheWay);
+        // In the way of another, it still keeps off a thing to stand clear of wherever it steps. Set down on a friend
+        // and once out of her way, it weighs every thing even while it passes before a face again: on its way to a clear
+        // place past her, the step that takes it over her face does not turn it back to stand before a thing at her side.
+        // It never walks on back past where the finger picked it up, which would undo the child's move; and one thrown
+        // bumps those it passes aside, and turns back rather than push them before a thing.
+        m_HasStoodClear |= !isInTheWay;
+        FindThingsBehind(
+            clearOnly: isInTheWay
+                && !(m_HasStoodClear && IsJustSetDownOnFriend && (x - m_CarriedFrom) * m_CarriedTowards > 0)
+        );
         if (!isInTheWay && !HidesThing(x) && !IsPressed(x))
         {
             // Stepped off a thing to stand clear of, it walks on to the place with room that it chose, rather than
@@ -1510,6 +1528,9 @@ public sealed class PersonalSpace : Component
     // for it. One that came down into water drifts aside on its float instead.
     bool IsJustLetGoOnAThing =>
         m_IsCarriedIntoSight && IsJustLetGo && m_LetGoY - Transform.Position.Y > Margin && !IsAfloat;
+
+    // Whether a finger set it down a moment ago on a friend, carried into the view, on land, rather than threw it.
+    bool IsJustSetDownOnFriend => m_IsLetGoOnFriend && !m_IsThrown && IsJustLetGoIntoSight;
 
     // Whether a finger let it go a moment ago, carried into the view, on land.
     bool IsJustLetGoIntoSight => m_IsCarriedIntoSight && IsJustLetGo && !IsAfloat;
