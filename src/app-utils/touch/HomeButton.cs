@@ -1,11 +1,12 @@
 using TovikLayout;
+using TovikPlayset.Flooring;
 using TovikTouch;
 using TovikUtils;
 
 namespace Brumel.Utils;
 
 /// <summary>The way home. Young children tap everything, so one tap arms it and only a second one fires it.</summary>
-public sealed class HomeButton : Component
+public sealed class HomeButton : Component, ICornerButton
 {
     const float ArmedDuration = 3;
     const float ShrinkPerTick = 0.6f;
@@ -101,6 +102,22 @@ public sealed class HomeButton : Component
         if (StartHidden)
             HideImmediate();
     }
+
+    public Rect? ScreenArea
+    {
+        get
+        {
+            if (State is States.Hidden or States.Hiding or States.Disabled || TouchArea is not { Camera: { } camera })
+                return null;
+            // What is drawn, not the wider touch area around it.
+            var bounds = Artboard.Transform.GetFlatRendererBounds();
+            return Rect.FromMinMax(camera.SceneToViewport(bounds.Min.XY), camera.SceneToViewport(bounds.Max.XY));
+        }
+    }
+
+    protected override void OnEnable() => CornerButtons.Add(this);
+
+    protected override void OnDisable() => CornerButtons.Remove(this);
 
     protected override void OnStart()
     {

@@ -1,3 +1,4 @@
+using Brumel.Activities.Menu;
 using Brumel.Activity.Playset.Rainbows;
 using TovikUtils;
 
@@ -396,5 +397,38 @@ public sealed class RainbowsTests : IDisposable
         app.Drag(coin, app.OnFront("Pot", across, up));
 
         app.WaitUntil(() => coin.Home == app.Socket("Pot/Plate"), 3);
+    }
+}
+
+public sealed class RainbowsCornerTests
+{
+    static Aim Pixel(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
+
+    // Swiped along until the rainbow's right foot lies in the top left corner, under the house button, the bluebird let
+    // go there is seen whole, clear of the button: on the cloud, the view moving on until she shows, or hovering in the
+    // sky below it.
+    [Theory]
+    [InlineData(58, 2, "Cloud2")]
+    [InlineData(60, 3, null)]
+    public void The_bluebird_let_go_under_the_house_button_stays_clear_of_it(int seed, int screens, string? cloud)
+    {
+        using var app = Playtest.Open("rainbows/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(screens);
+        var bird = app.Piece("Bluebird");
+        app.Drag(bird.Grabbable, onto: Pixel(92, 146), 0.5f);
+        app.Wait(3);
+
+        if (cloud != null)
+            Assert.True(
+                bird.Home?.Transform.IsWithin(app.Find($"Xylophone/{cloud}").Transform) == true,
+                $"The bluebird is in {bird.Home?.Object.Name}, not on the {cloud}."
+            );
+        var home = ActivityNavigationUI.Current!.HomeButton!;
+        Rect InView(Camera camera, Bounds bounds) =>
+            Rect.FromMinMax(camera.SceneToViewport(bounds.Min.XY), camera.SceneToViewport(bounds.Max.XY));
+        var button = InView(home.TouchArea.Camera!, home.Transform.Find("Artboard")!.GetFlatRendererBounds());
+        var drawn = InView(Camera.Main!, bird.Transform.GetFlatRendererBounds());
+        Assert.False(button.Overlaps(drawn), $"The bluebird at {drawn} is under the house button at {button}.");
     }
 }

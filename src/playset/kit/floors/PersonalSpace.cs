@@ -281,7 +281,8 @@ public sealed class PersonalSpace : Component
 
     /// <summary>
     /// Bounces a creature that stays up in the sky, as a bird does, off the top of the view, and draws one whose drawing
-    /// reaches past the top back down: flicked up, it hovers whole in sight rather than with its head cut off.
+    /// reaches past the top back down: flicked up, it hovers whole in sight rather than with its head cut off. Under a
+    /// button over the view's corner, the top is the button's foot.
     /// </summary>
     public static void KeepBelowTop(IPiece piece, Camera camera, float bounciness)
     {
@@ -289,7 +290,7 @@ public sealed class PersonalSpace : Component
         if (body.Get<PersonalSpace>() is not { } space)
             return;
         var box = space.m_Drawing.FlatBoundsOf(body.Transform);
-        var top = camera.ViewportToScene(Vector2.One).Y;
+        var top = CornerButtons.TopOver(box.Min.X, box.Max.X, camera);
         if (box.Size.Y <= 0 || box.Max.Y + body.Velocity.Y <= top)
             return;
         var (position, velocity) = (body.Position, body.Velocity);
@@ -824,11 +825,12 @@ public sealed class PersonalSpace : Component
     const float CutSlack = 0.1f;
 
     /// <summary>
-    /// Whether a creature in sight, moved by a shift, would reach past a side or the top of the view: it is not put on a
-    /// thing at the edge of the screen with its head or its side cut off. One that a finger lets go with some of it in
-    /// sight counts as in sight, as when it is thrown at the side over a thing lying there; what the world puts out of
-    /// sight is left alone. Past a side only, where the view can move on that way, a creature that a finger sets down
-    /// there is not cut: it sits on the seesaw's end at the screen's edge, and the view moves on to show it whole.
+    /// Whether a creature in sight, moved by a shift, would reach past a side or the top of the view, or lie under a
+    /// button over its corner: it is not put on a thing at the edge of the screen with its head or its side cut off, or
+    /// with the button over her head. One that a finger lets go with some of it in sight counts as in sight, as when it
+    /// is thrown at the side over a thing lying there; what the world puts out of sight is left alone. Past a side, or
+    /// under a button, only where the view can move on that way, a creature that a finger sets down there is not cut: it
+    /// sits on the seesaw's end at the screen's edge, and the view moves on to show it whole.
     /// </summary>
     public static bool WouldBeCut(ISocketable piece, Socket socket, Vector2 shift)
     {
@@ -844,19 +846,31 @@ public sealed class PersonalSpace : Component
         if (box.Max.Y + shift.Y - sinks > high.Y + CutSlack)
             return true;
         var (pastLeft, pastRight) = (low.X - CutSlack - (box.Min.X + shift.X), box.Max.X + shift.X - high.X - CutSlack);
-        if (pastLeft <= 0 && pastRight <= 0)
-            return false;
-        // The view moves the stage's places with it, not those on a plane further back.
-        return DetacherUtil.LettingGo != piece
-            || box.Size.X > high.X - low.X - 2 * ShownMargin
-            || (socket.GetInParent<ParallaxTransform>()?.ParallaxDepth ?? 0) != 0
-            || socket.GetInParent<PanTargetTracker>() is not { } pan
-            || (
-                pastLeft > 0
-                    ? pan.RoomTowards(-1) < pastLeft + CutSlack + ShownMargin
-                    : pan.RoomTowards(1) < pastRight + CutSlack + ShownMargin
-            );
+        var moves = 0f;
+        if (pastLeft > 0 || pastRight > 0)
+        {
+            moves = pastLeft > 0 ? -(pastLeft + CutSlack) : pastRight + CutSlack;
+            if (!ViewMovesFor(piece, socket, box.Size.X, moves, high.X - low.X))
+                return true;
+        }
+        // A button over the view's corner hides one under it, where the view comes to rest, as the view's edge would cut
+        // her; she is not put there unless the view can move on until she is clear of it, or her cloud can sink.
+        var clear = CornerButtons.Clearing(
+            box.Min.XY + shift - new Vector2(moves, 0),
+            box.Max.XY + shift - new Vector2(moves, sinks + CutSlack),
+            camera
+        );
+        return clear != 0 && !ViewMovesFor(piece, socket, box.Size.X, moves + clear, high.X - low.X);
     }
+
+    // Whether the view moves on as far as a move, left below 0, to show one let go there, as a finger sets a friend down
+    // at the side of the view: the view moves the stage's places with it, not those on a plane further back.
+    static bool ViewMovesFor(ISocketable piece, Socket socket, float width, float move, float viewWidth) =>
+        DetacherUtil.LettingGo == piece
+        && width <= viewWidth - 2 * ShownMargin
+        && (socket.GetInParent<ParallaxTransform>()?.ParallaxDepth ?? 0) == 0
+        && socket.GetInParent<PanTargetTracker>() is { } pan
+        && pan.RoomTowards(MathF.Sign(move)) >= MathF.Abs(move) + ShownMargin;
 
     // How much room, past what the view must move to bring one set down past its side whole into sight, the view must
     // still have that way: the pan stops a little inside the side, and the one sitting down spreads its legs.

@@ -4,7 +4,8 @@ namespace TovikPlayset.Flooring;
 
 /// <summary>
 /// Lowers a thing that stands still high in the view with a seat on it, as a cloud at the rainbow's foot, while one sat
-/// there would have her ears past the top of the view, until they show; once the seat is empty it rises back.
+/// there would have her ears past the top of the view or under a button over its corner, until they show; once the
+/// seat is empty it rises back.
 /// </summary>
 public sealed class SinkingSeat : Component, ISinksUnderRider
 {
@@ -86,16 +87,19 @@ public sealed class SinkingSeat : Component, ISinksUnderRider
         Transform.LocalPosition = Transform.LocalPosition with { Y = m_RestY - m_Sink };
     }
 
-    // How far, in its parent's units, the riders reach past the top of the view, less the head room.
+    // How far, in its parent's units, the riders reach past the top of the view, or up under a button over its corner,
+    // less the head room.
     float Over()
     {
         if (Camera.Main is not { } camera || Transform.Parent is not { } parent)
             return 0;
-        var top = camera.ViewportToScene(Vector2.One).Y - HeadRoom;
         var over = 0f;
         var riders = m_Seat.Contents;
         for (var i = 0; i < riders.Count; i++)
-            over = MathF.Max(over, riders[i].Socketable.Transform.GetFlatRendererBounds().Max.Y - top);
+        {
+            var box = riders[i].Socketable.Transform.GetFlatRendererBounds();
+            over = MathF.Max(over, box.Max.Y - (CornerButtons.TopOver(box.Min.X, box.Max.X, camera) - HeadRoom));
+        }
         return parent.InverseTransformVector(new Vector2(0, over)).Y;
     }
 }

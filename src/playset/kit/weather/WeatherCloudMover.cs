@@ -118,14 +118,14 @@ public class WeatherCloudMover : SteeringBase, IForceable, ISinksUnderRider
             socket.OnDidAttachInChildren -= OnRiderAttached;
     }
 
-    // A friend sat on it with her head past the top of the view, as on a cloud that floats high, has it sink, and stay
-    // low enough while she rides, even when a finger pulls it up.
+    // A friend sat on it with her head past the top of the view or under a button over its corner, as on a cloud that
+    // floats high, has it sink, and stay low enough while she rides, even when a finger pulls it up.
     void OnRiderAttached(Socket socket, ISocketable piece)
     {
         if (piece.Moveable.Get<PersonalSpace>() == null || Camera.Main is not { } camera)
             return;
-        var top = piece.Socketable.Transform.GetFlatRendererBounds().Max.Y;
-        var over = top - (camera.ViewportToScene(Vector2.One).Y - HeadRoom);
+        var box = piece.Socketable.Transform.GetFlatRendererBounds();
+        var over = box.Max.Y - (CornerButtons.TopOver(box.Min.X, box.Max.X, camera) - HeadRoom);
         if (over <= 0)
             return;
         var drop = Transform.InverseTransformVector(new Vector2(0, over)).Y;

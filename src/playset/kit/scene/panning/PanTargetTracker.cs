@@ -114,8 +114,9 @@ public sealed class PanTargetTracker : PanStepBase
         MathF.Max(0, ((side > 0 ? Bounds.MarginLeft : Bounds.MarginRight).X - Moveable.Position.X) * -side);
 
     /// <summary>
-    /// Moves the view, for a while, until a body just set down with its drawing past a side of the view is whole in sight,
-    /// as far as the view can go that way; a body whole in sight already is left as it is.
+    /// Moves the view, for a while, until a body just set down with its drawing past a side of the view, or under a button
+    /// over its corner, is whole in sight, as far as the view can go that way; a body whole in sight already is left as
+    /// it is.
     /// </summary>
     public void Show(Moveable? body)
     {
@@ -160,7 +161,7 @@ public sealed class PanTargetTracker : PanStepBase
                 box.Size.X <= 0 || box.Size.X > right - left - 2 * ShowMargin ? 0
                 : box.Max.X > right - ShowMargin ? 1
                 : box.Min.X < left + ShowMargin ? -1
-                : 0;
+                : MathF.Sign(CornerButtons.Clearing(box.Min.XY, box.Max.XY, Camera));
             if (
                 held
                 || side == 0
