@@ -563,6 +563,32 @@ public sealed class SnowSeedTests
         AssertInView(Box(sled));
     }
 
+    // Two pans towards the snowballs, the bear flung right at the rink past the fox comes down on the rink's end at the
+    // screen's side, where the rink has no more room in sight: the fox on the snow beside him steps aside, so that he is
+    // not left half behind her. Rows: the fling in scene units along the snow.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(6)]
+    public void The_bear_flung_onto_the_rinks_end_by_the_fox_is_not_left_behind_her(float fling)
+    {
+        using var play = Playtest.Open("snow/playset", seed: 61);
+        play.Wait(1.5f);
+        play.SwipeAlongFloor(-2);
+        var (bear, fox) = (play.Piece("Bromm"), play.Piece("Sprik"));
+        play.Flick(bear.Grabbable, by: new(fling, 0));
+        play.Wait(4);
+
+        Assert.StartsWith("Lane", bear.Home?.Object.Name);
+        Assert.True(IsInView(bear) && IsInView(fox), "The bear or the fox is out of sight.");
+        var (drawn, hidden) = Covering.PointsCovered(
+            bear.Transform.Find("Body")!,
+            point => Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(fox.Transform) == true
+        );
+        Assert.True(hidden * 10 <= drawn, $"The fox stands before {hidden} of the bear's {drawn} points.");
+        Assert.False(Flooring.PersonalSpace.IsFaceHidden(bear.Transform), "The bear's face is hidden.");
+        Assert.False(Flooring.PersonalSpace.IsFaceHidden(fox.Transform), "The fox's face is hidden.");
+    }
+
     // Of the points across a friend's lower third where she draws, her legs and feet, those where the sled is in front.
     static (int Drawn, int Hidden) LegsHidden(Piece sled, Piece friend)
     {

@@ -1195,6 +1195,9 @@ public sealed class PersonalSpace : Component
     // Those it stands in the way of on its floor or its water, who make room for it too, gathered within one search step.
     static readonly List<PersonalSpace> s_Pushed = [];
 
+    // Those it stands inside on another floor beside its own, who make room only where it finds none.
+    static readonly List<PersonalSpace> s_Crowding = [];
+
     // Its own drawings, gathered once a search step: the places it weighs are tested against them again and again.
     static readonly List<Renderer> s_Own = [];
 
@@ -1249,6 +1252,8 @@ public sealed class PersonalSpace : Component
                 || IsAfloatWith(other) && MathF.Abs(middle - x) < room - Margin
             )
                 s_Pushed.Add(other);
+            else if (!IsAfloat && other.IsOnAFloor && MathF.Abs(middle - x) < room - Margin)
+                s_Crowding.Add(other);
             foreach (var place in (ReadOnlySpan<float>)[middle - room, middle + room])
                 // Of two at one spot, the one that came later goes left, the other right.
                 Consider(place, MathF.Abs(place - x) + (place < x == IsLater(other) ? 0 : 1e-4f));
@@ -1307,7 +1312,16 @@ public sealed class PersonalSpace : Component
                     pushed.m_SearchTime,
                     MathF.Min(PushedSeconds, LastLetGoTime + LongestSearch - Clock.Time)
                 );
+        // Where its own floor has no room for it in view, as the bear flung onto the rink's end at the screen's side with
+        // the fox standing on the snow beside it, one standing inside it on the next floor makes room too.
+        if (nearest == float.PositiveInfinity)
+            foreach (var pushed in s_Crowding)
+                pushed.m_SearchTime = MathF.Max(
+                    pushed.m_SearchTime,
+                    MathF.Min(PushedSeconds, LastLetGoTime + LongestSearch - Clock.Time)
+                );
         s_Pushed.Clear();
+        s_Crowding.Clear();
         // Afloat where the water has no room for it, as a third friend in a little rock pool, it drifts to where it
         // stands least inside the others.
         if (isInTheWay && best == x && IsAfloat)
