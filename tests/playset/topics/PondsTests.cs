@@ -483,6 +483,57 @@ public sealed class PondsSubmarineTests
         }
     }
 
+    // At the pond's right end a child carries a friend by his middle in one straight drag, slowly or in a quick swipe,
+    // onto the duck in her house or onto the hippo beside it, and lets go: he comes down on the grass by the house. The
+    // old boot and the tin can lying on the grass are seen whole, neither before his legs nor behind him, and he stands
+    // clear of the hippo, not pressed against her with his arm over hers.
+    [Theory]
+    [InlineData("Frog", "Zevvo", 3, 58, 0.5f)]
+    [InlineData("Frog", "Duck", 3, 60, 0.5f)]
+    [InlineData("Frog", "Bromm", 3, 53, 0.5f)]
+    [InlineData("Bromm", "Duck", 4, 60, 0.5f)]
+    [InlineData("Bromm", "Duck", 4, 58, 0.5f)]
+    [InlineData("Bromm", "Duck", 4, 58, 0.15f)]
+    [InlineData("Zevvo", "Duck", 3, 47, 0.2f)]
+    public void A_friend_let_go_by_the_duck_house_stands_clear_of_the_boot_and_the_tin(
+        string carried,
+        string onto,
+        int screens,
+        int seed,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("ponds/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(screens);
+        var friend = app.Piece(carried);
+        app.Drag(friend, app.Piece(onto).Transform, seconds);
+        app.Wait(6);
+
+        var toys = app.FindAll<Piece>().Where(toy => toy.SKU is "OldBoot" or "TinCan" && toy.Object.IsActiveInScene);
+        Assert.NotEmpty(toys);
+        foreach (var toy in toys)
+            Assert.True(
+                HiddenShare(toy.Transform, friend.Transform) == 0 && HiddenShare(friend.Transform, toy.Transform) == 0,
+                $"the {carried} hides {HiddenShare(toy.Transform, friend.Transform):0.00} of the {toy.SKU}, "
+                    + $"which hides {HiddenShare(friend.Transform, toy.Transform):0.00} of him"
+            );
+        // The duck sits up in her house, by the heads of those standing beside it, and may be stood before at her wing's
+        // tip as a thing at one's side is; those standing on the grass stand apart.
+        foreach (var other in app.FindAll<TovikPlayset.Flooring.PersonalSpace>())
+        {
+            if (other.Transform == friend.Transform)
+                continue;
+            var most = other.Name == "Duck" ? MostHidden : 0.02f;
+            Assert.True(
+                HiddenShare(other.Transform, friend.Transform) <= most
+                    && HiddenShare(friend.Transform, other.Transform) <= most,
+                $"the {carried} hides {HiddenShare(other.Transform, friend.Transform):0.00} of the {other.Name}, "
+                    + $"which hides {HiddenShare(friend.Transform, other.Transform):0.00} of him"
+            );
+        }
+    }
+
     // The submarine driven a little way left, and then the fox carried off the bank and let go in the water between the
     // frog on her lily pad and the hedgehog riding it, or over the frog: he wades in, and the two make room for each other
     // until the water shows between them, his tail no longer tucked behind her nor his arm in the hedgehog's spines.
