@@ -394,6 +394,57 @@ public sealed class LandingTests
         }
     }
 
+    // A child swipes the garden along once, carries the hedgehog from the toadstool onto the hippo standing on the picnic
+    // blanket in one straight drag and lets go, at rest or with the finger still moving: she stands on the blanket by
+    // him, rather than walk off the whole blanket, past the basket, to stand behind the watering can. The blanket lies
+    // flat on the grass, at her feet: no one is let go up on it, as on a kennel.
+    [Theory]
+    [InlineData(0, 0, 0.5f)]
+    [InlineData(0, 0, 0.3f)]
+    [InlineData(-0.4f, 0.5f, 0.5f)]
+    [InlineData(0.5f, 0.6f, 0.4f)]
+    public void A_friend_let_go_on_one_standing_on_the_picnic_blanket_stands_by_him_on_it(
+        float x,
+        float y,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("gardens/playset", seed: 61);
+        app.Wait(1.5f);
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(1000, 690)), Aim.Pixel(Playtest.PicturePixel(300, 690)), 0.6f);
+        app.Wait(1.5f);
+        var (hedgehog, hippo) = (app.Piece("Movva"), app.Piece("Zevvo"));
+        app.Drag(hedgehog, hippo.Transform.GetFlatRendererBounds().Rect.Center + new Vector2(x, y), seconds);
+        app.Wait(4);
+
+        Assert.Equal(app.Socket("Ground"), hedgehog.Home);
+        var (blanket, at) = (
+            app.Find<Transform>("Blanket/Cloth").GetFlatRendererBounds(),
+            hedgehog.Transform.Position.X
+        );
+        Assert.True(
+            at > blanket.Min.X && at < blanket.Max.X,
+            $"The hedgehog ends at {at:0.##}, off the blanket ({blanket.Min.X:0.##} to {blanket.Max.X:0.##})."
+        );
+        var camera = Camera.Main!;
+        foreach (var (front, back) in new[] { (hedgehog, hippo), (hippo, hedgehog) })
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                back.Transform,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(front.Transform) == true
+            );
+            Assert.True(
+                hidden * 10 <= drawn,
+                $"The {front.Object.Name} stands over {hidden} of the {back.Object.Name}'s {drawn} points."
+            );
+        }
+        var (shown, behind) = Covering.PointsCovered(
+            hedgehog.Transform,
+            point => camera.TopDrawingAt(point) is { } top && !top.Transform.IsWithin(hedgehog.Transform)
+        );
+        Assert.True(behind * 5 <= shown, $"The hedgehog stands behind something at {behind} of her {shown} points.");
+    }
+
     // The friend ends whole in sight, and in front of no piece lying there nor of the thing named: no more than a third
     // of the points where each shows are behind it.
     static void AssertWholeInSightInFrontOfNothing(Playtest app, Piece friend, string name, string? thing)

@@ -1583,7 +1583,9 @@ public sealed class PersonalSpace : Component
     // child did not set it down in front of the thing, and it comes down beside, clear of the whole thing and whole in
     // view. One let go low before a counter or a truck, as a child sets a friend down on the floor there, stands there;
     // so does one on a floor that the thing holds, as inside a bouncy castle, and one before a thing too big for room
-    // beside it in view.
+    // beside it in view. A thing that lies flat at its feet, as a picnic blanket, is no thing to be let go up on: set
+    // down there on a friend, it stands on the blanket by her rather than walk off the whole of it. One thrown there
+    // still comes down clear of all of it, since it turns back at the friend's face rather than walk on past her.
     bool WasLetGoOn(Transform thing, Bounds bounds)
     {
         if (
@@ -1603,7 +1605,8 @@ public sealed class PersonalSpace : Component
             && m_LetGoX <= bounds.Max.X
             && m_LetGoY <= bounds.Max.Y + box.Height
             && m_LetGoY - bounds.Min.Y > LetGoOnHeight * bounds.Size.Y
-            && bounds.Min.Y <= box.Y + AtFeet * box.Height;
+            && bounds.Min.Y <= box.Y + AtFeet * box.Height
+            && (bounds.Size.Y > AtFeet * box.Height || m_IsThrown);
     }
 
     // What holds a place whose catch area it was let go over and that did not take it, as a mixer's drum with riders on
