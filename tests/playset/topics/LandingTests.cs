@@ -216,6 +216,50 @@ public sealed class LandingTests
         }
     }
 
+    // A child swipes the view along the ground the number of times, then carries a friend by the middle in one straight
+    // drag and sets her down on the floor before a big thing that a finger works, and that is bigger than she is: she
+    // walks aside to stand by it, and no more than a twentieth of each thing named is behind her.
+    [Theory]
+    // In the party room, the frog onto the guitar's strings, slowly or quickly: she stands beside it, its body and strings
+    // seen.
+    [InlineData("about-me/playset", 61, 1, "Pemsy", 688, 390, 0.5f, "Guitar")]
+    [InlineData("about-me/playset", 47, 1, "Pemsy", 688, 390, 0.5f, "Guitar")]
+    [InlineData("about-me/playset", 0, 1, "Pemsy", 688, 390, 0.3f, "Guitar")]
+    public void A_friend_set_down_before_a_big_thing_stands_beside_it(
+        string place,
+        int seed,
+        int swipes,
+        string carried,
+        float toX,
+        float toY,
+        float seconds,
+        string things
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(swipes);
+        var friend = app.Piece(carried);
+        app.Drag(carried, Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
+        app.Wait(4);
+
+        var name = $"{place}: {carried}";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        AssertWholeInSightInFrontOfNothing(app, friend, name, null);
+        var camera = Camera.Main!;
+        foreach (var thing in things.Split(','))
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                app.Find<Transform>(thing),
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(friend.Transform) == true
+            );
+            Assert.True(
+                drawn > 0 && hidden * 20 <= drawn,
+                $"{name} stands before {hidden} of the {thing}'s {drawn} points."
+            );
+        }
+    }
+
     // A child carries the dog from the fire station's sofa onto the bed, where the frog lies, and lets him go there,
     // high over her head, on her, or low with his feet at the floor before the bed: the bed is taken, so he goes to sit
     // on the sofa, and the frog, the coffee pot and the pizza on the table are all seen whole.

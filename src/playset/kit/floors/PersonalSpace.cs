@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Brumel.Activity.Playset.Labels;
 using TovikPlayset.Panning;
@@ -108,6 +109,9 @@ public sealed class PersonalSpace : Component
     // Whether it was thrown as it was let go, rather than set down.
     bool m_IsThrown;
 
+    // Whether the finger that let it go stood still, or nearly, rather than flicked it on.
+    bool m_IsSetDown;
+
     // Whether a finger let it go on another friend, over a good part of her: the child did not set it down before what
     // stands beside her, and it walks further to stand before none, as one that fell from a thing does.
     bool m_IsLetGoOnFriend;
@@ -194,6 +198,8 @@ public sealed class PersonalSpace : Component
         (m_SearchTime, m_LetGoTime, LastLetGoTime) = (SearchSeconds, Clock.Time, Clock.Time);
         var thrown = moved is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
         (m_Detour, m_IsThrown) = (thrown ? ThrownDetour : ThingDetour, thrown);
+        m_IsSetDown =
+            !thrown && GrabbableUtil.FingerStep(touch, Camera.Main).LengthSquared() <= ThrownSpeed * ThrownSpeed;
         (m_LetGoX, m_LetGoY, m_LetGoBox, m_ClearPlace) = (Transform.Position.X, Transform.Position.Y, Box, null);
         var carried = Camera.Main is { } view
             ? view.ScreenToScene(touch.Position).X - view.ScreenToScene(touch.InitialPosition).X
@@ -1515,6 +1521,10 @@ public sealed class PersonalSpace : Component
             var (drawn, count) = big
                 ? (BigDrawnPoints(thing, scenery), BigPointCount)
                 : (DrawnPoints(thing, scenery), ThingPointCount);
+            // Set down by it, a big thing whose drawing fills little of its box, as a baggage cart's low bed, has no face
+            // to hide: it may stand over its end.
+            if (big && !m_IsLetGoOnFriend && BitOperations.PopCount((uint)drawn) < BigPointCount * BigFaceShare)
+                continue;
             for (var i = 0; i < count; i++)
                 if ((drawn & 1 << i) != 0)
                     s_ThingPoints.Add(big ? BigPoint(bounds, i) : ThingPoint(bounds, i));
@@ -1533,13 +1543,15 @@ public sealed class PersonalSpace : Component
         bool FitsBehind(Bounds bounds) => bounds.Size.X <= box.Width * largest && bounds.Size.Y <= box.Height * largest;
     }
 
-    // Whether, let go on a friend, it weighs a big thing that a finger works, as a prize wheel or the recycle bot, as one
-    // it may hide: it walks on past it rather than stand before it, as it does past a bin. A wall, a tree or a counter,
-    // which no finger moves, is no such thing, and one too big for room beside it in view is left as it is.
+    // Whether, let go on a friend or set down by a finger that stood still, it weighs a big thing that a finger works, as a
+    // prize wheel, the recycle bot, a guitar or a truck's cab, as one it may hide: it walks on past it rather than stand
+    // before it, as it does past a bin. One flicked on, that the child threw rather than set down, lands where it lands.
+    // A wall, a tree or a counter, which no finger moves, is no such thing, and one too big for room beside it in view is
+    // left as it is.
     bool IsBigToyLetGoBy(Transform thing, Bounds bounds)
     {
         if (
-            !m_IsLetGoOnFriend
+            !m_IsLetGoOnFriend && !m_IsSetDown
             || !IsJustLetGoIntoSight
             || thing.Get<Grabbable>() == null
             || Camera.Main is not { } camera
@@ -1802,6 +1814,10 @@ public sealed class PersonalSpace : Component
     // The points across a big thing that a finger works: a grid of five by five inside its box, so that one standing
     // before its lowest part, as the hippo before the bottom of the prize wheel, is seen there.
     const int BigPointCount = 25;
+
+    // The share of those points where a big thing must draw for one set down beside it to weigh it: its face, as a
+    // guitar's body or a truck's cab, rather than a frame or a low bed.
+    const float BigFaceShare = 1 / 3f;
 
     static Vector2 BigPoint(Bounds bounds, int i) => bounds.Rect.PointAt(new(0.1f + i % 5 * 0.2f, 0.1f + i / 5 * 0.2f));
 
