@@ -214,7 +214,7 @@ public sealed class RainbowsTests : IDisposable
     public void What_cannot_be_thrown_away_leaves_the_booth_for_the_ground_out_of_sight()
     {
         app.PanTo("Booth");
-        var (prize, toy) = (Prize, app.Piece("Ground/ToyRainbow"));
+        var (prize, toy) = (Prize, app.Bring("ToyRainbow", app.At("Booth").X - 2));
         app.Put(toy, prize.Socket.Position);
         Assert.Equal(prize.Socket, toy.Home);
 
@@ -430,5 +430,30 @@ public sealed class RainbowsCornerTests
         var button = InView(home.TouchArea.Camera!, home.Transform.Find("Artboard")!.GetFlatRendererBounds());
         var drawn = InView(Camera.Main!, bird.Transform.GetFlatRendererBounds());
         Assert.False(button.Overlaps(drawn), $"The bluebird at {drawn} is under the house button at {button}.");
+    }
+}
+
+public sealed class RainbowsGroundTests
+{
+    // The mushroom and the prize wheel stand apart, with open ground between them. The hippo let go on the fox sat on
+    // the mushroom walks aside onto it: no toy lies before him, and he stands before no part of the wheel or its easel.
+    [Fact]
+    public void The_hippo_let_go_on_the_fox_on_the_mushroom_stands_on_the_open_ground_beside_the_wheel()
+    {
+        using var app = Playtest.Open("rainbows/playset", seed: 55);
+        app.Wait(1.5f);
+        var hippo = app.Piece("Zevvo");
+        app.Drag(hippo, app.Piece("Sprik"), 0.5f);
+        app.Wait(4);
+
+        var camera = Camera.Main!;
+        bool IsHippo(Vector2 point) => camera.TopDrawingAt(point)?.Transform.IsWithin(hippo.Transform) == true;
+        var (drawn, hidden) = Covering.PointsCovered(hippo.Transform, point => !IsHippo(point));
+        Assert.True(drawn > 0 && hidden == 0, $"Something stands before {hidden} of the hippo's {drawn} points.");
+        foreach (var part in new[] { "Disc", "ColourWheel/Stand" })
+        {
+            (drawn, hidden) = Covering.PointsCovered(app.Find<Transform>(part), IsHippo);
+            Assert.True(hidden == 0, $"The hippo stands before {hidden} of the {part}'s {drawn} points.");
+        }
     }
 }
