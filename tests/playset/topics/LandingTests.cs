@@ -225,6 +225,9 @@ public sealed class LandingTests
     [InlineData("about-me/playset", 61, 1, "Pemsy", 688, 390, 0.5f, "Guitar")]
     [InlineData("about-me/playset", 47, 1, "Pemsy", 688, 390, 0.5f, "Guitar")]
     [InlineData("about-me/playset", 0, 1, "Pemsy", 688, 390, 0.3f, "Guitar")]
+    // In the bakery, the fox onto the oven's shut door: he walks on past its knob and its lamp to stand beside it, its
+    // window seen.
+    [InlineData("bakery/playset", 61, 0, "Sprik", 887, 450, 0.5f, "Oven")]
     public void A_friend_set_down_before_a_big_thing_stands_beside_it(
         string place,
         int seed,

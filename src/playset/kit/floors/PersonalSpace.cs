@@ -1327,7 +1327,6 @@ public sealed class PersonalSpace : Component
                     MathF.Min(PushedSeconds, LastLetGoTime + LongestSearch - Clock.Time)
                 );
         s_Pushed.Clear();
-        s_Crowding.Clear();
         // Afloat where the water has no room for it, as a third friend in a little rock pool, it drifts to where it
         // stands least inside the others.
         if (isInTheWay && best == x && IsAfloat)
@@ -1871,6 +1870,23 @@ public sealed class PersonalSpace : Component
                 && MathF.Min(x, place) < thing.Box.Center.X
                 && thing.Box.Center.X < MathF.Max(x, place)
                 && !Hides(thing, x)
+                && !IsOnThingHidden(thing, x)
+            )
+                return true;
+        return false;
+    }
+
+    // Whether a thing to stand clear of is a part of a whole one that the creature stands before at x, as a knob or the
+    // lamp of the oven it came down before: it walks past them to get clear of the oven.
+    bool IsOnThingHidden(Thing part, float x)
+    {
+        foreach (var thing in s_Things)
+            if (
+                thing.Clear
+                && thing.Whole
+                && thing.Transform != part.Transform
+                && part.Transform.IsWithin(thing.Transform)
+                && Hides(thing, x)
             )
                 return true;
         return false;
