@@ -580,11 +580,13 @@ public sealed class GroceryTests : IDisposable
 public sealed class GroceryTrolleyTests
 {
     // The frog rides in the trolley beside the fruit stand. A child flings her right with one quick stroke that runs on
-    // off the screen's side, where the view's side stops her: she comes down on the floor rather than in a crate of the
-    // stand in place of its fruit, and every crate keeps its fruit.
+    // off the screen's side, where the view's side stops her, or with a gentle stroke of a hand's width that lets her go
+    // over a crate: she comes down on the floor rather than in a crate of the stand in place of its fruit, and every
+    // crate keeps its fruit.
     [Theory]
     [InlineData(58, 8)]
     [InlineData(58, 6)]
+    [InlineData(58, 4)]
     public void The_frog_flung_from_the_trolley_at_the_fruit_stand_comes_down_on_the_floor(int seed, float by)
     {
         using var play = Playtest.Open("grocery/playset", seed: seed);

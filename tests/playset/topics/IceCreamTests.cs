@@ -411,3 +411,32 @@ public sealed class IceCreamTests : IDisposable
         return Assert.IsType<IceCreamPiece>(app.Held("Machine/Output"));
     }
 }
+
+public sealed class IceCreamFlingTests
+{
+    // Four pans towards the van, the hedgehog stands by the shop. A child flings her right with a gentle stroke of a
+    // hand's width, or a harder one: she comes down on the boardwalk, not on the scoop shelf in a scoop's place, and
+    // every scoop stays on its shelf.
+    [Theory]
+    [InlineData(60, 4)]
+    [InlineData(60, 8)]
+    public void The_hedgehog_flung_at_the_shop_comes_down_on_the_boardwalk_and_the_scoops_stay(int seed, float by)
+    {
+        using var play = Playtest.Open("ice-cream/playset", seed: seed);
+        play.Wait(1.5f);
+        play.SwipeAlongFloor(-4);
+        var hedgehog = play.Piece("Movva");
+        var shelves = Enumerable.Range(1, 4).Select(i => play.Socket($"Scoops{i}")).ToList();
+        var scoops = shelves.Select(shelf => shelf.GetFirstContent()).ToList();
+        Assert.All(scoops, Assert.NotNull);
+
+        play.Flick(hedgehog.Grabbable, by: new(by, 0));
+        play.Wait(4);
+
+        Assert.True(
+            Flooring.FloorableUtil.IsFloored(hedgehog),
+            $"the hedgehog flung {by} is held by {hedgehog.Home?.Object.Name}"
+        );
+        Assert.Equal(scoops, shelves.Select(shelf => shelf.GetFirstContent()));
+    }
+}

@@ -206,10 +206,14 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         socket.Get<SocketCatchArea>() is { CarriesRider: true } area
         && area.Contains(anchor?.Position ?? piece.Moveable.Position, drawn);
 
-    // Let go by a finger that ran on faster than a carry, whether or not the view's side had stopped the piece.
+    // Let go by a finger that ran on faster than a carry, whether or not the view's side had stopped the piece: a gentle
+    // fling of a hand's width, which a carry that slows to set a friend down never reaches.
     bool IsFlung(ISocketable piece) =>
         DetacherUtil.LettingGo == piece
-        && DetacherUtil.FingerStep.LengthSquared() > SqrSpeedLimit * CarrySpeed * CarrySpeed;
+        && DetacherUtil.FingerStep.LengthSquared() > SqrSpeedLimit * FlingSpeed * FlingSpeed;
+
+    // How many times the speed limit a finger runs on, as it lifts, for the piece to count as flung.
+    const float FlingSpeed = 1.5f;
 
     // How high above a creature's feet, as a share of its height, a place to stand on is low enough to step onto.
     const float LowPerchHeight = 0.3f;
