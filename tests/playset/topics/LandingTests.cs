@@ -202,18 +202,7 @@ public sealed class LandingTests
         var name = $"{place}: {friend.Object.Name}";
         Assert.Equal(app.Socket("Ground"), friend.Home);
         AssertWholeInSightInFrontOfNothing(app, friend, name, null);
-        var camera = Camera.Main!;
-        foreach (var thing in things.Split(','))
-        {
-            var (drawn, hidden) = Covering.PointsCovered(
-                app.Find<Transform>(thing),
-                point => camera.TopDrawingAt(point)?.Transform.IsWithin(friend.Transform) == true
-            );
-            Assert.True(
-                drawn > 0 && hidden * 20 <= drawn,
-                $"{name} stands before {hidden} of the {thing}'s {drawn} points."
-            );
-        }
+        AssertBeforeLittleOf(app, friend, name, things);
     }
 
     // A child swipes the view along the ground the number of times, then carries a friend by the middle in one straight
@@ -249,6 +238,12 @@ public sealed class LandingTests
         var name = $"{place}: {carried}";
         Assert.Equal(app.Socket("Ground"), friend.Home);
         AssertWholeInSightInFrontOfNothing(app, friend, name, null);
+        AssertBeforeLittleOf(app, friend, name, things);
+    }
+
+    // Each thing named, a comma between, is drawn and no more than a twentieth of it is behind the friend.
+    static void AssertBeforeLittleOf(Playtest app, Piece friend, string name, string things)
+    {
         var camera = Camera.Main!;
         foreach (var thing in things.Split(','))
         {
