@@ -343,6 +343,34 @@ public sealed class LandingTests
         Assert.True(drawn > 0 && hidden == 0, $"The fox stands before {hidden} of the bot's {drawn} points.");
     }
 
+    // In the playground, one swipe along, the bear stands beside the cloud ride just past the view's right side. A child
+    // carries the dragon off the cloud to that side and lets her go there, slowly or quickly: she goes back to her seat
+    // and the bear makes room where he stands, rather than walk across the view to stand before the lift's crank.
+    [Theory]
+    [InlineData(1250, 430, 0.5f)]
+    [InlineData(1200, 480, 0.3f)]
+    [InlineData(1270, 400, 0.6f)]
+    public void A_friend_making_room_past_the_side_of_the_view_stays_there(float toX, float toY, float seconds)
+    {
+        using var app = Playtest.Open("playground/playset", seed: 60);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(1);
+        var (bear, cloud) = (app.Piece("Bromm"), app.Find<Transform>("CloudRider"));
+        app.Drag("Dabu", Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
+        app.Wait(4);
+
+        Assert.True(
+            bear.Transform.Position.X > cloud.Position.X,
+            $"The bear walked across to {bear.Transform.Position.X - cloud.Position.X:0.##} from the cloud ride."
+        );
+        var camera = Camera.Main!;
+        var (drawn, hidden) = Covering.PointsCovered(
+            app.Find<Transform>("Lift/Crank"),
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(bear.Transform) == true
+        );
+        Assert.True(drawn > 0 && hidden == 0, $"The bear stands before {hidden} of the crank's {drawn} points.");
+    }
+
     // A child swipes the view along the ground the number of times, towards the world's left end, or its right end for a
     // number below 0, then carries a friend by her middle in one straight drag onto another standing there and lets go:
     // she walks aside to stand beside the other, who stays where she stood. Neither of the friends in view hides more

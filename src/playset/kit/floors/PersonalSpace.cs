@@ -1243,9 +1243,14 @@ public sealed class PersonalSpace : Component
         }
         FindFacesBehind();
         var (box, best, nearest) = (Box, x, float.PositiveInfinity);
+        // Standing past a side of the view, as the bear beside the cloud ride just out of sight, one making room steps on
+        // out of sight there rather than walk across the view to a place whole in it: no finger brought it there.
+        var outOfSight = !IsJustLetGo && IsPastSide(x);
         // Where it only hides a thing, it stays unless a place clear of it is near.
         if (!isInTheWay)
             Consider(x, 0);
+        if (outOfSight && PastSide(x) is { } past)
+            Consider(past, MathF.Abs(past - x));
         foreach (var other in s_Enabled)
         {
             if (!IsInTheWay(other, out var room))
@@ -1350,7 +1355,7 @@ public sealed class PersonalSpace : Component
                 && place <= most
                 && !IsCrowded(place)
                 && !IsOverFace(place)
-                && (IsInView(place) || shown && CanBeShown(place))
+                && (IsInView(place) || shown && CanBeShown(place) || outOfSight && IsPastSide(place, whole: true))
                 && !WouldCoverFace(place)
                 && !WouldBeBehind(place)
                 && !HidesThingToStandClearOf(place)
@@ -2159,6 +2164,27 @@ public sealed class PersonalSpace : Component
                     ? pan.RoomTowards(-1) >= pastLeft + ShownMargin
                     : pastRight > 0 && pan.RoomTowards(1) >= pastRight + ShownMargin
             );
+    }
+
+    // Whether the creature, standing with its middle at x, is past a side of the view, or wholly past it.
+    bool IsPastSide(float x, bool whole = false)
+    {
+        if (Camera.Main is not { } camera)
+            return false;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var box = Box;
+        var shift = x - box.Center.X;
+        return whole ? box.XMax + shift <= left || box.X + shift >= right : x < left || x > right;
+    }
+
+    // The nearest place for its middle, standing past a side of the view, where it is wholly out of sight.
+    float? PastSide(float x)
+    {
+        if (Camera.Main is not { } camera)
+            return null;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var box = Box;
+        return x > right ? MathF.Max(x, x + right - box.X + Margin) : MathF.Min(x, x - (box.XMax - left) - Margin);
     }
 
     // Whether the creature, standing with its middle at x, is still whole in the view: room is never made off the screen.
