@@ -35,6 +35,8 @@ public sealed class FirefightersTests : IDisposable
     public void A_fire_shrinks_under_the_cloud_grows_back_goes_out_and_is_lit_by_a_tap()
     {
         var fire = FireAt("Window1");
+        // The house and the cloud over the park beside it, as the street opens.
+        m_App.PanTo("Tree");
         var finger = m_App.Press("TulloCloud/Puff");
         finger.MoveBy(new(m_App.At("Window1").X - m_App.At("TulloCloud/Puff").X, 0), 0.3f);
         m_App.WaitUntil(() => fire.RestingScale < 1);
@@ -124,9 +126,8 @@ public sealed class FirefightersTests : IDisposable
         );
     }
 
-    // A child pans to the engine and drags the hippo at its wheel to the right by his face, towards the bear on the
-    // bench: the engine drives him there and rolls back until the bear's whole face shows, his cheek beside the
-    // hippo's ear too, not only his eyes.
+    // A child pans to the engine and drags the hippo at its wheel to the right by his face: the engine drives him up
+    // the street and stops where it hides no friend's face, the hippo's own cheek and ear too.
     [Fact]
     public void The_hippo_driven_up_to_the_bear_stops_with_the_bear_s_whole_face_in_sight()
     {
@@ -800,8 +801,8 @@ public sealed class FirefightersStreetTests
 {
     // A child pans along the street to the engine and drags the hippo at its wheel a long way up it, by his belly or his
     // helmet, slowly or letting go while the finger still moves: the engine drives to the end of its way and stands
-    // there with him at the wheel, short of the fire on the manhole, which burns in sight, the bear's face on the bench
-    // beside his. Points are pixels of a 1280 x 720 window from the upper left.
+    // there with him at the wheel, short of the fire on the manhole, which burns in sight, and hides no friend's face.
+    // Points are pixels of a 1280 x 720 window from the upper left.
     [Theory]
     [InlineData(56, 420, 426, 600, 0.5f)]
     [InlineData(54, 420, 426, 600, 0.5f)]
@@ -844,6 +845,52 @@ public sealed class FirefightersStreetTests
                 Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(engine),
                 $"The engine stops at {engine.Position.X:0.00} over the face of the {owner} at {point}."
             );
+    }
+}
+
+public sealed class FirefightersParkTests
+{
+    // A child pans along the street to the engine and drags it by its body up the street, a short or a long straight
+    // drag, or lets go while the finger still moves: wherever the engine stops, the bench the bear sits on is seen
+    // whole, and the bear on it too. Points are pixels of a 1280 x 720 window from the upper left.
+    [Theory]
+    [InlineData(56, 250, 600, 0.6f, true)]
+    [InlineData(56, 250, 400, 0.5f, true)]
+    [InlineData(63, 300, 900, 0.4f, true)]
+    [InlineData(47, 250, 600, 0.3f, false)]
+    public void The_engine_driven_up_the_street_leaves_the_bench_and_the_bear_whole(
+        int seed,
+        float x,
+        float by,
+        float seconds,
+        bool rests
+    )
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(2);
+        var engine = app.Find<Transform>("Engine/Car");
+        var from = engine.Position.X;
+        var (start, end) = (Aim.Pixel(Playtest.PicturePixel(x, 470)), Aim.Pixel(Playtest.PicturePixel(x + by, 470)));
+        if (rests)
+            app.Drag(start, end, seconds);
+        else
+            app.Press(start).MoveTo(end, seconds).Release();
+        app.Wait(4);
+
+        Assert.True(engine.Position.X - from > 1, $"the engine went from {from:0.00} to {engine.Position.X:0.00}");
+        var camera = Camera.Main!;
+        foreach (var thing in (ReadOnlySpan<Transform>)[app.Find<Transform>("Bench"), app.Piece("Bromm").Transform])
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                thing,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(engine) == true
+            );
+            Assert.True(
+                drawn > 0 && hidden == 0,
+                $"The engine stops at {engine.Position.X:0.00} over {hidden} of the {thing.Name}'s {drawn} points."
+            );
+        }
     }
 }
 
@@ -950,8 +997,8 @@ public sealed class FirefightersUpstairsTests
     [InlineData(53, 3, "Sprik", "Pemsy")]
     [InlineData(56, 0, "Sprik", "Dalmatian")]
     [InlineData(57, 0, "Sprik", "Dalmatian")]
-    [InlineData(58, 2, "Sprik", "Dalmatian")]
-    [InlineData(51, 2, "Sprik", "Dalmatian")]
+    [InlineData(58, 3, "Sprik", "Dalmatian")]
+    [InlineData(51, 3, "Sprik", "Dalmatian")]
     [InlineData(38, 0, "1030,430", "780,200")]
     [InlineData(38, 0, "1030,430", "300,260")]
     public void The_fox_let_go_in_the_room_upstairs_comes_down_with_no_ear_through_the_roof(

@@ -422,7 +422,7 @@ public sealed class SeatTests
     [InlineData("moon/playset", 6, 0, 1024, 500, 329, 150, 0.5f, false)]
     [InlineData("about-me/playset", 11, -1, 1038, 420, 1270, 400, 0.3f, false)]
     // Quickly across the view, up to the roof of the house.
-    [InlineData("firefighters/playset", 6, 0, 91, 380, 677, 130, 0.5f, false)]
+    [InlineData("firefighters/playset", 6, 0, 985, 380, 277, 130, 0.5f, false)]
     // At the view's side, onto the ground, where it slides on or steps aside: it stops in sight.
     [InlineData("bakery/playset", 11, 0, 560, 500, 1200, 580, 0.5f, true)]
     // Quickly to the view's side, where a web hangs.
@@ -464,7 +464,7 @@ public sealed class SeatTests
     [InlineData("gardens/playset", 17, 0, 836, 220, 400, 230, 0.45f, true, "WallTop")]
     // Before a thing with a face: the volcano's eyes and smile are seen, and so is the last point named, on a face drawn
     // into a thing's own art: the goldfish in its bowl, the daisy's face, the recycle bot's eyes.
-    [InlineData("firefighters/playset", 17, -5, 975, 500, 840, 380, 0.4f, true)]
+    [InlineData("firefighters/playset", 17, -5, 430, 500, 305, 380, 0.4f, true)]
     [InlineData("pets/playset", 17, 0, 920, 380, 1170, 520, 0.4f, true, null, "1165,575")]
     [InlineData("butterflies/playset", 17, 0, 450, 480, 950, 420, 0.4f, true, null, "955,365")]
     [InlineData("garbage/playset", 17, 1, 790, 480, 140, 420, 0.4f, true, null, "125,465")]
