@@ -371,6 +371,75 @@ public sealed class LandingTests
         Assert.True(drawn > 0 && hidden == 0, $"The bear stands before {hidden} of the crank's {drawn} points.");
     }
 
+    // A child swipes the view along the ground the number of times, then flings a friend across it with a quick straight
+    // swipe, the finger lifting while it still moves. Flung before a big toy, the friend walks on to stand beside it
+    // where there is room near, whole in sight; where there is none, it stays where it came down rather than walk into
+    // what stands further along. No more than a twentieth of each thing named is behind it.
+    [Theory]
+    // By the recycle bot, the fox flung right lands by the bot's arm and walks back past the bot, its face and arms seen,
+    // flung shorter or harder too.
+    [InlineData("garbage/playset", 53, 0, "Sprik", 8, "RecycleBot/Frame/Body")]
+    [InlineData("garbage/playset", 53, 0, "Sprik", 6, "RecycleBot/Frame/Body")]
+    [InlineData("garbage/playset", 53, 0, "Sprik", 10, "RecycleBot/Frame/Body")]
+    // Two swipes left, the hippo flung left comes down before the bot and walks on past its arm, the bot seen whole.
+    [InlineData("garbage/playset", 63, -2, "Zevvo", -8, "RecycleBot/Frame/Body")]
+    public void A_friend_flung_across_the_view_comes_down_beside_a_big_toy_where_there_is_room(
+        string place,
+        int seed,
+        int swipes,
+        string flung,
+        float fling,
+        string things
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(swipes == 0 ? 1 : 1.5f);
+        app.SwipeAlongFloor(swipes);
+        var friend = app.Piece(flung);
+        app.Flick(friend.Grabbable, by: new(fling, 0));
+        app.Wait(4);
+
+        var name = $"{place}: the {flung} flung {fling:0.#} along";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var box = friend.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > low.X - 0.05f && box.Max.X < high.X + 0.05f,
+            $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's side ({low.X:0.##} to {high.X:0.##})."
+        );
+        AssertBeforeLittleOf(app, friend, name, things);
+    }
+
+    // On the building site, one swipe right, a child flings the fox right: he comes down by the jackhammer at the
+    // scaffold. Left of it stand the wheelbarrow with the toolbox on it, the barrier and the bear, so there is no room
+    // beside the jackhammer near; he stays where he came down, rather than walk in before the toolbox with the barrier
+    // over his legs and his shoulder on the bear's. Flung harder too.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(10)]
+    public void The_fox_flung_by_the_jackhammer_stays_rather_than_walk_into_the_toolbox_and_the_bear(float fling)
+    {
+        using var app = Playtest.Open("big-trucks/playset", seed: 58);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(1);
+        var (fox, bear) = (app.Piece("Sprik"), app.Piece("Bromm"));
+        app.Flick(fox.Grabbable, by: new(fling, 0));
+        app.Wait(4);
+
+        var camera = Camera.Main!;
+        var barrier = app.Find<Transform>("Barrier");
+        var (drawn, behind) = Covering.PointsCovered(
+            fox.Transform,
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(barrier) == true
+        );
+        Assert.True(behind == 0, $"The barrier is drawn over {behind} of the fox's {drawn} points.");
+        Assert.True(
+            Covering.SharedBody(fox, bear) == 0,
+            $"The fox stands with {Covering.SharedBody(fox, bear):P0} of his body on the bear's."
+        );
+    }
+
     // A child swipes the view along the ground the number of times, towards the world's left end, or its right end for a
     // number below 0, then carries a friend by her middle in one straight drag onto another standing there and lets go:
     // she walks aside to stand beside the other, who stays where she stood. Neither of the friends in view hides more

@@ -73,6 +73,9 @@ public sealed class PersonalSpace : Component
     const float ClearSearchReach = 12;
     const float ClearSearchStep = 0.25f;
 
+    // How far from where it stands, in its own widths, one thrown before a big toy looks for room beside the toy.
+    const float BesideReach = 3;
+
     // Per tick: let go faster than this, a creature was thrown rather than set down.
     const float ThrownSpeed = 0.1f;
 
@@ -1360,7 +1363,7 @@ public sealed class PersonalSpace : Component
                 && !WouldBeBehind(place)
                 && !HidesThingToStandClearOf(place)
                 && !PassesThingToStandClearOf(x, place)
-                && (distance += HiddenCost(ThingsHidden(place), box.Width)) < nearest
+                && (distance += HiddenCost(place, box.Width)) < nearest
                 && (!IsPressed(place) || (distance += box.Width * PressedDetour) < nearest)
             )
                 (best, nearest) = (place, distance);
@@ -1503,12 +1506,16 @@ public sealed class PersonalSpace : Component
             )
                 continue;
             // A big thing that it was let go on and came down from is kept clear of as one to stand clear of is.
+            // One thrown up onto a big toy, which came down from it, keeps clear of the whole of it rather than weigh it.
             var fits = FitsBehind(bounds);
-            var big = !fits && IsBigToyLetGoBy(thing, bounds);
+            var letGoOn = !fits && IsThrownClear && IsLetGoOn(thing, bounds, scenery);
+            var big = !fits && !letGoOn && IsBigToyLetGoBy(thing, bounds);
             fits |= big;
             var clear =
                 thing.Get<StandClear>() != null
-                || !fits && (WasLetGoOn(thing, bounds) || scenery.LetGoOnOnly && WasLetGoOver(bounds));
+                || !fits && (IsThrownClear ? letGoOn : IsLetGoOn(thing, bounds, scenery));
+            if (!fits && !clear && IsThrownClear && IsBigToySize(bounds))
+                s_Large.Add(bounds.Rect);
             if (scenery.LetGoOnOnly && !clear)
                 continue;
             if ((clearOnly || !fits) && !clear || !IsThingToSee(thing))
@@ -1535,6 +1542,7 @@ public sealed class PersonalSpace : Component
             if (s_ThingPoints.Count > first)
                 s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first, clear, Big: big));
         }
+        KeepBigToysWithRoomBeside();
         if (IsJustLetGoOnAThing)
             FindPlacesLetGoOn(box, depth);
         var x = box.Center.X;
@@ -1547,19 +1555,31 @@ public sealed class PersonalSpace : Component
         bool FitsBehind(Bounds bounds) => bounds.Size.X <= box.Width * largest && bounds.Size.Y <= box.Height * largest;
     }
 
-    // Whether, let go on a friend or set down by a finger that stood still, it weighs a big thing that a finger works, as a
-    // prize wheel, the recycle bot, a guitar or a truck's cab, as one it may hide: it walks on past it rather than stand
-    // before it, as it does past a bin. One flicked on, that the child threw rather than set down, lands where it lands.
-    // A wall, a tree or a counter, which no finger moves, is no such thing, and one too big for room beside it in view is
-    // left as it is.
+    bool IsLetGoOn(Transform thing, Bounds bounds, Scenery scenery) =>
+        WasLetGoOn(thing, bounds) || scenery.LetGoOnOnly && WasLetGoOver(bounds);
+
+    // Whether, let go on a friend, set down by a finger that stood still, or thrown on, it weighs a big thing that a finger
+    // works, as a prize wheel, the recycle bot, a guitar or a truck's cab, as one it may hide: it walks on past it rather
+    // than stand before it, as it does past a bin. One flicked that the view's side stopped, neither set down nor thrown
+    // on, lands where it lands. A wall, a tree or a counter, which no finger moves, is no such thing, and one too big for
+    // room beside it in view is left as it is. One thrown weighs only a toy that it came down before, not one further
+    // along that it might walk up to, and only where there is room beside it near (KeepBigToysWithRoomBeside).
     bool IsBigToyLetGoBy(Transform thing, Bounds bounds)
     {
         if (
-            !m_IsLetGoOnFriend && !m_IsSetDown
+            !m_IsLetGoOnFriend && !m_IsSetDown && !m_IsThrown
             || !IsJustLetGoIntoSight
             || thing.Get<Grabbable>() == null
-            || Camera.Main is not { } camera
         )
+            return false;
+        return IsBigToySize(bounds)
+            && (m_IsLetGoOnFriend || m_IsSetDown || m_Things.Contains(thing) || Box.Overlaps(bounds.Rect));
+    }
+
+    // Whether a thing too big to hide is no bigger than a big toy may be: room beside it in view.
+    bool IsBigToySize(Bounds bounds)
+    {
+        if (Camera.Main is not { } camera)
             return false;
         var box = Box;
         var view = camera.ViewportToScene(Vector2.One).X - camera.ViewportToScene(Vector2.Zero).X;
@@ -1568,10 +1588,62 @@ public sealed class PersonalSpace : Component
             && bounds.Size.Y <= box.Height * LargestLetGoOn;
     }
 
+    // Thrown, it weighs a big toy only where there is room beside it, near: a place to either side, a few of its own
+    // widths from it at most and short of any friend, whole in view and before no other thing, big or small. Where every
+    // place near would hide something else, as the wheelbarrow and the toolbox by the jackhammer with the bear past them,
+    // it stays where it came down rather than walk into them.
+    void KeepBigToysWithRoomBeside()
+    {
+        if (IsThrownClear)
+            for (var i = s_Things.Count - 1; i >= 0; i--)
+                if (s_Things[i] is { Big: true, Clear: false } thing && !HasRoomBeside(thing.Box))
+                    s_Things.RemoveAt(i);
+        s_Large.Clear();
+    }
+
+    // Things too big to hide near one thrown, as a skip or a fire engine, that a place beside a big toy must keep clear of.
+    static readonly List<Rect> s_Large = [];
+
+    bool HasRoomBeside(Rect toy)
+    {
+        var (box, x) = (Box, Box.Center.X);
+        var step = box.Width * ClearSearchStep;
+        if (step <= 0)
+            return false;
+        return HasRoomFrom(toy.X - (box.XMax - x), -1) || HasRoomFrom(toy.XMax + (x - box.X), 1);
+
+        bool HasRoomFrom(float start, int way)
+        {
+            for (var place = start; MathF.Abs(place - x) <= box.Width * BesideReach; place += way * step)
+            {
+                if (!IsInView(place) || IsCrowded(place))
+                    return false;
+                if (IsClearAt(place))
+                    return true;
+            }
+            return false;
+        }
+
+        bool IsClearAt(float place)
+        {
+            foreach (var thing in s_Things)
+                if (Hides(thing, place))
+                    return false;
+            var (from, to) = (place - box.Width / 2, place + box.Width / 2);
+            foreach (var large in s_Large)
+                if (MathF.Min(to, large.XMax) - MathF.Max(from, large.X) > Margin)
+                    return false;
+            return true;
+        }
+    }
+
     // Whether a finger let it go a moment ago up on a thing, which it came down from onto a floor: the thing had no room
     // for it. One that came down into water drifts aside on its float instead.
     bool IsJustLetGoOnAThing =>
         m_IsCarriedIntoSight && IsJustLetGo && m_LetGoY - Transform.Position.Y > Margin && !IsAfloat;
+
+    // Whether it was thrown as it was let go, and not on a friend, whom it would keep clear of as one set down on her does.
+    bool IsThrownClear => m_IsThrown && !m_IsLetGoOnFriend;
 
     // Whether a finger set it down a moment ago on a friend, carried into the view, on land, rather than threw it.
     bool IsJustSetDownOnFriend => m_IsLetGoOnFriend && !m_IsThrown && IsJustLetGoIntoSight;
@@ -1851,10 +1923,11 @@ public sealed class PersonalSpace : Component
     {
         s_Things.Clear();
         s_ThingPoints.Clear();
+        s_Large.Clear();
     }
 
     // Whether the creature, standing with its middle at x, would be drawn over more than a share of a thing behind it.
-    bool HidesThing(float x) => ThingsHidden(x) > 0;
+    bool HidesThing(float x) => ThingsHidden(x).Hidden > 0;
 
     // Whether the creature, standing with its middle at x, would be drawn over any of a thing that it must stand clear of.
     bool HidesThingToStandClearOf(float x)
@@ -1900,19 +1973,24 @@ public sealed class PersonalSpace : Component
     // How much further it walks rather than hide a number of things. Let go on a friend, it walks as far as one fallen
     // from a thing to hide none; but of two places that each hide something, it takes the nearer, as one set down does,
     // and does not cross a row of toys to stand before one thing rather than two at her side.
-    float HiddenCost(int hidden, float width) =>
-        m_IsLetGoOnFriend && hidden > 0
-            ? width * (FallenDetour - ThingDetour + hidden * ThingDetour)
-            : hidden * width * m_Detour;
-
-    // How many things behind it the creature, standing with its middle at x, would be drawn over.
-    int ThingsHidden(float x)
+    // Thrown, it walks as far as one fallen from a thing rather than stand before a big toy.
+    float HiddenCost(float x, float width)
     {
-        var count = 0;
+        var (hidden, big) = ThingsHidden(x);
+        return m_IsLetGoOnFriend && hidden > 0
+            ? width * (FallenDetour - ThingDetour + hidden * ThingDetour)
+            : hidden * width * m_Detour + (IsThrownClear ? big * width * MathF.Max(0, FallenDetour - m_Detour) : 0);
+    }
+
+    // How many things behind it the creature, standing with its middle at x, would be drawn over, and of those how many
+    // are big toys.
+    (int Hidden, int Big) ThingsHidden(float x)
+    {
+        var (count, big) = (0, 0);
         foreach (var thing in s_Things)
             if (Hides(thing, x))
-                count++;
-        return count;
+                (count, big) = (count + 1, big + (thing.Big ? 1 : 0));
+        return (count, big);
     }
 
     bool Hides(Thing thing, float x)
