@@ -534,6 +534,55 @@ public sealed class PondsSubmarineTests
         }
     }
 
+    // A friend flicked into the water by the bridge, or carried onto the koi or the submarine and let go there, slowly or
+    // in a quick swipe, falls in behind what floats on the water: the toy boat by the bridge, the turtle on her lily pad.
+    // What floats drifts off her, so that no sail or shell is drawn over her, and floats on beside her, in sight.
+    [Theory]
+    [InlineData("Toad", 61, 0, 8f, null, 0f)]
+    [InlineData("Toad", 63, 0, 8f, null, 0f)]
+    [InlineData("Movva", 58, 0, 0f, "KoiCarp", 0.5f)]
+    [InlineData("Sprik", 58, 0, 0f, "Submarine/Hull/Bob/Front", 0.5f)]
+    [InlineData("Sprik", 61, -2, 0f, "KoiCarp", 0.5f)]
+    [InlineData("Pemsy", 63, -2, 0f, "Movva", 0.3f)]
+    public void What_floats_drifts_off_a_friend_who_falls_in_behind_it(
+        string name,
+        int seed,
+        int screens,
+        float flick,
+        string? onto,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("ponds/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(screens);
+        var friend = app.Piece(name).Transform;
+        if (onto == null)
+            app.Flick(friend, new(flick, 0));
+        else
+            app.Drag(friend, app.Find(onto).Transform, seconds);
+        app.Wait(6);
+
+        Assert.Equal("Float", app.Piece(name).Home?.Name);
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        foreach (var thingName in new[] { "Turtle", "ToyBoat" })
+        {
+            var thing = app.Piece(thingName).Transform;
+            var box = thing.GetFlatRendererBounds();
+            if (box.Max.X < left || box.Min.X > right)
+                continue;
+            Assert.True(
+                box.Min.X >= left - 0.05f && box.Max.X <= right + 0.05f,
+                $"the {thingName} is partly out of sight"
+            );
+            Assert.True(
+                HiddenShare(friend, thing) <= 0.02f,
+                $"the {thingName} is drawn over {HiddenShare(friend, thing):0.00} of the {name}"
+            );
+        }
+    }
+
     // The submarine driven a little way left, and then the fox carried off the bank and let go in the water between the
     // frog on her lily pad and the hedgehog riding it, or over the frog: he wades in, and the two make room for each other
     // until the water shows between them, his tail no longer tucked behind her nor his arm in the hedgehog's spines.

@@ -137,7 +137,10 @@ public class PondSocketDriver : Component, IContentCheck
         {
             PersonalSpace.DriftAside(socket, body, this, pond.LeftBound, pond.RightBound);
             if (socket.GetFirstContent() is IPiece afloat)
+            {
                 KeepOffFaces(afloat, body, pond.LeftBound, pond.RightBound);
+                KeepOffFallen(socket, afloat, body, pond.LeftBound, pond.RightBound);
+            }
             return;
         }
         // Its own drawing, without what it sprinkles or holds.
@@ -153,7 +156,135 @@ public class PondSocketDriver : Component, IContentCheck
         if (shift != 0)
             body.Position += new Vector2(Maths.Clamp(shift * DriftResponse, -MostDrift, MostDrift), 0);
         KeepOffFaces(load, body, least + half, most - half);
+        KeepOffFallen(socket, load, body, least + half, most - half);
     }
+
+    // A thing afloat drawn over a friend who fell in behind it, above the water, drifts on off her, as the toy boat with
+    // the bear flicked into the water behind its sail, or the turtle on her lily pad with the hedgehog let go behind her:
+    // to the nearer side where it is clear of her and stands before no other friend, its middle between the bounds and all
+    // of it in sight, or else to the other. Where neither has room it stays, rather than come over another friend. Only
+    // one who fell in counts: what floats at rest before a friend the world put there, as the turtle before the
+    // submarine's rider, stays where it is.
+    void KeepOffFallen(Socket socket, IPiece load, Moveable body, float least, float most)
+    {
+        if (m_Behind.Count == 0 || m_Behind.Contains(socket) || load.Moveable.Get<PersonalSpace>() != null)
+            return;
+        var box = PieceUtil.OwnDrawing(load).GetFlatRendererBounds().Rect;
+        if (box.Width <= 0)
+            return;
+        var (middle, half) = (box.Center.X, box.Width / 2);
+        var (left, right) = (float.NegativeInfinity, float.PositiveInfinity);
+        if (Camera.Main is { } camera)
+            (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        foreach (var behind in m_Behind)
+        {
+            if (behind.GetFirstContent() is not IPiece friend || !IsDrawnOver(load, box, friend))
+                continue;
+            var seen = friend.Moveable.Transform.GetFlatRendererBounds().Rect;
+            var (before, after) = (seen.X - half, seen.XMax + half);
+            var first = middle >= seen.Center.X ? after : before;
+            var second = first == after ? before : after;
+            s_Friends.Clear();
+            PersonalSpace.AddFriendBoxes(
+                load.Moveable.Transform,
+                box with
+                {
+                    X = before - half,
+                    Width = after - before + box.Width,
+                },
+                s_Friends
+            );
+            var place =
+                Fits(first) && !Crowds(first) ? first
+                : Fits(second) && !Crowds(second) ? second
+                : (float?)null;
+            s_Friends.Clear();
+            if (place is not { } to)
+                continue;
+            var step = Maths.Clamp(to - middle, -MostDrift, MostDrift);
+            if (body.Velocity.X * step < 0)
+                body.Velocity = body.Velocity with { X = 0 };
+            body.Position += new Vector2(step, 0);
+            return;
+        }
+
+        bool Fits(float at) => at >= least && at <= most && at - half >= left && at + half <= right;
+
+        // Whether, there, it would float before or behind another friend, rather than beside her: its drawing and hers
+        // would meet at more than a few of the points of a grid over it, above the water.
+        bool Crowds(float at)
+        {
+            var shift = new Vector2(at - middle, 0);
+            var moved = box with { X = at - half };
+            var bottom = MathF.Max(moved.Y, Transform.Position.Y + AboveWaves);
+            if (bottom >= moved.YMax)
+                return false;
+            foreach (var (who, other) in s_Friends)
+            {
+                if (IsFallen(who) || !other.Overlaps(moved))
+                    continue;
+                var met = 0;
+                for (var i = 0; i < OverGrid * OverGrid; i++)
+                {
+                    var point = new Vector2(
+                        Maths.Lerp(moved.X, moved.XMax, (i % OverGrid + 0.5f) / OverGrid),
+                        Maths.Lerp(bottom, moved.YMax, (i / OverGrid + 0.5f) / OverGrid)
+                    );
+                    if (
+                        other.Contains(point)
+                        && OwnParts.Covers(who, point)
+                        && OwnParts.Covers(load.Moveable, point - shift)
+                        && ++met > CrowdedShare * OverGrid * OverGrid
+                    )
+                        return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    // Whether a friend is one who fell in, on a float of her own behind the others.
+    bool IsFallen(Transform friend)
+    {
+        foreach (var behind in m_Behind)
+            if (behind.GetFirstContent() is IPiece piece && piece.Moveable.Transform == friend)
+                return true;
+        return false;
+    }
+
+    // The friends near a thing afloat that drifts off one who fell in, while it chooses where to drift.
+    static readonly List<(Transform Who, Rect Box)> s_Friends = [];
+
+    // Of the points looked at over a thing afloat drifting aside, the share where it may meet another friend's drawing
+    // and still float beside her: a pad's rim or a hand.
+    const float CrowdedShare = 0.1f;
+
+    // Whether a load's own drawing is drawn over a friend's anywhere above the water line, looked at on a grid over where
+    // their boxes meet.
+    bool IsDrawnOver(IPiece load, Rect box, IPiece friend)
+    {
+        var both = box.Intersection(friend.Moveable.Transform.GetFlatRendererBounds().Rect);
+        var bottom = MathF.Max(both.Y, Transform.Position.Y + AboveWaves);
+        if (both.Width <= 0 || bottom >= both.YMax)
+            return false;
+        for (var i = 0; i < OverGrid * OverGrid; i++)
+        {
+            var point = new Vector2(
+                Maths.Lerp(both.X, both.XMax, (i % OverGrid + 0.5f) / OverGrid),
+                Maths.Lerp(bottom, both.YMax, (i / OverGrid + 0.5f) / OverGrid)
+            );
+            if (
+                OwnParts.TopAt(load.Moveable, point) is { } over
+                && OwnParts.TopAt(friend.Moveable, point) is { } under
+                && over.IsDrawnOver(under)
+            )
+                return true;
+        }
+        return false;
+    }
+
+    // The points looked at where a thing afloat meets a friend: a grid of this many a side.
+    const int OverGrid = 6;
 
     // A creature afloat that has come to hide a friend's face, carried onto it by its splash or in from the bank, drifts
     // on away from that face, keeping its middle between the bounds; its splash no longer carries it back.
