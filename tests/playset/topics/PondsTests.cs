@@ -583,6 +583,62 @@ public sealed class PondsSubmarineTests
         }
     }
 
+    // At the left end of the world a child flicks the frog off her lily pad, or the fox off the grass, to the left: each
+    // comes down on the grass by the bait box. The suitcase lying on the grass in front is seen whole, neither before her
+    // legs nor behind her.
+    [Theory]
+    [InlineData("Pemsy", 58, 1)]
+    [InlineData("Sprik", 58, 1)]
+    [InlineData("Pemsy", 61, 3)]
+    [InlineData("Sprik", 63, 3)]
+    public void A_friend_flicked_left_at_the_left_end_stands_clear_of_the_suitcase(string name, int seed, int screens)
+    {
+        using var app = Playtest.Open("ponds/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(-screens);
+        var friend = app.Piece(name).Transform;
+        app.Flick(friend, new(-8, 0));
+        app.Wait(4);
+
+        var suitcase = app.Piece("Suitcase").Transform;
+        Assert.True(
+            HiddenShare(suitcase, friend) == 0 && HiddenShare(friend, suitcase) == 0,
+            $"the {name} hides {HiddenShare(suitcase, friend):0.00} of the suitcase, "
+                + $"which hides {HiddenShare(friend, suitcase):0.00} of her"
+        );
+    }
+
+    // At the left end a child carries the koi out of the water onto the fox on the grass, slowly or quickly, and lets go:
+    // it swims back into the water by the bank and stops short of the bank's brown face, its tail never over it.
+    [Theory]
+    [InlineData(63, 0.5f)]
+    [InlineData(63, 0.2f)]
+    [InlineData(58, 0.5f)]
+    public void The_koi_let_go_on_the_bank_swims_back_clear_of_its_face(int seed, float seconds)
+    {
+        using var app = Playtest.Open("ponds/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(-3);
+        var koi = app.Piece("KoiCarp");
+        app.Drag(koi, app.Piece("Sprik").Transform, seconds);
+        app.Wait(4);
+
+        var faces = new[] { app.Find("Banks/Mud1").Transform, app.Find("Banks/Mud2").Transform };
+        var camera = Camera.Main!;
+        var box = koi.Transform.GetFlatRendererBounds().Rect;
+        var over = 0;
+        for (var i = 0; i < 40; i++)
+        for (var j = 0; j < 20; j++)
+            if (
+                box.PointAt(new((i + 0.5f) / 40, (j + 0.5f) / 20)) is var point
+                && faces.Any(face => face.DrawsAt(point))
+                && camera.TopDrawingAt(point) is { } top
+                && top.Transform.IsWithin(koi.Transform)
+            )
+                over++;
+        Assert.True(over == 0, $"the koi is drawn over a bank's face at {over} of 800 points");
+    }
+
     // The submarine driven a little way left, and then the fox carried off the bank and let go in the water between the
     // frog on her lily pad and the hedgehog riding it, or over the frog: he wades in, and the two make room for each other
     // until the water shows between them, his tail no longer tucked behind her nor his arm in the hedgehog's spines.
