@@ -217,6 +217,14 @@ public sealed class LandingTests
     // In the bakery, the fox onto the oven's shut door: he walks on past its knob and its lamp to stand beside it, its
     // window seen.
     [InlineData("bakery/playset", 61, 0, "Sprik", 887, 450, 0.5f, "Oven")]
+    // The frog at the oven's left edge, at the foot of the mixer two screens left or on the first knob one screen right:
+    // the mixer comes within her reach at one step and goes out of it at the next, and she walks on past the oven all
+    // the same rather than turn back and forth before its door.
+    [InlineData("bakery/playset", 63, -2, "Pemsy", 60, 450, 0.5f, "Oven")]
+    [InlineData("bakery/playset", 61, 1, "Pemsy", 131, 580, 0.5f, "Oven")]
+    // At the airfield, the frog up on the fuel truck's light: she comes down before its tank and walks on to stand clear
+    // of it, the tank's end and hose reel seen.
+    [InlineData("planes/playset", 63, 1, "Pemsy", 1052, 112, 0.5f, "FuelTruck/Car/Chassis/Back")]
     public void A_friend_set_down_before_a_big_thing_stands_beside_it(
         string place,
         int seed,

@@ -1342,7 +1342,16 @@ public sealed class PersonalSpace : Component
         // Staying, it stands behind a small toy lying at its feet rather than over it: the toy is seen before its paws.
         if (!isInTheWay && best == x)
             BringInFrontOfFeet(x);
-        if (m_ClearPlace != null || HidesThingToStandClearOf(x))
+        // Set down by what is there and on its way to the place it chose clear of a thing, it keeps to that place while it
+        // is still free and hardly farther than another: a thing that comes within its reach at one step and goes out of
+        // it at the next, as the mixer beside the oven, does not swing it from one side of the oven to the other until its
+        // search ends with it still before the door.
+        if (m_ClearPlace is { } kept && kept != best && IsSetDownBeside)
+            Consider(kept, MathF.Abs(kept - x) - box.Width * KeptPlaceHold);
+        // Set down before a big thing that a finger works, it walks on to the place it chose, as before a thing to stand
+        // clear of, rather than stop at the first step where none of the points that the thing is weighed by is behind it,
+        // with the fuel truck's tank end and hose reel still behind it.
+        if (m_ClearPlace != null || HidesThingToStandClearOf(x) || IsSetDownBeside && HidesBigThing(x))
         {
             m_ClearPlace = best;
             WalkTo(carrier, best);
@@ -1369,6 +1378,9 @@ public sealed class PersonalSpace : Component
                 (best, nearest) = (place, distance);
         }
     }
+
+    // How much nearer, in its own widths, another place must be than the one it walks to for it to turn to that one.
+    const float KeptPlaceHold = 0.1f;
 
     // How high above its feet, as a share of its height, a piece lying before it may reach and still be drawn in front of
     // it: low at its feet, below its face and its middle.
@@ -1644,6 +1656,9 @@ public sealed class PersonalSpace : Component
 
     // Whether it was thrown as it was let go, and not on a friend, whom it would keep clear of as one set down on her does.
     bool IsThrownClear => m_IsThrown && !m_IsLetGoOnFriend;
+
+    // Whether a finger that had stopped set it down, and not on a friend: the child set it down by what stands there.
+    bool IsSetDownBeside => m_IsSetDown && !m_IsLetGoOnFriend;
 
     // Whether a finger set it down a moment ago on a friend, carried into the view, on land, rather than threw it.
     bool IsJustSetDownOnFriend => m_IsLetGoOnFriend && !m_IsThrown && IsJustLetGoIntoSight;
@@ -1934,6 +1949,15 @@ public sealed class PersonalSpace : Component
     {
         foreach (var thing in s_Things)
             if (thing.Clear && Hides(thing, x))
+                return true;
+        return false;
+    }
+
+    // Whether the creature, standing with its middle at x, would be drawn over any of a big thing that a finger works.
+    bool HidesBigThing(float x)
+    {
+        foreach (var thing in s_Things)
+            if (thing.Big && Hides(thing, x))
                 return true;
         return false;
     }
