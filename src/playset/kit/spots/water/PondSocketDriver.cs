@@ -226,10 +226,7 @@ public class PondSocketDriver : Component, IContentCheck
                 var met = 0;
                 for (var i = 0; i < OverGrid * OverGrid; i++)
                 {
-                    var point = new Vector2(
-                        Maths.Lerp(moved.X, moved.XMax, (i % OverGrid + 0.5f) / OverGrid),
-                        Maths.Lerp(bottom, moved.YMax, (i / OverGrid + 0.5f) / OverGrid)
-                    );
+                    var point = OverPoint(moved, bottom, i);
                     if (
                         other.Contains(point)
                         && OwnParts.Covers(who, point)
@@ -269,10 +266,7 @@ public class PondSocketDriver : Component, IContentCheck
             return false;
         for (var i = 0; i < OverGrid * OverGrid; i++)
         {
-            var point = new Vector2(
-                Maths.Lerp(both.X, both.XMax, (i % OverGrid + 0.5f) / OverGrid),
-                Maths.Lerp(bottom, both.YMax, (i / OverGrid + 0.5f) / OverGrid)
-            );
+            var point = OverPoint(both, bottom, i);
             if (
                 OwnParts.TopAt(load.Moveable, point) is { } over
                 && OwnParts.TopAt(friend.Moveable, point) is { } under
@@ -285,6 +279,12 @@ public class PondSocketDriver : Component, IContentCheck
 
     // The points looked at where a thing afloat meets a friend: a grid of this many a side.
     const int OverGrid = 6;
+
+    // The i-th point of that grid over a box, from the given bottom (the water line, where it is higher) to its top.
+    static Vector2 OverPoint(Rect box, float bottom, int i) =>
+        (box with { Y = bottom, Height = box.YMax - bottom }).PointAt(
+            new Vector2(i % OverGrid + 0.5f, i / OverGrid + 0.5f) / OverGrid
+        );
 
     // A creature afloat that has come to hide a friend's face, carried onto it by its splash or in from the bank, drifts
     // on away from that face, keeping its middle between the bounds; its splash no longer carries it back.
