@@ -74,6 +74,46 @@ public sealed class GroceryTests : IDisposable
         Assert.Equal("10", app.Find<SceneText>("Teller/Count").Text);
     }
 
+    // A child carries the bear or the mouse by the middle in one straight drag and lets her go on the coin machine, over
+    // its mouth or its screen, or the hedgehog on the pickle jar, resting there or the finger still moving: the machine
+    // takes coins and the jar food, so she comes down on the floor beside it, and no part of it is drawn over her.
+    [Theory]
+    [InlineData("Bromm", "Teller", "Teller/Plate", 0f, 0.5f)]
+    [InlineData("Bromm", "Teller", "Teller/Count", 0f, 0.15f)]
+    [InlineData("Pindy", "Teller", "Teller/Plate", 0.2f, 0.5f)]
+    [InlineData("Pindy", "Teller", "Teller/Plate", 0f, 0.15f)]
+    [InlineData("Movva", "Jar", "Soak", 0f, 0.5f)]
+    [InlineData("Movva", "Jar", "Soak", -0.2f, 0.15f)]
+    public void A_friend_let_go_on_the_coin_machine_or_the_pickle_jar_stands_beside_it(
+        string kind,
+        string holder,
+        string onto,
+        float up,
+        float seconds
+    )
+    {
+        app.PanTo(holder);
+        var friend = app.Piece(kind);
+        if (!friend.Transform.IsWithin(app.Find("Ground").Transform))
+            app.Put(friend, app.At(holder) + new Vector2(-3, 0));
+        app.Wait(2);
+        var machine = app.Find(holder).Transform;
+        var body = friend.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        app.Press(body).MoveBy(app.At(onto) + new Vector2(0, up) - body, seconds).Release();
+        app.Wait(4);
+
+        Assert.True(
+            friend.Home == app.Socket("Ground"),
+            $"The {kind} let go on the {holder} is on the {friend.Home?.Name}."
+        );
+        var camera = Camera.Main!;
+        var (drawn, hidden) = Covering.PointsCovered(
+            friend.Transform,
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(machine) == true
+        );
+        Assert.True(hidden <= drawn / 20, $"The {holder} is drawn over {hidden} of {drawn} points of the {kind}.");
+    }
+
     [Theory]
     [InlineData("Crate4", 20)]
     [InlineData("Crate8", 135)]
