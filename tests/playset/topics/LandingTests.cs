@@ -225,6 +225,9 @@ public sealed class LandingTests
     // At the airfield, the frog up on the fuel truck's light: she comes down before its tank and walks on to stand clear
     // of it, the tank's end and hose reel seen.
     [InlineData("planes/playset", 63, 1, "Pemsy", 1052, 112, 0.5f, "FuelTruck/Car/Chassis/Back")]
+    // In the street, the hippo lifted out of the fire engine and set down at its side: she walks on past the hydrant to
+    // the open pavement, the engine seen whole, rather than stay before its middle because room is three widths off.
+    [InlineData("firefighters/playset", 54, 2, "Zevvo", 250, 430, 0.5f, "Engine/Car/Chassis/Front,Hydrant/Body")]
     public void A_friend_set_down_before_a_big_thing_stands_beside_it(
         string place,
         int seed,

@@ -1295,7 +1295,7 @@ public sealed class PersonalSpace : Component
         // Beside a thing that it hides, to either side, or, fallen in front of a row of them, beside any near; there are none
         // while it is in the way.
         foreach (var thing in s_Things)
-            if (m_Detour >= FallenDetour || Hides(thing, x))
+            if (thing.Near && m_Detour >= FallenDetour || Hides(thing, x))
                 foreach (var place in (ReadOnlySpan<float>)[thing.Box.X - (box.XMax - x), thing.Box.XMax + (x - box.X)])
                     Consider(place, MathF.Abs(place - x));
         // Before a thing to stand clear of, or in the way of another beside it, as a stage with its singer and a friend
@@ -1304,7 +1304,7 @@ public sealed class PersonalSpace : Component
         // view following; beside one it was let go on, it stays in view.
         foreach (var thing in s_Things)
         {
-            if (!thing.Clear || !isInTheWay && !Hides(thing, x))
+            if (!thing.Clear || !thing.Near || !isInTheWay && !Hides(thing, x))
                 continue;
             var shown = thing.Transform.Get<StandClear>() != null;
             for (var along = 0f; along < ClearSearchReach * box.Width; along += box.Width * ClearSearchStep)
@@ -1478,6 +1478,8 @@ public sealed class PersonalSpace : Component
     // A thing to stand clear of may not be hidden at all.
     // A whole thing is hidden wherever the creature's box is over its box.
     // A big thing that a finger works is hidden wherever the creature is drawn over any of its points.
+    // A thing within its reach is one that it walks beside; one further along is only weighed where a place it walks to
+    // would stand before it. A big toy with room beside it near is one it walks further to stand clear of.
     readonly record struct Thing(
         Transform Transform,
         Rect Box,
@@ -1485,7 +1487,9 @@ public sealed class PersonalSpace : Component
         int Count,
         bool Clear,
         bool Whole = false,
-        bool Big = false
+        bool Big = false,
+        bool Near = true,
+        bool Roomy = false
     );
 
     // The things that it has stood in front of since it was let go: it walks on until it hides none of one, and does not
@@ -1501,7 +1505,10 @@ public sealed class PersonalSpace : Component
         if (clearOnly && !StandClear.AnyEnabled && !IsJustLetGoOnAThing && !IsJustLetGoIntoSight)
             return;
         var (box, depth) = (Box, Transform.Position.Z);
+        // Things are gathered as far along as the places it weighs, walking on past a thing to stand clear of: a place
+        // there is weighed by what stands at it, not taken for clear because it lies out of reach.
         var reach = box.Width * (1 + m_Detour);
+        var far = reach + box.Width * (ClearSearchReach + LargestLetGoOn);
         var largest = m_Seated != null ? LargestHiddenWalkingAside : LargestHidden;
         var things = ThingsThisTick();
         for (var t = 0; t < things.Count; t++)
@@ -1513,10 +1520,11 @@ public sealed class PersonalSpace : Component
             if (
                 bounds.Min.Y >= box.YMax
                 || bounds.Max.Y <= box.Y
-                || bounds.Max.X < box.X - reach
-                || bounds.Min.X > box.XMax + reach
+                || bounds.Max.X < box.X - far
+                || bounds.Min.X > box.XMax + far
             )
                 continue;
+            var near = bounds.Max.X >= box.X - reach && bounds.Min.X <= box.XMax + reach;
             // A big thing that it was let go on and came down from is kept clear of as one to stand clear of is.
             // One thrown up onto a big toy, which came down from it, keeps clear of the whole of it rather than weigh it.
             var fits = FitsBehind(bounds);
@@ -1526,7 +1534,7 @@ public sealed class PersonalSpace : Component
             var clear =
                 thing.Get<StandClear>() != null
                 || !fits && (IsThrownClear ? letGoOn : IsLetGoOn(thing, bounds, scenery));
-            if (!fits && !clear && IsThrownClear && IsBigToySize(bounds))
+            if (!fits && !clear && (IsThrownClear || IsSetDownBeside) && IsBigToySize(bounds))
                 s_Large.Add(bounds.Rect);
             if (scenery.LetGoOnOnly && !clear)
                 continue;
@@ -1538,7 +1546,7 @@ public sealed class PersonalSpace : Component
             if (clear && !fits)
             {
                 if (OwnBox(thing) is { } own)
-                    s_Things.Add(new(thing, own, first, 0, true, Whole: true));
+                    s_Things.Add(new(thing, own, first, 0, true, Whole: true, Near: near));
                 continue;
             }
             var (drawn, count) = big
@@ -1552,7 +1560,7 @@ public sealed class PersonalSpace : Component
                 if ((drawn & 1 << i) != 0)
                     s_ThingPoints.Add(big ? BigPoint(bounds, i) : ThingPoint(bounds, i));
             if (s_ThingPoints.Count > first)
-                s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first, clear, Big: big));
+                s_Things.Add(new(thing, bounds.Rect, first, s_ThingPoints.Count - first, clear, Big: big, Near: near));
         }
         KeepBigToysWithRoomBeside();
         if (IsJustLetGoOnAThing)
@@ -1603,17 +1611,24 @@ public sealed class PersonalSpace : Component
     // Thrown, it weighs a big toy only where there is room beside it, near: a place to either side, a few of its own
     // widths from it at most and short of any friend, whole in view and before no other thing, big or small. Where every
     // place near would hide something else, as the wheelbarrow and the toolbox by the jackhammer with the bear past them,
-    // it stays where it came down rather than walk into them.
+    // it stays where it came down rather than walk into them. Set down by what stands there, it weighs every big toy, and
+    // walks as far to stand clear of one with room beside it near: the hippo lifted out of the fire engine and set down
+    // at its side walks past the hydrant to the open pavement rather than stay before the engine's middle.
     void KeepBigToysWithRoomBeside()
     {
-        if (IsThrownClear)
+        if (IsThrownClear || IsSetDownBeside)
             for (var i = s_Things.Count - 1; i >= 0; i--)
-                if (s_Things[i] is { Big: true, Clear: false } thing && !HasRoomBeside(thing.Box))
-                    s_Things.RemoveAt(i);
+                if (s_Things[i] is { Big: true, Clear: false } thing)
+                {
+                    if (HasRoomBeside(thing.Box))
+                        s_Things[i] = thing with { Roomy = true };
+                    else if (IsThrownClear)
+                        s_Things.RemoveAt(i);
+                }
         s_Large.Clear();
     }
 
-    // Things too big to hide near one thrown, as a skip or a fire engine, that a place beside a big toy must keep clear of.
+    // Things too big to hide near one thrown or set down, as a skip or a fire engine, that a place beside a big toy must keep clear of.
     static readonly List<Rect> s_Large = [];
 
     bool HasRoomBeside(Rect toy)
@@ -1969,6 +1984,7 @@ public sealed class PersonalSpace : Component
         foreach (var thing in s_Things)
             if (
                 thing.Clear
+                && thing.Near
                 && MathF.Min(x, place) < thing.Box.Center.X
                 && thing.Box.Center.X < MathF.Max(x, place)
                 && !Hides(thing, x)
@@ -1997,13 +2013,15 @@ public sealed class PersonalSpace : Component
     // How much further it walks rather than hide a number of things. Let go on a friend, it walks as far as one fallen
     // from a thing to hide none; but of two places that each hide something, it takes the nearer, as one set down does,
     // and does not cross a row of toys to stand before one thing rather than two at her side.
-    // Thrown, it walks as far as one fallen from a thing rather than stand before a big toy.
+    // Thrown, or set down by what stands there, it walks as far as one fallen from a thing rather than stand before a big
+    // toy with room beside it near.
     float HiddenCost(float x, float width)
     {
         var (hidden, big) = ThingsHidden(x);
         return m_IsLetGoOnFriend && hidden > 0
             ? width * (FallenDetour - ThingDetour + hidden * ThingDetour)
-            : hidden * width * m_Detour + (IsThrownClear ? big * width * MathF.Max(0, FallenDetour - m_Detour) : 0);
+            : hidden * width * m_Detour
+                + (IsThrownClear || IsSetDownBeside ? big * width * MathF.Max(0, FallenDetour - m_Detour) : 0);
     }
 
     // How many things behind it the creature, standing with its middle at x, would be drawn over, and of those how many
@@ -2013,7 +2031,7 @@ public sealed class PersonalSpace : Component
         var (count, big) = (0, 0);
         foreach (var thing in s_Things)
             if (Hides(thing, x))
-                (count, big) = (count + 1, big + (thing.Big ? 1 : 0));
+                (count, big) = (count + 1, big + (thing.Roomy ? 1 : 0));
         return (count, big);
     }
 
