@@ -75,9 +75,12 @@ public sealed class GroceryTests : IDisposable
     }
 
     // A child carries the bear or the mouse by the middle in one straight drag and lets her go on the coin machine, over
-    // its mouth or its screen, or the hedgehog on the pickle jar, resting there or the finger still moving: the machine
-    // takes coins and the jar food, so she comes down on the floor beside it, and no part of it is drawn over her.
+    // its mouth or its screen, the mouse on the bottle bank's mouth, or the hedgehog on the pickle jar, resting there or
+    // the finger still moving: the machine takes coins, the bank bottles and the jar food, so she comes down on the floor
+    // beside it, and no part of it is drawn over her.
     [Theory]
+    [InlineData("Pindy", "BottleBank", "BottleBank/Plate", 0f, 0.5f)]
+    [InlineData("Pindy", "BottleBank", "BottleBank/Plate", 0.3f, 0.15f)]
     [InlineData("Bromm", "Teller", "Teller/Plate", 0f, 0.5f)]
     [InlineData("Bromm", "Teller", "Teller/Count", 0f, 0.15f)]
     [InlineData("Pindy", "Teller", "Teller/Plate", 0.2f, 0.5f)]
@@ -94,8 +97,11 @@ public sealed class GroceryTests : IDisposable
     {
         app.PanTo(holder);
         var friend = app.Piece(kind);
-        if (!friend.Transform.IsWithin(app.Find("Ground").Transform))
-            app.Put(friend, app.At(holder) + new Vector2(-3, 0));
+        if (
+            !friend.Transform.IsWithin(app.Find("Ground").Transform)
+            || MathF.Abs(friend.Moveable.Position.X - app.At(holder).X) > 4
+        )
+            app.Put(friend, app.At(holder) + new Vector2(holder == "BottleBank" ? 3 : -3, 0));
         app.Wait(2);
         var machine = app.Find(holder).Transform;
         var body = friend.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
