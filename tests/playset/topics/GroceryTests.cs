@@ -120,6 +120,36 @@ public sealed class GroceryTests : IDisposable
         Assert.True(hidden <= drawn / 20, $"The {holder} is drawn over {hidden} of {drawn} points of the {kind}.");
     }
 
+    // A child carries the frog out of the trolley by her middle in one straight drag and lets her go on a crate of the
+    // fruit stand, resting there or the finger still moving: she is set down beside the stand, and every fruit and
+    // vegetable stays in its crate, none of them gone.
+    [Theory]
+    [InlineData(5, 0.4f)]
+    [InlineData(2, 0.5f)]
+    [InlineData(6, 0.15f)]
+    public void The_frog_let_go_on_the_fruit_stand_takes_no_crates_place(int crate, float seconds)
+    {
+        app.PanTo("Produce");
+        var frog = app.Piece("Pemsy");
+        var goods = Enumerable.Range(1, 8).Select(place => app.Held($"Produce/Crate{place}")).ToList();
+        var body = frog.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        var finger = app.Press(body).MoveBy(app.At($"Produce/Crate{crate}") + new Vector2(0, 0.6f) - body, seconds);
+        if (seconds > 0.3f)
+            finger = finger.MoveBy(default, 0.2f);
+        finger.Release();
+        app.Wait(4);
+
+        Assert.False(
+            frog.Transform.IsWithin(app.Find("Produce").Transform),
+            $"The frog let go on the crate is in the {frog.Home?.Name}."
+        );
+        for (var place = 1; place <= 8; place++)
+            Assert.True(
+                app.Held($"Produce/Crate{place}") == goods[place - 1],
+                $"The {goods[place - 1].SKU} is gone from crate {place}."
+            );
+    }
+
     [Theory]
     [InlineData("Crate4", 20)]
     [InlineData("Crate8", 135)]

@@ -327,31 +327,26 @@ public sealed class IceCreamTests : IDisposable
         Assert.NotSame(app.Socket("Van/Load"), pindy.Home);
     }
 
-    // The kitten, held by its middle a little above a place on the top shelf or on the counter, is let go there.
+    // The kitten, held by its middle a little above a place on the top shelf or on the counter, is let go there, resting
+    // or still moving: she comes down before the counter, and the cone or the scoop stays in its place in sight.
     [Theory]
-    [InlineData("Counter/Cones2", "CakeCone")]
-    [InlineData("Counter/Scoops3", "ScoopieMintChocolateChip|ScoopieVanilla")]
-    public void The_kitten_put_on_the_counter_stands_in_the_place_of_the_food_which_comes_back_once_it_leaves(
-        string place,
-        string kinds
-    )
+    [InlineData("Counter/Cones2", 0.6f)]
+    [InlineData("Counter/Scoops3", 0.6f)]
+    [InlineData("Counter/Cones2", 0.15f)]
+    public void The_kitten_put_on_the_counter_comes_down_beside_it_and_the_food_stays(string place, float seconds)
     {
         app.PanTo("Counter");
         var kitten = app.Bring("Kitten", app.At("Counter").X - 2.6f);
         var food = app.Held(place);
-        var finger = app.Press(kitten.Grabbable);
-        finger.MoveTo(app.At(place) + new Vector2(0.1f, 0.9f), 0.6f);
-        app.Wait(0.3f);
+        var finger = app.Press(kitten.Grabbable).MoveTo(app.At(place) + new Vector2(0.1f, 0.9f), seconds);
+        if (seconds > 0.3f)
+            finger = finger.MoveBy(default, 0.3f);
         finger.Release();
-        app.Wait(2);
-
-        Assert.True(app.Socket(place) == kitten.Home, $"the kitten is in the {kitten.Home?.Object.Name}");
-        Assert.False(PieceManager.Instance.ActivePieces.Contains(food), $"the {food.SKU} is still out");
-        Assert.Equal(app.At(place).Y, kitten.Alignable.GetAnchor<FootAnchor>()!.Position.Y, 0.05f);
-
-        app.Drag(kitten.Grabbable, by: new(-2.4f, -1.5f));
         app.Wait(3);
-        Assert.Contains(app.Held(place).SKU, kinds.Split('|'));
+
+        Assert.True(app.Socket("Ground") == kitten.Home, $"the kitten is on the {kitten.Home?.Object.Name}");
+        Assert.Same(food, app.Held(place));
+        Assert.True(food.Transform.Object.IsActiveInScene, $"the {food.SKU} is gone from the {place}");
     }
 
     // The sun hat, held by its middle, is let go over Zevvo's eyes or just above his forehead.

@@ -80,7 +80,8 @@ public class PieceSpawner : Component, IContentCheck
     void OnAttach(Socket socket, ISocketable piece)
     {
         Spring?.Restart(1);
-        // A friend set in the place of the food makes it go back into the stock; it is laid again once the friend leaves.
+        // A friend that the world sets in the place of the food makes it go back into the stock; it is laid again once the
+        // friend leaves. One let go there by a finger comes down beside the shelf instead.
         if (piece.Moveable.Get<PersonalSpace>() == null)
             return;
         foreach (var content in socket.GetContents())
@@ -92,8 +93,8 @@ public class PieceSpawner : Component, IContentCheck
     }
 
     /// <summary>
-    /// Whether the food that this place laid, with nothing on it, gives up the place to a friend let go over it, who is
-    /// taller than it: a kitten on a shelf of cones stands among them, where the cup was, and not in the cup.
+    /// Whether the food that this place laid, with nothing on it, is smaller than the friend, who would tower over it
+    /// standing on it, as a kitten on a cone.
     /// </summary>
     static bool Yields(IPiece food, ISocketable friend) =>
         friend.Moveable.Get<PersonalSpace>() != null
@@ -107,13 +108,9 @@ public class PieceSpawner : Component, IContentCheck
         && PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.Y
             > PieceUtil.OwnDrawing(food).GetFlatRendererBounds().Size.Y;
 
-    /// <summary>Whether the socket is a place whose food gives it up to the friend.</summary>
-    public static bool MakesRoom(Socket socket, ISocketable friend) =>
-        socket.Count == 1 && socket.GetFirstContent() is IPiece food && food != friend && Yields(food, friend);
-
     /// <summary>
-    /// Whether the socket is the top of what a place laid, on a shelf where some place's food makes room for the friend,
-    /// as a cone or the sundae glass on the ice-cream counter: the friend stands among the stock, never on it.
+    /// Whether the socket is the top of what a place laid, on a shelf of food smaller than the friend, as a cone or the
+    /// sundae glass on the ice-cream counter: the friend never stands on the stock, and comes down beside the shelf.
     /// </summary>
     public static bool IsTopOfStock(Socket socket, ISocketable friend) =>
         friend.Moveable.Get<PersonalSpace>() != null

@@ -49,7 +49,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     // Added to the score of every socket but a seat, so that any seat in reach is chosen first.
     const float OtherSocketScore = 1e4f;
 
-    // Added to the score of a place whose food would make room, so that any free place in reach is chosen first.
+    // Added to the score of a place whose things would make room, so that any free place in reach is chosen first.
     const float MakeRoomScore = 1e3f;
 
     public SnappingPieceAcceptor() => AcceptorPriority = 20;
@@ -153,7 +153,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         // Let go over one who stands on a top, as a chick on a wall, a creature stands on the nearest free top beside;
         // with none free, on what stands on the top behind it, as a present on a full table, but not on food. Held up
         // to a taken top, it is not stood on a thing lying below it, as a hat on the floor before a toy box.
-        // A place whose food would make room is taken only when no free top is beside.
+        // A place whose things would make room, as a scale's pan, is taken only when no free top is beside.
         var making = nearest != null && !(nearest.IsEmpty || AllowMultipleOccupancy);
         if ((nearest == null || making || IsBelowTheTakenTops(nearest)) && s_Taken.Count > 0 && drawn is { } over)
         {
@@ -168,8 +168,8 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
                 ?? (making ? null : OnWhatStandsThere(piece, creature, drawn))
                 ?? nearest;
         }
-        // Flung at the view's side, which stops it while the finger runs on, it still sits where it was aimed, but food
-        // does not make room for it: the frog thrown at the fruit stand does not take a tomato's crate.
+        // Flung at the view's side, which stops it while the finger runs on, it still sits where it was aimed, but what
+        // lies in a place does not make room for it.
         if (nearest is { IsEmpty: false } && !AllowMultipleOccupancy && IsFlung(piece))
             return null;
         // Sent on by a full place, it was let go over that place.
@@ -371,12 +371,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
     )
     {
         if (
-            !(
-                socket.IsEmpty
-                || AllowMultipleOccupancy
-                || PieceSpawner.MakesRoom(socket, piece)
-                || GivesWayToFriends.MakesRoom(socket, piece)
-            )
+            !(socket.IsEmpty || AllowMultipleOccupancy || GivesWayToFriends.MakesRoom(socket, piece))
             || socket.IsCarriedBy(piece)
             || BlockerMap?.IsBlocked(socket) == true
             || SocketSnapper.FindInstance(socket) is not { } snapper
@@ -386,7 +381,7 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         var anchor = AlignableUtil.GetAnchor(piece, snapper.AnchorType);
         var shift = socket.Position - (anchor?.Position ?? piece.Moveable.Position);
         var distance = shift.LengthSquared();
-        // A place whose food makes room for the friend is taken only when no free one is in reach.
+        // A place whose things make room for the friend, as a scale's pan, is taken only when no free one is in reach.
         var making = socket.IsEmpty || AllowMultipleOccupancy ? 0 : MakeRoomScore;
         // A creature is not put where it would stand inside another, with its face behind the front of what holds the
         // socket or behind a blocker, as up through a cupboard's counter, cut in two by a part drawn across it, in front
