@@ -97,11 +97,8 @@ public sealed class GroceryTests : IDisposable
     {
         app.PanTo(holder);
         var friend = app.Piece(kind);
-        if (
-            !friend.Transform.IsWithin(app.Find("Ground").Transform)
-            || MathF.Abs(friend.Moveable.Position.X - app.At(holder).X) > 4
-        )
-            app.Put(friend, app.At(holder) + new Vector2(holder == "BottleBank" ? 3 : -3, 0));
+        if (MathF.Abs(friend.Moveable.Position.X - app.At(holder).X) > 4)
+            friend = app.Bring(kind, app.At(holder).X + 3);
         app.Wait(2);
         var machine = app.Find(holder).Transform;
         var body = friend.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
@@ -110,7 +107,7 @@ public sealed class GroceryTests : IDisposable
 
         Assert.True(
             friend.Home == app.Socket("Ground"),
-            $"The {kind} let go on the {holder} is on the {friend.Home?.Name}."
+            $"The {kind} let go on the {holder} is on the {friend.Home?.Name} of {friend.Home?.Transform.Parent?.Object.Name}."
         );
         var camera = Camera.Main!;
         var (drawn, hidden) = Covering.PointsCovered(
