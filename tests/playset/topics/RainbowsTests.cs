@@ -73,8 +73,12 @@ public sealed class RainbowsTests : IDisposable
     [InlineData(-0.4f)]
     public void The_unicorn_let_go_on_the_bubble_cloud_rides_it_beside_the_jar(float along)
     {
-        app.PanTo("BubbleCloud");
+        // Carried along the grass toward the cloud first, until the two are in one view.
         var unicorn = app.Piece("Prissa");
+        app.PanTo("Prissa");
+        app.Drag(unicorn.Grabbable, by: new(2.5f, 0));
+        app.Wait(1.5f);
+        app.PanTo("BubbleCloud");
         var cloud = app.Find("BubbleCloud/Puff").Transform.GetFlatRendererBounds().Rect;
         app.Drag(unicorn.Grabbable, onto: new Vector2(cloud.Center.X + along, cloud.YMax + 0.3f));
         app.Wait(4);
@@ -108,10 +112,18 @@ public sealed class RainbowsTests : IDisposable
         var (rider, cloud) = (app.Piece(friend), app.Find($"Xylophone/{name}"));
         var rest = cloud.Transform.Position2D.Y;
         // Carried along the ground in short drags until it stands below the cloud.
-        for (var gap = cloud.Transform.Position2D.X - rider.Moveable.Position.X; MathF.Abs(gap) > 2.5f; )
+        for (
+            var (gap, drags) = (cloud.Transform.Position2D.X - rider.Moveable.Position.X, 0);
+            MathF.Abs(gap) > 2.5f && drags < 8;
+            drags++
+        )
         {
-            app.PanTo(rider.Object.Name);
-            app.Drag(rider.Grabbable, by: new(MathF.Sign(gap) * MathF.Min(3, MathF.Abs(gap) - 1), 0));
+            app.PanTo(friend);
+            // Carried on past the bin rather than let go over it, where a toy is thrown away.
+            var step = MathF.Sign(gap) * MathF.Min(3, MathF.Abs(gap) - 1);
+            if (MathF.Abs(rider.Moveable.Position.X + step - app.Find("Bin").Transform.Position2D.X) < 1)
+                step += MathF.Sign(gap) * 1.5f;
+            app.Drag(rider.Grabbable, by: new(step, 0));
             app.Wait(1.5f);
             gap = cloud.Transform.Position2D.X - rider.Moveable.Position.X;
         }
@@ -455,5 +467,40 @@ public sealed class RainbowsGroundTests
             (drawn, hidden) = Covering.PointsCovered(app.Find<Transform>(part), IsHippo);
             Assert.True(hidden == 0, $"The hippo stands before {hidden} of the {part}'s {drawn} points.");
         }
+    }
+}
+
+public sealed class RainbowsBinTests
+{
+    // One swipe along from the wheel, the bin stands under the rainbow's last bars with open grass beside it, between it
+    // and the unicorn. The hippo carried onto the bin and let go there, the finger resting or still moving, comes down
+    // on that grass: the bin is seen whole, his hand at most at its rim, and neither the unicorn nor the toys by her feet stand before him.
+    [Theory]
+    [InlineData(60, true)]
+    [InlineData(60, false)]
+    [InlineData(61, true)]
+    [InlineData(63, false)]
+    public void The_hippo_let_go_on_the_bin_stands_beside_it_on_the_grass(int seed, bool rests)
+    {
+        using var app = Playtest.Open("rainbows/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(1);
+        var hippo = app.Piece("Zevvo");
+        if (rests)
+            app.Drag(hippo.Grabbable, "Bin", 0.5f);
+        else
+            app.Press(hippo.Grabbable).MoveTo("Bin", 0.4f).Release();
+        app.Wait(4);
+
+        var camera = Camera.Main!;
+        bool IsHippo(Vector2 point) => camera.TopDrawingAt(point)?.Transform.IsWithin(hippo.Transform) == true;
+        // His hand may touch its rim.
+        var (drawn, hidden) = Covering.PointsCovered(app.Find<Transform>("Bin"), IsHippo);
+        Assert.True(
+            drawn > 0 && hidden <= drawn / 10,
+            $"The hippo stands before {hidden} of the bin's {drawn} points."
+        );
+        (drawn, hidden) = Covering.PointsCovered(hippo.Transform, point => !IsHippo(point));
+        Assert.True(drawn > 0 && hidden == 0, $"Something stands before {hidden} of the hippo's {drawn} points.");
     }
 }
