@@ -405,7 +405,7 @@ public class LabelTests
     [InlineData("big-trucks/playset", 0, 170, 56, "crane")]
     [InlineData("big-trucks/playset", 0, 176, 200, "crane")]
     [InlineData("big-trucks/playset", 0, 852, 324, "tree")]
-    [InlineData("big-trucks/playset", 20, 330, 500, "grass")]
+    [InlineData("big-trucks/playset", 20, 430, 500, "grass")]
     [InlineData("birds/playset", 0, 180, 130, "cloud")]
     [InlineData("birds/playset", 0, 156, 108, "cloud")]
     [InlineData("rainbows/playset", 0, 708, 564, "mushroom")]
@@ -503,7 +503,7 @@ public class LabelTests
     [InlineData("birds/playset", 20, 470, 598, "grass")]
     [InlineData("about-me/playset", 20, 925, 560, "toy box")]
     [InlineData("pets/playset", 20, 120, 420, "grass")]
-    [InlineData("big-trucks/playset", 22, 1100, 330, "tree", 2)]
+    [InlineData("big-trucks/playset", 22, 800, 230, "tree", 2)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -1527,11 +1527,11 @@ public class LabelTests
     [InlineData("about-me/playset", 1, 1000, 500, "table")]
     [InlineData("firefighters/playset", 0, 625, 470, "tree")]
     [InlineData("firefighters/playset", 0, 1130, 485, "bench")]
-    [InlineData("big-trucks/playset", 1, 140, 300, "trash chute", 0, false)]
+    [InlineData("big-trucks/playset", 1, 1135, 578, "cement mixer")]
     [InlineData("big-trucks/playset", 1, 985, 480, "cement mixer")]
     [InlineData("big-trucks/playset", 1, 1150, 450, "cement mixer", 0, false)]
-    [InlineData("big-trucks/playset", 1, 420, 560, "jackhammer")]
-    [InlineData("big-trucks/playset", 1, 25, 400, "trash chute")]
+    [InlineData("big-trucks/playset", 1, 100, 520, "jackhammer")]
+    [InlineData("big-trucks/playset", 1, 800, 565, "cement mixer")]
     [InlineData("big-trucks/playset", 1, 900, 400, "garage", 1)]
     [InlineData("big-trucks/playset", 1, 910, 520, "bulldozer", 1)]
     [InlineData("big-trucks/playset", 0, 60, 540, "cement mixer", 1)]

@@ -462,21 +462,21 @@ public sealed class BigTrucksMixerTests : IDisposable
     // above its top, stands on the drum and rides along as the mixer drives left and back; she does not drop to the
     // ground before it.
     [Theory]
-    [InlineData(600, 420)]
-    [InlineData(500, 470)]
-    [InlineData(640, 330)]
+    [InlineData(905, 420)]
+    [InlineData(805, 470)]
+    [InlineData(945, 330)]
     public void A_friend_let_go_on_the_drum_stands_on_it_and_rides_along(float x, float y)
     {
         var frog = play.Piece("Pemsy");
-        play.Drag(At(213, 510), At(x, y), 1);
+        play.Drag(At(230, 510), At(x, y), 1);
         play.Wait(3);
         var load = frog.Home;
         AssertOnTheDrum(frog, "the frog");
         var mixer = play.Find<Transform>("Mixer/Car");
-        var home = mixer.Position.X;
-        play.Drag(At(700, 570), At(400, 570), 0.6f);
+        var home = mixer.LocalPosition.X;
+        play.Drag(At(1005, 570), At(705, 570), 0.6f);
         play.Wait(3);
-        Assert.True(mixer.Position.X < home - 0.3f, $"the mixer drove {home - mixer.Position.X:0.00} left");
+        Assert.True(mixer.LocalPosition.X < home - 0.3f, $"the mixer drove {home - mixer.LocalPosition.X:0.00} left");
         Assert.Same(load, frog.Home);
     }
 
@@ -492,20 +492,20 @@ public sealed class BigTrucksMixerTests : IDisposable
     // middle or low at its back, stands on the drum, alone there or beside the frog that a child set there first: she
     // does not drop to the ground before the mixer, and neither hides the other's face.
     [Theory]
-    [InlineData(560, 400, false)]
-    [InlineData(500, 470, false)]
-    [InlineData(560, 400, true)]
-    [InlineData(640, 330, true)]
+    [InlineData(865, 400, false)]
+    [InlineData(805, 470, false)]
+    [InlineData(865, 400, true)]
+    [InlineData(945, 330, true)]
     public void The_hedgehog_taken_from_the_cab_and_let_go_on_the_drum_stands_on_it(float x, float y, bool frogFirst)
     {
         var (frog, hedgehog) = (play.Piece("Pemsy"), play.Piece("Movva"));
         if (frogFirst)
         {
-            play.Drag(At(213, 510), At(600, 420), 1);
+            play.Drag(At(230, 510), At(905, 420), 1);
             play.Wait(3);
             AssertOnTheDrum(frog, "the frog");
         }
-        play.Drag(At(822, 276), At(x, y), 0.8f);
+        play.Drag(At(1125, 276), At(x, y), 0.8f);
         play.Wait(4);
 
         AssertOnTheDrum(hedgehog, "the hedgehog");
@@ -522,16 +522,16 @@ public sealed class BigTrucksMixerTests : IDisposable
     // With the frog and the hedgehog on both halves of the drum, the hippo lifted off the jackhammer and let go on the
     // drum, or above it, has no room there: he comes down beside the mixer, whole in sight, and the mixer is seen whole.
     [Theory]
-    [InlineData(560, 300)]
-    [InlineData(600, 420)]
+    [InlineData(865, 300)]
+    [InlineData(905, 420)]
     public void A_friend_let_go_on_the_full_drum_comes_down_clear_of_the_mixer(float x, float y)
     {
         var hippo = play.Piece("Zevvo");
-        play.Drag(At(213, 510), At(560, 400), 0.8f);
+        play.Drag(At(230, 510), At(865, 400), 0.8f);
         play.Wait(2);
-        play.Drag(At(822, 276), At(560, 400), 0.8f);
+        play.Drag(At(1125, 276), At(865, 400), 0.8f);
         play.Wait(3);
-        play.Drag(At(76, 223), At(x, y), 0.8f);
+        play.Drag(At(100, 223), At(x, y), 0.8f);
         play.Wait(5);
 
         Assert.Same(play.Socket("Ground"), hippo.Home);
@@ -560,32 +560,40 @@ public sealed class BigTrucksMixerTests : IDisposable
     {
         if (rider)
         {
-            play.Drag(At(213, 510), At(640, 330), 1);
+            play.Drag(At(230, 510), At(945, 330), 1);
             play.Wait(3);
         }
         var (mixer, sack) = (play.Find<Transform>("Mixer/Car"), play.Piece("SandSack").Transform);
-        var home = mixer.Position.X;
-        play.Drag(At(700, 570), At(100, 570), seconds);
+        var home = mixer.LocalPosition.X;
+        play.Drag(At(1005, 570), At(405, 570), seconds);
         play.Wait(5);
-        Assert.True(mixer.Position.X < home - 0.3f, $"the mixer drove {home - mixer.Position.X:0.00} left");
+        Assert.True(mixer.LocalPosition.X < home - 0.3f, $"the mixer drove {home - mixer.LocalPosition.X:0.00} left");
         var (drawn, under) = Covering.PointsCovered(sack, point => mixer.DrawsAt(point));
         Assert.True(under * 10 <= drawn, $"the mixer is drawn at {under} of the sack's {drawn} points");
     }
 
     // Pulled either way at a child's pace, or flung, the mixer drives a good way and stays where it stops, clear of
     // the sand sack on the left and of the plank and the sign on the right: it does not spring back to where it stood.
+    // To drive it right, a child first swipes the view on a little, so that the way ahead is in sight.
     [Theory]
-    [InlineData(100, 0.8f, 0.55f)]
-    [InlineData(100, 0.1f, 0.55f)]
-    [InlineData(1200, 0.8f, 0.45f)]
-    [InlineData(1200, 0.1f, 0.45f)]
-    public void The_mixer_pulled_either_way_drives_a_good_way_and_stops_clear(float x, float seconds, float way)
+    [InlineData(-600, 0.8f, 0.55f)]
+    [InlineData(-600, 0.1f, 0.55f)]
+    [InlineData(195, 0.8f, 0.45f)]
+    [InlineData(195, 0.1f, 0.45f)]
+    public void The_mixer_pulled_either_way_drives_a_good_way_and_stops_clear(float by, float seconds, float way)
     {
+        var from = 1005f;
+        if (by > 0)
+        {
+            play.Drag(At(1000, 690), At(700, 690), 0.4f);
+            play.Wait(1.2f);
+            from -= 300;
+        }
         var mixer = play.Find<Transform>("Mixer/Car");
-        var home = mixer.Position.X;
-        play.Drag(At(700, 570), At(x, 570), seconds);
+        var home = mixer.LocalPosition.X;
+        play.Drag(At(from, 570), At(from + by, 570), seconds);
         play.Wait(4);
-        var driven = (mixer.Position.X - home) * MathF.Sign(x - 700);
+        var driven = (mixer.LocalPosition.X - home) * MathF.Sign(by);
         Assert.True(driven >= way, $"the mixer drove {driven:0.00} of {way:0.00}");
         foreach (var name in new[] { "SandSack", "Plank", "Pipe", "SignBoard" })
         {
@@ -669,5 +677,42 @@ public sealed class BigTrucksScoopTests : IDisposable
         play.Wait(3);
 
         Assert.Equal(play.Socket("Truck/Bucket/Load"), fox.Home);
+    }
+}
+
+// The builders' row from the chute to the mixer, as a child plays it: a friend carried in one straight drag onto
+// another who stands or rides there.
+public sealed class BigTrucksRowTests
+{
+    // The hedgehog lifted out of the mixer's cab and let go on the frog by the manhole, or on the hippo on the
+    // jackhammer three pans along, comes down on the open ground between the frog and the manhole: she stands before
+    // none of the mixer, the jackhammer, the manhole with its sand sack or the lunch by the chute, nor before a friend.
+    [Theory]
+    [InlineData(60, 0, "Pemsy")]
+    [InlineData(47, 0, "Pemsy")]
+    [InlineData(61, 3, "Zevvo")]
+    public void The_hedgehog_let_go_on_a_friend_in_the_row_stands_on_open_ground(int seed, int pans, string onto)
+    {
+        using var app = Playtest.Open("big-trucks/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(pans);
+        var hedgehog = app.Piece("Movva");
+        app.Drag("Movva", onto, 0.5f);
+        app.Wait(4);
+
+        Assert.Same(app.Socket("Ground"), hedgehog.Home);
+        var camera = Camera.Main!;
+        foreach (var name in new[] { "Mixer/Car", "Jackhammer", "Manhole", "SandSack", "Lunchbox", "Pemsy", "Zevvo" })
+        {
+            var thing = app.Find<Transform>(name);
+            var (drawn, hidden) = Covering.PointsCovered(
+                thing,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(hedgehog.Transform) == true
+            );
+            Assert.True(
+                hidden * 20 <= drawn,
+                $"The hedgehog stands at {hedgehog.Transform.Position.X:0.00} before {hidden} of the {name}'s {drawn} points."
+            );
+        }
     }
 }

@@ -445,7 +445,7 @@ public sealed class SeatTests
     // Onto the prize booth, too tall for its window: not inside it with the awning across its belly.
     [InlineData("rainbows/playset", 16, 1, 861, 480, 466, 420, 0.45f, true, "Ground")]
     // Thrown to the view's side on a building site: it stops in sight.
-    [InlineData("big-trucks/playset", 14, 1, 157, 500, 5, 500, 0.3f, false)]
+    [InlineData("big-trucks/playset", 58, 0, 900, 500, 5, 500, 0.3f, false)]
     // Onto the smiling cloud: not in front of its smile.
     [InlineData("rainbows/playset", 17, 0, 398, 560, 1004, 380, 0.45f, true)]
     // Thrown off the swing towards the spring rider: not over its smile.
@@ -454,7 +454,7 @@ public sealed class SeatTests
     [InlineData("moon/playset", 16, 0, 291, 234, 640, 240, 0.45f, true)]
     [InlineData("moon/playset", 16, 0, 291, 234, 740, 226, 0.45f, true)]
     // Onto the dumpster, by the traffic cone: in the dumpster, not on the cone's tip.
-    [InlineData("big-trucks/playset", 16, 1, 148, 449, 400, 365, 0.45f, true, "Inside")]
+    [InlineData("big-trucks/playset", 58, 0, 900, 449, 1150, 365, 0.45f, true, "Inside")]
     // Onto the sled on the hill: it sits on the sled.
     [InlineData("snow/playset", 16, -2, 600, 450, 900, 540, 0.45f, true, "Top")]
     [InlineData("snow/playset", 17, -2, 280, 500, 580, 500, 0.45f, true, "Top")]
