@@ -447,7 +447,7 @@ public sealed class SeatTests
     // Thrown to the view's side on a building site: it stops in sight.
     [InlineData("big-trucks/playset", 58, 0, 900, 500, 5, 500, 0.3f, false)]
     // Onto the smiling cloud: not in front of its smile.
-    [InlineData("rainbows/playset", 17, 0, 398, 560, 1004, 380, 0.45f, true)]
+    [InlineData("rainbows/playset", 17, 0, 212, 560, 1004, 380, 0.45f, true)]
     // Thrown off the swing towards the spring rider: not over its smile.
     [InlineData("playground/playset", 16, 1, 731, 470, 1270, 420, 0.3f, false)]
     // Onto the saucer's dome: it floats aside from the one who flies it, whose mouth is seen too.
