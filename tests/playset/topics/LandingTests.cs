@@ -451,6 +451,44 @@ public sealed class LandingTests
         );
     }
 
+    // In the bakery a child flings a friend along the floor towards the oven: right from where the place opens, or left
+    // two views along. She comes down on the floor beside the oven, where nothing lies at her feet: no toy is drawn over
+    // her, and she stands before none of the oven's door, knobs or lamp. Flung harder too, or the frog shorter.
+    [Theory]
+    [InlineData(61, 0, "Sprik", 8)]
+    [InlineData(61, 0, "Sprik", 10)]
+    [InlineData(63, -2, "Pemsy", -8)]
+    [InlineData(63, -2, "Pemsy", -6)]
+    [InlineData(63, -2, "Pemsy", -10)]
+    public void A_friend_flung_beside_the_oven_stands_with_no_toy_before_her(
+        int seed,
+        int swipes,
+        string flung,
+        float fling
+    )
+    {
+        using var app = Playtest.Open("bakery/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(swipes);
+        var friend = app.Piece(flung);
+        app.Flick(friend.Grabbable, by: new(fling, 0));
+        app.Wait(4);
+
+        var name = $"The {flung} flung {fling:0.#} along";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        var camera = Camera.Main!;
+        var (drawn, behind) = Covering.PointsCovered(
+            friend.Transform,
+            point =>
+                camera.TopDrawingAt(point)?.Transform is { } top
+                && !top.IsWithin(friend.Transform)
+                && top.GetInParent<Piece>() is { } piece
+                && piece.Get<Flooring.PersonalSpace>() == null
+        );
+        Assert.True(behind == 0, $"{name} has a toy drawn over {behind} of her {drawn} points.");
+        AssertBeforeLittleOf(app, friend, name, "Oven/Door,Oven/Knob1,Oven/Knob2,Oven/Lamp");
+    }
+
     // A child swipes the view along the ground the number of times, towards the world's left end, or its right end for a
     // number below 0, then carries a friend by her middle in one straight drag onto another standing there and lets go:
     // she walks aside to stand beside the other, who stays where she stood. Neither of the friends in view hides more
