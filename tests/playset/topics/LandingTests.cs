@@ -394,6 +394,9 @@ public sealed class LandingTests
     [InlineData("garbage/playset", 53, 0, "Sprik", 10, "RecycleBot/Frame/Body")]
     // Two swipes left, the hippo flung left comes down before the bot and walks on past its arm, the bot seen whole.
     [InlineData("garbage/playset", 63, -2, "Zevvo", -8, "RecycleBot/Frame/Body")]
+    // One swipe right, the hippo flung left comes down between the pot of gold and the unicorn and stays there, rather
+    // than walk on to stand before the prize booth and its teddy.
+    [InlineData("rainbows/playset", 58, -1, "Zevvo", -8, "Booth")]
     public void A_friend_flung_across_the_view_comes_down_beside_a_big_toy_where_there_is_room(
         string place,
         int seed,

@@ -1505,10 +1505,11 @@ public sealed class PersonalSpace : Component
         if (clearOnly && !StandClear.AnyEnabled && !IsJustLetGoOnAThing && !IsJustLetGoIntoSight)
             return;
         var (box, depth) = (Box, Transform.Position.Z);
-        // Things are gathered as far along as the places it weighs, walking on past a thing to stand clear of: a place
-        // there is weighed by what stands at it, not taken for clear because it lies out of reach.
+        // Set down by what stands there, it gathers things as far along as the places it weighs, walking on past a thing
+        // to stand clear of: a place there is weighed by what stands at it, not taken for clear because it lies out of
+        // reach. One thrown weighs only what is near where it came down.
         var reach = box.Width * (1 + m_Detour);
-        var far = reach + box.Width * (ClearSearchReach + LargestLetGoOn);
+        var far = IsSetDownBeside ? reach + box.Width * (ClearSearchReach + LargestLetGoOn) : reach;
         var largest = m_Seated != null ? LargestHiddenWalkingAside : LargestHidden;
         var things = ThingsThisTick();
         for (var t = 0; t < things.Count; t++)
