@@ -1619,7 +1619,7 @@ public class LabelTests
     [InlineData("grocery/playset", 0, 905, 530, "trolley", -1, false)]
     [InlineData("grocery/playset", 0, 483, 114, "shop sign", -1)]
     [InlineData("grocery/playset", 0, 134, 210, "photo", -1)]
-    [InlineData("grocery/playset", 0, 1168, 140, "coin machine", 1)]
+    [InlineData("grocery/playset", 0, 1250, 330, "coin machine", 1)]
     [InlineData("firefighters/playset", 0, 550, 520, "meteor", 1, false)]
     [InlineData("firefighters/playset", 0, 545, 420, "meteor", 1, false)]
     [InlineData("firefighters/playset", 0, 787, 530, "barrel", 1)]

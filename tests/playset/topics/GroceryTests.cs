@@ -36,8 +36,11 @@ public sealed class GroceryTests : IDisposable
 
         app.Put(milk, app.At("Scanner"));
         Assert.Equal("1", app.Find<SceneText>("Screen/Count").Text);
+        // The coin machine stands at the end of the shop, the till in sight from there.
+        app.PanTo("Teller");
         app.Put(app.Held("Teller/Plate"), app.At("Till"));
         Assert.Equal(9, teller.CoinCount);
+        app.PanTo("Cashier");
         app.WaitUntil(() => register.ScannedItemCount == 0);
         Assert.Equal("Receipt", app.Held("Till").SKU);
         Assert.Equal(10, teller.CoinCount);
@@ -723,5 +726,62 @@ public sealed class GroceryTrolleyTests
             );
         }
         Assert.True(along < -1, $"the trolley pushed {by} to the left stands {along:0.00} from where it was taken");
+    }
+}
+
+// The far end of the shop, past the checkout's counter: the bag stand, open floor and the coin machine.
+public sealed class GroceryCoinMachineEndTests
+{
+    // A child swipes along to the end of the shop and flings the bear from the till towards the coin machine, or carries
+    // him by his middle onto the machine and lets go, resting there or with the finger still moving: he comes down on the
+    // floor between the bag stand and the machine, whole in sight, with the bag and its stand seen beside him, and
+    // neither the machine nor the mouse drawn over him nor he over the mouse.
+    [Theory]
+    [InlineData(63, 0f)]
+    [InlineData(58, 0f)]
+    [InlineData(60, 0.5f)]
+    [InlineData(61, 0.15f)]
+    public void The_bear_flung_or_let_go_at_the_coin_machine_stands_on_the_floor_beside_the_bag(int seed, float seconds)
+    {
+        using var play = Playtest.Open("grocery/playset", seed: seed);
+        play.Wait(1.5f);
+        play.SwipeAlongFloor(5);
+        var (bear, mouse) = (play.Piece("Bromm"), play.Piece("Pindy"));
+        if (seconds == 0)
+            play.Flick(bear.Grabbable, by: new(8, 0));
+        else
+        {
+            var body = bear.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+            play.Press(body).MoveBy(play.At("Teller/Plate") - body, seconds).Release();
+        }
+        play.Wait(4);
+
+        Assert.Same(play.Socket("Ground"), bear.Home);
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var box = bear.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > low.X && box.Max.X < high.X,
+            $"The bear stands at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's side ({low.X:0.##} to {high.X:0.##})."
+        );
+        foreach (var (what, share) in new[] { ("Bag", 6), ("Pindy", 10) })
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                play.Find(what).Transform,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(bear.Transform) == true
+            );
+            Assert.True(
+                hidden * share <= drawn,
+                $"The bear at {box.Center.X:0.##} stands before {hidden} of the {what}'s {drawn} points."
+            );
+        }
+        foreach (var what in new[] { "Teller", "Pindy" })
+        {
+            var (shown, behind) = Covering.PointsCovered(
+                bear.Transform,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(play.Find(what).Transform) == true
+            );
+            Assert.True(behind * 20 <= shown, $"The {what} is drawn over {behind} of the bear's {shown} points.");
+        }
     }
 }
