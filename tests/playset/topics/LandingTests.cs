@@ -214,6 +214,9 @@ public sealed class LandingTests
     [InlineData("about-me/playset", 61, 1, "Pemsy", 688, 390, 0.5f, "Guitar")]
     [InlineData("about-me/playset", 47, 1, "Pemsy", 688, 390, 0.5f, "Guitar")]
     [InlineData("about-me/playset", 0, 1, "Pemsy", 688, 390, 0.3f, "Guitar")]
+    // The fox, wider than the frog, set down at the guitar's left edge: he walks on to stand clear of its body, rather
+    // than stop as soon as he covers no more than a sixth of it.
+    [InlineData("about-me/playset", 61, 1, "Sprik", 700, 400, 0.5f, "Guitar")]
     // In the bakery, the fox onto the oven's shut door: he walks on past its knob and its lamp to stand beside it, its
     // window seen.
     [InlineData("bakery/playset", 61, 0, "Sprik", 887, 450, 0.5f, "Oven")]

@@ -1350,8 +1350,15 @@ public sealed class PersonalSpace : Component
             Consider(kept, MathF.Abs(kept - x) - box.Width * KeptPlaceHold);
         // Set down before a big thing that a finger works, it walks on to the place it chose, as before a thing to stand
         // clear of, rather than stop at the first step where none of the points that the thing is weighed by is behind it,
-        // with the fuel truck's tank end and hose reel still behind it.
-        if (m_ClearPlace != null || HidesThingToStandClearOf(x) || IsSetDownBeside && HidesBigThing(x))
+        // with the fuel truck's tank end and hose reel still behind it. Set down before any other thing, it walks on to a
+        // place it chose where it stands clear of every thing, none of their points within its box, rather than stop where
+        // it covers no more than a share of the thing: the fox set down by the guitar steps clear of its body. Where every
+        // place near takes in a little of something, it stops at the first that hides little, as before.
+        if (
+            m_ClearPlace != null
+            || HidesThingToStandClearOf(x)
+            || IsSetDownBeside && (HidesBigThing(x) || HidesThing(x) && !CoversAnyOfAThing(best))
+        )
         {
             m_ClearPlace = best;
             WalkTo(carrier, best);
@@ -1966,6 +1973,20 @@ public sealed class PersonalSpace : Component
         foreach (var thing in s_Things)
             if (thing.Clear && Hides(thing, x))
                 return true;
+        return false;
+    }
+
+    // Whether the creature's box, with its middle at x, would take in any of the points of a thing behind it, however it
+    // stands or sways there.
+    bool CoversAnyOfAThing(float x)
+    {
+        var box = Box;
+        box = box with { X = box.X + x - box.Center.X };
+        foreach (var thing in s_Things)
+            if (box.Overlaps(thing.Box))
+                for (var i = thing.First; i < thing.First + thing.Count; i++)
+                    if (box.Contains(s_ThingPoints[i]))
+                        return true;
         return false;
     }
 
