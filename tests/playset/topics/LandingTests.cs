@@ -457,23 +457,31 @@ public sealed class LandingTests
         );
     }
 
-    // In the bakery a child flings a friend along the floor towards the oven: right from where the place opens, or left
-    // two views along. She comes down on the floor beside the oven, where nothing lies at her feet: no toy is drawn over
-    // her, and she stands before none of the oven's door, knobs or lamp. Flung harder too, or the frog shorter.
+    // A child flings a friend along the floor to where there is open ground between the toys: she comes down there, where
+    // nothing lies at her feet, no toy is drawn over her, and she stands before none of the parts named. Flung harder too,
+    // or shorter.
     [Theory]
-    [InlineData(61, 0, "Sprik", 8)]
-    [InlineData(61, 0, "Sprik", 10)]
-    [InlineData(63, -2, "Pemsy", -8)]
-    [InlineData(63, -2, "Pemsy", -6)]
-    [InlineData(63, -2, "Pemsy", -10)]
-    public void A_friend_flung_beside_the_oven_stands_with_no_toy_before_her(
+    // In the bakery, right from where the place opens, or left two views along: beside the oven, clear of its door,
+    // knobs and lamp.
+    [InlineData("bakery/playset", 61, 0, "Sprik", 8, "Oven/Door,Oven/Knob1,Oven/Knob2,Oven/Lamp")]
+    [InlineData("bakery/playset", 61, 0, "Sprik", 10, "Oven/Door,Oven/Knob1,Oven/Knob2,Oven/Lamp")]
+    [InlineData("bakery/playset", 63, -2, "Pemsy", -8, "Oven/Door,Oven/Knob1,Oven/Knob2,Oven/Lamp")]
+    [InlineData("bakery/playset", 63, -2, "Pemsy", -6, "Oven/Door,Oven/Knob1,Oven/Knob2,Oven/Lamp")]
+    [InlineData("bakery/playset", 63, -2, "Pemsy", -10, "Oven/Door,Oven/Knob1,Oven/Knob2,Oven/Lamp")]
+    // On the beach, the frog right from beside the chest, one view along: on the open sand under the swing, between the
+    // fruit and the coconut.
+    [InlineData("treasure/playset", 58, 1, "Pemsy", 8, null)]
+    [InlineData("treasure/playset", 58, 1, "Pemsy", 7, null)]
+    public void A_friend_flung_onto_open_ground_stands_with_no_toy_before_her(
+        string place,
         int seed,
         int swipes,
         string flung,
-        float fling
+        float fling,
+        string? parts
     )
     {
-        using var app = Playtest.Open("bakery/playset", seed: seed);
+        using var app = Playtest.Open(place, seed: seed);
         app.Wait(1.5f);
         app.SwipeAlongFloor(swipes);
         var friend = app.Piece(flung);
@@ -492,7 +500,8 @@ public sealed class LandingTests
                 && piece.Get<Flooring.PersonalSpace>() == null
         );
         Assert.True(behind == 0, $"{name} has a toy drawn over {behind} of her {drawn} points.");
-        AssertBeforeLittleOf(app, friend, name, "Oven/Door,Oven/Knob1,Oven/Knob2,Oven/Lamp");
+        if (parts != null)
+            AssertBeforeLittleOf(app, friend, name, parts);
     }
 
     // A child swipes the view along the ground the number of times, towards the world's left end, or its right end for a

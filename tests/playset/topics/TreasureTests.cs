@@ -198,15 +198,15 @@ public sealed class TreasureTests : IDisposable
     {
         app.PanTo("Chest");
         var (plate, chest) = (app.Socket("Chest/Plate"), app.Find<StorageInventory>());
-        var (first, ruby) = ((Piece)plate.GetFirstContent()!, app.Piece("Ruby"));
+        var (first, mango) = ((Piece)plate.GetFirstContent()!, app.Piece("Mango"));
         var stowed = chest.Inventory.Count;
 
-        app.Put(ruby, first.Socket.Position);
-        app.WaitUntil(() => ruby.Home == plate, 4);
+        app.Put(mango, first.Socket.Position);
+        app.WaitUntil(() => mango.Home == plate, 4);
         Assert.Same(first, chest.Inventory.Peek());
         Assert.Equal(stowed + 1, chest.Inventory.Count);
 
-        app.Put(ruby, app.At("Chest") + new Vector2(2.4f, 0));
+        app.Put(mango, app.At("Chest") + new Vector2(2.4f, 0));
         Assert.Same(plate, first.Home);
     }
 
