@@ -785,3 +785,44 @@ public sealed class GroceryCoinMachineEndTests
         }
     }
 }
+
+// The sliding doors with the fox waiting outside behind them.
+public sealed class GroceryDoorTests
+{
+    // The doors are shut before the fox. A child puts a finger on her face through the glass and drags down, or across
+    // towards the middle, which pushes the doors together: at once, within a tenth of a second, the doorway shivers with
+    // her in it, so the touch has an answer though the doors stay shut. Points are pixels of a 1280 x 720 window.
+    [Theory]
+    [InlineData(410, 390, 800, 560)]
+    [InlineData(410, 390, 410, 600)]
+    [InlineData(330, 300, 470, 300)]
+    public void A_drag_on_the_shut_doors_that_opens_nothing_shivers_the_doorway_at_once(
+        float fromX,
+        float fromY,
+        float toX,
+        float toY
+    )
+    {
+        using var play = Playtest.Open("grocery/playset", seed: 66);
+        play.Wait(1.5f);
+        play.SwipeAlongFloor(-1);
+        var (doorway, doors) = (play.Find("Entrance").Transform, play.Find<AutomaticDoorsDriver>());
+        Assert.False(doors.IsOpened, "The doors stand open before the fox.");
+        Assert.True(play.Piece("Sprik").Transform.IsWithin(doorway), "The fox is not in the doorway.");
+        var rest = doorway.LocalAngle;
+        var swing = 0f;
+
+        var finger = play.Press(Aim.Pixel(Playtest.PicturePixel(fromX, fromY)));
+        for (var tick = 0; tick < 6; tick++)
+        {
+            play.Wait(1 / 60f);
+            swing = MathF.Max(swing, MathF.Abs(MathUtil.WrappedAngle(doorway.LocalAngle - rest)));
+        }
+        finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), 0.5f).Release();
+
+        Assert.True(
+            swing > 0.5f,
+            $"The doorway turned only {swing:0.00} degrees in the tenth of a second after the touch."
+        );
+    }
+}
