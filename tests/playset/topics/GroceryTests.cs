@@ -791,12 +791,13 @@ public sealed class GroceryDoorTests
 {
     // The doors are shut before the fox. A child puts a finger on her face through the glass and drags down, or across
     // towards the middle, which pushes the doors together: at once, within a tenth of a second, the doorway shivers with
-    // her in it, so the touch has an answer though the doors stay shut. Points are pixels of a 1280 x 720 window.
+    // her in it, and once the finger lets go the doors slide open before her, as at a tap. Points are pixels of a
+    // 1280 x 720 window.
     [Theory]
     [InlineData(410, 390, 800, 560)]
     [InlineData(410, 390, 410, 600)]
     [InlineData(330, 300, 470, 300)]
-    public void A_drag_on_the_shut_doors_that_opens_nothing_shivers_the_doorway_at_once(
+    public void A_drag_on_the_shut_doors_that_pushes_them_nowhere_shivers_the_doorway_and_opens_it(
         float fromX,
         float fromY,
         float toX,
@@ -819,10 +820,12 @@ public sealed class GroceryDoorTests
             swing = MathF.Max(swing, MathF.Abs(MathUtil.WrappedAngle(doorway.LocalAngle - rest)));
         }
         finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(toX, toY)), 0.5f).Release();
+        play.Wait(1.5f);
 
         Assert.True(
             swing > 0.5f,
             $"The doorway turned only {swing:0.00} degrees in the tenth of a second after the touch."
         );
+        Assert.True(doors.Gap > 0.5f, $"The doors stand {doors.Gap:0.00} apart after the drag.");
     }
 }

@@ -81,6 +81,9 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
     Vector2 m_PreviousTouchPosition;
     bool m_DidImpactAudio = true;
 
+    // The doors were shut when the finger took hold of them.
+    bool m_WasShut;
+
     public bool IsOpening { get; private set; }
     public bool IsClosing => !IsOpening;
     public float TimeOpened { get; private set; }
@@ -213,11 +216,14 @@ public sealed class AutomaticDoorsDriver : SpotDriverBase
     void OnForceAt(Vector2 force, Vector2 point) =>
         ApplyAutomaticForce(m_RightMoveable.Velocity.X + force.X / MathF.Max(MIN_MASS, m_Mass));
 
-    void OnGrab(Grabbable grabbable, Touch touch) => m_PreviousTouchPosition = grabbable.TouchPosition;
+    void OnGrab(Grabbable grabbable, Touch touch) =>
+        (m_PreviousTouchPosition, m_WasShut) = (grabbable.TouchPosition, !IsOpened);
 
+    // After a drag the doors finish the movement the finger began. One that began none, the shut doors pushed together or
+    // a finger drawn down a door, opens them as a tap does: shut doors that stayed shut would leave the drag unanswered.
     void OnRelease(Grabbable grabbable, Touch touch)
     {
-        if (touch.IsTap ? Gap <= m_OpenDistance / 2 : IsOpening)
+        if (touch.IsTap ? Gap <= m_OpenDistance / 2 : IsOpening || (m_WasShut && !IsOpened))
             OpenDoors();
         else
             CloseDoors();
