@@ -896,3 +896,58 @@ public sealed class MoonSeedTests
         );
     }
 }
+
+public sealed class MoonLaunchTests
+{
+    // Right of the rocket's control panel lies open ground under the flag. A child carries the frog out of the rocket
+    // onto the panel's lever and lets her go, the finger resting or still moving: she comes down on that ground, the
+    // panel, its lever and the rocket seen whole, and nothing stands before her.
+    [Theory]
+    [InlineData(63, -2, true)]
+    [InlineData(63, -2, false)]
+    [InlineData(61, 0, true)]
+    [InlineData(58, -2, true)]
+    public void The_frog_let_go_on_the_rocket_s_lever_stands_clear_beside_the_panel(int seed, int swipes, bool rests)
+    {
+        using var app = Playtest.Open("moon/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(swipes);
+        var frog = app.Piece("Pemsy");
+        if (rests)
+            app.Drag(frog.Grabbable, "Console/Lever", 0.5f);
+        else
+            app.Press(frog.Grabbable).MoveTo("Console/Lever", 0.4f).Release();
+        app.Wait(4);
+
+        var camera = Camera.Main!;
+        bool IsFrog(Vector2 point) => camera.TopDrawingAt(point)?.Transform.IsWithin(frog.Transform) == true;
+        foreach (var thing in new[] { "Console", "Ship/Body/Hull", "Flag" })
+        {
+            var (drawn, hidden) = Covering.PointsCovered(app.Find<Transform>(thing), IsFrog);
+            // Her helmet's glass may touch it, the thing seen through it.
+            Assert.True(
+                drawn > 0 && hidden <= drawn / 10,
+                $"The frog stands before {hidden} of {thing}'s {drawn} points."
+            );
+        }
+        // Her helmet is clear glass: what is behind it shows through.
+        var parts = OwnParts
+            .FindAll<MeshRenderer>(frog.Transform)
+            .Where(part => part.Enabled && part.Mesh != null && part.Transform.Object.Name != "Helmet")
+            .ToList();
+        var box = parts.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
+        var steps = Enumerable.Range(-8, 17).Select(step => step / 8f).ToList();
+        var points = steps
+            .SelectMany(dx => steps.Select(dy => box.Center.XY + new Vector2(dx, dy) * box.Extents.XY))
+            .Where(point => parts.Exists(part => part.DrawsAt(point)))
+            .ToList();
+        var before = points
+            .Where(point => !IsFrog(point))
+            .Select(point => camera.TopDrawingAt(point)?.Transform.Object.Name)
+            .ToList();
+        Assert.True(
+            points.Count > 0 && before.Count == 0,
+            $"{string.Join(", ", before.Distinct())} stand before {before.Count} of the frog's {points.Count} points."
+        );
+    }
+}
