@@ -553,11 +553,49 @@ public sealed class LandingTests
         app.Drag(friend, other, 0.5f);
         app.Wait(4);
 
+        AssertStandsBeside(app, $"{place}: the {carried} let go on the {onto}", friend, other, stood, thing);
+    }
+
+    // A child swipes the view along the ground the number of times, watching each view come to rest, carries a friend
+    // onto another in one straight drag, quickly with the finger still moving as it lifts or at a child's pace, and lets
+    // go. Once clear of the other, she walks on to a place she can reach, past the other if she must, and comes to rest
+    // there: neither of the friends in view hides more than a tenth of another, nor the one let go the thing named.
+    [Theory]
+    // In the garden, the bluebird carried quickly from the bird bath onto the mouse: she walks on past the mouse, the
+    // bath's foot seen whole, rather than turn back each time her first step takes her over the mouse's face again.
+    [InlineData("gardens/playset", 4, "Bluebird", "Pindy", "Bath/Basin", 64, 0.15f)]
+    // In the long grass, the frog onto the spider on her stone: clear of the dragon past her, she stays there rather
+    // than turn back for a place farther off than she can walk to, and stop half way, over the spider.
+    [InlineData("bugs/playset", 4, "Pemsy", "Spider", null, 64, 0.5f)]
+    public void A_friend_let_go_on_one_standing_walks_on_to_a_place_she_reaches(
+        string place,
+        int screens,
+        string carried,
+        string onto,
+        string? thing,
+        int seed,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(screens);
+        var (friend, other) = (app.Piece(carried), app.Piece(onto));
+        var stood = other.Transform.LocalPosition.X;
+        app.Drag(friend, other, seconds);
+        app.Wait(4);
+
         var name = $"{place}: the {carried} let go on the {onto}";
+        AssertStandsBeside(app, name, friend, other, stood, thing);
+        Assert.False(Flooring.PersonalSpace.IsFaceHidden(other.Transform), $"{name} stands over her face or cheeks.");
+    }
+
+    static void AssertStandsBeside(Playtest app, string name, Piece friend, Piece other, float stood, string? thing)
+    {
         Assert.Equal(app.Socket("Ground"), friend.Home);
         Assert.True(
             MathF.Abs(other.Transform.LocalPosition.X - stood) < 0.3f,
-            $"{name}: the {onto} stood at {stood:0.##} and was pushed to {other.Transform.LocalPosition.X:0.##}."
+            $"{name}: the {other.Object.Name} stood at {stood:0.##} and was pushed to {other.Transform.LocalPosition.X:0.##}."
         );
         var camera = Camera.Main!;
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));

@@ -133,6 +133,12 @@ public sealed class PersonalSpace : Component
     float m_CarriedFrom,
         m_CarriedTowards;
 
+    // Where it walks to, let go on a friend, once out of her way it has chosen a place that a face lies on the way to, and
+    // whether it has set off there since it was let go: it walks there once, past a face if it must, rather than turning
+    // back each time a step takes it over one.
+    float? m_WalkPlace;
+    bool m_HasWalked;
+
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
     protected override void OnEnable()
@@ -208,6 +214,7 @@ public sealed class PersonalSpace : Component
             ? view.ScreenToScene(touch.Position).X - view.ScreenToScene(touch.InitialPosition).X
             : 0;
         (m_HasStoodClear, m_CarriedFrom, m_CarriedTowards) = (false, m_LetGoX - carried, MathF.Sign(carried));
+        (m_WalkPlace, m_HasWalked) = (null, false);
         m_IsCarriedIntoSight =
             !touch.IsTap
             && Camera.Main is { } camera
@@ -1177,7 +1184,7 @@ public sealed class PersonalSpace : Component
     {
         if (m_SearchTime <= 0)
         {
-            (m_Seated, m_ClearPlace) = (null, null);
+            (m_Seated, m_ClearPlace, m_WalkPlace) = (null, null, null);
             m_Faces.Clear();
             m_Things.Clear();
             return;
@@ -1217,6 +1224,16 @@ public sealed class PersonalSpace : Component
     {
         var x = Box.Center.X;
         FindHiddenFaces();
+        // On its way to the place it chose, it walks on while that place is still free, and comes to rest there.
+        if (m_WalkPlace is { } walk)
+        {
+            if (MathF.Abs(walk - x) > Margin && !IsCrowded(walk) && !IsOverFace(walk))
+            {
+                WalkTo(carrier, walk);
+                return;
+            }
+            m_WalkPlace = null;
+        }
         // Out of the way of others, and off their faces, it looks for a place where it hides no thing behind it either.
         var isInTheWay = IsCrowded(x) || IsOverFace(x);
         // In the way of another, it still keeps off a thing to stand clear of wherever it steps. Set down on a friend
@@ -1249,6 +1266,14 @@ public sealed class PersonalSpace : Component
         // Standing past a side of the view, as the bear beside the cloud ride just out of sight, one making room steps on
         // out of sight there rather than walk across the view to a place whole in it: no finger brought it there.
         var outOfSight = !IsJustLetGo && IsPastSide(x);
+        // Let go on a friend and once out of her way, it turns to no place farther than it can walk before its search
+        // ends: stopped half way there, as the frog turning back from the bin to walk past the dragon and the spider
+        // again, it would end before one of them, or over her face. Before a thing to stand clear of, as the stage, it
+        // still walks on past it however far.
+        var reach =
+            m_IsLetGoOnFriend && m_HasStoodClear && !HidesThingToStandClearOf(x)
+                ? MathF.Max(0, m_SearchTime - ArrivalSeconds) / Clock.Delta * MaxStep
+                : float.PositiveInfinity;
         // Where it only hides a thing, it stays unless a place clear of it is near.
         if (!isInTheWay)
             Consider(x, 0);
@@ -1364,12 +1389,26 @@ public sealed class PersonalSpace : Component
             WalkTo(carrier, best);
         }
         else
+        {
+            // Let go on a friend and out of her way, it sets off for the place it chose where the way there passes
+            // before a face or inside another, which would turn it back at the first step.
+            if (
+                !isInTheWay
+                && !m_HasWalked
+                && IsJustLetGoIntoSight
+                && reach < float.PositiveInfinity
+                && MathF.Abs(best - x) <= box.Width * WalkOnReach
+                && IsWayBarred(x, best, box.Width)
+            )
+                (m_WalkPlace, m_HasWalked) = (best, true);
             carrier.Position += new Vector2(Math.Clamp((best - x) * Response, -MaxStep, MaxStep), 0);
+        }
 
         void Consider(float place, float distance, bool shown = false)
         {
             if (
                 distance < nearest
+                && MathF.Abs(place - x) <= reach
                 && place >= least
                 && place <= most
                 && !IsCrowded(place)
@@ -1385,6 +1424,25 @@ public sealed class PersonalSpace : Component
                 (best, nearest) = (place, distance);
         }
     }
+
+    // How far, in its own widths, one let go on a friend walks on past a face to the place it chose: past her and no
+    // farther, not across a row of others.
+    const float WalkOnReach = 2;
+
+    // Whether, on its way from x to a place, a step takes it inside another or before a face.
+    bool IsWayBarred(float x, float place, float width)
+    {
+        var step = width * ClearSearchStep * MathF.Sign(place - x);
+        if (step == 0)
+            return false;
+        for (var at = x + step; (place - at) * step > 0; at += step)
+            if (IsCrowded(at) || IsOverFace(at))
+                return true;
+        return false;
+    }
+
+    // How long it takes, at the end of a walk, to slow down and come to a stop at the place it walks to.
+    const float ArrivalSeconds = 0.3f;
 
     // How much nearer, in its own widths, another place must be than the one it walks to for it to turn to that one.
     const float KeptPlaceHold = 0.1f;
