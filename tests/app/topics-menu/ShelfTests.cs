@@ -15,6 +15,9 @@ public sealed class ShelfTests
     // The bit that the gap of a split shelf writes.
     const int ShelfGapStencil = 32;
 
+    // How long a small child's finger rests on what it taps.
+    const float ChildsTap = 0.25f;
+
     static ProjectNavigator Navigator => ProjectNavigator.Instance!;
 
     // A drag of `by` scene units over `seconds`, then `then` more over `thenSeconds` before the finger lifts. The
@@ -289,6 +292,41 @@ public sealed class ShelfTests
         app.WaitUntil(() => app.OpenBook == app.Beside("moon", 1));
         Assert.False(app.Has<TopicsMenuLoadingScreen>());
         app.BrowseTo("sports");
+    }
+
+    // The book, counted from the one just played, whose spine is tapped where it is drawn, and when: as soon as the
+    // shelf takes touches again on the way back (below 0), or so many seconds after it starts to slide on to the next.
+    [Theory]
+    [InlineData(2, -1)]
+    [InlineData(-1, -1)]
+    [InlineData(2, 0.1f)]
+    [InlineData(2, 0.25f)]
+    [InlineData(-1, 0.3f)]
+    [InlineData(2, 0.35f)]
+    [InlineData(-2, 0.4f)]
+    [InlineData(-1, 1)]
+    public void A_spine_tapped_while_the_shelf_comes_back_opens_the_book_that_was_under_the_finger(
+        int step,
+        float secondsIntoSlide
+    )
+    {
+        using var app = OpenWithOneGift();
+        app.Tap(app.BrowseTo("moon").Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        app.GoHome();
+        app.WaitUntil(() => TouchDispatcher.Instance!.Enabled && app.Shelf.CanGrab);
+        if (secondsIntoSlide >= 0)
+        {
+            app.WaitUntil(() => app.OpenBook != "moon");
+            app.Wait(secondsIntoSlide);
+        }
+
+        var aimed = app.Shelf.FindBook(app.Beside("moon", step))!;
+        app.Hold(aimed.Spine!.WorldCenter, ChildsTap);
+        app.Wait(2);
+
+        Assert.Equal(aimed.Identifier, app.OpenBook);
+        Assert.Equal(1, aimed.SelectionPercent);
     }
 
     [Fact]

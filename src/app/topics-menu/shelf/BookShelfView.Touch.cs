@@ -44,12 +44,17 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     float m_FingerSpeed;
     float m_FingerX;
 
+    // The spine that the finger came down on, where it was drawn then: the row may slide on under a resting finger,
+    // as it does on the way back from a topic, and the tap is for the book that the child saw there.
+    Book? m_LandedOn;
+
     public bool Grab(Touch touch)
     {
         if (!CanGrab || IsGrabbed)
             return false;
         (Touch, DragDirection, DragVelocity, m_FingerSpeed) = (touch, 0, 0, 0);
         m_FingerX = FingerX(touch.Position);
+        m_LandedOn = SpineAt(touch.Position);
         return true;
     }
 
@@ -58,7 +63,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
         if (Touch == null)
             return;
         if (Touch.IsTap && !Touch.IsTapUsed())
-            HandleTap(Touch.Position);
+            HandleTap();
         else if (
             SelectedBook != null
             && DragDirection != 0
@@ -67,7 +72,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
             SelectBook(Math.Clamp(SelectedBookIndex - DragDirection, 0, Books.Count - 1), Animation.EaseOut);
         else
             ReselectBooks(Animation.EaseOut);
-        Touch = null;
+        (Touch, m_LandedOn) = (null, null);
         DidRelease?.Invoke();
     }
 
@@ -90,11 +95,16 @@ public sealed partial class BookShelfView : ISingleTouchObserver
         observer.TouchCancelledDelegate += (_, touch) => OnTouchCancelled(touch);
     }
 
-    void HandleTap(Vector2 screenPosition)
+    void HandleTap()
+    {
+        if (m_LandedOn is { } tapped && Books.Contains(tapped))
+            SelectBook(tapped, Animation.EaseOut);
+    }
+
+    Book? SpineAt(Vector2 screenPosition)
     {
         var x = Camera?.ScreenToScene(screenPosition).X;
-        if (Books.Find(book => x >= book.Left && x <= book.Left + book.SpineWidth) is { } tapped)
-            SelectBook(tapped, Animation.EaseOut);
+        return Books.Find(book => x >= book.Left && x <= book.Left + book.SpineWidth);
     }
 
     void UpdateDrag()
