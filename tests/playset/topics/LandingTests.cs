@@ -472,6 +472,10 @@ public sealed class LandingTests
     // fruit and the coconut.
     [InlineData("treasure/playset", 58, 1, "Pemsy", 8, null)]
     [InlineData("treasure/playset", 58, 1, "Pemsy", 7, null)]
+    // On the street, the hippo left from beside the recycling crate, one view along from the chute: between the crate
+    // and the recycle bot, with nothing lying at his feet.
+    [InlineData("garbage/playset", 66, -1, "Zevvo", -8, null)]
+    [InlineData("garbage/playset", 63, -1, "Zevvo", -10, null)]
     public void A_friend_flung_onto_open_ground_stands_with_no_toy_before_her(
         string place,
         int seed,
