@@ -32,28 +32,28 @@ public sealed class BirdsTests : IDisposable
     public void A_bird_let_go_high_up_flies_bobs_and_dips_under_a_load_and_one_let_go_low_lands()
     {
         app.PanTo("Penguin");
-        var penguin = app.Piece("Penguin");
+        var start = app.Piece("Penguin").Moveable.Position.X + 1.2f;
+        var owl = app.Bring("Owl", start);
         var sky = app.Socket("Aloft");
-        var flyer = penguin.Require<Flyable>();
-        var start = penguin.Moveable.Position.X;
+        var flyer = owl.Require<Flyable>();
 
-        app.Put(penguin, new(penguin.Moveable.Position.X, 1.2f));
-        Assert.Equal(sky, penguin.Home);
+        app.Put(owl, new(start, 1.2f));
+        Assert.Equal(sky, owl.Home);
         var heights = new List<float>();
         for (var i = 0; i < 30; i++)
         {
             app.Wait(0.1f);
             heights.Add(flyer.FlyingMoveable.LocalPosition.Y);
         }
-        Assert.Equal(sky, penguin.Home);
-        Assert.True(penguin.Moveable.Position.Y > 0.5f, "it stays aloft");
+        Assert.Equal(sky, owl.Home);
+        Assert.True(owl.Moveable.Position.Y > 0.5f, "it stays aloft");
         Assert.True(heights.Max() - heights.Min() > 0.1f, "it bobs");
-        Assert.True(penguin.GetInChildren<FlapDriver>()!.IsFlapping(), "it beats its wings in the sky");
+        Assert.True(owl.GetInChildren<FlapDriver>()!.IsFlapping(), "it beats its wings in the sky");
 
         // A tambourine landing on it pushes it down, and no further than its cap.
         var tambourine = app.Piece("Tambourine");
-        app.Put(tambourine, penguin.Socket.Position + new Vector2(0, 0.1f));
-        Assert.Equal(penguin.Socket, tambourine.Home);
+        app.Put(tambourine, owl.Socket.Position + new Vector2(0, 0.1f));
+        Assert.Equal(owl.Socket, tambourine.Home);
         Assert.InRange(flyer.AccumulatedMassForce, 0.01f, flyer.MaxSocketMass);
         var dip = float.MaxValue;
         for (var i = 0; i < 20; i++)
@@ -67,10 +67,31 @@ public sealed class BirdsTests : IDisposable
         );
 
         // Let go near the ground, it falls and lands.
-        app.Put(penguin, new(start, -1.9f));
+        app.Put(owl, new(start, -1.9f));
         app.Wait(1.5f);
-        Assert.Equal(app.Socket("Ground"), penguin.Home);
+        Assert.Equal(app.Socket("Ground"), owl.Home);
         Assert.Equal(0, flyer.AccumulatedMassForce);
+    }
+
+    // Penguins cannot fly. A child carries the penguin by her middle in one straight drag up onto the sunflower's head,
+    // or high into the open sky, and lets her go there, resting or with the finger still moving: she falls and comes
+    // down on her feet on the grass, and does not hang in the air.
+    [Theory]
+    [InlineData("Sunflower2/Head", 0f, 0.15f)]
+    [InlineData("Sunflower2/Head", 0f, 0.5f)]
+    [InlineData("Penguin", 2.6f, 0.15f)]
+    public void The_penguin_let_go_up_in_the_air_comes_down_on_her_feet(string onto, float above, float seconds)
+    {
+        app.PanTo("Sunflower2");
+        var penguin = app.Piece("Penguin");
+        var body = penguin.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        var finger = app.Press(body).MoveBy(app.At(onto) + new Vector2(0, above) - body, seconds);
+        if (seconds > 0.3f)
+            finger = finger.MoveBy(default, 0.2f);
+        finger.Release();
+        app.Wait(3);
+
+        Assert.Equal(app.Socket("Ground"), penguin.Home);
     }
 
     [Fact]
