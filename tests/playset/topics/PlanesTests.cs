@@ -45,18 +45,18 @@ public sealed class PlanesTests : IDisposable
         Assert.Equal(app.Socket("PlaneA/Plane/Fuselage/Seat"), app.Piece("Dabu").Home);
     }
 
-    // A child carries the plane up into the sky before the duffel bag with the map on it and lets go: it glides down nose
-    // first, slowly, not as a stone, lands on the runway and rolls on until neither the bag nor the map is behind it.
+    // A child carries the plane up into the sky before the wheel chock lying ahead of it and lets go: it glides down nose
+    // first, slowly, not as a stone, lands on the runway and rolls on until the chock is not behind it.
     [Fact]
     public void A_plane_let_go_in_the_sky_glides_down_and_rolls_clear_of_what_it_lands_behind()
     {
         app.PanTo("PlaneA");
         var plane = app.Find<AircraftDriver>("PlaneA/Plane");
-        var (body, bag) = (plane.Transform, app.Piece("Duffel"));
+        var (body, chock) = (plane.Transform, app.Piece("WheelChock"));
         var start = plane.Mover.Position;
 
         var finger = app.Press("PlaneA/Plane/Fuselage/Hull");
-        finger.MoveBy(new(bag.Moveable.Position.X - 1.8f - start.X, 2.5f), 0.6f);
+        finger.MoveBy(new(chock.Moveable.Position.X - 1.8f - start.X, 2.5f), 0.6f);
         app.Wait(0.3f);
         var letGo = plane.Mover.Position;
         finger.Release();
@@ -74,7 +74,7 @@ public sealed class PlanesTests : IDisposable
         app.Wait(6);
 
         Assert.Equal(start.Y, plane.Mover.Position.Y, 0.01f);
-        foreach (var thing in new[] { bag, app.Piece("Map") })
+        foreach (var thing in new[] { chock })
             Assert.False(
                 body.DrawsAt(PieceUtil.OwnDrawing(thing).GetFlatRendererBounds().Center.XY),
                 $"The plane stops at {plane.Mover.Position.X:0.##}, behind the {thing.SKU}."
@@ -106,6 +106,45 @@ public sealed class PlanesTests : IDisposable
                     $"The plane rolls on to {plane.Mover.Position.X:0.##}, under the {thing.Name} at {point}."
                 );
             }
+        }
+    }
+
+    // A child drags the red plane by its pilot's belly left along the apron, a long way, slowly or quickly, or flings it
+    // that way: it drives up to the passport lying before the departures board and stays there, rather than roll back to
+    // where it stood because a bag lay in its way. The passport, the board and the duffel bag with the map show whole.
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(0.2f)]
+    [InlineData(0.08f)]
+    public void The_red_plane_driven_left_along_the_apron_stays_where_it_is_driven(float seconds)
+    {
+        app.PanTo("PlaneA");
+        var plane = app.Find<AircraftDriver>("PlaneA/Plane");
+        var home = plane.Mover.Position.X;
+        var belly = app.Find<Transform>("Dabu/Body/Torso").GetFlatRendererBounds().Center.XY;
+        app.Press(belly).MoveBy(new(-4.5f, 0), seconds).Release();
+        app.Wait(5);
+
+        Assert.Equal(app.Socket("PlaneA/Plane/Fuselage/Seat"), app.Piece("Dabu").Home);
+        Assert.True(
+            home - plane.Mover.Position.X >= 1.7f,
+            $"The plane drove from {home:0.##} to {plane.Mover.Position.X:0.##}."
+        );
+        foreach (
+            var thing in new[]
+            {
+                PieceUtil.OwnDrawing(app.Piece("Passport")),
+                PieceUtil.OwnDrawing(app.Piece("Duffel")),
+                PieceUtil.OwnDrawing(app.Piece("Map")),
+                app.Find("Departures").Transform,
+            }
+        )
+        {
+            var (drawn, hidden) = Covering.PointsCovered(thing, point => plane.Transform.DrawsAt(point));
+            Assert.True(
+                hidden * 10 <= drawn,
+                $"The plane stops at {plane.Mover.Position.X:0.##}, over {hidden} of {drawn} points of the {thing.Name}."
+            );
         }
     }
 

@@ -158,8 +158,8 @@ public sealed class SeatTests
     // roll does not free it. It never rolls back over the way it was driven, but where its track ends over a thing lying
     // on the ground, as the cement mixer's over the sand sack (BigTrucksMixerTests).
     [Theory]
-    // A plane over the chocks, driven a little way towards the tower, rolls on clear of them.
-    [InlineData("planes/playset", "PlaneA/Plane", "WheelChock", 0.0f, -1f, true)]
+    // A plane over the chocks, under its front half, driven a little way towards the tower, rolls on clear of them.
+    [InlineData("planes/playset", "PlaneA/Plane", "WheelChock", 0.2f, -1f, true)]
     public void A_vehicle_driven_over_a_thing_and_let_go_rolls_on_its_way_until_the_thing_shows(
         string place,
         string vehicle,
