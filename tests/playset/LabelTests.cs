@@ -503,7 +503,7 @@ public class LabelTests
     [InlineData("birds/playset", 20, 470, 598, "grass")]
     [InlineData("about-me/playset", 20, 925, 560, "toy box")]
     [InlineData("pets/playset", 20, 120, 420, "grass")]
-    [InlineData("big-trucks/playset", 22, 800, 230, "tree", 2)]
+    [InlineData("big-trucks/playset", 22, 690, 250, "tree", 2)]
     public void A_tap_says_the_word_of_what_is_drawn_at_the_finger(
         string place,
         int seed,
@@ -1534,8 +1534,8 @@ public class LabelTests
     [InlineData("big-trucks/playset", 1, 800, 565, "cement mixer")]
     [InlineData("big-trucks/playset", 1, 900, 400, "garage", 1)]
     [InlineData("big-trucks/playset", 1, 910, 520, "bulldozer", 1)]
-    [InlineData("big-trucks/playset", 0, 60, 540, "cement mixer", 1)]
-    [InlineData("big-trucks/playset", 0, 181, 603, "cement mixer", 1)]
+    [InlineData("big-trucks/playset", 0, 1195, 560, "bin", 1)]
+    [InlineData("big-trucks/playset", 0, 200, 420, "fence", 1)]
     [InlineData("butterflies/playset", 0, 490, 420, "bench", 1)]
     [InlineData("big-trucks/playset", 1, 230, 480, "brick machine", -1)]
     [InlineData("bakery/playset", 0, 480, 180, "window")]

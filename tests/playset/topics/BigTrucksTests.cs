@@ -395,7 +395,8 @@ public sealed class BigTrucksTests : IDisposable
     [InlineData(0.3f, 1.9f)]
     public void A_friend_let_go_on_the_bulldozer_rides_on_its_roof_out_and_back(float right, float up)
     {
-        app.PanTo("Garage");
+        // Swiped on to the tyre, the mixer's cab and the garage are both in sight.
+        app.PanTo("Tire");
         var (dozer, seat) = (app.Find<Transform>("Garage/Dozer/Car"), app.Socket("Garage/Dozer/Car/Chassis/Seat"));
         var hedgehog = app.Piece("Movva");
         app.Drag("Movva", dozer.Position2D + new Vector2(right, up));
@@ -574,12 +575,15 @@ public sealed class BigTrucksMixerTests : IDisposable
 
     // Pulled either way at a child's pace, or flung, the mixer drives a good way and stays where it stops, clear of
     // the sand sack on the left and of the plank and the sign on the right: it does not spring back to where it stood.
-    // To drive it right, a child first swipes the view on a little, so that the way ahead is in sight.
+    // To drive it right, a child first swipes the view on a little, so that the way ahead is in sight; pulled right as
+    // far as her arm goes, it drives on along the open ground before the plank, not a hand's breadth.
     [Theory]
     [InlineData(-600, 0.8f, 0.55f)]
     [InlineData(-600, 0.1f, 0.55f)]
     [InlineData(195, 0.8f, 0.45f)]
     [InlineData(195, 0.1f, 0.45f)]
+    [InlineData(460, 0.6f, 2f)]
+    [InlineData(460, 0.15f, 2f)]
     public void The_mixer_pulled_either_way_drives_a_good_way_and_stops_clear(float by, float seconds, float way)
     {
         var from = 1005f;
