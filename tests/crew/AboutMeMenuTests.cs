@@ -1,6 +1,7 @@
 using Brumel.Activities.Menu;
 using Brumel.Scenes;
 using Brumel.Topic.AboutMe;
+using TovikCrew.Creator;
 using TovikCrew.Storage;
 
 namespace TovikCrew.Tests;
@@ -27,6 +28,36 @@ public sealed class AboutMeMenuTests
         Assert.True(menu.IsSpaceReserved);
         for (var index = 0; index < 5; index++)
             Assert.True(File.Exists(new ReservedLocalCrewStorageProvider().GetPath(index) + ".reserve"));
+    }
+
+    // The most that one colour may take of the screen: the child's own window, filling it on the way to the creator,
+    // leaves about three quarters to the tile's colour.
+    const float MostOfOneColour = 0.9f;
+
+    [Fact]
+    public void A_first_visit_opens_the_childs_own_window_into_the_creator_with_no_empty_screen_between()
+    {
+        using var app = Playtest.Open("about-me");
+        var seen = 0f;
+        var covered = false;
+        CharacterCreatorSceneController? creator = null;
+        while (creator is not { IsSelfReady: true } || World.Find<ActivitiesMenuLoadingScreen>() != null)
+        {
+            var pixels = app.Capture(32, 18).Pixels;
+            var plain = pixels.ToArray().GroupBy(pixel => pixel).Max(colour => colour.Count()) / (float)pixels.Length;
+            Assert.True(plain < MostOfOneColour, $"One colour fills {plain:P0} of the screen after {seen:F2} s");
+            covered |= World.Find<ActivitiesMenuLoadingScreen>() != null;
+            creator ??= World.Find<CharacterCreatorSceneController>();
+            Assert.True(seen < 10, "The creator was not seen");
+            app.Wait(0.05f);
+            seen += 0.05f;
+        }
+
+        Assert.True(covered);
+        // The window's unseen stand-in is not kept as the child's own: the creator makes that.
+        CrewStorageResult? slot0 = null;
+        CrewCharacterStorage.Load(0, result => slot0 = result);
+        Assert.Null(slot0!.Value.Character.Definition);
     }
 
     [Fact]

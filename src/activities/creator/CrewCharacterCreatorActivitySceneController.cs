@@ -28,6 +28,11 @@ public sealed class CrewCharacterCreatorActivitySceneController : ActivitySceneC
 
     public bool IsCreatorSceneLoaded { get; private set; }
 
+    // Until it has given way to the creator's scene, or found that it cannot.
+    public override bool IsLeadingOn => m_IsLeadingOn;
+
+    bool m_IsLeadingOn = true;
+
     public ActivityNavigationUI? ActivityNavigationUI => m_ActivityNavigationUI;
 
     public SceneReference CreatorScene => m_CreatorScene;
@@ -48,7 +53,10 @@ public sealed class CrewCharacterCreatorActivitySceneController : ActivitySceneC
         CrewProjectConfig.CreatorConfig.SelectedCharacterIndex = CharacterIndex;
         CrewProjectConfig.ExitCreator = ExitCreator;
         if (SceneNavigator.Instance is not { } navigator)
+        {
+            m_IsLeadingOn = false;
             yield break;
+        }
         navigator.LoadScene(m_CreatorScene);
         while (!navigator.SceneIsLoaded(m_CreatorScene))
         {
@@ -56,6 +64,7 @@ public sealed class CrewCharacterCreatorActivitySceneController : ActivitySceneC
             if (!navigator.SceneIsLoading(m_CreatorScene) && !navigator.SceneIsQueuedForLoading(m_CreatorScene))
             {
                 Log.Error($"The creator's scene \"{m_CreatorScene}\" could not be loaded.");
+                m_IsLeadingOn = false;
                 yield break;
             }
             yield return null;
@@ -63,10 +72,12 @@ public sealed class CrewCharacterCreatorActivitySceneController : ActivitySceneC
         IsCreatorSceneLoaded = true;
         while (!navigator.IsReady)
             yield return null;
+        // Under the tile that covers the way in from the menu, a veil of its own would come between the tile and the
+        // creator: the tile's wipe uncovers it.
         navigator.NavigateToScene(
             m_CreatorScene,
             EmptyTransition.Create(),
-            FadeTransition.Create(),
+            ActivitiesMenuLoadingScreen.IsCoveringTheWayIn ? EmptyTransition.Create() : FadeTransition.Create(),
             null,
             unloadCurrentScene: true,
             unloadUnusedAssets: false

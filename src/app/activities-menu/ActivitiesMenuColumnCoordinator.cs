@@ -41,6 +41,7 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     Routine? m_CharacterMove;
     bool m_IsArriving;
     IActivitiesMenuTile? m_ChosenWhileArriving;
+    IActivitiesMenuTile? m_OpenWhenStill;
     (int Id, Vector2 From) m_ChoosingFinger;
 
     ActivitiesMenuTileIconBouncer? IconBouncer => field ??= Get<ActivitiesMenuTileIconBouncer>();
@@ -74,6 +75,20 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
     public void ScrollTo(ICellContent content, bool animated) => ColumnView.ScrollTo(content, animated);
 
     public void ScrollOffScreen(bool hold) => ColumnView.DoHideScroll(hold);
+
+    /// <summary>
+    /// Opens a set's tile as a tap on it does, as soon as the tiles stand still, whatever a finger chooses meanwhile.
+    /// False when the menu has no tile for the set or is already on its way elsewhere.
+    /// </summary>
+    public bool OpenWhenStill(ActivitySetInfo set)
+    {
+        var tile = ViewToModelMap.FirstOrDefault(pair => pair.Value.ActivitySetInfo == set).Key;
+        if (tile == null || IsNavigating)
+            return false;
+        m_OpenWhenStill = tile;
+        OpenIfStill();
+        return true;
+    }
 
     public void OnHomeButtonPressed() => OnHomeButtonPressed(allowNewTopicScroll: true);
 
@@ -120,6 +135,16 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         m_HostCharacter?.UpdateCharacter();
         if (m_IsArriving)
             AnswerFingersWhileArriving();
+        OpenIfStill();
+    }
+
+    void OpenIfStill()
+    {
+        if (m_OpenWhenStill is not { } tile || m_IsArriving || ColumnView.IsInTransition)
+            return;
+        m_OpenWhenStill = null;
+        if (!IsNavigating && ViewToModelMap.TryGetValue(tile, out var model))
+            Choose(tile, model);
     }
 
     // Touch is off while the tiles fly in, and a tile is opened only once they stand still; a finger that comes down on
@@ -177,7 +202,9 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
                 m_IsArriving = false;
                 loadingScreen.OrNull()?.DestroyNow();
                 Settle();
-                if (m_ChosenWhileArriving is { } chosen && ViewToModelMap.TryGetValue(chosen, out var model))
+                var chosen = m_OpenWhenStill ?? m_ChosenWhileArriving;
+                m_OpenWhenStill = null;
+                if (chosen != null && ViewToModelMap.TryGetValue(chosen, out var model))
                     Choose(chosen, model);
                 m_ChosenWhileArriving = null;
             }

@@ -147,10 +147,14 @@ public sealed class AboutMeActivitiesMenuController : Component
         // A character made on a disk without room could not be kept.
         while (IsNavigatorBusy || IsShowingSpacePanel)
             yield return null;
-        HideActivitiesMenu();
-        yield return null;
-        NavigateToCreator();
-        HideActivitiesMenu();
+        // The child's own window opens into the creator as a tap on it would, the way every tile leads to its game.
+        if (m_ActivitiesMenuColumnCoordinator?.OpenWhenStill(m_CharacterCreatorActivitySet) != true)
+        {
+            HideActivitiesMenu();
+            yield return null;
+            NavigateToCreator();
+            HideActivitiesMenu();
+        }
         ActivitiesMenuTitle.ForceIntroVoiceoverNextStart = true;
     }
 
@@ -177,7 +181,8 @@ public sealed class AboutMeActivitiesMenuController : Component
         foreach (var other in SlotViews)
             if (!ReferenceEquals(other, slotView) && other.Character != null)
                 other.ActivateCharacterLookReaction(slotView);
-        if (!m_Roster.IsCharacterStored(slotView.CharacterIndex))
+        // An empty window has no one in it to keep: the first visit's own window is filled in the creator.
+        if (!m_Roster.IsCharacterStored(slotView.CharacterIndex) && slotView.Character != null)
         {
             slotView.RevealCharacter(false);
             m_Roster.Save(slotView.CharacterIndex);

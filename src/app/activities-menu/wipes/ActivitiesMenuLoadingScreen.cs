@@ -1,7 +1,9 @@
 using Brumel.App.Project;
+using Brumel.Scenes;
 using TovikAudio;
 using TovikCore.Depth;
 using TovikCore.Resources;
+using TovikNavigation;
 using TovikPlayset.Utils;
 
 namespace Brumel.Activities.Menu;
@@ -50,6 +52,9 @@ public sealed class ActivitiesMenuLoadingScreen : Component
     Routine? m_Run;
 
     public bool IsTransitionIn { get; private set; }
+
+    /// <summary>A tile covers the screen until the activity on the way shows, which it then wipes away.</summary>
+    public static bool IsCoveringTheWayIn => World.Find<ActivitiesMenuLoadingScreen>() is { IsTransitionIn: true };
     public bool IsTransitionOut => !IsTransitionIn;
     public Camera Camera =>
         field ??= ActivitiesMenuUtil.FindOrCreateCamera(this, "Transition Camera", m_Layer, m_CameraDepth);
@@ -129,6 +134,11 @@ public sealed class ActivitiesMenuLoadingScreen : Component
     IEnumerator Uncover()
     {
         yield return AwaitNavigation();
+        while (
+            SceneNavigator.Instance is { } scenes
+            && (scenes.IsBusy || scenes.CurrentSceneController is ActivitySceneController { IsLeadingOn: true })
+        )
+            yield return null;
         StartRoutine(PlayAudioAsync(m_WipeInAudio, m_WipeAudioDelay));
         ActivityNavigationUI.FadeMasterVolume(1, m_MasterVolumeFadeDuration);
         yield return m_MeshWipeVeilIn.Sweep(Camera, s_UncoverFrom, s_UncoverFrom, m_WipeScale, m_Duration);

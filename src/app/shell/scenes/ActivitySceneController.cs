@@ -17,6 +17,12 @@ public class ActivitySceneController : BrumelSceneController, IActivity
     public virtual IActivityInfo? ActivityInfo { get; set; }
     public string ActivityName => ActivityInfo?.ActivityName ?? "Unspecified";
     public bool IsSelfReady { get; protected set; }
+
+    /// <summary>
+    /// The scene goes on to another that is what the child sees of the activity, as the creator's does: the tile that
+    /// covers the way in stays until that one shows.
+    /// </summary>
+    public virtual bool IsLeadingOn => false;
     public bool IsActivityInitialized => IsReady;
     public IActivityInput[] InputVariables =>
         m_InputVariables ??= [.. GetAllInChildren<IActivityInput>(includeInactive: true)];
