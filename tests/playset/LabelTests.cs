@@ -117,11 +117,11 @@ public class LabelTests
         Assert.Contains(shown.Labelable.GetAudio(), spoken);
     }
 
-    // A word hangs over whatever is beside what was tapped, and a tap there is still theirs: the ball under the helmet's
-    // word, or the window behind it. Points are pixels of a 1280 x 720 window from the upper left: the first tap, then the
+    // A word hangs over whatever is beside what was tapped, and a tap there is still theirs: the crank under the word of
+    // the ball hung on it, or the window behind it. Points are pixels of a 1280 x 720 window from the upper left: the first tap, then the
     // second, on the word's bubble.
     [Theory]
-    [InlineData("bikes/playset", 0, 275, 610, 165, 528, "beach ball")]
+    [InlineData("bikes/playset", 0, 345, 425, 430, 335, "crank")]
     [InlineData("bikes/playset", 0, 600, 300, 700, 215, "window")]
     public void A_tap_on_a_word_over_another_thing_is_that_things(
         string place,

@@ -287,14 +287,13 @@ public sealed class BikesTests : IDisposable
     public void The_crank_turns_big_and_small_wheels_at_its_own_speed()
     {
         app.PanTo("Shop/Crank");
-        var (big, small) = (app.Held("Rack1"), app.Held("Rack3"));
-        // A piece carried past the crank turns it, so each hook is found where it has got to.
-        foreach (var (wheel, hook) in new[] { (big, "Hook1/Socket"), (small, "Hook2/Socket") })
-        {
-            app.Wait(2);
-            app.Put(wheel, app.At(hook), by: "Body/Spin");
-            Assert.True(app.Socket(hook).Contains(wheel), $"{wheel.Name} is in {wheel.Home?.Name}");
-        }
+        // The beach ball hangs on the first hook from the start; a little wheel goes on the other. A piece carried past
+        // the crank turns it, so the hook is found where it has got to.
+        var (big, small) = (app.Held("Hook1/Socket"), app.Held("Rack3"));
+        Assert.Equal("WheelBeachball", big.Name);
+        app.Wait(2);
+        app.Put(small, app.At("Hook2/Socket"), by: "Body/Spin");
+        Assert.True(app.Socket("Hook2/Socket").Contains(small), $"{small.Name} is in {small.Home?.Name}");
 
         app.Tap("Shop/Crank/Wheel");
         app.Wait(0.5f);

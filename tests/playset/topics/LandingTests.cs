@@ -476,6 +476,10 @@ public sealed class LandingTests
     // and the recycle bot, with nothing lying at his feet.
     [InlineData("garbage/playset", 66, -1, "Zevvo", -8, null)]
     [InlineData("garbage/playset", 63, -1, "Zevvo", -10, null)]
+    // In the bike shop, the hippo left from beside the scale, one view along: on the open floor between the wrench and
+    // the crank, the beach ball hung on the crank behind her.
+    [InlineData("bikes/playset", 60, -1, "Zevvo", -8, null)]
+    [InlineData("bikes/playset", 0, -1, "Zevvo", -8, null)]
     public void A_friend_flung_onto_open_ground_stands_with_no_toy_before_her(
         string place,
         int seed,
