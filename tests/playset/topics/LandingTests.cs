@@ -480,6 +480,9 @@ public sealed class LandingTests
     // the crank, the beach ball hung on the crank behind her.
     [InlineData("bikes/playset", 60, -1, "Zevvo", -8, null)]
     [InlineData("bikes/playset", 0, -1, "Zevvo", -8, null)]
+    // In the garden, the hedgehog right from her toadstool, one view along: on the grass between the toadstool and the
+    // dandelion.
+    [InlineData("gardens/playset", 66, -1, "Movva", 8, null)]
     public void A_friend_flung_onto_open_ground_stands_with_no_toy_before_her(
         string place,
         int seed,
