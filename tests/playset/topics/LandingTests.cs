@@ -608,6 +608,13 @@ public sealed class LandingTests
             MathF.Abs(other.Transform.LocalPosition.X - stood) < 0.3f,
             $"{name}: the {other.Object.Name} stood at {stood:0.##} and was pushed to {other.Transform.LocalPosition.X:0.##}."
         );
+        AssertNoneOver(app, name, thing, other);
+    }
+
+    // In view, no friend stands over more than a tenth of another, nor before more than a twentieth of the thing named,
+    // but for the one let go on, which may stand where she stood.
+    static void AssertNoneOver(Playtest app, string name, string? thing, Piece? other = null)
+    {
         var camera = Camera.Main!;
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
         var friends = app.FindAll<Piece>()
@@ -644,6 +651,34 @@ public sealed class LandingTests
                 );
             }
         }
+    }
+
+    // In the forest a child swipes the view back along the grass, lifts the owl off her branch and carries her onto the
+    // ladybird riding the flower by the fox, or flings the ladybird off her flower back along the grass. The owl comes to
+    // rest on the open ground between the puppy in the mud and the fox, the ladybird flies on, and the pocket watch, in
+    // the hole of the oak, and every friend are seen.
+    [Theory]
+    [InlineData(66, -2, "Owl", "Ladybird", 0)]
+    [InlineData(63, 0, "Ladybird", null, -8)]
+    public void A_friend_let_go_or_flung_by_the_fox_in_the_forest_leaves_the_pocket_watch_seen(
+        int seed,
+        int swipes,
+        string moved,
+        string? onto,
+        float fling
+    )
+    {
+        using var app = Playtest.Open("forest/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(swipes);
+        var friend = app.Piece(moved);
+        if (onto != null)
+            app.Drag(friend, app.Piece(onto), 0.5f);
+        else
+            app.Flick(friend.Grabbable, by: new(fling, 0));
+        app.Wait(4);
+
+        AssertNoneOver(app, onto != null ? $"the {moved} let go on the {onto}" : $"the {moved} flung along", "Compass");
     }
 
     // A child swipes the garden along once, carries the hedgehog from the toadstool onto the hippo standing on the picnic
