@@ -652,6 +652,48 @@ public sealed class GroceryTests : IDisposable
     }
 }
 
+// The hedgehog at the pickle barrel, one view along from the opening.
+public sealed class GroceryBarrelTests
+{
+    // A child swipes the floor once to see the pickle jar and barrel, carries the hedgehog by the middle in one straight
+    // drag and lets her go on the barrel, over its brine or its front, or just right of the jar, resting there or the
+    // finger still moving: the brine is for food, so she comes down on the floor beside the barrel, out of the brine,
+    // and the barrel's front with its pickle shows.
+    [Theory]
+    [InlineData(63, "Jar", 1.1f, 0.4f, 0.15f)]
+    [InlineData(63, "Brine/Floats/Float1", 0f, 0f, 0.5f)]
+    [InlineData(58, "Brine/Floats/Float2", 0f, 0.3f, 0.5f)]
+    [InlineData(47, "Brine/Barrel", 0f, 0.6f, 0.5f)]
+    public void The_hedgehog_let_go_on_the_pickle_barrel_stands_on_the_floor_beside_it(
+        int seed,
+        string onto,
+        float across,
+        float up,
+        float seconds
+    )
+    {
+        using var play = Playtest.Open("grocery/playset", seed: seed);
+        play.Wait(1.5f);
+        play.SwipeAlongFloor(1);
+        var hedgehog = play.Piece("Movva");
+        var body = hedgehog.Transform.Find("Body")!.GetFlatRendererBounds().Rect.Center;
+        play.Press(body).MoveBy(play.At(onto) + new Vector2(across, up) - body, seconds).Release();
+        play.Wait(4);
+
+        Assert.True(
+            hedgehog.Home == play.Socket("Ground"),
+            $"The hedgehog is on the {hedgehog.Home?.Name} of {hedgehog.Home?.Transform.Parent?.Object.Name}."
+        );
+        var camera = Camera.Main!;
+        var barrel = play.Find("Brine/Barrel").Transform;
+        var (drawn, hidden) = Covering.PointsCovered(
+            barrel,
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(hedgehog.Transform) == true
+        );
+        Assert.True(hidden * 4 <= drawn, $"The hedgehog stands before {hidden} of the barrel's {drawn} points.");
+    }
+}
+
 // The trolley pushed to the doors, in shops opened with other seeds.
 public sealed class GroceryTrolleyTests
 {
