@@ -668,3 +668,41 @@ public sealed class PlaygroundLiftRoomTests
         Assert.True(hidden <= drawn / 20, $"{hidden} of the hedgehog's {drawn} points lie behind the kitten");
     }
 }
+
+public sealed class PlaygroundKittenTests
+{
+    // A child swipes the view along to the kitten by the swing and carries a friend onto her from the seesaw's side, in
+    // one straight drag: the friend walks aside to the open ground between the kitten and the juice, where no toy
+    // stands before her, and the ice lolly by the juice is seen whole. Rows: the seed, the swipes (below 0 to see what
+    // lies left), the friend carried.
+    [Theory]
+    [InlineData(68, 1, "Zevvo")]
+    [InlineData(58, -1, "Bromm")]
+    public void A_friend_let_go_on_the_kitten_stands_with_no_toy_before_her(int seed, int swipes, string carried)
+    {
+        using var app = Playtest.Open("playground/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(swipes);
+        var friend = app.Piece(carried);
+        app.Drag(friend, app.Piece("Kitten"), 0.5f);
+        app.Wait(4);
+
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        var camera = Camera.Main!;
+        var (drawn, behind) = Covering.PointsCovered(
+            friend.Transform,
+            point =>
+                camera.TopDrawingAt(point)?.Transform is { } top
+                && !top.IsWithin(friend.Transform)
+                && top.GetInParent<Piece>() is { } piece
+                && piece.Get<Flooring.PersonalSpace>() == null
+        );
+        Assert.True(behind == 0, $"The {carried} has a toy drawn over {behind} of her {drawn} points.");
+        var lolly = app.Piece("Popsicle").Transform;
+        var (seen, hidden) = Covering.PointsCovered(
+            lolly,
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(lolly) == false
+        );
+        Assert.True(hidden * 10 <= seen, $"{hidden} of the ice lolly's {seen} points are hidden.");
+    }
+}
