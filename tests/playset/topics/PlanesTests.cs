@@ -148,6 +148,27 @@ public sealed class PlanesTests : IDisposable
         }
     }
 
+    // A child drives the red plane left along the apron and, while it still rests there, swipes the view along the
+    // floor one way or the other and back: the plane stays where it was driven, rather than the view's side pushing it on
+    // over the passport, or back onto the wheel chock.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void The_red_plane_driven_left_keeps_its_place_as_the_view_is_swiped(int screens)
+    {
+        app.PanTo("PlaneA");
+        var plane = app.Find<AircraftDriver>("PlaneA/Plane");
+        var belly = app.Find<Transform>("Dabu/Body/Torso").GetFlatRendererBounds().Center.XY;
+        app.Press(belly).MoveBy(new(-4.5f, 0), 0.8f).Release();
+        app.Wait(3);
+        var driven = plane.Mover.Position.X;
+
+        app.SwipeAlongFloor(screens);
+        app.SwipeAlongFloor(-screens);
+
+        Assert.Equal(driven, plane.Mover.Position.X, 0.05f);
+    }
+
     // A child drags the red plane by its pilot's belly along the apron until its nose is well over the baggage cart's
     // front, or further, in front of the red suitcase, and lets go. With no room to roll on past the cart in sight, the
     // plane backs off the way it came until the cart and the red suitcase on it show, the dragon still at the wheel.

@@ -1,3 +1,4 @@
+using TovikPlayset.Panning;
 using TovikPlayset.Spots.Vehicles;
 using TovikUtils;
 
@@ -73,6 +74,10 @@ public abstract class LandingVehicleDriverBase<TMover, TSuspension> : SpotDriver
         if (grabbed || Clock.Time - m_LetGoTime > InViewSeconds || Camera.Main is not { } camera)
             return;
         var body = Mover.Moveable;
+        // Once the child pans after the let-go, the view has moved on: a vehicle on the ground stays where it came to rest,
+        // while one hovering is still drawn back in.
+        if (IsFloored && body.GetInParent<PanDragger>() is { } pan && pan.PannedTime >= m_LetGoTime)
+            return;
         var box = body.Transform.GetFlatRendererBounds();
         var (side, otherSide) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
         if (box.Size.X <= 0 || box.Center.X < side || box.Center.X > otherSide)
