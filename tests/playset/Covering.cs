@@ -26,6 +26,22 @@ static class Covering
         return (drawn, hidden);
     }
 
+    /// <summary>
+    /// Of the points where a friend draws, those where a toy (a piece that is not a friend) is drawn over her.
+    /// </summary>
+    public static (int Drawn, int Hidden) ToyPointsOver(Piece friend)
+    {
+        var camera = Camera.Main!;
+        return PointsCovered(
+            friend.Transform,
+            point =>
+                camera.TopDrawingAt(point)?.Transform is { } top
+                && !top.IsWithin(friend.Transform)
+                && top.GetInParent<Piece>() is { } piece
+                && piece.Get<Flooring.PersonalSpace>() == null
+        );
+    }
+
     /// <summary>The share of the smaller one's body, its drawing without what is stacked on it, that two share.</summary>
     public static float SharedBody(Piece one, Piece other)
     {

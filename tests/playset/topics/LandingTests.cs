@@ -501,15 +501,7 @@ public sealed class LandingTests
 
         var name = $"The {flung} flung {fling:0.#} along";
         Assert.Equal(app.Socket("Ground"), friend.Home);
-        var camera = Camera.Main!;
-        var (drawn, behind) = Covering.PointsCovered(
-            friend.Transform,
-            point =>
-                camera.TopDrawingAt(point)?.Transform is { } top
-                && !top.IsWithin(friend.Transform)
-                && top.GetInParent<Piece>() is { } piece
-                && piece.Get<Flooring.PersonalSpace>() == null
-        );
+        var (drawn, behind) = Covering.ToyPointsOver(friend);
         Assert.True(behind == 0, $"{name} has a toy drawn over {behind} of her {drawn} points.");
         if (parts != null)
             AssertBeforeLittleOf(app, friend, name, parts);

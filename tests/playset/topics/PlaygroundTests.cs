@@ -689,14 +689,7 @@ public sealed class PlaygroundKittenTests
 
         Assert.Equal(app.Socket("Ground"), friend.Home);
         var camera = Camera.Main!;
-        var (drawn, behind) = Covering.PointsCovered(
-            friend.Transform,
-            point =>
-                camera.TopDrawingAt(point)?.Transform is { } top
-                && !top.IsWithin(friend.Transform)
-                && top.GetInParent<Piece>() is { } piece
-                && piece.Get<Flooring.PersonalSpace>() == null
-        );
+        var (drawn, behind) = Covering.ToyPointsOver(friend);
         Assert.True(behind == 0, $"The {carried} has a toy drawn over {behind} of her {drawn} points.");
         var lolly = app.Piece("Popsicle").Transform;
         var (seen, hidden) = Covering.PointsCovered(
