@@ -673,6 +673,26 @@ public sealed class LandingTests
         AssertNoneOver(app, onto != null ? $"the {moved} let go on the {onto}" : $"the {moved} flung along", "Compass");
     }
 
+    // In the forest a child flicks the ladybird off her flower by the fox, back along the grass, a little or hard: she
+    // bounces off the view's side and flies on, and comes to rest hovering beside the cat, not over her ear.
+    [Theory]
+    [InlineData(63, -3)]
+    [InlineData(63, -1.5f)]
+    [InlineData(63, -5)]
+    [InlineData(66, -3)]
+    [InlineData(63, 3)]
+    public void The_ladybird_flung_along_the_forest_hovers_beside_every_friend_s_head(int seed, float fling)
+    {
+        using var app = Playtest.Open("forest/playset", seed: seed);
+        app.Wait(1.5f);
+        var ladybird = app.Piece("Ladybird");
+        app.Flick(ladybird.Grabbable, by: new(fling, 0));
+        app.Wait(4);
+
+        var head = Flooring.PersonalSpace.HeadHiddenBy(ladybird.Transform);
+        Assert.True(head == null, $"The ladybird hovers over the head of the friend standing at {head?.X:0.##}.");
+    }
+
     // A child swipes the garden along once, carries the hedgehog from the toadstool onto the hippo standing on the picnic
     // blanket in one straight drag and lets go, at rest or with the finger still moving: she stands on the blanket by
     // him, rather than walk off the whole blanket, past the basket, to stand behind the watering can. The blanket lies

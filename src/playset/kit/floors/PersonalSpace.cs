@@ -6,6 +6,7 @@ using TovikPlayset.Parallax;
 using TovikPlayset.Pieces;
 using TovikPlayset.Rigs;
 using TovikPlayset.Sockets;
+using TovikPlayset.Spots.Air;
 using TovikPlayset.Spots.Vehicles;
 
 namespace TovikPlayset.Flooring;
@@ -2520,9 +2521,14 @@ public sealed class PersonalSpace : Component
     Rect RoomOf(PersonalSpace other) => KeepsClearOfWhole(other) ? other.SeatedBox : other.Box;
 
     // Whether it keeps clear of the whole of the other, where it is drawn: of one seated inside it, and, just let go by a
-    // finger on one that a thing holds in place, of her. One let go further off, those it pushes aside, and those the
-    // world put close by one held keep the room they have.
-    bool KeepsClearOfWhole(PersonalSpace other) => other == m_Seated || IsSetDownBy(other);
+    // finger on one that a thing holds in place, of her. One hovering in the sky keeps clear of the whole of one below
+    // it, who stands on the ground or sits, rather than shoulder to shoulder: the ladybird flown to the cat's side hovers
+    // beside her head, not over her ear. One let go further off, those it pushes aside, and those the world put close by
+    // one held keep the room they have.
+    bool KeepsClearOfWhole(PersonalSpace other) => other == m_Seated || IsSetDownBy(other) || IsAloft && !other.IsAloft;
+
+    // Whether it hovers in the sky, where a bird let go up high stays.
+    bool IsAloft => Get<Socketable>()?.Socket?.Get<AirSpot>() != null;
 
     bool IsSetDownBy(PersonalSpace held) =>
         held != m_Seated && IsJustLetGoIntoSight && held.IsHeldInPlace && m_LetGoBox.Overlaps(held.SeatedBox);
