@@ -570,6 +570,9 @@ public sealed class LandingTests
     // In the long grass, the frog onto the spider on her stone: clear of the dragon past her, she stays there rather
     // than turn back for a place farther off than she can walk to, and stop half way, over the spider.
     [InlineData("bugs/playset", 4, "Pemsy", "Spider", null, 64, 0.5f)]
+    // By the weathervane, the frog onto the penguin at the view's left side, the party's stage a little way past it out of
+    // sight: she walks on past the penguin into the view, rather than towards the stage and half out of sight.
+    [InlineData("birds/playset", 5, "Pemsy", "Penguin", null, 68, 0.5f)]
     public void A_friend_let_go_on_one_standing_walks_on_to_a_place_she_reaches(
         string place,
         int screens,
@@ -591,6 +594,7 @@ public sealed class LandingTests
         var name = $"{place}: the {carried} let go on the {onto}";
         AssertStandsBeside(app, name, friend, other, stood, thing);
         Assert.False(Flooring.PersonalSpace.IsFaceHidden(other.Transform), $"{name} stands over her face or cheeks.");
+        AssertWholeInSight(friend, name);
     }
 
     static void AssertStandsBeside(Playtest app, string name, Piece friend, Piece other, float stood, string? thing)
@@ -744,9 +748,8 @@ public sealed class LandingTests
         Assert.True(behind * 5 <= shown, $"The hedgehog stands behind something at {behind} of her {shown} points.");
     }
 
-    // The friend ends whole in sight, and in front of no piece lying there nor of the thing named: no more than a third
-    // of the points where each shows are behind it.
-    static void AssertWholeInSightInFrontOfNothing(Playtest app, Piece friend, string name, string? thing)
+    // The friend ends with the whole of her drawing in the view, below its top and within its sides.
+    static void AssertWholeInSight(Piece friend, string name)
     {
         var camera = Camera.Main!;
         var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
@@ -755,6 +758,14 @@ public sealed class LandingTests
             box.Min.X > low.X - 0.05f && box.Max.X < high.X + 0.05f && box.Max.Y < high.Y + 0.05f,
             $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's side ({low.X:0.##} to {high.X:0.##})."
         );
+    }
+
+    // The friend ends whole in sight, and in front of no piece lying there nor of the thing named: no more than a third
+    // of the points where each shows are behind it.
+    static void AssertWholeInSightInFrontOfNothing(Playtest app, Piece friend, string name, string? thing)
+    {
+        var camera = Camera.Main!;
+        AssertWholeInSight(friend, name);
         var things = app.FindAll<Piece>()
             .Where(piece =>
                 piece != friend

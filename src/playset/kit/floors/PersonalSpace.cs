@@ -1327,19 +1327,24 @@ public sealed class PersonalSpace : Component
         // Before a thing to stand clear of, or in the way of another beside it, as a stage with its singer and a friend
         // waiting on each stump beside it, it walks on along the floor, past those beside the thing, to the nearest place
         // with room. Only beside a thing marked to stand clear of, as the stage, does it walk on past the view's side, the
-        // view following; beside one it was let go on, it stays in view.
+        // view following, and only from before it or from one waiting beside it; beside one it was let go on, or in the
+        // way of a friend a little way off the stage, as the penguin at the weathervane, it stays in view.
         foreach (var thing in s_Things)
         {
             if (!thing.Clear || !thing.Near || !isInTheWay && !Hides(thing, x))
                 continue;
-            var shown = thing.Transform.Get<StandClear>() != null;
+            var shown =
+                thing.Transform.Get<StandClear>() != null
+                && (Hides(thing, x) || CrowdsOneBeside(thing.Box, x, box.Width));
             for (var along = 0f; along < ClearSearchReach * box.Width; along += box.Width * ClearSearchStep)
             {
                 var (left, right) = (thing.Box.X - (box.XMax - x) - along, thing.Box.XMax + (x - box.X) + along);
                 if (MathF.Min(x - left, right - x) >= nearest)
                     break;
-                Consider(left, x - left, shown);
-                Consider(right, right - x, shown);
+                // Beside a thing a little way along, rather than before it, the place on the near side of it lies
+                // between the two: it is weighed by how far it is, as any other, not taken before every other place.
+                Consider(left, MathF.Abs(x - left), shown);
+                Consider(right, MathF.Abs(right - x), shown);
             }
         }
         // One that a finger has just set down on the floor by another walks aside by itself where it finds room: the one
@@ -1429,6 +1434,21 @@ public sealed class PersonalSpace : Component
     // How far, in its own widths, one let go on a friend walks on past a face to the place it chose: past her and no
     // farther, not across a row of others.
     const float WalkOnReach = 2;
+
+    // Whether, with its middle at x, it stands inside another who stands before a thing or within a width of its sides.
+    bool CrowdsOneBeside(Rect thing, float x, float width)
+    {
+        foreach (var other in s_Enabled)
+            if (
+                IsInTheWay(other, out var room)
+                && RoomOf(other) is var at
+                && MathF.Abs(at.Center.X - x) < room
+                && at.X < thing.XMax + width
+                && at.XMax > thing.X - width
+            )
+                return true;
+        return false;
+    }
 
     // Whether, on its way from x to a place, a step takes it inside another or before a face.
     bool IsWayBarred(float x, float place, float width)
