@@ -649,6 +649,37 @@ public sealed class LandingTests
         }
     }
 
+    // In the birds' world a child swipes the view along once, towards the tree of nests, and carries the dragon in one
+    // straight drag up to the nests at the view's top left, quickly or at a child's pace, and lets her go there, the
+    // view moving on to the tree. An egg is for a chick or for food to hatch it: she comes down onto the ground, whole
+    // in sight, rather than standing on an egg up among the nests with the nest above drawn over her face.
+    [Theory]
+    [InlineData(63, 0.15f)]
+    [InlineData(63, 0.5f)]
+    [InlineData(58, 0.15f)]
+    [InlineData(68, 0.15f)]
+    public void The_dragon_let_go_up_at_the_nests_does_not_stand_on_an_egg(int seed, float seconds)
+    {
+        using var app = Playtest.Open("birds/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(1);
+        var dragon = app.Piece("Dabu");
+        app.Drag(dragon, Aim.Pixel(Playtest.PicturePixel(77, 155)), seconds);
+        app.Wait(4);
+
+        var name = $"seed {seed}, {seconds} s: the dragon";
+        var under = dragon.Home?.GetInParent<Piece>();
+        Assert.True(under == null, $"{name} stands on the {under?.Object.Name}.");
+        AssertWholeInSight(dragon, name);
+        var (drawn, hidden) = Covering.PointsCovered(
+            dragon.Transform,
+            point =>
+                Camera.Main!.TopDrawingAt(point)?.Transform.GetInParent<Brumel.Activity.Playset.Nest.NestSpawner>()
+                != null
+        );
+        Assert.True(hidden == 0, $"{name} has a nest drawn over {hidden} of her {drawn} points.");
+    }
+
     // In the forest a child swipes the view back along the grass, lifts the owl off her branch and carries her onto the
     // ladybird riding the flower by the fox, or flings the ladybird off her flower back along the grass. The owl comes to
     // rest on the open ground between the puppy in the mud and the fox, the ladybird flies on, and the pocket watch, in
