@@ -507,6 +507,47 @@ public sealed class LandingTests
             AssertBeforeLittleOf(app, friend, name, parts);
     }
 
+    // On the beach a child swipes the view along once, to the palm with the swing and the crab riding its seat, and flings
+    // the frog right along the sand from beside the chest, or carries her there and sets her down under the seat. She
+    // stands on the sand below the seat, whose board and rider hang clear above her head, rather than wearing the crab
+    // on her head like a hat.
+    [Theory]
+    [InlineData(58, 8f)]
+    [InlineData(58, 7f)]
+    [InlineData(61, 8f)]
+    [InlineData(58, 0f)]
+    public void The_frog_under_the_palm_swing_stands_below_its_seat_and_rider(int seed, float fling)
+    {
+        using var app = Playtest.Open("treasure/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(1);
+        var (frog, board) = (app.Piece("Pemsy"), app.Find<Transform>("Swing/Hanger/Board"));
+        if (fling != 0)
+            app.Flick(frog.Grabbable, by: new(fling, 0));
+        else
+            app.Drag(frog, new Vector2(board.Position.X, app.At("Pemsy").Y));
+        app.Wait(4);
+
+        Assert.Equal(app.Socket("Ground"), frog.Home);
+        var head = frog.Transform.GetFlatRendererBounds();
+        Assert.True(
+            MathF.Abs(head.Center.X - board.Position.X) < 1.5f,
+            $"The frog stands at {head.Center.X:0.##}, not under the seat at {board.Position.X:0.##}."
+        );
+        foreach (
+            var above in new[] { board }.Concat(
+                app.Socket("Swing/Hanger/Board/Seat").GetContents().Select(rider => rider.Moveable.Transform)
+            )
+        )
+        {
+            var low = above.GetFlatRendererBounds().Min.Y;
+            Assert.True(
+                low > head.Max.Y,
+                $"The {above.Object.Name} hangs down to {low:0.##}, over the frog's head at {head.Max.Y:0.##}."
+            );
+        }
+    }
+
     // A child swipes the view along the ground the number of times, towards the world's left end, or its right end for a
     // number below 0, then carries a friend by her middle in one straight drag onto another standing there and lets go:
     // she walks aside to stand beside the other, who stays where she stood. Neither of the friends in view hides more
