@@ -690,6 +690,22 @@ public sealed class LandingTests
         }
     }
 
+    // By the birds' party stage a child swipes the view along twice and carries the dragon onto the party hat at the foot
+    // of the stumps by the stage, and lets her go there: she walks on past the stumps to the place she chose beyond the
+    // penguin, the view following, and stands over none of the friends in view, rather than stopping over the penguin as
+    // soon as she has left the stage behind.
+    [Fact]
+    public void The_dragon_let_go_by_the_party_stage_walks_on_to_her_place_over_no_friend()
+    {
+        using var app = Playtest.Open("birds/playset", seed: 70);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(2);
+        app.Drag(app.Piece("Dabu"), app.Piece("HatPartyRed"), 0.5f);
+        app.Wait(4);
+
+        AssertNoneOver(app, "The dragon let go on the party hat", null);
+    }
+
     // In the birds' world a child swipes the view along once, towards the tree of nests, and carries the dragon in one
     // straight drag up to the nests at the view's top left, quickly or at a child's pace, and lets her go there, the
     // view moving on to the tree. An egg is for a chick or for food to hatch it: she comes down onto the ground, whole

@@ -1327,15 +1327,16 @@ public sealed class PersonalSpace : Component
         // Before a thing to stand clear of, or in the way of another beside it, as a stage with its singer and a friend
         // waiting on each stump beside it, it walks on along the floor, past those beside the thing, to the nearest place
         // with room. Only beside a thing marked to stand clear of, as the stage, does it walk on past the view's side, the
-        // view following, and only from before it or from one waiting beside it; beside one it was let go on, or in the
-        // way of a friend a little way off the stage, as the penguin at the weathervane, it stays in view.
+        // view following, and only from before it or from one waiting beside it, and on along the way it then chose;
+        // beside one it was let go on, or in the way of a friend a little way off the stage, as the penguin at the
+        // weathervane, it stays in view.
         foreach (var thing in s_Things)
         {
             if (!thing.Clear || !thing.Near || !isInTheWay && !Hides(thing, x))
                 continue;
             var shown =
                 thing.Transform.Get<StandClear>() != null
-                && (Hides(thing, x) || CrowdsOneBeside(thing.Box, x, box.Width));
+                && (Hides(thing, x) || m_ClearPlace != null || CrowdsOneBeside(thing.Box, x, box.Width));
             for (var along = 0f; along < ClearSearchReach * box.Width; along += box.Width * ClearSearchStep)
             {
                 var (left, right) = (thing.Box.X - (box.XMax - x) - along, thing.Box.XMax + (x - box.X) + along);
