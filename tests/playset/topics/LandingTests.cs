@@ -227,7 +227,7 @@ public sealed class LandingTests
     [InlineData("bakery/playset", 61, 1, "Pemsy", 131, 580, 0.5f, "Oven")]
     // At the airfield, the frog up on the fuel truck's light: she comes down before its tank and walks on to stand clear
     // of it, the tank's end and hose reel seen.
-    [InlineData("planes/playset", 63, 1, "Pemsy", 1052, 112, 0.5f, "FuelTruck/Car/Chassis/Back")]
+    [InlineData("planes/playset", 63, 1, "Pemsy", 1192, 112, 0.5f, "FuelTruck/Car/Chassis/Back")]
     // In the street, the hippo lifted out of the fire engine and set down at its side: she walks on past the hydrant to
     // the open pavement, the engine seen whole, rather than stay before its middle because room is three widths off.
     [InlineData("firefighters/playset", 54, 2, "Zevvo", 250, 430, 0.5f, "Engine/Car/Chassis/Front,Hydrant/Body")]
@@ -400,6 +400,11 @@ public sealed class LandingTests
     // One swipe right, the hippo flung left comes down between the pot of gold and the unicorn and stays there, rather
     // than walk on to stand before the prize booth and its teddy.
     [InlineData("rainbows/playset", 58, -1, "Zevvo", -8, "Booth")]
+    // At the airfield, one swipe right, the frog flung right from beside the cone lands by the fuel truck and walks back
+    // to the open apron between the cone and the truck, the truck's tank end and hose reel seen, flung shorter or harder.
+    [InlineData("planes/playset", 58, 1, "Pemsy", 8, "FuelTruck/Car/Chassis/Back")]
+    [InlineData("planes/playset", 58, 1, "Pemsy", 6, "FuelTruck/Car/Chassis/Back")]
+    [InlineData("planes/playset", 58, 1, "Pemsy", 10, "FuelTruck/Car/Chassis/Back")]
     public void A_friend_flung_across_the_view_comes_down_beside_a_big_toy_where_there_is_room(
         string place,
         int seed,

@@ -533,10 +533,10 @@ public sealed class PlanesFuelTruckTests
     // held by her face, her feet hanging low over the tank's lower half, and lets go, at rest or still moving: she stands
     // up on the tank, whole in sight, rather than on the apron before it between its wheels, over the tank and the cab.
     [Theory]
-    [InlineData(941, 448, false)]
-    [InlineData(880, 470, false)]
-    [InlineData(800, 430, false)]
-    [InlineData(941, 448, true)]
+    [InlineData(1081, 448, false)]
+    [InlineData(1020, 470, false)]
+    [InlineData(940, 430, false)]
+    [InlineData(1081, 448, true)]
     public void The_frog_let_go_on_the_fuel_truck_s_tank_stands_up_on_it(float x, float y, bool moving)
     {
         using var app = Playtest.Open("planes/playset", seed: 58);

@@ -675,7 +675,7 @@ public sealed class SeatTests
     [InlineData("butterflies/playset", 39, "300>900", 1180, 540, 1200, 430, "Bench/Seat3", 0.1f)]
     // The sled at the view's right side, the hippo held on it; the fuel truck's seat there, the frog held on it.
     [InlineData("snow/playset", 38, "890>390", 961, 466, 1265, 423, "Sled/Top", 0.4f)]
-    [InlineData("planes/playset", 43, "890>390", 658, 523, 1237, 303, "FuelTruck/Car/Chassis/Seat", 0.4f)]
+    [InlineData("planes/playset", 43, "890>250", 518, 523, 1237, 303, "FuelTruck/Car/Chassis/Seat", 0.4f)]
     public void A_friend_let_go_on_a_seat_at_the_view_s_side_sits_there_and_the_view_moves_to_show_it_whole(
         string place,
         int seed,

@@ -1380,15 +1380,16 @@ public sealed class PersonalSpace : Component
         // search ends with it still before the door.
         if (m_ClearPlace is { } kept && kept != best && IsSetDownBeside)
             Consider(kept, MathF.Abs(kept - x) - box.Width * KeptPlaceHold);
-        // Set down before a big thing that a finger works, it walks on to the place it chose, as before a thing to stand
-        // clear of, rather than stop at the first step where none of the points that the thing is weighed by is behind it,
-        // with the fuel truck's tank end and hose reel still behind it. Set down before any other thing, it walks on to a
-        // place it chose where it stands clear of every thing, none of their points within its box, rather than stop where
-        // it covers no more than a share of the thing: the fox set down by the guitar steps clear of its body. Where every
-        // place near takes in a little of something, it stops at the first that hides little, as before.
+        // Set down or thrown before a big thing that a finger works, it walks on to the place it chose, as before a thing
+        // to stand clear of, rather than stop at the first step where none of the points that the thing is weighed by is
+        // behind it, with the fuel truck's tank end and hose reel still behind it. Set down before any other thing, it
+        // walks on to a place it chose where it stands clear of every thing, none of their points within its box, rather
+        // than stop where it covers no more than a share of the thing: the fox set down by the guitar steps clear of its
+        // body. Where every place near takes in a little of something, it stops at the first that hides little, as before.
         if (
             m_ClearPlace != null
             || HidesThingToStandClearOf(x)
+            || IsThrownClear && HidesBigThing(x)
             || IsSetDownBeside && (HidesBigThing(x) || HidesThing(x) && !CoversAnyOfAThing(best))
         )
         {
