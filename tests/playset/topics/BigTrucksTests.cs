@@ -388,14 +388,18 @@ public sealed class BigTrucksTests : IDisposable
         );
     }
 
-    // The hedgehog carried from the mixer and let go on the bulldozer, on its body or a little above its cab, rides on
-    // its roof: out of the garage and back in with it, not stood on the ground before it.
+    // The hedgehog carried off the mixer's drum to the open ground before the plank, then let go on the bulldozer, on
+    // its body or a little above its cab, rides on its roof: out of the garage and back in with it, not stood on the
+    // ground before it.
     [Theory]
     [InlineData(0f, 0.6f)]
     [InlineData(0.3f, 1.9f)]
     public void A_friend_let_go_on_the_bulldozer_rides_on_its_roof_out_and_back(float right, float up)
     {
-        // Swiped on to the tyre, the mixer's cab and the garage are both in sight.
+        app.PanTo("Mixer/Car");
+        app.Drag("Movva", new Vector2(app.At("Plank").X - 1.2f, -2), 0.8f);
+        app.Wait(3);
+        // Swiped on to the tyre, the hedgehog and the garage are both in sight.
         app.PanTo("Tire");
         var (dozer, seat) = (app.Find<Transform>("Garage/Dozer/Car"), app.Socket("Garage/Dozer/Car/Chassis/Seat"));
         var hedgehog = app.Piece("Movva");
@@ -440,7 +444,8 @@ public sealed class BigTrucksTests : IDisposable
 }
 
 // The mixer's end of the site at seed 50, three pans right from the opening, as a child plays it: the frog by the
-// manhole, the hedgehog in the mixer's cab, the sand sack on the manhole's lid. Points are pixels of a 1280 x 720 window.
+// manhole, the hedgehog on the mixer's drum, the sand sack on the manhole's lid. Points are pixels of a 1280 x 720
+// window.
 public sealed class BigTrucksMixerTests : IDisposable
 {
     readonly Playtest play = Playtest.Open("big-trucks/playset", seed: 50);
@@ -460,12 +465,12 @@ public sealed class BigTrucksMixerTests : IDisposable
     static Aim At(float x, float y) => Aim.Pixel(Playtest.PicturePixel(x, y));
 
     // The frog carried from beside the manhole and let go anywhere over the drum, on its middle, low at its back or
-    // above its top, stands on the drum and rides along as the mixer drives left and back; she does not drop to the
-    // ground before it.
+    // above its top, stands on the drum beside the hedgehog and rides along as the mixer drives left and back; she does
+    // not drop to the ground before it.
     [Theory]
-    [InlineData(905, 420)]
-    [InlineData(805, 470)]
-    [InlineData(945, 330)]
+    [InlineData(972, 420)]
+    [InlineData(872, 470)]
+    [InlineData(1012, 330)]
     public void A_friend_let_go_on_the_drum_stands_on_it_and_rides_along(float x, float y)
     {
         var frog = play.Piece("Pemsy");
@@ -475,7 +480,7 @@ public sealed class BigTrucksMixerTests : IDisposable
         AssertOnTheDrum(frog, "the frog");
         var mixer = play.Find<Transform>("Mixer/Car");
         var home = mixer.LocalPosition.X;
-        play.Drag(At(1005, 570), At(705, 570), 0.6f);
+        play.Drag(At(1072, 570), At(772, 570), 0.6f);
         play.Wait(3);
         Assert.True(mixer.LocalPosition.X < home - 0.3f, $"the mixer drove {home - mixer.LocalPosition.X:0.00} left");
         Assert.Same(load, frog.Home);
@@ -489,24 +494,28 @@ public sealed class BigTrucksMixerTests : IDisposable
             $"{who} is on {friend.Home?.Transform.Parent?.Object.Name}/{friend.Home?.Object.Name}"
         );
 
-    // The hedgehog lifted out of the mixer's cab by her face and carried in one straight drag onto the drum, on its
-    // middle or low at its back, stands on the drum, alone there or beside the frog that a child set there first: she
-    // does not drop to the ground before the mixer, and neither hides the other's face.
+    // The hedgehog, first set at the mixer's wheel by a child, lifted out of the cab by her face and carried in one
+    // straight drag onto the drum, on its middle or low at its back, stands on the drum, alone there or beside the frog
+    // that a child set there first: she does not drop to the ground before the mixer, and neither hides the other's
+    // face. Set at the wheel, she has driven the mixer a little way left.
     [Theory]
-    [InlineData(865, 400, false)]
-    [InlineData(805, 470, false)]
-    [InlineData(865, 400, true)]
-    [InlineData(945, 330, true)]
+    [InlineData(871, 400, false)]
+    [InlineData(811, 470, false)]
+    [InlineData(871, 400, true)]
+    [InlineData(951, 330, true)]
     public void The_hedgehog_taken_from_the_cab_and_let_go_on_the_drum_stands_on_it(float x, float y, bool frogFirst)
     {
-        var (frog, hedgehog) = (play.Piece("Pemsy"), play.Piece("Movva"));
+        var (frog, hedgehog, seat) = (play.Piece("Pemsy"), play.Piece("Movva"), play.Socket("Mixer/Car/Chassis/Seat"));
+        play.Drag(At(890, 230), At(1060, 400), 0.8f);
+        play.Wait(3);
+        Assert.Same(seat, hedgehog.Home);
         if (frogFirst)
         {
-            play.Drag(At(230, 510), At(905, 420), 1);
+            play.Drag(At(230, 510), At(972, 420), 1);
             play.Wait(3);
             AssertOnTheDrum(frog, "the frog");
         }
-        play.Drag(At(1125, 276), At(x, y), 0.8f);
+        play.Drag(At(1130, 280), At(x, y), 0.8f);
         play.Wait(4);
 
         AssertOnTheDrum(hedgehog, "the hedgehog");
@@ -520,17 +529,15 @@ public sealed class BigTrucksMixerTests : IDisposable
             );
     }
 
-    // With the frog and the hedgehog on both halves of the drum, the hippo lifted off the jackhammer and let go on the
-    // drum, or above it, has no room there: he comes down beside the mixer, whole in sight, and the mixer is seen whole.
+    // With the frog set beside the hedgehog on the drum, the hippo lifted off the jackhammer and let go on the drum, or
+    // above it, has no room there: he comes down beside the mixer, whole in sight, and the mixer is seen whole.
     [Theory]
-    [InlineData(865, 300)]
-    [InlineData(905, 420)]
+    [InlineData(932, 300)]
+    [InlineData(972, 420)]
     public void A_friend_let_go_on_the_full_drum_comes_down_clear_of_the_mixer(float x, float y)
     {
         var hippo = play.Piece("Zevvo");
-        play.Drag(At(230, 510), At(865, 400), 0.8f);
-        play.Wait(2);
-        play.Drag(At(1125, 276), At(865, 400), 0.8f);
+        play.Drag(At(230, 510), At(972, 420), 0.8f);
         play.Wait(3);
         play.Drag(At(100, 223), At(x, y), 0.8f);
         play.Wait(5);
@@ -561,12 +568,12 @@ public sealed class BigTrucksMixerTests : IDisposable
     {
         if (rider)
         {
-            play.Drag(At(230, 510), At(945, 330), 1);
+            play.Drag(At(230, 510), At(1012, 330), 1);
             play.Wait(3);
         }
         var (mixer, sack) = (play.Find<Transform>("Mixer/Car"), play.Piece("SandSack").Transform);
         var home = mixer.LocalPosition.X;
-        play.Drag(At(1005, 570), At(405, 570), seconds);
+        play.Drag(At(1072, 570), At(472, 570), seconds);
         play.Wait(5);
         Assert.True(mixer.LocalPosition.X < home - 0.3f, $"the mixer drove {home - mixer.LocalPosition.X:0.00} left");
         var (drawn, under) = Covering.PointsCovered(sack, point => mixer.DrawsAt(point));
@@ -575,18 +582,20 @@ public sealed class BigTrucksMixerTests : IDisposable
 
     // Pulled either way at a child's pace, or flung, the mixer drives a good way and stays where it stops, clear of
     // the sand sack on the left and of the plank and the sign on the right: it does not spring back to where it stood.
-    // To drive it right, a child first swipes the view on a little, so that the way ahead is in sight; pulled right as
-    // far as her arm goes, it drives on along the open ground before the plank, not a hand's breadth.
+    // Pulled left, it drives onto the open ground before the manhole, well over a wheel's breadth. To drive it right, a
+    // child first swipes the view on a little, so that the way ahead is in sight; pulled right as far as her arm goes,
+    // it drives on along the open ground up to the sign before the plank, not a hand's breadth.
     [Theory]
-    [InlineData(-600, 0.8f, 0.55f)]
-    [InlineData(-600, 0.1f, 0.55f)]
+    [InlineData(-600, 0.8f, 1.1f)]
+    [InlineData(-600, 0.1f, 1.1f)]
+    [InlineData(-460, 0.6f, 1.1f)]
     [InlineData(195, 0.8f, 0.45f)]
     [InlineData(195, 0.1f, 0.45f)]
-    [InlineData(460, 0.6f, 2f)]
-    [InlineData(460, 0.15f, 2f)]
+    [InlineData(460, 0.6f, 1.2f)]
+    [InlineData(460, 0.15f, 1.2f)]
     public void The_mixer_pulled_either_way_drives_a_good_way_and_stops_clear(float by, float seconds, float way)
     {
-        var from = 1005f;
+        var from = 1072f;
         if (by > 0)
         {
             play.Drag(At(1000, 690), At(700, 690), 0.4f);
@@ -605,6 +614,32 @@ public sealed class BigTrucksMixerTests : IDisposable
             var (drawn, under) = Covering.PointsCovered(thing, point => mixer.DrawsAt(point));
             Assert.True(under * 10 <= drawn, $"the mixer is drawn at {under} of the {name}'s {drawn} points");
         }
+    }
+}
+
+public sealed class BigTrucksPlankTests
+{
+    // Four swipes right from the diggers' end, a child carries the hedgehog off the mixer's drum and lets her go on the
+    // sign's board over the plank with the pipe and the plans on it, at rest or quickly: nothing stands on the plans, so
+    // she comes down on the ground beside the plank, and the sign is seen whole, with none of its board behind her.
+    [Theory]
+    [InlineData(909, 447, 0.5f)]
+    [InlineData(909, 447, 0.15f)]
+    public void The_hedgehog_let_go_on_the_plank_s_stack_stands_before_none_of_the_sign(float x, float y, float seconds)
+    {
+        using var app = Playtest.Open("big-trucks/playset", seed: 58);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(4);
+        var hedgehog = app.Piece("Movva");
+        app.Drag("Movva", Aim.Pixel(Playtest.PicturePixel(x, y)), seconds);
+        app.Wait(3);
+
+        var sign = app.Find<Transform>("SignBoard");
+        var (drawn, hidden) = Covering.PointsCovered(
+            sign,
+            point => Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(hedgehog.Transform) == true
+        );
+        Assert.True(drawn > 0 && hidden == 0, $"the hedgehog stands before {hidden} of the sign's {drawn} points");
     }
 }
 
