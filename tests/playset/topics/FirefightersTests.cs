@@ -848,6 +848,29 @@ public sealed class FirefightersStreetTests
     }
 }
 
+public sealed class FirefightersPavementTests
+{
+    // Two swipes along the street, a child lifts the hippo out of the engine and lets go over its back, at rest or
+    // quickly: she walks on past the hydrant to the open pavement and stands there whole, with the cone in the road not
+    // drawn over her legs.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.15f)]
+    public void The_hippo_lifted_out_of_the_engine_stands_on_the_pavement_with_no_cone_before_her(float seconds)
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: 61);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(2);
+        var hippo = app.Piece("Zevvo");
+        app.Drag("Zevvo", Aim.Pixel(Playtest.PicturePixel(250, 430)), seconds);
+        app.Wait(3);
+
+        Assert.Same(app.Socket("Ground"), hippo.Home);
+        var (drawn, behind) = Covering.ToyPointsOver(hippo);
+        Assert.True(behind == 0, $"A toy is drawn over {behind} of the hippo's {drawn} points.");
+    }
+}
+
 public sealed class FirefightersParkTests
 {
     // A child pans along the street to the engine and drags it by its body up the street, a short or a long straight
