@@ -226,7 +226,7 @@ public sealed class SeatTests
     [InlineData("big-trucks/playset", "Mixer/Car", "Chassis/Front")]
     [InlineData("big-trucks/playset", "Mixer/Car", "Chassis/Drum")]
     [InlineData("big-trucks/playset", "Mixer/Car", "WheelBack/Tyre")]
-    [InlineData("big-trucks/playset", "Mixer/Car", "Chassis/Seat/Movva")]
+    [InlineData("big-trucks/playset", "Mixer/Car", "Chassis/Load/Movva")]
     [InlineData("big-trucks/playset", "Dozer/Car", "Chassis/Body")]
     [InlineData("firefighters/playset", "Engine/Car", "Chassis/Back")]
     [InlineData("firefighters/playset", "Engine/Car", "WheelFront/Tyre")]
