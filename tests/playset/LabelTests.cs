@@ -1164,7 +1164,7 @@ public class LabelTests
     [InlineData("playground/playset", "Swing", "swing", -2.2f, -0.5f)]
     [InlineData("playground/playset", "Lift", "lift", 0, 1.9f)]
     [InlineData("playground/playset", "FlagPole", "flag", -0.6f, -1.2f)]
-    [InlineData("playground/playset", "Sandbox", "sandbox")]
+    [InlineData("playground/playset", "Sandbox", "sandbox", 0.8f, 0)]
     [InlineData("playground/playset", "Bunting", "flag")]
     [InlineData("snow/playset", "FarBirch3", "tree")]
     [InlineData("snow/playset", "FarBush1", "bush")]

@@ -112,9 +112,9 @@ public sealed class PlaygroundTests : IDisposable
         Visit("Sandbox");
         var sand = app.Find<SandboxDriver>();
         var bucket = app.Piece("Bucket");
-        // Between the star mould and the bucket's own place, where nothing stands in front of it to take the finger
-        // that digs it out.
-        app.Put(bucket, app.At("Sandbox") + new Vector2(-0.05f, 1.5f));
+        // Between the sand castle and the puppy, where nothing stands in front of it to take the finger that digs it
+        // out.
+        app.Put(bucket, app.At("Sandbox") + new Vector2(0.9f, 1.5f));
         app.Wait(1.5f);
         Assert.Equal("Dip", bucket.Home?.Name);
         Assert.Equal(app.At("Sandbox").Y, bucket.Home!.Position.Y, 0.01f);
@@ -697,5 +697,49 @@ public sealed class PlaygroundKittenTests
             point => camera.TopDrawingAt(point)?.Transform.IsWithin(lolly) == false
         );
         Assert.True(hidden * 10 <= seen, $"{hidden} of the ice lolly's {seen} points are hidden.");
+    }
+}
+
+public sealed class PlaygroundSandboxTests
+{
+    // A child swipes the park back three times to the sandbox and carries the mouse from the bubble wand onto the puppy in
+    // one straight drag, quickly, at a child's pace or slowly: she comes down on the open sand between the sand castle and
+    // the puppy, and the castle and the star mould beside it are seen whole. Rows: the seed, the drag's seconds.
+    [Theory]
+    [InlineData(68, 0.15f)]
+    [InlineData(68, 0.5f)]
+    [InlineData(68, 1.5f)]
+    public void The_mouse_let_go_on_the_puppy_by_the_sandbox_leaves_the_sand_castle_seen(int seed, float seconds)
+    {
+        using var app = Playtest.Open("playground/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(-3);
+        var mouse = app.Piece("Pindy");
+        app.Drag(mouse, app.Piece("Puppy"), seconds);
+        app.Wait(4);
+
+        Assert.Equal(app.Socket("Ground"), mouse.Home);
+        var camera = Camera.Main!;
+        var puppy = app.Piece("Puppy");
+        foreach (
+            var (back, front, share) in new[]
+            {
+                ("SandCastle", mouse, 20),
+                ("StarMould", mouse, 20),
+                ("Puppy", mouse, 10),
+            }
+        )
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                app.Piece(back).Transform,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(front.Transform) == true
+            );
+            Assert.True(hidden * share <= drawn, $"The mouse stands before {hidden} of the {back}'s {drawn} points.");
+        }
+        var (body, behind) = Covering.PointsCovered(
+            mouse.Transform,
+            point => camera.TopDrawingAt(point)?.Transform.IsWithin(puppy.Transform) == true
+        );
+        Assert.True(behind * 10 <= body, $"The puppy stands before {behind} of the mouse's {body} points.");
     }
 }
