@@ -93,3 +93,37 @@ public sealed class ButterfliesTests : IDisposable
         }
     }
 }
+
+/// <summary>The garden played from a seeded opening, as a child reaches it from the shelf.</summary>
+public sealed class ButterfliesPlayTests
+{
+    // A child swipes along the garden to the bench and carries the hippo onto the dragon sitting there in one straight
+    // drag: she sits on the bench beside her, on its wood from one side of her body to the other, not off its end with
+    // her legs in the air.
+    [Theory]
+    [InlineData(68, 4)]
+    [InlineData(63, 4)]
+    [InlineData(68, 3)]
+    public void The_hippo_let_go_on_the_dragon_sits_on_the_bench_s_wood(int seed, int swipes)
+    {
+        using var play = Playtest.Open("butterflies/playset", seed: seed);
+        play.Wait(1.5f);
+        play.SwipeAlongFloor(swipes);
+        var hippo = play.Piece("Zevvo");
+        play.Drag("Zevvo", "Dabu", 0.5f);
+        play.Wait(3);
+
+        Assert.True(
+            hippo.Home?.Transform.IsWithin(play.Find("Bench").Transform) == true,
+            $"The hippo is in {hippo.Home?.Object.Name}."
+        );
+        var (wood, body) = (
+            play.Find("Bench/Wood").Transform.GetFlatRendererBounds(),
+            hippo.Transform.Find("Body")!.GetFlatRendererBounds()
+        );
+        Assert.True(
+            body.Min.X >= wood.Min.X && body.Max.X <= wood.Max.X,
+            $"The hippo sits from {body.Min.X:0.##} to {body.Max.X:0.##}, off the bench ({wood.Min.X:0.##} to {wood.Max.X:0.##})."
+        );
+    }
+}
