@@ -121,7 +121,7 @@ public class LabelTests
     // the ball hung on it, or the window behind it. Points are pixels of a 1280 x 720 window from the upper left: the first tap, then the
     // second, on the word's bubble.
     [Theory]
-    [InlineData("bikes/playset", 0, 345, 425, 430, 335, "crank")]
+    [InlineData("bikes/playset", 0, 121, 425, 206, 335, "crank")]
     [InlineData("bikes/playset", 0, 600, 300, 700, 215, "window")]
     public void A_tap_on_a_word_over_another_thing_is_that_things(
         string place,
@@ -214,7 +214,7 @@ public class LabelTests
     [InlineData("ponds/playset", 13, 0, 150, 205, 1, "fishing hat", null)]
     [InlineData("ponds/playset", 13, 0, 180, 215, 1, "fishing hat", null)]
     [InlineData("ponds/playset", 13, 0, 220, 230, 1, "Sprik", null)]
-    [InlineData("bikes/playset", 13, 0, 975, 470, 1, "scale", "JuicePear")]
+    [InlineData("bikes/playset", 13, 0, 353, 470, 1, "scale", "JuicePear")]
     [InlineData("butterflies/playset", 15, 0, 200, 660, 1, "grass", null)]
     [InlineData("sports/soccer", 0, 0, 640, 75, 1, "scoreboard", null)]
     [InlineData("firefighters/playset", 16, -3, 846, 110, 1, "fire station", "Pizza")]
@@ -1659,7 +1659,7 @@ public class LabelTests
     [InlineData("grocery/playset", 10, 110, 590, "trolley")]
     [InlineData("grocery/playset", 4, 1010, 350, "shelves")]
     [InlineData("ice-cream/playset", 0, 125, 480, "pinwheel", -1)]
-    [InlineData("bikes/playset", 6, 384, 585, "crank")]
+    [InlineData("bikes/playset", 6, 160, 585, "crank")]
     [InlineData("planes/playset", 4, 640, 690, "runway", 0, false)]
     [InlineData("snow/playset", 6, 735, 300, "tree")]
     [InlineData("snow/playset", 6, 384, 597, "snow cannon")]
@@ -1786,7 +1786,7 @@ public class LabelTests
     [InlineData("about-me/playset", 0, 0, 700, 650, "rug")]
     [InlineData("moon/playset", 1, 0, 95, 400, "launch tower")]
     [InlineData("forest/playset", 0, 0, 90, 300, "pine tree")]
-    [InlineData("bikes/playset", 0, 0, 416, 430, "crank")]
+    [InlineData("bikes/playset", 0, 0, 192, 430, "crank")]
     [InlineData("bikes/playset", 0, 2, 987, 600, "yellow helmet")]
     [InlineData("moon/playset", 0, 0, 930, 55, "shooting star")]
     [InlineData("firefighters/playset", 0, 2, 835, 540, "volcano")]

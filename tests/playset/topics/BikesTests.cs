@@ -30,27 +30,28 @@ public sealed class BikesTests : IDisposable
     static BikeWheelDriver Position(PathVehicleMover vehicle, string end) =>
         vehicle.Transform.Find($"Wheel{end}/Axle")!.Object.Require<BikeWheelDriver>();
 
-    // The rack stands by the corner of the house button: a child's tap on the top of the wheel on its upper shelf is the
-    // wheel's, and the shop stays.
+    // At the shop's end the rack stands by the corner of the house button: a child's tap on the top of the wheel on its
+    // upper shelf is the wheel's, and the shop stays.
     [Fact]
-    public void A_tap_on_the_top_of_the_doughnut_on_the_rack_says_its_word_and_the_shop_stays()
+    public void A_tap_on_the_top_of_the_basketball_on_the_rack_says_its_word_and_the_shop_stays()
     {
-        app.Wait(1.5f);
-        var doughnut = app.Held("Rack2");
-        Assert.Equal("WheelDoughnut", doughnut.SKU);
-        var drawn = doughnut.Transform.GetFlatRendererBounds().Rect;
+        app.SwipeAlongFloor(-1);
+        var ball = app.Held("Rack1");
+        Assert.Equal("WheelBasketball", ball.SKU);
+        var drawn = ball.Transform.GetFlatRendererBounds().Rect;
         app.Tap(new Vector2(drawn.Center.X, drawn.YMax - 0.08f));
         app.Wait(1);
         Assert.NotNull(app.Find<BikeStagingController>());
         var label = Assert.Single(Brumel.Activity.Playset.Labels.LabelManager.Instance!.ActiveLabels).Label;
-        Assert.Equal("doughnut", label.Text);
+        Assert.Equal("basketball", label.Text);
     }
 
-    // A child carries the doughnut off the rack in one straight drag and lets it go by Zevvo's mouth, a little off it:
-    // he eats it, and the rack lays the next thing to roll.
+    // A child swipes along to the shop's end, carries the doughnut off the rack in one straight drag and lets it go by
+    // Zevvo's mouth, a little off it: he eats it, and the rack lays the next thing to roll.
     [Fact]
     public void The_doughnut_let_go_by_Zevvo_s_mouth_is_eaten_and_the_rack_lays_another()
     {
+        app.SwipeAlongFloor(-1);
         var doughnut = app.Held("Rack2");
         var mouth = app.Piece("Zevvo").Part<EatingMouth>("Mouth").Position;
         var held = doughnut.Transform.GetFlatRendererBounds().Rect.Center;

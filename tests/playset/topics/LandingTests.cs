@@ -619,6 +619,12 @@ public sealed class LandingTests
     // By the weathervane, the frog onto the penguin at the view's left side, the party's stage a little way past it out of
     // sight: she walks on past the penguin into the view, rather than towards the stage and half out of sight.
     [InlineData("birds/playset", 5, "Pemsy", "Penguin", null, 68, 0.5f)]
+    // In the bike shop, the bear onto the fox by its door, or the fox onto the hippo, at a child's pace or quickly: he
+    // walks to the open floor between the hippo and the door, the juice scale and the crank seen whole.
+    [InlineData("bikes/playset", -2, "Bromm", "Sprik", "Scale", 60, 0.5f)]
+    [InlineData("bikes/playset", -2, "Bromm", "Sprik", "Scale", 60, 0.15f)]
+    [InlineData("bikes/playset", -2, "Sprik", "Zevvo", "Crank/Stand", 58, 0.5f)]
+    [InlineData("bikes/playset", -2, "Sprik", "Zevvo", "Scale", 58, 0.15f)]
     public void A_friend_let_go_on_one_standing_walks_on_to_a_place_she_reaches(
         string place,
         int screens,
