@@ -71,8 +71,8 @@ public sealed class AboutMeHomeTests
 
     static Piece Member(PlaysetCrewRoster roster, int slot) => (Piece)roster.GetPiece(Members[slot])!;
 
-    // In the party room the puzzle cube stands by the table and the camera in the corner before the kitchen: a tap on the
-    // middle of either names that one, and neither is hidden behind the other.
+    // In the party room the puzzle cube stands by the table, and the camera waits in the kitchen cupboard's open
+    // compartment: a tap on the middle of either names that one, and neither is hidden behind the other.
     [Theory]
     [InlineData("DigiCam", "camera")]
     [InlineData("RubiksCube", "puzzle cube")]

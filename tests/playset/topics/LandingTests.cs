@@ -488,6 +488,11 @@ public sealed class LandingTests
     // In the garden, the hedgehog right from her toadstool, one view along: on the grass between the toadstool and the
     // dandelion.
     [InlineData("gardens/playset", 66, -1, "Movva", 8, null)]
+    // In the party room three views along, the hippo left from beside the kitchen: by the party table, the camera in the
+    // cupboard's open compartment behind her, where it stood at her feet before the kitchen.
+    [InlineData("about-me/playset", 63, 3, "Zevvo", -8, "Kitchen/Cupboard/Door")]
+    [InlineData("about-me/playset", 47, 3, "Zevvo", -8, "Kitchen/Cupboard/Door")]
+    [InlineData("about-me/playset", 0, 3, "Zevvo", -8, "Kitchen/Cupboard/Door")]
     public void A_friend_flung_onto_open_ground_stands_with_no_toy_before_her(
         string place,
         int seed,
