@@ -558,6 +558,27 @@ public sealed class LandingTests
         }
     }
 
+    // One view along from the bath, a child carries the puppy out of it in one straight drag, slowly or quickly, and lets
+    // her go over the feather lying by the tub, or over the yarn beside it: too small to carry her, neither takes her on
+    // its top, with her paws in the air beside it. She comes down on the ground.
+    [Theory]
+    [InlineData(700, 420, 0.5f)]
+    [InlineData(690, 400, 0.15f)]
+    [InlineData(720, 450, 0.5f)]
+    public void The_puppy_let_go_over_a_little_toy_comes_down_on_the_ground(float toX, float toY, float seconds)
+    {
+        using var app = Playtest.Open("pets/playset", seed: 63);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(-1);
+        var puppy = app.Piece("Puppy");
+        app.Drag(puppy.Grabbable, Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
+        app.Wait(3);
+        Assert.True(
+            app.Socket("Ground") == puppy.Home,
+            $"The puppy stands on {puppy.Home?.Transform.Parent?.Name}, not on the ground."
+        );
+    }
+
     // A child swipes the view along the ground the number of times, towards the world's left end, or its right end for a
     // number below 0, then carries a friend by her middle in one straight drag onto another standing there and lets go:
     // she walks aside to stand beside the other, who stays where she stood. Neither of the friends in view hides more

@@ -557,9 +557,10 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
         && thing.Moveable.Get<Socketable>()?.Socket is { } home
         && GivesWayToFriends.MakesRoom(home, piece);
 
-    // Nor on the top of a thing that narrows to a tip, as a traffic cone: its feet would stand in the air beside the tip.
-    // Let go there, it lands beside the thing. A box, a bucket or a ball is wide enough a little below its top, and a
-    // thing held behind a front, as a necklace in a chest, hides the creature's feet behind the front.
+    // Nor on the top of a thing that narrows to a tip, as a traffic cone, or too small to carry it, as a feather or a
+    // ball under a puppy: its feet would stand in the air beside the thing. Let go or flung there, it lands beside the
+    // thing. A box, a bucket or a ball under a frog is wide enough a little below its top, and a thing held behind a
+    // front, as a necklace in a chest, hides the creature's feet behind the front.
     static bool IsOnATip(Socket socket, ISocketable piece)
     {
         if (
@@ -571,16 +572,51 @@ public sealed class SnappingPieceAcceptor : PieceAcceptorBase
             || thing.Moveable.Get<Socketable>()?.Socket is { } home && SocketCatchArea.FindFront(home) != null
         )
             return false;
-        var span = PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.X * FeetSpan;
         var drawing = PieceUtil.OwnDrawing(thing);
+        var own = PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size;
+        // On a thing much narrower than itself both its feet must stand on the thing; on a wider one, either. A bug rides
+        // anything, and what holds a thing in a basket holds the creature's feet down in it beside the thing.
+        var small =
+            own.Y > LargestBug
+            && drawing.GetFlatRendererBounds().Size.X < own.X * SmallThingWidth
+            && thing.Moveable.Get<Socketable>()?.Socket?.Get<SocketCatchArea>() == null;
+        var (left, right) = small ? FeetAcross(creature) : (-own.X * FeetSpan, own.X * FeetSpan);
         foreach (var depth in (ReadOnlySpan<float>)[0.04f, 0.08f, 0.12f])
-            if (
-                drawing.ShowsAt(socket.Position + new Vector2(-span, -depth))
-                || drawing.ShowsAt(socket.Position + new Vector2(span, -depth))
-            )
+        {
+            var (onLeft, onRight) = (
+                drawing.ShowsAt(socket.Position + new Vector2(left, -depth)),
+                drawing.ShowsAt(socket.Position + new Vector2(right, -depth))
+            );
+            if (small ? onLeft && onRight : onLeft || onRight)
                 return false;
+        }
         return true;
     }
+
+    // How wide a thing may be, as a share of the creature's own width, and still be too small to carry it unless both its
+    // feet stand on it: a feather or a ball of yarn under a puppy, not a box or a basket.
+    const float SmallThingWidth = 0.5f;
+
+    // How tall, in scene units, a bug may be that rides a thing of any size, as an ant on a pebble.
+    const float LargestBug = 1.05f;
+
+    // Where a creature's feet stand, across from its foot anchor: most of the way out to the sides of its drawn legs, and
+    // no nearer its middle than on a tip; one drawn with no legs stands on a narrow middle.
+    static (float Left, float Right) FeetAcross(IPiece creature)
+    {
+        var span = PieceUtil.OwnDrawing(creature).GetFlatRendererBounds().Size.X * FeetSpan;
+        if (
+            creature.Moveable.Transform.Find("Body/Legs")?.GetFlatRendererBounds() is not { Size.X: > 0 } legs
+            || AlignableUtil.GetAnchor(creature, typeof(FootAnchor)) is not { } feet
+        )
+            return (-span, span);
+        var (left, right) = (legs.Min.X - feet.Position.X, legs.Max.X - feet.Position.X);
+        return (MathF.Min(-span, left * FeetInLegs), MathF.Max(span, right * FeetInLegs));
+    }
+
+    // How far out, as a share of the way from its foot anchor to the outer side of its drawn legs, a creature's feet
+    // stand: the middle of a foot, not its outer toe.
+    const float FeetInLegs = 0.75f;
 
     // A creature held up before a counter, a table or a wall, with its top behind the creature's body above its feet, or
     // let go with its feet a little above the top, is set on the top, as a child puts a friend there holding it by its
