@@ -235,6 +235,38 @@ public sealed class PixelTests : Studio
     }
 
     [Fact]
+    public void A_sky_is_filled_only_above_the_ground_that_later_spans_the_view_and_keeps_its_colours()
+    {
+        // Wider than the view and as tall, white at its foot and blue at its top, as a menu's sky behind its hills.
+        var sky = new SceneObject("Sky").Add<MeshRenderer>();
+        sky.Transform.Position = new(0, 0, 3);
+        foreach (var corner in (Vector3[])[new(-10, -3.2f, 0), new(-10, 3.2f, 0), new(10, 3.2f, 0), new(10, -3.2f, 0)])
+            sky.OwnMesh.AddVertex(corner, corner.Y < 0 ? White : Blue);
+        sky.OwnMesh.AddTriangle(0, 1, 2);
+        sky.OwnMesh.AddTriangle(0, 2, 3);
+        Color SkyAt(float y) => Color.Lerp(White, Blue, (y + 3.2f) / 6.4f);
+
+        var ground = Square(Green, new(0, -2.2f, 2));
+        ground.Transform.LocalScale = new(8, 1, 1);
+        var lid = Square(Red, new(0, 2.8f, 1));
+        lid.Transform.LocalScale = new(8, 0.4f, 1);
+        Expect((0, 2.9f, Red), (0, 2, SkyAt(2)), (4, 0, SkyAt(0)), (-5.5f, -1, SkyAt(-1)), (0, -2.2f, Green));
+
+        // Seen through, or short of the view's width, the ground cuts nothing.
+        ground.Properties.Set("_Alpha", 0.5f);
+        Expect((0, -2.2f, Color.Lerp(SkyAt(-2.2f), Green, 0.5f)), (0, -1, SkyAt(-1)));
+        ground.Properties.Set("_Alpha", 1f);
+        ground.Transform.Position = new(4, -2.2f, 2);
+        Expect((-5, -2.2f, SkyAt(-2.2f)), (0, -2.2f, Green), (0, -1, SkyAt(-1)));
+
+        // Ground and lid that meet leave nothing of the sky, though neither holds all of it.
+        (ground.Transform.Position, ground.Transform.LocalScale) = (new(0, -1.5f, 2), new(8, 1.7f, 1));
+        (lid.Transform.Position, lid.Transform.LocalScale) = (new(0, 1.5f, 1), new(8, 1.7f, 1));
+        Expect((0, -1, Green), (0, 1, Red));
+        Assert.Equal(2 + 2, Compositor.DrawScreen(new(16, 9)).Triangles);
+    }
+
+    [Fact]
     public void Pictures_are_kept_or_left_out_whole_where_they_lie_wholly_within_or_beyond_a_window_or_a_card()
     {
         var windowed = new Material { StencilCompare = StencilCompare.Equal, StencilReference = 1 };

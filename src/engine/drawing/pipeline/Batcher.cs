@@ -101,7 +101,9 @@ sealed class Batcher
     public void DropCovered(PixelRect viewport, in Matrix4x4 viewProjection)
     {
         var indices = CollectionsMarshal.AsSpan(m_Indices);
-        var used = OverdrawUnder(viewProjection).DropCovered(m_Batches, indices, viewport, m_Covers, m_Runs, m_Near);
+        var vertices = CollectionsMarshal.AsSpan(m_Vertices);
+        var used = OverdrawUnder(viewProjection)
+            .DropCovered(m_Batches, vertices, indices, viewport, m_Covers, m_Runs, m_Near);
         CollectionsMarshal.SetCount(m_Indices, used);
     }
 

@@ -153,8 +153,10 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
 
     /// <summary>
     /// Leaves out the triangles that a later opaque rectangle wholly covers, as a tile's card covers the backdrop
-    /// behind it; marks are kept. Depth must start out clear.
+    /// behind it, and shortens a quad of its own mesh where later rectangles that span it in view cover its top or
+    /// foot, as hills cover the foot of a sky; marks are kept. Depth must start out clear.
     /// </summary>
+    /// <param name="vertices">The list's vertices, the same as this pass reads, which a shortened quad moves.</param>
     /// <param name="indices">The list's indices, from which those left out are taken.</param>
     /// <param name="covers">Filled with the rectangles found, the latest first, each with the index it is drawn at.</param>
     /// <param name="meshes">The list's meshes, which are moved along with their indices.</param>
@@ -162,6 +164,7 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
     /// <returns>How many indices are left.</returns>
     public int DropCovered(
         List<DrawBatch> batches,
+        Span<DrawVertex> vertices,
         Span<int> indices,
         PixelRect viewport,
         List<(Extent Area, int Index)> covers,
@@ -194,7 +197,14 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
                 for (int at = batch.FirstIndex; runs.Next(at, End(batch), out var mesh); at = mesh.End)
                 {
                     int start = used;
-                    used = KeepUncovered(mesh, indices, used, found, near);
+                    used = KeepUncovered(
+                        mesh,
+                        batch.State.Texture is null ? vertices : default,
+                        indices,
+                        used,
+                        found,
+                        near
+                    );
                     runs.Keep(start, used, mesh.Area);
                 }
             if (used == from)
@@ -328,11 +338,13 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
         return used;
     }
 
-    /// <summary>Keeps the triangles of a mesh that no later rectangle holds wholly.</summary>
+    /// <summary>Keeps the triangles of a mesh that no later rectangle holds wholly, and shortens a quad.</summary>
+    /// <param name="vertices">The list's vertices, to shorten a quad of its own mesh; empty for a textured one.</param>
     /// <param name="covers">The latest first.</param>
     /// <returns>The end of the indices kept, which are written from <paramref name="used"/> on.</returns>
     int KeepUncovered(
         in MeshRun mesh,
+        Span<DrawVertex> vertices,
         Span<int> indices,
         int used,
         ReadOnlySpan<(Extent Area, int Index)> covers,
@@ -354,10 +366,133 @@ readonly ref struct Overdraw(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int
             return KeepAll(mesh, indices, used);
 
         var found = CollectionsMarshal.AsSpan(near);
+        if (mesh.Count == 6 && !vertices.IsEmpty && !Shorten(mesh, vertices, found))
+            return used;
         for (int first = mesh.First; first < mesh.End; first += 3)
             if (!IsCovered(first, found))
                 used = Keep(indices, first, used);
         return used;
+    }
+
+    /// <summary>
+    /// Moves the top or the foot of an upright quad to the edge of later rectangles that span all of it that is in
+    /// view, so that what they cover is not filled. Its colours may change from top to foot, and are followed.
+    /// </summary>
+    /// <remarks>
+    /// The quad is the whole of its mesh in the list, so no other triangle uses its points. A rectangle is already
+    /// drawn in from its edges by a margin, so what is left overlaps it a little; at the view's edge, where nothing
+    /// is filled beyond, the margin is given back.
+    /// </remarks>
+    /// <param name="covers">The rectangles drawn after the quad that reach it.</param>
+    /// <returns>Whether any of it is left.</returns>
+    bool Shorten(in MeshRun quad, Span<DrawVertex> vertices, ReadOnlySpan<(Extent Area, int Index)> covers)
+    {
+        var area = ExtentOf(quad.First, 6);
+        var snap = SceneMargin / 4;
+        var (one, other) = (CornersOf(quad.First, area, snap), CornersOf(quad.First + 3, area, snap));
+        if (float.IsInfinity(quad.Area.Left) || (one | other) != AllCorners || (one & other) is not (0b1001 or 0b0110))
+            return true;
+
+        // Its points at the foot share a colour, and so do those at the top.
+        Color32 foot = default,
+            top = default;
+        var (hasFoot, hasTop) = (false, false);
+        for (int i = quad.First; i < quad.End; i++)
+        {
+            var point = m_Vertices[m_Indices[i]];
+            bool isSame = IsAtFoot(point, area, snap)
+                ? IsFirstOrSame(ref foot, ref hasFoot, point.Color)
+                : IsFirstOrSame(ref top, ref hasTop, point.Color);
+            if (!isSame)
+                return true;
+        }
+
+        // A rectangle that reaches the view's edge all but for its margin, and a rounding, reaches it.
+        var (seen, margin) = (SeenExtent(), SceneMargin * 1.1f);
+        var within = new Extent(
+            MathF.Max(area.Left, seen.Left),
+            MathF.Max(area.Bottom, seen.Bottom),
+            MathF.Min(area.Right, seen.Right),
+            MathF.Min(area.Top, seen.Top)
+        );
+        var reach = new Extent(
+            within.Left + (within.Left == seen.Left ? margin.X : 0),
+            within.Bottom + (within.Bottom == seen.Bottom ? margin.Y : 0),
+            within.Right - (within.Right == seen.Right ? margin.X : 0),
+            within.Top - (within.Top == seen.Top ? margin.Y : 0)
+        );
+        var (bottom, upper) = (area.Bottom, area.Top);
+        for (bool moved = true; moved && bottom < upper; )
+        {
+            moved = false;
+            foreach (ref readonly var cover in covers)
+            {
+                var over = cover.Area;
+                if (over.Left > reach.Left || over.Right < reach.Right)
+                    continue;
+                if (over.Bottom <= Math.Max(bottom, reach.Bottom) && over.Top > bottom)
+                    (bottom, moved) = (over.Top, true);
+                if (over.Top >= Math.Min(upper, reach.Top) && over.Bottom < upper)
+                    (upper, moved) = (over.Bottom, true);
+            }
+        }
+        if (bottom >= upper || bottom >= within.Top || upper <= within.Bottom)
+            return false;
+        if (bottom == area.Bottom && upper == area.Top)
+            return true;
+
+        float height = area.Top - area.Bottom;
+        var (newFoot, newTop) = (
+            Mix(foot, top, (bottom - area.Bottom) / height),
+            Mix(foot, top, (upper - area.Bottom) / height)
+        );
+        for (int i = quad.First; i < quad.End; i++)
+        {
+            int index = m_Indices[i];
+            if (m_Indices.Slice(quad.First, i - quad.First).Contains(index))
+                continue;
+            ref var point = ref vertices[index];
+            var (y, color) = IsAtFoot(point, area, snap) ? (bottom, newFoot) : (upper, newTop);
+            point = point with { Position = point.Position with { Y = y }, Color = color };
+        }
+        return true;
+    }
+
+    static bool IsAtFoot(in DrawVertex point, Extent area, Vector2 snap) =>
+        MathF.Abs(point.Position.Y - area.Bottom) <= snap.Y;
+
+    // Whether a colour is the first seen of its kind, or the same as that.
+    static bool IsFirstOrSame(ref Color32 seen, ref bool hasSeen, Color32 color)
+    {
+        if (hasSeen)
+            return seen == color;
+        (seen, hasSeen) = (color, true);
+        return true;
+    }
+
+    static Color32 Mix(Color32 from, Color32 to, float share)
+    {
+        static byte Channel(byte a, byte b, float share) => (byte)MathF.Round(a + (b - a) * share);
+        return new(
+            Channel(from.R, to.R, share),
+            Channel(from.G, to.G, share),
+            Channel(from.B, to.B, share),
+            Channel(from.A, to.A, share)
+        );
+    }
+
+    /// <summary>The part of the scene's plane that an upright view shows.</summary>
+    Extent SeenExtent()
+    {
+        var (m, left, right) = (m_ViewProjection, -1 - m_ViewProjection.M41, 1 - m_ViewProjection.M41);
+        var (bottom, top) = (-1 - m.M42, 1 - m.M42);
+        var (x, y) = ((left / m.M11, right / m.M11), (bottom / m.M22, top / m.M22));
+        return new(
+            MathF.Min(x.Item1, x.Item2),
+            MathF.Min(y.Item1, y.Item2),
+            MathF.Max(x.Item1, x.Item2),
+            MathF.Max(y.Item1, y.Item2)
+        );
     }
 
     /// <summary>Moves a batch's indices down to the end of those kept, and its meshes with them.</summary>
