@@ -536,9 +536,16 @@ public sealed class PondsSubmarineTests
 
     // A friend flicked into the water by the bridge, or carried onto the koi or the submarine and let go there, slowly or
     // in a quick swipe, falls in behind what floats on the water: the toy boat by the bridge, the turtle on her lily pad.
-    // What floats drifts off her, so that no sail or shell is drawn over her, and floats on beside her, in sight.
+    // What floats drifts off her, so that no sail or shell is drawn over her, and floats on beside her, in sight. The bear
+    // flung left off his rock into the pond's right end, by the toy boat, stays whole in sight too, with the view moving
+    // on to show the boat drifting off him where the water beside him is past the view's side.
     [Theory]
     [InlineData("Toad", 61, 0, 8f, null, 0f)]
+    [InlineData("Bromm", 71, 1, -8f, null, 0f)]
+    [InlineData("Bromm", 71, 2, -8f, null, 0f)]
+    [InlineData("Bromm", 66, 1, -8f, null, 0f)]
+    [InlineData("Bromm", 66, 2, -8f, null, 0f)]
+    [InlineData("Bromm", 70, 3, -8f, null, 0f)]
     [InlineData("Toad", 63, 0, 8f, null, 0f)]
     [InlineData("Movva", 58, 0, 0f, "KoiCarp", 0.5f)]
     [InlineData("Sprik", 58, 0, 0f, "Submarine/Hull/Bob/Front", 0.5f)]
@@ -566,6 +573,11 @@ public sealed class PondsSubmarineTests
         Assert.Equal("Float", app.Piece(name).Home?.Name);
         var camera = Camera.Main!;
         var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var seen = friend.GetFlatRendererBounds();
+        Assert.True(
+            seen.Min.X >= left - 0.05f && seen.Max.X <= right + 0.05f,
+            $"the {name} is drawn from {seen.Min.X:0.00} to {seen.Max.X:0.00}, the view {left:0.00} to {right:0.00}"
+        );
         foreach (var thingName in new[] { "Turtle", "ToyBoat" })
         {
             var thing = app.Piece(thingName).Transform;

@@ -249,9 +249,10 @@ public sealed class PersonalSpace : Component
     /// view has left behind, as one that a finger has panned the view away from since it was let go: the side of the view
     /// does not sweep it along before what the view comes to. One carried and thrown so hard that it slides on with its middle past the side comes back all
     /// the same; one only tapped is left once its middle is past. A thing that carries a friend, as a sled with the mouse
-    /// on it, flies and falls the same way, its rider whole in sight, and so does the sled let go empty.
+    /// on it, flies and falls the same way, its rider whole in sight, and so does the sled let go empty. One that came
+    /// down on what carries her on, as a float on the water, is kept in by that: its drift is what is reined in.
     /// </summary>
-    public static void KeepInView(IPiece piece, Camera camera, float bounciness)
+    public static void KeepInView(IPiece piece, Camera camera, float bounciness, Moveable? carrier = null)
     {
         var body = piece.Moveable;
         var space = body.Get<PersonalSpace>();
@@ -269,7 +270,8 @@ public sealed class PersonalSpace : Component
         // A thing with a rider comes to rest a little inside the side, its tip clear of the edge.
         if (space == null)
             (left, right) = (left + CarrierRoom, right - CarrierRoom);
-        var (position, velocity) = (body.Position, body.Velocity);
+        var mover = carrier ?? body;
+        var (position, velocity) = (mover.Position, mover.Velocity);
         if (box.Min.X + velocity.X < left)
         {
             position.X += (left - box.Min.X) * (box.Min.X < left ? EdgeResponse : 1);
@@ -280,7 +282,7 @@ public sealed class PersonalSpace : Component
             position.X -= (box.Max.X - right) * (box.Max.X > right ? EdgeResponse : 1);
             velocity.X = -MathF.Abs(velocity.X) * bounciness;
         }
-        (body.Position, body.Velocity) = (position, velocity);
+        (mover.Position, mover.Velocity) = (position, velocity);
     }
 
     // A thing that a friend rides, as the sled, with the mouse on it or just let go empty.

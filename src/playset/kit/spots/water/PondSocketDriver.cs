@@ -1,4 +1,5 @@
 using TovikPlayset.Flooring;
+using TovikPlayset.Panning;
 
 namespace TovikPlayset.Spots.Water;
 
@@ -157,12 +158,17 @@ public class PondSocketDriver : Component, IContentCheck
             body.Position += new Vector2(Maths.Clamp(shift * DriftResponse, -MostDrift, MostDrift), 0);
         KeepOffFaces(load, body, least + half, most - half);
         KeepOffFallen(socket, load, body, least + half, most - half);
+        // A friend who fell in drifts on her splash no farther than the view's side, as she flew no farther in the air.
+        if (m_Behind.Contains(socket) && Camera.Main is { } camera)
+            PersonalSpace.KeepInView(load, camera, 0, body);
     }
 
     // A thing afloat drawn over a friend who fell in behind it, above the water, drifts on off her, as the toy boat with
     // the bear flicked into the water behind its sail, or the turtle on her lily pad with the hedgehog let go behind her:
     // to the nearer side where it is clear of her and stands before no other friend, its middle between the bounds and all
-    // of it in sight, or else to the other. Where neither has room it stays, rather than come over another friend. Only
+    // of it in sight, or else to the other. Where the water beside her is only past the view's side, as by the bear come
+    // down at the view's edge, it drifts there all the same, and the view moves on to show it, her still whole in sight.
+    // Where neither side has room it stays, rather than come over another friend. Only
     // one who fell in counts: what floats at rest before a friend the world put there, as the turtle before the
     // submarine's rider, stays where it is.
     void KeepOffFallen(Socket socket, IPiece load, Moveable body, float least, float most)
@@ -176,6 +182,7 @@ public class PondSocketDriver : Component, IContentCheck
         var (left, right) = (float.NegativeInfinity, float.PositiveInfinity);
         if (Camera.Main is { } camera)
             (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var tracker = GetInParent<PanTargetTracker>();
         foreach (var behind in m_Behind)
         {
             if (behind.GetFirstContent() is not IPiece friend || !IsDrawnOver(load, box, friend))
@@ -197,6 +204,8 @@ public class PondSocketDriver : Component, IContentCheck
             var place =
                 Fits(first) && !Crowds(first) ? first
                 : Fits(second) && !Crowds(second) ? second
+                : CanShow(first, seen) && !Crowds(first) ? first
+                : CanShow(second, seen) && !Crowds(second) ? second
                 : (float?)null;
             s_Friends.Clear();
             if (place is not { } to)
@@ -205,10 +214,42 @@ public class PondSocketDriver : Component, IContentCheck
             if (body.Velocity.X * step < 0)
                 body.Velocity = body.Velocity with { X = 0 };
             body.Position += new Vector2(step, 0);
+            if (!Fits(to))
+                tracker?.Show(load.Moveable);
             return;
         }
 
         bool Fits(float at) => at >= least && at <= most && at - half >= left && at + half <= right;
+
+        // Whether, there, it is on the water past a side of the view that the view can move on to, and so far only
+        // that no friend whole in sight, the one it drifts off or another, is cut by the view's other side. Only a thing
+        // mostly in sight is followed: one already half past the view's side, which the child hardly sees over her, is
+        // not worth moving the view for.
+        bool CanShow(float at, Rect friend)
+        {
+            if (
+                tracker == null
+                || at < least
+                || at > most
+                || MathF.Min(box.XMax, right) - MathF.Max(box.X, left) < MostlySeen * box.Width
+            )
+                return false;
+            var (past, side) = at - half < left ? (left - (at - half), -1) : (at + half - right, 1);
+            if (past <= 0 || tracker.RoomTowards(side) < past + ShowRoom)
+                return false;
+            var shift = past + ShowRoom;
+            var leaving =
+                side < 0
+                    ? Rect.FromMinMax(new(right - shift, float.MinValue), new(right, float.MaxValue))
+                    : Rect.FromMinMax(new(left, float.MinValue), new(left + shift, float.MaxValue));
+            s_Cut.Clear();
+            PersonalSpace.AddFriendBoxes(load.Moveable.Transform, leaving, s_Cut);
+            var cuts = false;
+            foreach (var (_, other) in s_Cut)
+                cuts |= other.X >= left && other.XMax <= right;
+            s_Cut.Clear();
+            return !cuts && !leaving.Overlaps(friend);
+        }
 
         // Whether, there, it would float before or behind another friend, rather than beside her: its drawing and hers
         // would meet at more than a few of the points of a grid over it, above the water.
@@ -252,6 +293,12 @@ public class PondSocketDriver : Component, IContentCheck
     // The friends near a thing afloat that drifts off one who fell in, while it chooses where to drift.
     static readonly List<(Transform Who, Rect Box)> s_Friends = [];
 
+    // The share of a thing afloat's width in sight for the view to move on to show it drifting off a friend.
+    const float MostlySeen = 0.75f;
+
+    // The friends that a move of the view to show such a thing would take out past its other side.
+    static readonly List<(Transform Who, Rect Box)> s_Cut = [];
+
     // Of the points looked at over a thing afloat drifting aside, the share where it may meet another friend's drawing
     // and still float beside her: a pad's rim or a hand.
     const float CrowdedShare = 0.1f;
@@ -276,6 +323,10 @@ public class PondSocketDriver : Component, IContentCheck
         }
         return false;
     }
+
+    // How much farther than a thing afloat must go past the view's side the view must be able to move, and the friend it
+    // drifts off stay inside the other side, for the view to show it there: the view shows a thing a little inside.
+    const float ShowRoom = 0.2f;
 
     // The points looked at where a thing afloat meets a friend: a grid of this many a side.
     const int OverGrid = 6;
