@@ -185,6 +185,43 @@ public sealed class AbacusTests
         );
     }
 
+    // A child taps beads and looks up at the card as they come to rest: in the very frame in which the beads first stand
+    // where they stay, the card shows their count, never the one before (it read 1 there beside 81 beads).
+    [Theory]
+    [InlineData("ones 7", 3)]
+    [InlineData("ones 9, tens 2", 81)]
+    [InlineData("ones 9, tens 9, tens 8, ones 8", 22)]
+    public void The_card_shows_the_count_in_the_frame_the_tapped_beads_come_to_rest(string taps, int count)
+    {
+        using var app = Tiles.Open("numbers", "abacus", inTile: false);
+        var abacus = app.Find<AbacusController>();
+        var display = app.Find<AbacusNumberDisplay>();
+        var beads = abacus.Rods.SelectMany(rod => rod.Beads).ToArray();
+        var steps = taps.Split(", ").Select(tap => tap.Split(' ')).ToArray();
+        foreach (var (name, index) in steps[..^1].Select(tap => (tap[0], int.Parse(tap[1]))))
+        {
+            app.Tap(BeadAt(abacus, name, index).Object);
+            app.Wait(1.5f);
+        }
+
+        List<(float[] Places, int Shown)> frames = [];
+        app.DidTick += () => frames.Add(([.. beads.Select(bead => bead.Transform.Position.X)], display.DisplayNumber));
+        app.Tap(BeadAt(abacus, steps[^1][0], int.Parse(steps[^1][1])).Object);
+        app.Wait(2);
+
+        var rest = frames[^1].Places;
+        var first = frames.FindIndex(frame =>
+            frame.Places.Zip(rest).All(pair => MathF.Abs(pair.First - pair.Second) < 1e-4f)
+        );
+        Assert.Equal(count, abacus.Total);
+        Assert.True(frames[0].Places.Zip(rest).Any(pair => pair.First != pair.Second), "No bead moved.");
+        Assert.Equal(count, frames[first].Shown);
+    }
+
+    // Counted by where they stand, the leftmost first, as a child sees them.
+    static AbacusBead BeadAt(AbacusController abacus, string rod, int index) =>
+        abacus.Rods[rod == "tens" ? 0 : 1].Beads.OrderBy(bead => bead.Transform.Position.X).ElementAt(index);
+
     static void Slide(Playtest app, AbacusBead bead, float x) =>
         app.Drag(bead.Object, by: bead.Transform.TransformVector(new Vector2(x, 0)));
 }

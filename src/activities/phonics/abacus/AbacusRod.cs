@@ -119,6 +119,7 @@ public sealed class AbacusRod : Component, IBakeStep
     {
         Glide();
         m_SlideTray?.UpdateTray();
+        StopArrived();
         foreach (var bead in Beads)
             bead?.UpdateBead();
     }
@@ -272,6 +273,24 @@ public sealed class AbacusRod : Component, IBakeStep
             // The tray damps a loose bead's speed before it moves it.
             bead.Moveable.Velocity =
                 step * tray.TrayLength * tray.TrayDirection / MathF.Max(1 - tray.MoveDamping, 0.01f);
+        }
+    }
+
+    // A bead that the tray has just moved onto its resting place stops gliding in the same frame, so that the count is
+    // made in the frame in which the child first sees the beads stand where they rest.
+    void StopArrived()
+    {
+        if (m_Gliding.Count == 0 || m_SlideTray is not { TrayLength: > 0 } tray)
+            return;
+        foreach (var (bead, (to, _)) in m_Gliding.ToList())
+        {
+            if (
+                bead == null
+                || MathF.Abs(to - SlideTray.GetTrayParameterNormalized(tray, bead.Moveable.Position)) > ArrivedWithin
+            )
+                continue;
+            bead.Moveable.Velocity = Vector2.Zero;
+            m_Gliding.Remove(bead);
         }
     }
 
