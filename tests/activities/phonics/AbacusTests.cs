@@ -186,11 +186,13 @@ public sealed class AbacusTests
     }
 
     // A child taps beads and looks up at the card as they come to rest: in the very frame in which the beads first stand
-    // where they stay, the card shows their count, never the one before (it read 1 there beside 81 beads).
+    // where they stay, the card shows their count, never the one before (it read 1 there beside 81 beads). A bead pushed
+    // off by a neighbour that still drifts slides as well (the third blue bead after two slid home stayed put).
     [Theory]
     [InlineData("ones 7", 3)]
     [InlineData("ones 9, tens 2", 81)]
     [InlineData("ones 9, tens 9, tens 8, ones 8", 22)]
+    [InlineData("ones 9, tens 9, tens 8, tens 2", 81)]
     public void The_card_shows_the_count_in_the_frame_the_tapped_beads_come_to_rest(string taps, int count)
     {
         using var app = Tiles.Open("numbers", "abacus", inTile: false);

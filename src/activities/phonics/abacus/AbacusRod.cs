@@ -30,6 +30,9 @@ public sealed class AbacusRod : Component, IBakeStep
     // Tray lengths a let-go bead glides in a second on its way to its resting place.
     const float GlideSpeed = 2.5f;
 
+    // Frames running in which a gliding bead stood still before it is taken as held back.
+    const int HeldBackFrames = 2;
+
     // Tray parameter within which a gliding bead has arrived.
     const float ArrivedWithin = 0.001f;
 
@@ -39,8 +42,9 @@ public sealed class AbacusRod : Component, IBakeStep
     // Where each held bead stood, as a fraction of its way, when the finger took it.
     readonly Dictionary<AbacusBead, float> m_TakenAt = [];
 
-    // Let-go beads on their way to a resting place, and the tray parameter of that place.
-    readonly Dictionary<AbacusBead, (float To, float Was)> m_Gliding = [];
+    // Let-go beads on their way to a resting place: the tray parameter of that place, where the bead stood a frame ago,
+    // and for how many frames running it has not moved.
+    readonly Dictionary<AbacusBead, (float To, float Was, int Still)> m_Gliding = [];
 
     public event Action<AbacusRod, AbacusBead, Touch>? BeadWasGrabbed;
     public event Action<AbacusRod, AbacusBead, Touch>? BeadWasReleased;
@@ -209,7 +213,7 @@ public sealed class AbacusRod : Component, IBakeStep
             return;
         else
             towardsEnd = at > from ? at >= GoOnFraction : at > 1 - GoOnFraction;
-        m_Gliding[bead] = (towardsEnd ? upper : lower, float.NaN);
+        m_Gliding[bead] = (towardsEnd ? upper : lower, float.NaN, 0);
     }
 
     // The tray parameters of the bead's centre when it is packed with all beads before it at the start, and when it is
@@ -242,7 +246,9 @@ public sealed class AbacusRod : Component, IBakeStep
             );
 
     // Each gliding bead gets the speed that carries it on towards its resting place before the tray moves it; one that
-    // has arrived, or that the tray holds back, stops gliding.
+    // has arrived, or that the tray holds back, stops gliding. A bead pushed by its neighbour's last drift of speed loses
+    // its own speed for that frame only, as the tray sets a pushed bead still, so a bead is held back only once it has
+    // stood in two frames running.
     void Glide()
     {
         if (m_Gliding.Count == 0)
@@ -253,7 +259,7 @@ public sealed class AbacusRod : Component, IBakeStep
             m_Gliding.Clear();
             return;
         }
-        foreach (var (bead, (to, was)) in m_Gliding.ToList())
+        foreach (var (bead, (to, was, still)) in m_Gliding.ToList())
         {
             if (bead == null || bead.Grabbable is { IsGrabbed: true })
             {
@@ -262,13 +268,14 @@ public sealed class AbacusRod : Component, IBakeStep
             }
             var at = SlideTray.GetTrayParameterNormalized(tray, bead.Moveable.Position);
             var left = to - at;
-            if (MathF.Abs(left) <= ArrivedWithin || MathF.Abs(at - was) < ArrivedWithin / 100)
+            var stood = MathF.Abs(at - was) < ArrivedWithin / 100 ? still + 1 : 0;
+            if (MathF.Abs(left) <= ArrivedWithin || stood >= HeldBackFrames)
             {
                 bead.Moveable.Velocity = Vector2.Zero;
                 m_Gliding.Remove(bead);
                 continue;
             }
-            m_Gliding[bead] = (to, at);
+            m_Gliding[bead] = (to, at, stood);
             var step = MathF.Sign(left) * MathF.Min(MathF.Abs(left), GlideSpeed * Clock.Delta);
             // The tray damps a loose bead's speed before it moves it.
             bead.Moveable.Velocity =
@@ -282,7 +289,7 @@ public sealed class AbacusRod : Component, IBakeStep
     {
         if (m_Gliding.Count == 0 || m_SlideTray is not { TrayLength: > 0 } tray)
             return;
-        foreach (var (bead, (to, _)) in m_Gliding.ToList())
+        foreach (var (bead, (to, _, _)) in m_Gliding.ToList())
         {
             if (
                 bead == null
