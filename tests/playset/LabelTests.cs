@@ -1212,7 +1212,9 @@ public class LabelTests
     [InlineData("garbage/playset", "Hedge/Posts", "post")]
     [InlineData("firefighters/playset", "Houses1/Hill", "hill")]
     [InlineData("firefighters/playset", "Houses2/Hill", "hill")]
-    [InlineData("about-me/playset", "Kitchen/Cupboard/Body", "cupboard")]
+    // On its frame beside the door: the middle, between the compartments, lies a fingertip from the camera in the open
+    // one, which a finger there means.
+    [InlineData("about-me/playset", "Kitchen/Cupboard/Body", "cupboard", -1.13f)]
     [InlineData("bikes/playset", "Near/Fence", "fence")]
     public void A_tap_on_the_middle_of_a_drawn_thing_says_its_own_word_at_once(
         string place,

@@ -508,6 +508,65 @@ public sealed class AboutMeHomeTests
         }
     }
 
+    // Two views along, the camera waits in the kitchen cupboard's open compartment, whole and with nothing over it. A tap
+    // on the door slides it across, and the door then hides the camera whole, strap lugs and all.
+    [Fact]
+    public void The_camera_in_the_cupboard_shows_whole_and_the_door_tapped_shut_hides_it_whole()
+    {
+        using var app = Playtest.Open("about-me/playset", seed: 70);
+        app.Wait(3);
+        app.SwipeAlongFloor(2);
+        var camera = app.Piece("DigiCam");
+        Assert.Equal(app.Socket("Cupboard/RightShelf"), camera.Home);
+        var (drawn, hidden) = Covering.PointsCovered(camera.Transform, point => !DrawnOnTop(camera, point));
+        Assert.True(
+            drawn > 0 && hidden == 0,
+            $"With the door open, {hidden} of the camera's {drawn} points are hidden."
+        );
+
+        app.Tap("Cupboard/Door");
+        app.Wait(2);
+        var door = app.Find("Cupboard/Door").Transform;
+        (drawn, hidden) = Covering.PointsCovered(
+            camera.Transform,
+            point => Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(door) == true
+        );
+        Assert.True(
+            drawn > 0 && hidden == drawn,
+            $"With the door shut, {drawn - hidden} of the camera's {drawn} points show."
+        );
+    }
+
+    // The camera lifted from the cupboard and let go on the noodle bowl, or on the pizza beside it, slowly or quickly,
+    // comes to no place under the shelf above, where the food on the shelf would stand across its lens: it ends with
+    // nothing drawn over it.
+    [Theory]
+    [InlineData(750, 350, 0.5f)]
+    [InlineData(750, 350, 0.15f)]
+    [InlineData(560, 370, 1.5f)]
+    public void The_camera_let_go_on_the_food_under_the_shelf_ends_with_nothing_over_it(
+        float left,
+        float top,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("about-me/playset", seed: 70);
+        app.Wait(3);
+        app.SwipeAlongFloor(2);
+        var camera = app.Piece("DigiCam");
+        app.Drag(Aim.Pixel(Playtest.PicturePixel(750, 550)), Aim.Pixel(Playtest.PicturePixel(left, top)), seconds);
+        app.Wait(3);
+
+        var (drawn, hidden) = Covering.PointsCovered(camera.Transform, point => !DrawnOnTop(camera, point));
+        Assert.True(
+            drawn > 0 && hidden == 0,
+            $"The camera, in {camera.Home?.Object.Name}, has {hidden} of its {drawn} points hidden."
+        );
+    }
+
+    static bool DrawnOnTop(Piece piece, Vector2 point) =>
+        Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(piece.Transform) == true;
+
     // The parcel by the bouncy castle stands out from the walls behind it, whatever colour the castle has this visit.
     [Fact]
     public void The_parcel_by_the_castle_stands_out_from_its_walls_in_every_colour()
