@@ -231,6 +231,11 @@ public sealed class LandingTests
     // In the street, the hippo lifted out of the fire engine and set down at its side: she walks on past the hydrant to
     // the open pavement, the engine seen whole, rather than stay before its middle because room is three widths off.
     [InlineData("firefighters/playset", 54, 2, "Zevvo", 250, 430, 0.5f, "Engine/Car/Chassis/Front,Hydrant/Body")]
+    // In the garden, at the world's end, the hippo onto the bin, at a child's pace or quickly: she stands on the open
+    // lawn beside it, the bin and the crown before the flower bed seen whole.
+    [InlineData("butterflies/playset", 64, 5, "Zevvo", 1190, 500, 0.5f, "Bin,Crown")]
+    [InlineData("butterflies/playset", 64, 5, "Zevvo", 1190, 500, 0.15f, "Bin,Crown")]
+    [InlineData("butterflies/playset", 70, 5, "Zevvo", 1190, 500, 1.5f, "Bin,Crown")]
     public void A_friend_set_down_before_a_big_thing_stands_beside_it(
         string place,
         int seed,
