@@ -236,6 +236,13 @@ public sealed class LandingTests
     [InlineData("butterflies/playset", 64, 5, "Zevvo", 1190, 500, 0.5f, "Bin,Crown")]
     [InlineData("butterflies/playset", 64, 5, "Zevvo", 1190, 500, 0.15f, "Bin,Crown")]
     [InlineData("butterflies/playset", 70, 5, "Zevvo", 1190, 500, 1.5f, "Bin,Crown")]
+    // In the bike shop's tool corner, one view left: the bear let go slowly on the crank, the hippo on the wheel rack
+    // and the bear on the hammer or the pump stand on the floor under the rack, the rack's wheels high on the wall over
+    // their heads, the light switch beside it, the crank and its ball and the tools all seen whole.
+    [InlineData("bikes/playset", 70, -1, "Bromm", 583, 420, 1.5f, "WheelBeachball,Crank,Rack3,Rack4,Switch/Knob")]
+    [InlineData("bikes/playset", 70, -1, "Zevvo", 313, 222, 0.5f, "Crank,Rack3,Rack4,Switch/Knob")]
+    [InlineData("bikes/playset", 70, -1, "Bromm", 40, 560, 0.5f, "Hammer,Pump,Wrench,Rack3,Rack4,Switch/Knob")]
+    [InlineData("bikes/playset", 70, -1, "Bromm", 85, 560, 0.15f, "Hammer,Pump,Wrench,Rack3,Rack4,Switch/Knob")]
     public void A_friend_set_down_before_a_big_thing_stands_beside_it(
         string place,
         int seed,
