@@ -739,6 +739,49 @@ public sealed class LandingTests
         }
     }
 
+    // On the treasure island a child swipes the view along to the rock pool and carries a friend from the land onto the
+    // clownfish swimming there, or low over the water, where the finger ends in pixels of a 1280 x 720 window, quickly
+    // or at a child's pace, and lets her go: the pool is the fish's, so she comes down on the sand and walks out onto the
+    // bank, her feet out of the water, whole in sight.
+    [Theory]
+    [InlineData(66, 4, "ParrotGreen", 0.5f)]
+    [InlineData(66, 4, "ParrotGreen", 0.15f)]
+    [InlineData(70, 3, "ParrotGreen", 0.5f)]
+    [InlineData(70, 3, "CrabOrange", 0.5f)]
+    // Let go low over the water, the floor that runs under the pool would have her stand in it.
+    [InlineData(66, 4, "ParrotGreen", 0.5f, 300, 640)]
+    [InlineData(66, 4, "ParrotGreen", 0.15f, 420, 650)]
+    [InlineData(66, 4, "CrabOrange", 0.5f, 250, 640)]
+    public void A_friend_from_the_land_let_go_on_the_rock_pool_comes_down_on_the_sand(
+        int seed,
+        int screens,
+        string carried,
+        float seconds,
+        float toX = -1,
+        float toY = -1
+    )
+    {
+        using var app = Playtest.Open("treasure/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(screens);
+        var friend = app.Piece(carried);
+        if (toX < 0)
+            app.Drag(friend, app.Piece("Clownfish"), seconds);
+        else
+            app.Drag(friend.Grabbable, Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
+        app.Wait(8);
+
+        var name = $"treasure: the {carried} let go on the rock pool";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        var pool = app.Find<Spots.Water.PondDriver>("TidePool");
+        var feet = friend.Moveable.Position.X;
+        Assert.True(
+            feet <= pool.LeftBound || feet >= pool.RightBound,
+            $"{name} stands at {feet:0.##}, in the pool from {pool.LeftBound:0.##} to {pool.RightBound:0.##}."
+        );
+        AssertWholeInSight(friend, name);
+    }
+
     // By the birds' party stage a child swipes the view along twice and carries the dragon onto the party hat at the foot
     // of the stumps by the stage, and lets her go there: she walks on past the stumps to the place she chose beyond the
     // penguin, the view following, and stands over none of the friends in view, rather than stopping over the penguin as

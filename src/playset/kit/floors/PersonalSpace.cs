@@ -8,6 +8,7 @@ using TovikPlayset.Rigs;
 using TovikPlayset.Sockets;
 using TovikPlayset.Spots.Air;
 using TovikPlayset.Spots.Vehicles;
+using TovikPlayset.Spots.Water;
 
 namespace TovikPlayset.Flooring;
 
@@ -1205,6 +1206,7 @@ public sealed class PersonalSpace : Component
         }
         // Held past the step, they would keep a world that has been left.
         s_Own.Clear();
+        s_Waters.Clear();
         s_InFront.Clear();
         s_IsInFrontGathered = false;
         s_Behind.Clear();
@@ -1238,7 +1240,9 @@ public sealed class PersonalSpace : Component
             m_WalkPlace = null;
         }
         // Out of the way of others, and off their faces, it looks for a place where it hides no thing behind it either.
-        var isInTheWay = IsCrowded(x) || IsOverFace(x);
+        // A friend from the land keeps out of water kept for swimmers, as the rock pool, as she keeps out of another's way.
+        FindWaters();
+        var isInTheWay = IsCrowded(x) || IsOverFace(x) || IsInWater(x);
         // In the way of another, it still keeps off a thing to stand clear of wherever it steps. Set down on a friend
         // and once out of her way, it weighs every thing even while it passes before a face again: on its way to a clear
         // place past her, the step that takes it over her face does not turn it back to stand before a thing at her side.
@@ -1310,6 +1314,11 @@ public sealed class PersonalSpace : Component
                 foreach (var place in (ReadOnlySpan<float>)[middle - FullRoom(other), middle + FullRoom(other)])
                     Consider(place, MathF.Abs(place - x));
         }
+        // Out of the water onto the bank, to the nearer side, its feet on the shore.
+        var feet = Transform.Position.X - x;
+        foreach (var (left, right) in s_Waters)
+        foreach (var place in (ReadOnlySpan<float>)[left - feet - Margin, right - feet + Margin])
+            Consider(place, MathF.Abs(place - x));
         // Clear of a face it stood in front of, to the nearer side.
         foreach (var face in m_Faces)
             if (KeptFaceBox(face) is { } hidden)
@@ -1423,6 +1432,7 @@ public sealed class PersonalSpace : Component
                 && place <= most
                 && !IsCrowded(place)
                 && !IsOverFace(place)
+                && !IsInWater(place)
                 && (IsInView(place) || shown && CanBeShown(place) || outOfSight && IsPastSide(place, whole: true))
                 && !WouldCoverFace(place)
                 && !WouldBeBehind(place)
@@ -1433,6 +1443,29 @@ public sealed class PersonalSpace : Component
             )
                 (best, nearest) = (place, distance);
         }
+    }
+
+    // The water, from end to end, that it keeps out of while it looks for room, gathered within one search step.
+    static readonly List<(float Left, float Right)> s_Waters = [];
+
+    // A friend from the land standing on a floor keeps off water kept for swimmers whose surface is above her feet: on
+    // the floor that runs under a rock pool she would stand in it.
+    void FindWaters()
+    {
+        s_Waters.Clear();
+        if (!IsAfloat && IsOnAFloor && Get<Piece>() is { } piece && SwimmersOnly.IsLandFriend(piece))
+            SwimmersOnly.AddWaterAbove(Transform.Position.Y, s_Waters);
+    }
+
+    // Whether, with its middle at x, it would stand with its feet in water it keeps out of, where the water would take
+    // it in: at the water's end it stands on the bank, as on the rocks at a pool's side.
+    bool IsInWater(float x)
+    {
+        var feet = Transform.Position.X + x - Box.Center.X;
+        foreach (var (left, right) in s_Waters)
+            if (feet > left && feet < right)
+                return true;
+        return false;
     }
 
     // How far, in its own widths, one let go on a friend walks on past a face to the place it chose: past her and no

@@ -2,6 +2,7 @@ using TovikPlayset.Core;
 using TovikPlayset.Pieces;
 using TovikPlayset.Sockets;
 using TovikPlayset.Spots;
+using TovikPlayset.Spots.Water;
 
 namespace Brumel.Activity.Playset.Sockets;
 
@@ -49,7 +50,10 @@ public sealed class AreaPieceAcceptor : PieceAcceptorBase
         Array.Find(m_AreaSockets, area => area.Covers(piece))?.Socket;
 }
 
-/// <summary>Takes the slow pieces of a socket into any area that they come into.</summary>
+/// <summary>
+/// Takes the slow pieces of a socket into any area that they come into; a friend from the land stays out of an area of
+/// water kept for swimmers, as the shallows of a rock pool.
+/// </summary>
 public sealed class AreaSocketPieceRouter : SpotDriverBase
 {
     [Saved]
@@ -80,7 +84,7 @@ public sealed class AreaSocketPieceRouter : SpotDriverBase
             if (piece.Moveable.Velocity.Length() >= m_MaxPieceSpeedFilter || IsExcluded(piece))
                 continue;
             foreach (var area in m_AreaSockets ??= OwnParts.FindAll<AreaSocket>(this))
-                if (area.Covers(piece))
+                if (area.Covers(piece) && !(piece is IPiece known && SwimmersOnly.KeepsOut(area.Socket, known)))
                     area.Socket.Attach(piece);
         }
     }

@@ -63,11 +63,13 @@ public sealed class AttachToPond : Component
             StopWatching(body, piece);
     }
 
+    // Water that only its creatures go into lets a friend from the land fall on past it, down onto the ground.
     void OnMove(Moveable body, Vector2 delta)
     {
         if (!m_PondDriver.IsInWater(body))
             return;
         body.OnDidMove -= OnMove;
-        PutInPond(body);
+        if (body.GetInParent<IPiece>() is not { } piece || !SwimmersOnly.KeepsOut(m_PondDriver, piece))
+            PutInPond(body);
     }
 }
