@@ -352,6 +352,25 @@ public sealed class MenuSceneryTests
         app.Wait(0.5f);
     }
 
+    // A child swipes a menu along to its end, where the next topic's book stands tilted: it leans on something of the
+    // scenery, a bush in the gardens and a stack of crates in the grocery store, and does not hang in the air.
+    [Theory]
+    [InlineData("gardens")]
+    [InlineData("grocery")]
+    public void At_the_menu_s_end_the_next_topic_s_book_leans_on_the_scenery(string topic)
+    {
+        using var app = MenuHouseTests.OpenMenu(topic, out var menu, out _, out _);
+        foreach (var _ in Pages(app, menu)) { }
+
+        var book = app.FindAll<ActivitiesMenuTile>().Single(tile => tile.Object.Name == "NextTopic").FaceRect;
+        var under = app.FindAll<MenuSceneryThing>()
+            .Select(thing => thing.Transform.GetFlatRendererBounds().Rect)
+            .Where(drawn => drawn.XMin < book.Center.X && drawn.XMax > book.Center.X)
+            .Select(drawn => drawn.YMax - book.YMin)
+            .ToList();
+        Assert.Contains(under, gap => gap is > -0.1f and < 0.4f);
+    }
+
     // The menu page by page, as a child swipes it along from its start to its end, each page with where a thing is seen.
     static IEnumerable<Func<MenuSceneryThing, Vector2?>> Pages(Playtest app, ColumnView menu)
     {
