@@ -176,6 +176,7 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
     IEnumerator OnArriveFromActivitiesMenuImpl(BookShelfView view, TopicsMenuLoadingScreen loadingScreen, string bookId)
     {
         CloseShelf(view, loadingScreen, bookId);
+        var taps = view.Taps;
         var newBookId = TopicsMenuUtil.IsScrollToNewTopicAllowed ? FindNewTopic(bookId) : bookId;
         TopicsMenuUtil.IsScrollToNewTopicAllowed = false;
 
@@ -191,8 +192,9 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
             view.SetAudioSuppressed(bookId, false);
         }
 
-        // What the child has chosen or played meanwhile stands.
-        if (view.PreviousSelectedBook == null && !m_IsLeaving)
+        // What the child has chosen or played meanwhile stands, and so does a book that she has tapped, though it was the
+        // one open already: she has seen it and wants it.
+        if (view.PreviousSelectedBook == null && view.Taps == taps && !m_IsLeaving)
             view.SelectBook(newBookId, newBookId == bookId ? Animation.EaseOut : Animation.EaseInOut);
     }
 

@@ -7,6 +7,7 @@ using TovikMesh;
 using TovikTouch;
 using TovikUtils;
 using static Brumel.App.Tests.ShelfPlay;
+using static Brumel.Testing.ScreenPoints;
 
 namespace Brumel.App.Tests;
 
@@ -324,6 +325,33 @@ public sealed class ShelfTests
         var aimed = app.Shelf.FindBook(app.Beside("moon", step))!;
         app.Hold(aimed.Spine!.WorldCenter, ChildsTap);
         app.Wait(2);
+
+        Assert.Equal(aimed.Identifier, app.OpenBook);
+        Assert.Equal(1, aimed.SelectionPercent);
+    }
+
+    // The book, counted from the one just played, whose spine a child taps where it is drawn as the shelf closes round
+    // that book on the way back, when the gap left for it has closed to this share of the screen. The shelf took no
+    // touch until it had closed, so the tap went unanswered, and then scrolled on to the next topic, as it did after a
+    // tap on the spine of the book that was open already.
+    [Theory]
+    [InlineData(-1, 0.15f)]
+    [InlineData(2, 0.1f)]
+    [InlineData(-2, 0.03f)]
+    [InlineData(0, 0.1f)]
+    public void A_spine_tapped_as_the_shelf_closes_on_the_way_back_opens_once_it_has_closed(int step, float gapLeft)
+    {
+        using var app = OpenWithOneGift();
+        app.Tap(app.BrowseTo("moon").Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        app.GoHome();
+        var width = BookShelfViewUtils.GetCameraWorldRect(app.Shelf.Camera).Width;
+        app.WaitUntil(() => app.Shelf.IsInTransition && app.Shelf.FindBook("moon")!.ShelfSpaceGap < gapLeft * width);
+
+        var aimed = app.Shelf.FindBook(app.Beside("moon", step))!;
+        Assert.True(IsOnScreen(ScreenPoints.Of(aimed.Spine!.WorldCenter)), "The spine is not in sight yet.");
+        app.Hold(aimed.Spine!.WorldCenter, ChildsTap);
+        app.Wait(3);
 
         Assert.Equal(aimed.Identifier, app.OpenBook);
         Assert.Equal(1, aimed.SelectionPercent);

@@ -61,6 +61,7 @@ public sealed partial class BookShelfView
         Books.Clear();
         Library.Clear();
         (m_SelectedBook, Touch, CanGrab) = (null, null, false);
+        (m_EarlyFinger, m_EarlySpine, m_EarlyTap, m_IsClosing) = (null, null, null, false);
     }
 
     public void RemoveSleeveContentFromBook(string bookId) => RemoveSleeveContentFromBook(FindBook(bookId));

@@ -8,6 +8,9 @@ public sealed partial class BookShelfView : ISingleTouchObserver
 {
     const float LeastDragDistance = 0.1f;
 
+    // As long as a finger may rest and still tap.
+    const float EarlyTapSeconds = 1f / 3;
+
     // Selection percent a second.
     const float FlickVelocity = -1;
 
@@ -32,6 +35,9 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     public Touch? Touch { get; private set; }
     public bool IsGrabbed => Touch != null;
 
+    /// <summary>How many taps the shelf has had, to tell whether the child has tapped it since some moment.</summary>
+    public int Taps { get; private set; }
+
     /// <summary>The screen's width in covers.</summary>
     public float DragScale { get; private set; }
 
@@ -47,6 +53,15 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     // The spine that the finger came down on, where it was drawn then: the row may slide on under a resting finger,
     // as it does on the way back from a topic, and the tap is for the book that the child saw there.
     Book? m_LandedOn;
+
+    // A finger that comes down while the shelf closes round the book just played, in sight again but with touch off for
+    // the whole way back, is watched by the shelf itself: its id, where and when it came down, the spine there, and that
+    // spine once the finger has tapped it. Once the shelf has closed, that tap opens the book.
+    int? m_EarlyFinger;
+    Vector2 m_EarlyAt;
+    float m_EarlySince;
+    Book? m_EarlySpine;
+    Book? m_EarlyTap;
 
     public bool Grab(Touch touch)
     {
@@ -86,6 +101,43 @@ public sealed partial class BookShelfView : ISingleTouchObserver
             Release();
     }
 
+    // While the shelf closes, and after that until the finger that came down then lifts. The touch dispatcher takes up
+    // no finger that came down while it was off, so this one is the shelf's alone.
+    void WatchEarlyFinger()
+    {
+        foreach (var raw in Input.Touches)
+        {
+            if (m_EarlyFinger == null && m_IsClosing && raw.Phase == RawTouchPhase.Began)
+            {
+                (m_EarlyFinger, m_EarlyAt, m_EarlySince) = (raw.Id, raw.Position, Clock.Time);
+                (m_EarlySpine, m_EarlyTap) = (SpineAt(raw.Position), null);
+            }
+            else if (raw.Id == m_EarlyFinger && raw.IsOver)
+            {
+                m_EarlyFinger = null;
+                if (raw.Phase != RawTouchPhase.Ended || !IsTapLike(raw.Position) || m_EarlySpine == null)
+                    continue;
+                (m_EarlyTap, Taps) = (m_EarlySpine, Taps + 1);
+                if (CanGrab)
+                    AnswerEarlyTap();
+            }
+        }
+    }
+
+    bool IsTapLike(Vector2 liftedAt) =>
+        Vector2.Distance(liftedAt, m_EarlyAt) / Screen.Dpi < Touch.TapInches
+        && Clock.Time - m_EarlySince < EarlyTapSeconds;
+
+    // A spine tapped while the shelf closed opens as soon as the shelf can be turned.
+    void AnswerEarlyTap()
+    {
+        if (m_EarlyTap is not { } tapped)
+            return;
+        (m_EarlySpine, m_EarlyTap) = (null, null);
+        if (Books.Contains(tapped))
+            SelectBook(tapped, Animation.EaseOut);
+    }
+
     public void OnTouchCancelled(Touch touch) => OnTouchEnded(touch);
 
     void RegisterBookBackgroundTouchAreaObserver(TouchAreaObserver observer)
@@ -97,6 +149,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
 
     void HandleTap()
     {
+        Taps++;
         if (m_LandedOn is { } tapped && Books.Contains(tapped))
             SelectBook(tapped, Animation.EaseOut);
     }

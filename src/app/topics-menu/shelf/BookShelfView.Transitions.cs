@@ -11,13 +11,19 @@ public sealed partial class BookShelfView
     [Saved]
     float m_SplittingDuration = 0.8f;
 
+    // The shelf closes round the book just played: it is seen again, and takes a finger that it answers once closed.
+    bool m_IsClosing;
+
     public bool IsInTransition => Routines.IsRunningCoroutine(CoKeyTransition);
 
     /// <summary>Splits the shelf after a book until the gap fills the screen. It cannot be grabbed afterwards.</summary>
     public void DoTransitionTo(string bookId, Action? onUpdate, Action? onTransitionComplete) =>
         StartTransition(TransitionToAsync(FindBook(bookId), onUpdate, onTransitionComplete));
 
-    /// <summary>Shows only the gap after a book, says so, and closes the gap once the condition holds.</summary>
+    /// <summary>
+    /// Shows only the gap after a book, says so, and closes the gap once the condition holds. A spine tapped while it
+    /// closes opens once it has closed.
+    /// </summary>
     public void DoTransitionFrom(
         string bookId,
         Action? onReady,
@@ -48,6 +54,7 @@ public sealed partial class BookShelfView
     {
         onTransitionComplete?.Invoke();
         CanGrab = true;
+        AnswerEarlyTap();
     }
 
     IEnumerator TransitionToAsync(Book? book, Action? onUpdate, Action? onTransitionComplete)
@@ -85,7 +92,9 @@ public sealed partial class BookShelfView
         {
             if (waitUntil != null)
                 yield return Wait.Until(waitUntil);
+            m_IsClosing = true;
             yield return MoveGap(book, 0, onUpdate);
+            m_IsClosing = false;
         }
         PostTransition(onTransitionComplete);
     }

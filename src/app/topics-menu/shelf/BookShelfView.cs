@@ -182,11 +182,16 @@ public sealed partial class BookShelfView : Component, IPausable
     protected override void OnDisable()
     {
         if (!Object.IsActiveInScene)
+        {
             Routines.StopAllCoroutines();
+            m_IsClosing = false;
+        }
     }
 
     protected override void OnFrame()
     {
+        if (m_IsClosing || m_EarlyFinger != null)
+            WatchEarlyFinger();
         if (!IsInTransition)
             UpdateView();
     }
