@@ -1634,7 +1634,7 @@ public class LabelTests
     [InlineData("about-me/playset", 4, 1125, 480, "fence", -1)]
     [InlineData("about-me/playset", 4, 490, 110, "cloud", -1)]
     [InlineData("bugs/playset", 4, 800, 570, "rock", 1)]
-    [InlineData("bugs/playset", 4, 850, 540, "rock", 1)]
+    [InlineData("bugs/playset", 4, 830, 575, "rock", 1)]
     [InlineData("bugs/playset", 4, 550, 600, "leaf")]
     [InlineData("bugs/playset", 6, 640, 597, "leaf")]
     [InlineData("butterflies/playset", 4, 630, 600, "snail", -1)]

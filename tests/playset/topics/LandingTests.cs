@@ -653,7 +653,7 @@ public sealed class LandingTests
     [InlineData("gardens/playset", 4, "Bluebird", "Pindy", "Bath/Basin", 64, 0.15f)]
     // In the long grass, the frog onto the spider on her stone: clear of the dragon past her, she stays there rather
     // than turn back for a place farther off than she can walk to, and stop half way, over the spider.
-    [InlineData("bugs/playset", 4, "Pemsy", "Spider", null, 64, 0.5f)]
+    [InlineData("bugs/playset", 3, "Pemsy", "Spider", null, 64, 0.5f)]
     // By the weathervane, the frog onto the penguin at the view's left side, the party's stage a little way past it out of
     // sight: she walks on past the penguin into the view, rather than towards the stage and half out of sight.
     [InlineData("birds/playset", 5, "Pemsy", "Penguin", null, 68, 0.5f)]
@@ -685,6 +685,54 @@ public sealed class LandingTests
         AssertStandsBeside(app, name, friend, other, stood, thing);
         Assert.False(Flooring.PersonalSpace.IsFaceHidden(other.Transform), $"{name} stands over her face or cheeks.");
         AssertWholeInSight(friend, name);
+    }
+
+    // At the far end of the bugs' meadow a child swipes the view along three or four times and carries a friend onto
+    // another, or up to a firefly flying over the grass, in one straight drag, quickly or at a child's pace. Open grass
+    // lies between the firefly on the ground and the rock: she comes down there whole in sight, with every face in view
+    // seen and in front of no toy, the rock or the bin, rather than on the diamond with a wing over the frog's face, or
+    // before the bin. Rows: the seed, the swipes, who is carried onto whom, and the drag's seconds.
+    [Theory]
+    [InlineData(68, 3, "Dabu", "Firefly", 0.5f)]
+    [InlineData(68, 3, "Dabu", "Firefly", 0.15f)]
+    [InlineData(68, 4, "Dabu", "Firefly", 0.5f)]
+    [InlineData(63, 3, "Dabu", "Ground/Firefly", 0.5f)]
+    [InlineData(63, 3, "Pemsy", "Spider", 0.5f)]
+    [InlineData(68, 3, "Pemsy", "Spider", 0.15f)]
+    [InlineData(70, 3, "Spider", "Pemsy", 0.5f)]
+    [InlineData(70, 4, "Dabu", "Pemsy", 0.5f)]
+    [InlineData(70, 3, "Dabu", "Firefly", 0.15f)]
+    public void A_friend_let_go_at_the_meadow_s_far_end_comes_down_on_the_open_grass(
+        int seed,
+        int screens,
+        string carried,
+        string onto,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("bugs/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(screens);
+        var friend = app.Piece(carried);
+        app.Drag(carried, onto, seconds);
+        app.Wait(4);
+
+        var name = $"The {carried} let go on the {onto}";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        AssertNoneOver(app, name, null);
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        foreach (var other in app.FindAll<Piece>())
+        {
+            var box = other.Transform.GetFlatRendererBounds();
+            if (other != friend && other.Object.IsActiveInScene && box.Min.X > low && box.Max.X < high)
+                Assert.False(
+                    Flooring.PersonalSpace.IsFaceHidden(other.Transform),
+                    $"{name}: something stands over the {other.Object.Name}'s face."
+                );
+        }
+        AssertWholeInSightInFrontOfNothing(app, friend, name, "Stone/Rock");
+        AssertWholeInSightInFrontOfNothing(app, friend, name, "Bin/Front");
     }
 
     static void AssertStandsBeside(Playtest app, string name, Piece friend, Piece other, float stood, string? thing)
