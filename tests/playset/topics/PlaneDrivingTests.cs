@@ -42,6 +42,85 @@ public sealed class PlaneDrivingTests
         AssertShows(app, plane, thing, other);
     }
 
+    // A child swipes three screens along the runway to the plane with the dragon at the wheel, and pulls it by its body in
+    // one short straight drag, on towards the baggage cart or back towards the departures board, slowly, quickly or let
+    // go while the finger still moves: it drives a good way and stays where it stops, rather than roll back to where it
+    // stood, and the wheel chock, the cart, the red suitcase, the board and the duffel bag show whole beside it.
+    [Theory]
+    [InlineData(70, 3, 1, 0.6f, false)]
+    [InlineData(70, 3, 1, 1.5f, false)]
+    [InlineData(70, 3, -1, 0.6f, false)]
+    [InlineData(71, 3, 1, 0.6f, true)]
+    [InlineData(71, 3, -1, 0.15f, true)]
+    [InlineData(61, 1, 1, 0.15f, true)]
+    [InlineData(61, 1, -1, 1.5f, false)]
+    public void The_red_plane_pulled_along_the_apron_drives_a_good_way_and_stays_clear(
+        int seed,
+        int swipes,
+        int way,
+        float seconds,
+        bool onTheMove
+    )
+    {
+        using var app = Playtest.Open("planes/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(swipes);
+        var plane = app.Find<AircraftDriver>("PlaneA/Plane");
+        var home = plane.Mover.Position.X;
+        // 350 pixels of the screen.
+        var finger = app.Press("PlaneA/Plane/Fuselage/Hull").MoveBy(new(way * 3.1f, 0), seconds);
+        if (!onTheMove)
+            finger.MoveBy(default, 0.4f);
+        finger.Release();
+        app.Wait(1.5f);
+        var driven = (plane.Mover.Position.X - home) * way;
+        Assert.True(driven >= 0.5f, $"the plane drove {driven:0.00} from where it stood");
+        app.Wait(5);
+        // It may back off a hand's breadth from what it coasted up to, no more.
+        var stayed = (plane.Mover.Position.X - home) * way;
+        Assert.True(stayed >= driven - 0.3f, $"the plane drove {driven:0.00} and rolled back to {stayed:0.00}");
+
+        var things = new[] { "BaggageCart/Car", "Departures" }
+            .Select(name => (app.Find(name).Transform, Share: 10))
+            .Concat(
+                new[] { "WheelChock", "SuitcaseRed", "Duffel" }.Select(kind =>
+                    (PieceUtil.OwnDrawing(app.Piece(kind)), Share: int.MaxValue)
+                )
+            );
+        foreach (var (thing, share) in things)
+        {
+            var (drawn, hidden) = Covering.PointsCovered(thing, point => plane.Transform.DrawsAt(point));
+            Assert.True(
+                hidden * share <= drawn,
+                $"the plane at {plane.Mover.Position.X:0.00} stands over {hidden} of {drawn} points of the {thing.Name}"
+            );
+        }
+    }
+
+    // Four screens along, a child pulls the baggage cart by its body back towards the red plane in one short straight
+    // drag, slowly or quickly: it drives a good way and stops short of the plane's propeller, its handle not behind it.
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(1.5f)]
+    public void The_baggage_cart_pulled_back_towards_the_red_plane_stops_short_of_it(float seconds)
+    {
+        using var app = Playtest.Open("planes/playset", seed: 70);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(4);
+        var (cart, plane) = (app.Find("BaggageCart/Car").Transform, app.Find("PlaneA/Plane").Transform);
+        var home = cart.LocalPosition.X;
+        app.Press("BaggageCart/Car/Chassis/Body").MoveBy(new(-3.1f, 0), seconds).Release();
+        app.Wait(4);
+
+        var driven = home - cart.LocalPosition.X;
+        Assert.True(driven >= 0.8f, $"the cart drove {driven:0.00} from where it stood");
+        var (back, nose) = (cart.GetFlatRendererBounds().Min.X, plane.GetFlatRendererBounds().Max.X);
+        Assert.True(
+            back >= nose,
+            $"the cart's handle at {back:0.00} stands behind the plane's propeller at {nose:0.00}"
+        );
+    }
+
     // The frog lifted into the purple plane, a child drives it left in one swipe, fast or slow, past the boarding stairs
     // to where the hippo stands: it backs off through them and stands beside them, the stairs and the hippo whole.
     [Theory]

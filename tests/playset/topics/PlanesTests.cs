@@ -45,8 +45,9 @@ public sealed class PlanesTests : IDisposable
         Assert.Equal(app.Socket("PlaneA/Plane/Fuselage/Seat"), app.Piece("Dabu").Home);
     }
 
-    // A child carries the plane up into the sky before the wheel chock lying ahead of it and lets go: it glides down nose
-    // first, slowly, not as a stone, lands on the runway and rolls on until the chock is not behind it.
+    // A child sets the wheel chock down on the apron ahead of the plane, carries the plane up into the sky before it and
+    // lets go: it glides down nose first, slowly, not as a stone, lands on the runway and rolls on until the chock is not
+    // behind it.
     [Fact]
     public void A_plane_let_go_in_the_sky_glides_down_and_rolls_clear_of_what_it_lands_behind()
     {
@@ -54,6 +55,8 @@ public sealed class PlanesTests : IDisposable
         var plane = app.Find<AircraftDriver>("PlaneA/Plane");
         var (body, chock) = (plane.Transform, app.Piece("WheelChock"));
         var start = plane.Mover.Position;
+        app.Put(chock, new(start.X + 2.4f, chock.Moveable.Position.Y + 0.3f));
+        app.Wait(2);
 
         var finger = app.Press("PlaneA/Plane/Fuselage/Hull");
         finger.MoveBy(new(chock.Moveable.Position.X - 1.8f - start.X, 2.5f), 0.6f);
@@ -110,8 +113,9 @@ public sealed class PlanesTests : IDisposable
     }
 
     // A child drags the red plane by its pilot's belly left along the apron, a long way, slowly or quickly, or flings it
-    // that way: it drives up to the passport lying before the departures board and stays there, rather than roll back to
-    // where it stood because a bag lay in its way. The passport, the board and the duffel bag with the map show whole.
+    // that way: it drives up to the wheel chock lying before the departures board and stays there, rather than roll back
+    // to where it stood because a bag lay in its way. The chock, the board and the duffel bag with the map and the passport
+    // on it show whole.
     [Theory]
     [InlineData(0.8f)]
     [InlineData(0.2f)]
@@ -133,6 +137,7 @@ public sealed class PlanesTests : IDisposable
         foreach (
             var thing in new[]
             {
+                PieceUtil.OwnDrawing(app.Piece("WheelChock")),
                 PieceUtil.OwnDrawing(app.Piece("Passport")),
                 PieceUtil.OwnDrawing(app.Piece("Duffel")),
                 PieceUtil.OwnDrawing(app.Piece("Map")),
@@ -150,7 +155,7 @@ public sealed class PlanesTests : IDisposable
 
     // A child drives the red plane left along the apron and, while it still rests there, swipes the view along the
     // floor one way or the other and back: the plane stays where it was driven, rather than the view's side pushing it on
-    // over the passport, or back onto the wheel chock.
+    // over the wheel chock, or back to where it stood.
     [Theory]
     [InlineData(1)]
     [InlineData(-1)]
@@ -177,9 +182,18 @@ public sealed class PlanesTests : IDisposable
     [InlineData(2.1f)]
     public void The_red_plane_driven_into_the_baggage_cart_backs_off_until_the_cart_shows(float over)
     {
-        // The chocks lie between the plane and the cart, both in sight.
-        app.PanTo("WheelChock");
+        // The plane and the cart both in sight, the open apron between them in the middle of the view.
+        app.PanTo("PlaneA");
         var plane = app.Find<AircraftDriver>("PlaneA/Plane");
+        var midway =
+            (
+                plane.Transform.GetFlatRendererBounds().Min.X
+                + app.Find("BaggageCart/Car").Transform.GetFlatRendererBounds().Max.X
+            ) / 2;
+        var swipe = app.Press(new Vector2(0, 3.17f)).MoveBy(new(-midway, 0), 0.3f);
+        app.Wait(0.4f);
+        swipe.Release();
+        app.Wait(0.4f);
         var cart = app.Find("BaggageCart/Car").Transform.GetFlatRendererBounds();
         var by = cart.Min.X - plane.Transform.GetFlatRendererBounds().Max.X + over;
         var belly = app.Find<Transform>("Dabu/Body/Torso").GetFlatRendererBounds().Center.XY;

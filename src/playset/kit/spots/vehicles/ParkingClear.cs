@@ -281,7 +281,7 @@ public sealed class ParkingClear(bool backsOff = false, float edgeRoom = 0, floa
         s_Whole.Clear();
         // Its riders and its load count as its own: the fox on the board hides the friend behind him as much as the board.
         drawing.GetAllInChildren(results: s_Whole);
-        (s_Grid, s_Boxed) = (Nearest || Boxed ? FloatingGrid : Grid, Boxed);
+        (s_Grid, s_Boxed) = (Nearest || Boxed || backsOff ? FloatingGrid : Grid, Boxed);
         s_Aloft = Nearest && Aloft;
         var own = 0;
         for (var i = 0; i < s_Grid * s_Grid; i++)
