@@ -649,3 +649,53 @@ public sealed class BirdsStageCrowdTests
                 : point;
     }
 }
+
+public sealed class BirdTableTests
+{
+    // At the world's right end a child carries a bird from the wire, the stage or the ground onto the cherries on the
+    // bird table, or onto the grapes, in one straight drag, slowly or in a quick swipe. The bird stands on the board
+    // between the two trays, and the food on each is seen beside her, not hidden behind her wings and belly.
+    [Theory]
+    [InlineData(70, "Toucan", "Cherry", 0.5f)]
+    [InlineData(70, "Parrot", "Grapes", 0.5f)]
+    [InlineData(70, "Penguin", "Cherry", 0.5f)]
+    [InlineData(70, "Flamingo", "Cherry", 0.15f)]
+    [InlineData(70, "Toucan", "Grapes", 0.15f)]
+    [InlineData(61, "Parrot", "Tray2", 0.5f)]
+    public void A_bird_let_go_on_the_bird_tables_food_stands_between_the_trays(
+        int seed,
+        string name,
+        string onto,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("birds/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(4);
+        var bird = app.Piece(name);
+        var food = new[] { "BirdTable/Tray1", "BirdTable/Tray2" }
+            .Select(tray => app.Socket(tray).GetFirstContent())
+            .OfType<Piece>()
+            .ToList();
+        Assert.Equal(2, food.Count);
+        var target = onto.StartsWith("Tray", StringComparison.Ordinal)
+            ? food[onto[^1] - '1'].Transform
+            : app.Piece(onto).Transform;
+        app.Drag(bird, target, seconds);
+        app.Wait(3);
+
+        Assert.Equal(app.Socket("BirdTable/Board"), bird.Home);
+        var camera = Camera.Main!;
+        foreach (var piece in food)
+        {
+            var (drawn, hidden) = Covering.PointsCovered(
+                piece.Transform,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(bird.Transform) == true
+            );
+            Assert.True(
+                drawn > 0 && hidden <= drawn / 10,
+                $"{hidden} of {drawn} points of the {piece.SKU} are behind the {name}."
+            );
+        }
+    }
+}
