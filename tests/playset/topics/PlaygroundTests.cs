@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brumel.Activity.Playset.Labels;
 using Brumel.Activity.Playset.PendulumSwing;
 using Brumel.Activity.Playset.Playground.Kite;
@@ -741,5 +742,61 @@ public sealed class PlaygroundSandboxTests
             point => camera.TopDrawingAt(point)?.Transform.IsWithin(puppy.Transform) == true
         );
         Assert.True(behind * 10 <= body, $"The puppy stands before {behind} of the mouse's {body} points.");
+    }
+
+    // Three swipes back to the sandbox, a child carries the puppy onto the sand castle, or the mouse from the bubble wand
+    // to the sand just over the castle, and lets go, quickly or at a child's pace. Each sinks into the sand there and
+    // shuffles along it out from behind the castle: her face is seen, not crossed by the castle's flag.
+    [Theory]
+    [InlineData("Puppy", "SandCastle", 0.5f)]
+    [InlineData("Puppy", "SandCastle", 0.15f)]
+    [InlineData("Pindy", "820,520", 0.5f)]
+    [InlineData("Pindy", "820,520", 0.15f)]
+    public void A_friend_let_go_in_the_sand_behind_the_castle_shuffles_out_until_her_face_is_seen(
+        string carried,
+        string onto,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("playground/playset", seed: 70);
+        app.Wait(3);
+        app.SwipeAlongFloor(-3);
+        var friend = app.Piece(carried);
+        Aim aim = onto.Split(',') is [var x, var y]
+            ? Aim.Pixel(
+                Playtest.PicturePixel(
+                    float.Parse(x, CultureInfo.InvariantCulture),
+                    float.Parse(y, CultureInfo.InvariantCulture)
+                )
+            )
+            : onto;
+        app.Drag(friend, aim, seconds);
+        app.Wait(3);
+
+        Assert.Equal("Dip", friend.Home?.Name);
+        // A grid over the face, from eye to eye and out and down to the cheeks.
+        var face = OwnParts.Find<Rigs.Face>(friend.Transform)!;
+        var (left, right) = (face.Eyes[0].Transform.Position2D, face.Eyes[1].Transform.Position2D);
+        var spread = MathF.Abs(right.X - left.X);
+        var (low, high) = (
+            new Vector2(MathF.Min(left.X, right.X) - spread / 3, MathF.Min(left.Y, right.Y) - spread * 0.6f),
+            new Vector2(MathF.Max(left.X, right.X) + spread / 3, MathF.Max(left.Y, right.Y))
+        );
+        var camera = Camera.Main!;
+        var (drawn, hidden) = (0, 0);
+        for (var i = 0; i < 5; i++)
+        for (var j = 0; j < 5; j++)
+        {
+            var point = low + (high - low) * new Vector2(i / 4f, j / 4f);
+            if (!friend.Transform.DrawsAt(point))
+                continue;
+            drawn++;
+            if (camera.TopDrawingAt(point) is { } top && !top.Transform.IsWithin(friend.Transform))
+                hidden++;
+        }
+        Assert.True(
+            drawn > 0 && hidden == 0,
+            $"Something is drawn over {hidden} of {drawn} points of the {carried}'s face."
+        );
     }
 }

@@ -1,4 +1,7 @@
 using System.Collections;
+using TovikPlayset.Flooring;
+using TovikPlayset.Rigs;
+using TovikUtils;
 
 namespace Brumel.Activity.Playset.Playgrounds.Sandbox;
 
@@ -64,6 +67,14 @@ public sealed class SandboxDriver : Component
     [Saved]
     int m_MaxClonedSockets = 12;
 
+    // Ticks for a buried friend to come to rest in the sand before her face is looked at, and how far she shuffles along
+    // in a tick, in units.
+    const int SettleTicks = 6;
+    const float ShuffleStep = 0.05f;
+
+    // How many steps in a row she shuffles with her face seen before she stops: clear of the edge of what hid it.
+    const int ClearSteps = 10;
+
     /// <summary>Copied for each buried piece: a socket among its children, and a layer on its root.</summary>
     [Saved]
     SceneObject? m_ClonableSocket;
@@ -91,6 +102,46 @@ public sealed class SandboxDriver : Component
         copy.Active = true;
         socket.Attach(piece);
         SocketCount++;
+        if (OwnParts.Find<Face>(piece.Moveable.Transform) != null)
+            StartRoutine(ShuffleClear(socket, piece));
+    }
+
+    // A friend who comes to lie in the sand behind a toy that stands before the sandbox, the toy's top over her face,
+    // shuffles along the sand until her face is seen, and a little further, clear of the toy's edge: away from the toy,
+    // and back the other way from the sand's end. She stops there, at the far end, or when she is dug out.
+    IEnumerator ShuffleClear(Socket hole, IPiece friend)
+    {
+        for (var i = 0; i < SettleTicks; i++)
+            yield return null;
+        var body = friend.Moveable.Transform;
+        if (!PersonalSpace.IsFaceHidden(body))
+            yield break;
+        var way = AwayFromWhatHides(body);
+        var (turned, clear) = (false, 0);
+        while (hole.Contains(friend) && clear < ClearSteps)
+        {
+            var hidden = PersonalSpace.IsFaceHidden(body);
+            clear = hidden ? 0 : clear + 1;
+            var x = hole.Transform.Position.X + way * ShuffleStep;
+            if (x < LeftBound || x > RightBound)
+            {
+                if (turned || !hidden)
+                    yield break;
+                (way, turned) = (-way, true);
+                continue;
+            }
+            hole.Transform.Position2D = new(x, hole.Transform.Position.Y);
+            yield return null;
+        }
+    }
+
+    // Away from the drawing over the middle of the face, to the side of it that the friend is already on.
+    static float AwayFromWhatHides(Transform body)
+    {
+        var face = OwnParts.Find<Face>(body)!;
+        if (Camera.Main?.TopDrawingAt(face.Position) is not { } top || top.Transform.IsWithin(body))
+            return 1;
+        return body.Position.X < top.Transform.GetFlatRendererBounds().Center.X ? -1 : 1;
     }
 
     protected override void OnEnable() => SocketCount = Transform.ChildCount;
