@@ -758,10 +758,39 @@ public sealed class PlaygroundSandboxTests
         float seconds
     )
     {
-        using var app = Playtest.Open("playground/playset", seed: 70);
+        using var app = LetGoBySandbox(carried, onto, seconds);
+
+        AssertInTheSandWithHerFaceSeen(app.Piece(carried));
+    }
+
+    // The mouse carried from the bubble wand onto the sandbox's front board, quickly or at a child's pace, walks along
+    // the path on the way, her feet on it, and is let go there: she goes into the sand, as into any box whose front she
+    // is let go on, rather than stand on the path before it. The puppy let go on the path below the box stays on her feet.
+    [Theory]
+    [InlineData("Pindy", "Sandbox", 0.15f, true)]
+    [InlineData("Pindy", "Sandbox", 0.5f, true)]
+    [InlineData("Puppy", "700,640", 0.5f, false)]
+    public void A_friend_let_go_on_the_sandbox_s_front_board_goes_into_the_sand(
+        string carried,
+        string onto,
+        float seconds,
+        bool buried
+    )
+    {
+        using var app = LetGoBySandbox(carried, onto, seconds);
+
+        if (buried)
+            AssertInTheSandWithHerFaceSeen(app.Piece(carried));
+        else
+            Assert.Equal(app.Socket("Ground"), app.Piece(carried).Home);
+    }
+
+    // Onto a piece or scenery by its name, or onto a point given as "x,y" in pixels of a 1280 x 720 picture.
+    static Playtest LetGoBySandbox(string carried, string onto, float seconds)
+    {
+        var app = Playtest.Open("playground/playset", seed: 70);
         app.Wait(3);
         app.SwipeAlongFloor(-3);
-        var friend = app.Piece(carried);
         Aim aim = onto.Split(',') is [var x, var y]
             ? Aim.Pixel(
                 Playtest.PicturePixel(
@@ -770,9 +799,13 @@ public sealed class PlaygroundSandboxTests
                 )
             )
             : onto;
-        app.Drag(friend, aim, seconds);
+        app.Drag(app.Piece(carried), aim, seconds);
         app.Wait(3);
+        return app;
+    }
 
+    static void AssertInTheSandWithHerFaceSeen(Piece friend)
+    {
         Assert.Equal("Dip", friend.Home?.Name);
         // A grid over the face, from eye to eye and out and down to the cheeks.
         var face = OwnParts.Find<Rigs.Face>(friend.Transform)!;
@@ -796,7 +829,7 @@ public sealed class PlaygroundSandboxTests
         }
         Assert.True(
             drawn > 0 && hidden == 0,
-            $"Something is drawn over {hidden} of {drawn} points of the {carried}'s face."
+            $"Something is drawn over {hidden} of {drawn} points of the {friend.Object.Name}'s face."
         );
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using TovikPlayset.Flooring;
 using TovikPlayset.Rigs;
+using TovikPlayset.Spots.Ground;
+using TovikTouch;
 using TovikUtils;
 
 namespace Brumel.Activity.Playset.Playgrounds.Sandbox;
@@ -15,10 +17,34 @@ public sealed class AttachToSandbox : SocketListenerBase
     [Saved]
     SandboxDriver m_SandboxDriver = null!;
 
+    // Where the finger was as it let each piece go on the box.
+    readonly Dictionary<Socketable, Vector2> m_LetGoAt = [];
+
     protected override void OnAttach(Socket socket, ISocketable piece)
     {
         piece.Socketable.OnWillDetach -= OnPieceWillDetach;
         piece.Socketable.OnWillDetach += OnPieceWillDetach;
+        if (piece.Socketable.GetInParent<Piece>() is { } held)
+        {
+            held.Grabbable.OnRelease -= OnRelease;
+            held.Grabbable.OnRelease += OnRelease;
+        }
+    }
+
+    // Where the finger lets a piece go on the box itself, the first thing drawn there behind the piece: not on a friend
+    // or a toy that stands before it.
+    void OnRelease(Grabbable grabbable, Touch touch)
+    {
+        grabbable.OnRelease -= OnRelease;
+        if (grabbable.GetInParent<Piece>() is not { } piece || Camera.Main is not { } camera)
+            return;
+        var finger = camera.ScreenToScene(touch.Position);
+        var box = m_SandboxDriver.Transform.Parent!;
+        if (
+            camera.TopDrawingAt(finger, drawing => !drawing.Transform.IsWithin(piece.Transform)) is { } under
+            && under.Transform.IsWithin(box)
+        )
+            m_LetGoAt[piece.Socketable] = finger;
     }
 
     void OnPieceWillDetach(Socket socket, Socketable piece)
@@ -37,8 +63,24 @@ public sealed class AttachToSandbox : SocketListenerBase
         if (socket == m_PassThroughSocket)
             return;
         piece.OnWillAttach -= OnPieceWillAttach;
-        if (piece.GetInParent<IPiece>()?.Moveable is { } body)
-            body.OnDidMove -= OnMove;
+        if (piece.GetInParent<IPiece>() is not { } held)
+            return;
+        held.Moveable.OnDidMove -= OnMove;
+        // Let go by a finger on the box's front board, it may be standing on the floor before it, as one carried low
+        // walks there: it goes into the sand all the same, as into any container whose front it is let go on.
+        if (
+            m_LetGoAt.Remove(piece, out var finger)
+            && socket.Get<GroundSpot>() != null
+            && m_SandboxDriver.IsOverFront(finger)
+        )
+            StartRoutine(BuryOnceDown(socket, held));
+    }
+
+    IEnumerator BuryOnceDown(Socket floor, IPiece piece)
+    {
+        yield return null;
+        if (floor.Contains(piece))
+            m_SandboxDriver.TemporarilySocketPiece(piece);
     }
 
     void OnMove(Moveable body, Vector2 delta)
@@ -75,6 +117,10 @@ public sealed class SandboxDriver : Component
     // How many steps in a row she shuffles with her face seen before she stops: clear of the edge of what hid it.
     const int ClearSteps = 10;
 
+    // The board before the sand, drawn down to the floor.
+    [Saved]
+    Transform? m_Front;
+
     /// <summary>Copied for each buried piece: a socket among its children, and a layer on its root.</summary>
     [Saved]
     SceneObject? m_ClonableSocket;
@@ -88,6 +134,14 @@ public sealed class SandboxDriver : Component
 
     public bool IsInSand(Moveable body) =>
         body.Position.X >= LeftBound && body.Position.X <= RightBound && body.Position.Y <= SandHeight;
+
+    /// <summary>Whether the point is on the box's front board, below the sand's surface.</summary>
+    public bool IsOverFront(Vector2 point) =>
+        point.X >= LeftBound
+        && point.X <= RightBound
+        && point.Y <= SandHeight
+        && m_Front != null
+        && point.Y >= m_Front.GetFlatRendererBounds().Min.Y;
 
     public void TemporarilySocketPiece(IPiece piece)
     {
