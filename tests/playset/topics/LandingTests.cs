@@ -428,10 +428,7 @@ public sealed class LandingTests
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(swipes == 0 ? 1 : 1.5f);
-        app.SwipeAlongFloor(swipes);
-        var friend = app.Piece(flung);
-        app.Flick(friend.Grabbable, by: new(fling, 0));
-        app.Wait(4);
+        var friend = FlingAlongFloor(app, swipes, flung, fling);
 
         var name = $"{place}: the {flung} flung {fling:0.#} along";
         Assert.Equal(app.Socket("Ground"), friend.Home);
@@ -443,6 +440,17 @@ public sealed class LandingTests
             $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's side ({low.X:0.##} to {high.X:0.##})."
         );
         AssertBeforeLittleOf(app, friend, name, things);
+    }
+
+    // The child swipes the view along the ground the number of times, then flings the friend along by so many scene units
+    // with a quick straight swipe, and waits for her to come to rest.
+    static Piece FlingAlongFloor(Playtest app, int swipes, string flung, float fling)
+    {
+        app.SwipeAlongFloor(swipes);
+        var friend = app.Piece(flung);
+        app.Flick(friend.Grabbable, by: new(fling, 0));
+        app.Wait(4);
+        return friend;
     }
 
     // On the building site, one swipe right, a child flings the fox right: he comes down by the jackhammer at the
@@ -474,9 +482,9 @@ public sealed class LandingTests
         );
     }
 
-    // A child flings a friend along the floor to where there is open ground between the toys: she comes down there, where
-    // nothing lies at her feet, no toy is drawn over her, and she stands before none of the parts named. Flung harder too,
-    // or shorter.
+    // A child flings a friend along the floor to where there is open ground between the toys, or against the view's side
+    // before a toy: she comes down there, or walks on to it, where nothing lies at her feet, no toy is drawn over her,
+    // and she stands before none of the parts named. Flung harder too, or shorter.
     [Theory]
     // In the bakery, right from where the place opens, or left two views along: beside the oven, clear of its door,
     // knobs and lamp.
@@ -505,6 +513,11 @@ public sealed class LandingTests
     [InlineData("about-me/playset", 63, 3, "Zevvo", -8, "Kitchen/Cupboard/Door")]
     [InlineData("about-me/playset", 47, 3, "Zevvo", -8, "Kitchen/Cupboard/Door")]
     [InlineData("about-me/playset", 0, 3, "Zevvo", -8, "Kitchen/Cupboard/Door")]
+    // In the party room, the frog flung right against the view's side by the Rubik's cube, which stops her there: she
+    // walks back to open ground rather than stay with the cube behind her legs.
+    [InlineData("about-me/playset", 70, 0, "Pemsy", 8, "RubiksCube")]
+    // In the bakery three views left, the fox flung left against the side by the mixer's base: beside the oven.
+    [InlineData("bakery/playset", 70, -3, "Sprik", -8, "Mixer")]
     public void A_friend_flung_onto_open_ground_stands_with_no_toy_before_her(
         string place,
         int seed,
@@ -516,10 +529,7 @@ public sealed class LandingTests
     {
         using var app = Playtest.Open(place, seed: seed);
         app.Wait(1.5f);
-        app.SwipeAlongFloor(swipes);
-        var friend = app.Piece(flung);
-        app.Flick(friend.Grabbable, by: new(fling, 0));
-        app.Wait(4);
+        var friend = FlingAlongFloor(app, swipes, flung, fling);
 
         var name = $"The {flung} flung {fling:0.#} along";
         Assert.Equal(app.Socket("Ground"), friend.Home);

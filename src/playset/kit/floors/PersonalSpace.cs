@@ -117,6 +117,9 @@ public sealed class PersonalSpace : Component
     // Whether the finger that let it go stood still, or nearly, rather than flicked it on.
     bool m_IsSetDown;
 
+    // Whether a finger flung it against the view's side, which stopped it there.
+    bool m_IsFlungAtSide;
+
     // Whether a finger let it go on another friend, over a good part of her: the child did not set it down before what
     // stands beside her, and it walks further to stand before none, as one that fell from a thing does.
     bool m_IsLetGoOnFriend;
@@ -135,11 +138,18 @@ public sealed class PersonalSpace : Component
     float m_CarriedFrom,
         m_CarriedTowards;
 
-    // Where it walks to, let go on a friend, once out of her way it has chosen a place that a face lies on the way to, and
-    // whether it has set off there since it was let go: it walks there once, past a face if it must, rather than turning
-    // back each time a step takes it over one.
+    // Where it walks to, from its floor, let go on a friend, once out of her way it has chosen a place that a face lies on
+    // the way to, or thrown, to open ground, and whether it has set off there since it was let go: it walks there once,
+    // past a face or a thing if it must, rather than turning back each time a step takes it over one.
     float? m_WalkPlace;
     bool m_HasWalked;
+
+    // Where its floor is along the view: the place it walks to is kept from there, so that the view panning on as it
+    // walks, as it does to show one flung at its side, moves that place with the ground.
+    float FloorX => Get<Socketable>()?.Socket?.Transform.Position.X ?? 0;
+
+    // Whether, thrown, it may find open ground in the view: until it has come to rest and looked, it bumps no one aside.
+    bool m_HasOpenGround;
 
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
@@ -207,16 +217,19 @@ public sealed class PersonalSpace : Component
     void LetGo(Moveable? moved, Touch touch)
     {
         (m_SearchTime, m_LetGoTime, LastLetGoTime) = (SearchSeconds, Clock.Time, Clock.Time);
-        var thrown = moved is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
-        (m_Detour, m_IsThrown) = (thrown ? ThrownDetour : ThingDetour, thrown);
-        m_IsSetDown =
-            !thrown && GrabbableUtil.FingerStep(touch, Camera.Main).LengthSquared() <= ThrownSpeed * ThrownSpeed;
+        var step = GrabbableUtil.FingerStep(touch, Camera.Main);
+        m_IsThrown = moved is { } body && body.Velocity.LengthSquared() > ThrownSpeed * ThrownSpeed;
+        m_IsSetDown = !m_IsThrown && step.LengthSquared() <= ThrownSpeed * ThrownSpeed;
+        // Flung against the view's side, which stops its body while the finger runs on, it is thrown all the same.
+        m_IsFlungAtSide = !m_IsSetDown && !touch.IsTap && IsAgainstSide(MathF.Sign(step.X));
+        m_IsThrown |= m_IsFlungAtSide;
+        m_Detour = m_IsThrown ? ThrownDetour : ThingDetour;
         (m_LetGoX, m_LetGoY, m_LetGoBox, m_ClearPlace) = (Transform.Position.X, Transform.Position.Y, Box, null);
         var carried = Camera.Main is { } view
             ? view.ScreenToScene(touch.Position).X - view.ScreenToScene(touch.InitialPosition).X
             : 0;
         (m_HasStoodClear, m_CarriedFrom, m_CarriedTowards) = (false, m_LetGoX - carried, MathF.Sign(carried));
-        (m_WalkPlace, m_HasWalked) = (null, false);
+        (m_WalkPlace, m_HasWalked, m_HasOpenGround) = (null, false, true);
         m_IsCarriedIntoSight =
             !touch.IsTap
             && Camera.Main is { } camera
@@ -224,6 +237,17 @@ public sealed class PersonalSpace : Component
         m_IsLetGoOnFriend = m_IsCarriedIntoSight && IsOverAFriend(m_LetGoBox);
         if (m_IsLetGoOnFriend)
             m_Detour = FallenDetour;
+    }
+
+    // Whether its drawing reaches the view's side that way (-1 left, 1 right), as where the side stops one flung at it.
+    bool IsAgainstSide(int way)
+    {
+        if (way == 0 || Camera.Main is not { } camera)
+            return false;
+        var box = Transform.GetFlatRendererBounds();
+        return way < 0
+            ? box.Min.X <= camera.ViewportToScene(Vector2.Zero).X + CarrierRoom
+            : box.Max.X >= camera.ViewportToScene(Vector2.One).X - CarrierRoom;
     }
 
     // Whether a box shares more than the room two keep with the box of a friend that no finger carries.
@@ -1230,14 +1254,16 @@ public sealed class PersonalSpace : Component
         var x = Box.Center.X;
         FindHiddenFaces();
         // On its way to the place it chose, it walks on while that place is still free, and comes to rest there.
-        if (m_WalkPlace is { } walk)
+        if (m_WalkPlace + FloorX is { } walk)
         {
-            if (MathF.Abs(walk - x) > Margin && !IsCrowded(walk) && !IsOverFace(walk))
+            var free = !IsCrowded(walk) && !IsOverFace(walk);
+            if (MathF.Abs(walk - x) > Margin && free)
             {
                 WalkTo(carrier, walk);
                 return;
             }
-            m_WalkPlace = null;
+            // Thrown, and the open ground it made for taken by one walking aside there, it looks for open ground again.
+            (m_WalkPlace, m_HasWalked) = (null, m_HasWalked && (free || !IsJustThrown));
         }
         // Out of the way of others, and off their faces, it looks for a place where it hides no thing behind it either.
         // A friend from the land keeps out of water kept for swimmers, as the rock pool, as she keeps out of another's way.
@@ -1249,10 +1275,27 @@ public sealed class PersonalSpace : Component
         // It never walks on back past where the finger picked it up, which would undo the child's move; and one thrown
         // bumps those it passes aside, and turns back rather than push them before a thing.
         m_HasStoodClear |= !isInTheWay;
+        // Thrown, once it has come to rest, it walks on once to the nearest open ground, where it stands whole in view,
+        // before no thing and clear of every friend, rather than stop where it came down before a thing, at the first
+        // step where it hides little of one, or pressed to a friend with its tail behind her.
+        var seeksOpen = IsJustThrown && HasLanded && !m_HasWalked && IsOnAFloor && !IsAloft;
         FindThingsBehind(
             clearOnly: isInTheWay
+                && !seeksOpen
                 && !(m_HasStoodClear && IsJustSetDownOnFriend && (x - m_CarriedFrom) * m_CarriedTowards > 0)
         );
+        if (seeksOpen)
+        {
+            FindFacesBehind();
+            var open = IsOpenAt(x) ? x : NearestOpenPlace(x);
+            m_HasOpenGround = open != null;
+            if (open is { } place && place != x)
+            {
+                (m_WalkPlace, m_HasWalked) = (place - FloorX, true);
+                WalkTo(carrier, place);
+                return;
+            }
+        }
         if (!isInTheWay && !HidesThing(x) && !IsPressed(x))
         {
             // Stepped off a thing to stand clear of, it walks on to the place with room that it chose, rather than
@@ -1362,8 +1405,13 @@ public sealed class PersonalSpace : Component
         // One that a finger has just set down on the floor by another walks aside by itself where it finds room: the one
         // standing there stays where it was, rather than being pushed out before a thing or the one beside it, as the fox
         // at the bike shop's side pushed back into the bear before the prize wheel. Where it finds none, both make room,
-        // and one thrown among others bumps them aside.
-        if (!IsJustLetGoIntoSight || m_IsThrown || nearest == float.PositiveInfinity)
+        // and one thrown among others bumps them aside where the view has no open ground for it to walk on to; one the
+        // view's side stopped does not.
+        if (
+            !IsJustLetGoIntoSight
+            || m_IsThrown && !m_IsFlungAtSide && !(IsJustThrown && m_HasOpenGround)
+            || nearest == float.PositiveInfinity
+        )
             foreach (var pushed in s_Pushed)
                 pushed.m_SearchTime = MathF.Max(
                     pushed.m_SearchTime,
@@ -1419,7 +1467,7 @@ public sealed class PersonalSpace : Component
                 && MathF.Abs(best - x) <= box.Width * WalkOnReach
                 && IsWayBarred(x, best, box.Width)
             )
-                (m_WalkPlace, m_HasWalked) = (best, true);
+                (m_WalkPlace, m_HasWalked) = (best - FloorX, true);
             carrier.Position += new Vector2(Math.Clamp((best - x) * Response, -MaxStep, MaxStep), 0);
         }
 
@@ -1464,6 +1512,93 @@ public sealed class PersonalSpace : Component
         var feet = Transform.Position.X + x - Box.Center.X;
         foreach (var (left, right) in s_Waters)
             if (feet > left && feet < right)
+                return true;
+        return false;
+    }
+
+    // The nearest place for its middle, to either side and in the view, where it stands on open ground; none where the
+    // view has none.
+    float? NearestOpenPlace(float x)
+    {
+        if (Camera.Main is not { } camera)
+            return null;
+        // Open a step further on too, so that it stops a little inside the open ground, not on its edge, where it would
+        // take in the point of a thing again as it sways.
+        var step = Box.Width * ClearSearchStep;
+        var view = camera.ViewportToScene(Vector2.One).X - camera.ViewportToScene(Vector2.Zero).X;
+        for (var along = step; step > 0 && along <= view; along += step)
+            foreach (var way in (ReadOnlySpan<float>)[-1, 1])
+                if (IsOpenAt(x + way * along) && IsOpenAt(x + way * (along + step)))
+                    return x + way * (along + step / 2);
+        return null;
+    }
+
+    // Whether, with its middle at x, it stands whole in the view, clear of every friend and of every face, and takes in
+    // none of the points of a thing behind it.
+    bool IsOpenAt(float x) =>
+        IsInView(x)
+        && !IsCrowded(x)
+        && !IsInWater(x)
+        && !IsAgainstAnother(x)
+        && !IsOverFace(x)
+        && !WouldCoverFace(x)
+        && !WouldBeBehind(x)
+        && !HidesThing(x)
+        && !CoversAnyOfAThing(x)
+        && !IsByAToyInFront(x)
+        && !IsByAToyAtFeet(x);
+
+    // Whether, with its middle at x, a toy lying low behind it would come before its feet as it stops (BringInFrontOfFeet).
+    bool IsByAToyAtFeet(float x)
+    {
+        var box = Box;
+        box = box with { X = box.X + x - box.Center.X };
+        foreach (var thing in s_Things)
+            if (
+                !thing.Clear
+                && thing.Box.YMax <= box.Y + BesideFeet * box.Height
+                && MathF.Min(box.XMax, thing.Box.XMax) - MathF.Max(box.X, thing.Box.X) > Margin
+                && thing.Box.Y < box.YMax
+            )
+                return true;
+        return false;
+    }
+
+    // Whether, with its middle at x, a toy lying in front of it would be drawn over some of it, as a bottle by its hand.
+    bool IsByAToyInFront(float x)
+    {
+        MeshRenderer? front = null;
+        foreach (var drawing in s_Own)
+            if (drawing is MeshRenderer { Enabled: true } mesh && (front == null || mesh.IsDrawnOver(front)))
+                front = mesh;
+        if (front == null)
+            return false;
+        var box = Box;
+        box = box with { X = box.X + x - box.Center.X };
+        var all = Renderer.AllEnabled;
+        for (var i = 0; i < all.Count; i++)
+            if (
+                all[i] is MeshRenderer { Mesh: not null } drawing
+                && drawing.Bounds is var bounds
+                && MathF.Min(box.XMax, bounds.Max.X) - MathF.Max(box.X, bounds.Min.X) > Margin
+                && bounds.Min.Y < box.YMax
+                && bounds.Max.Y > box.Y
+                && drawing.HidesWhatIsBehind
+                && drawing.IsDrawnOver(front)
+                && !drawing.Transform.IsWithin(Transform)
+                && drawing.Transform.GetInParent<Piece>() is { } toy
+                && toy.Get<PersonalSpace>() == null
+                && !GrabbableUtil.IsGrabbed(toy)
+            )
+                return true;
+        return false;
+    }
+
+    // Whether, with its middle at x, its box would take in any of another's, as a tail behind a friend's side.
+    bool IsAgainstAnother(float x)
+    {
+        foreach (var other in s_Enabled)
+            if (IsInTheWay(other, out _) && MathF.Abs(RoomOf(other).Center.X - x) < FullRoom(other) - Margin)
                 return true;
         return false;
     }
@@ -1628,11 +1763,11 @@ public sealed class PersonalSpace : Component
         if (clearOnly && !StandClear.AnyEnabled && !IsJustLetGoOnAThing && !IsJustLetGoIntoSight)
             return;
         var (box, depth) = (Box, Transform.Position.Z);
-        // Set down by what stands there, it gathers things as far along as the places it weighs, walking on past a thing
-        // to stand clear of: a place there is weighed by what stands at it, not taken for clear because it lies out of
-        // reach. One thrown weighs only what is near where it came down.
+        // Set down by what stands there, or thrown, it gathers things as far along as the places it weighs, walking on
+        // past a thing to stand clear of or across the view to open ground: a place there is weighed by what stands at
+        // it, not taken for clear because it lies out of reach.
         var reach = box.Width * (1 + m_Detour);
-        var far = IsSetDownBeside ? reach + box.Width * (ClearSearchReach + LargestLetGoOn) : reach;
+        var far = IsSetDownBeside || IsJustThrown ? reach + box.Width * (ClearSearchReach + LargestLetGoOn) : reach;
         var largest = m_Seated != null ? LargestHiddenWalkingAside : LargestHidden;
         var things = ThingsThisTick();
         for (var t = 0; t < things.Count; t++)
@@ -1702,12 +1837,12 @@ public sealed class PersonalSpace : Component
     bool IsLetGoOn(Transform thing, Bounds bounds, Scenery scenery) =>
         WasLetGoOn(thing, bounds) || scenery.LetGoOnOnly && WasLetGoOver(bounds);
 
-    // Whether, let go on a friend, set down by a finger that stood still, or thrown on, it weighs a big thing that a finger
+    // Whether, let go on a friend, set down by a finger that stood still, or thrown, it weighs a big thing that a finger
     // works, as a prize wheel, the recycle bot, a guitar or a truck's cab, as one it may hide: it walks on past it rather
-    // than stand before it, as it does past a bin. One flicked that the view's side stopped, neither set down nor thrown
-    // on, lands where it lands. A wall, a tree or a counter, which no finger moves, is no such thing, and one too big for
-    // room beside it in view is left as it is. One thrown weighs only a toy that it came down before, not one further
-    // along that it might walk up to, and only where there is room beside it near (KeepBigToysWithRoomBeside).
+    // than stand before it, as it does past a bin. One only tapped lands where it lands. A wall, a tree or a counter,
+    // which no finger moves, is no such thing, and one too big for room beside it in view is left as it is. One thrown
+    // weighs only a toy that it came down before, not one further along that it might walk up to, and only where there is
+    // room beside it near (KeepBigToysWithRoomBeside).
     bool IsBigToyLetGoBy(Transform thing, Bounds bounds)
     {
         if (
@@ -1795,6 +1930,13 @@ public sealed class PersonalSpace : Component
 
     // Whether it was thrown as it was let go, and not on a friend, whom it would keep clear of as one set down on her does.
     bool IsThrownClear => m_IsThrown && !m_IsLetGoOnFriend;
+
+    // Whether a finger threw it a moment ago into the view, on land, and not on a friend but against the view's side
+    // where she stood: the side stopped it there, and the child did not set it down on her.
+    bool IsJustThrown => m_IsThrown && IsJustLetGoIntoSight && (!m_IsLetGoOnFriend || m_IsFlungAtSide);
+
+    // Whether it has come to rest on its floor rather than still sliding along it.
+    bool HasLanded => Get<Moveable>() is { } body && MathF.Abs(body.Velocity.X) <= MaxStep;
 
     // Whether a finger that had stopped set it down, and not on a friend: the child set it down by what stands there.
     bool IsSetDownBeside => m_IsSetDown && !m_IsLetGoOnFriend;
