@@ -44,10 +44,12 @@ public sealed class RoundTripTests
                 app.Wait(1);
                 var still = app.Find(thing);
                 // The view opens where the child left it: the sky is swiped until the thing stands right of the middle.
+                // The sky, high above the road, where nothing that a finger could pick up stands.
+                var skyY = Playtest.PicturePixel(0, 150).Y;
                 for (var i = 0; i < 8 && ScreenPoints.Of(still).X is var x && (x < 700 || x > 1100); i++)
                 {
-                    var sky = app.Press(Aim.Pixel(new(640, 150)));
-                    sky.MoveTo(Aim.Pixel(new(640 + Maths.Clamp(900 - x, -400, 400), 150)), 0.3f);
+                    var sky = app.Press(Aim.Pixel(new(640, skyY)));
+                    sky.MoveTo(Aim.Pixel(new(640 + Maths.Clamp(900 - x, -400, 400), skyY)), 0.3f);
                     app.Wait(0.4f);
                     sky.Release();
                     app.Wait(0.5f);
