@@ -397,6 +397,28 @@ public sealed class LandingTests
         Assert.True(drawn > 0 && hidden == 0, $"The bear stands before {hidden} of the crank's {drawn} points.");
     }
 
+    // Two swipes back along the street, a child carries the hippo up onto the recycle bot's body, quickly, at a child's
+    // pace or slowly, and lets her go there. The bot takes no friend: she comes down on the road between the bot and the
+    // crate of bottles beside it, where there is room for her, in front of neither, rather than before the crate.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.15f)]
+    [InlineData(1.5f)]
+    public void The_hippo_let_go_on_the_recycle_bot_comes_down_between_it_and_the_crate(float seconds)
+    {
+        using var app = Playtest.Open("garbage/playset", seed: 63);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(-2);
+        var hippo = app.Piece("Zevvo");
+        app.Drag(hippo, Aim.Pixel(Playtest.PicturePixel(538, 388)), seconds);
+        app.Wait(4);
+
+        var name = "The hippo let go on the recycle bot";
+        Assert.Equal(app.Socket("Ground"), hippo.Home);
+        AssertWholeInSightInFrontOfNothing(app, hippo, name, "RecycleCrate");
+        AssertBeforeLittleOf(app, hippo, name, "RecycleBot/Frame/Body,RecycleCrate");
+    }
+
     // A child swipes the view along the ground the number of times, then flings a friend across it with a quick straight
     // swipe, the finger lifting while it still moves. Flung before a big toy, the friend walks on to stand beside it
     // where there is room near, whole in sight; where there is none, it stays where it came down rather than walk into
