@@ -718,6 +718,81 @@ public sealed class CreatorPlayTests
         Assert.StartsWith("covering-", Part(definition, "covering"));
     }
 
+    // What the step puts on the character, with its colour: empty for its first choice, which takes the item off.
+    static string Worn(CrewCharacterDefinition definition, string step) =>
+        step switch
+        {
+            "Covering" => $"{Part(definition, "covering")} {Colour(definition, "covering")}",
+            "Glasses" => $"{Part(definition, "glasses")} {Colour(definition, "glasses")}",
+            _ when definition.Parts![0].Identifier!.StartsWith("wheelchair-", StringComparison.Ordinal) =>
+                $"{definition.Parts[0].Identifier} {definition.Parts[0].Properties!.GetValueOrDefault("colour")}",
+            _ => " ",
+        };
+
+    // The first choice of these steps takes the item off, and has nothing to colour: the colour wheel rolls away while it
+    // is chosen, and rolls back with the next item, whose colours a tap then picks.
+    [Theory]
+    [InlineData("CoveringScreen*", "CoveringScreen", "Covering")]
+    [InlineData("Glasses*", "GlassesScreen", "Glasses")]
+    [InlineData("WheelchairScreen*", "WheelchairScreen", "Wheelchair")]
+    public void Taking_the_item_off_rolls_the_colour_wheel_away_until_an_item_with_colours_is_picked(
+        string icon,
+        string screen,
+        string step
+    )
+    {
+        using var app = Playtest.Open("about-me/creator");
+        var definition = Ready(app).CharacterDefinition!;
+        TurnTo(app, $"Hub/Wheel/Content/{icon}");
+        app.Tap($"Hub/Wheel/Content/{icon}");
+        app.Wait(1.5f);
+        // An item new to the child comes wrapped, and her first tap unwraps it.
+        if (app.Find<CharacterCreatorView>().CurrentView is HubStepView)
+            app.Tap($"Hub/Wheel/Content/{icon}");
+        var body = Opened<ColoredItemStepView>(app, screen);
+        var (strip, wheel) = (body.ItemScroller!, body.ColorWheel!);
+        var seen = () => wheel.GetAllInChildren<MeshRenderer>().Count(renderer => renderer.IsVisible);
+        var stood = wheel.Transform.Position.XY;
+        // The strip may open on a new item further down: she drags it down to bring the first ones into sight.
+        PlainItemStepView.OptionData Option(int index)
+        {
+            app.WaitUntil(() => body.ItemOptions.Any(option => Shown(option, strip)), 5, "the items in sight");
+            if (!Shown(body.ItemOptions[index], strip))
+                app.Drag(
+                    body.ItemOptions.First(option => Shown(option, strip)).SceneObject,
+                    by: new(0, -3),
+                    seconds: 0.4f
+                );
+            app.WaitUntil(() => Shown(body.ItemOptions[index], strip), 5, $"option {index} in sight");
+            return body.ItemOptions[index];
+        }
+
+        app.Tap(Option(1).SceneObject);
+        app.WaitUntil(() => Worn(definition, step).Trim().Length > 0, 5, "the item on");
+        app.Wait(1.5f);
+        Assert.True(body.ColorOptions.Select(option => option.Index).Distinct().Count() > 1);
+        Assert.True(seen() > 7, "the wheel and its samples in sight");
+
+        app.Tap(Option(0).SceneObject);
+        app.WaitUntil(() => Worn(definition, step) == " ", 5, "the item off");
+        app.WaitUntil(() => seen() == 0, 1, "the wheel gone");
+        // A tap where the wheel stood finds nothing there.
+        app.Tap(stood);
+        app.Wait(1);
+        Assert.Equal(" ", Worn(definition, step));
+        Assert.Equal(0, seen());
+
+        app.Tap(Option(1).SceneObject);
+        app.WaitUntil(() => Worn(definition, step).Trim().Length > 0, 5, "the item on again");
+        app.WaitUntil(() => seen() > 7, 2, "the wheel back");
+        app.Wait(1);
+        var worn = Worn(definition, step);
+        var sample = wheel.Elements[WheelView.WrapIndex(wheel.SelectedIndex + 2, wheel.Elements.Count)].Element;
+        app.Tap(sample);
+        app.Tap(sample);
+        app.WaitUntil(() => Worn(definition, step) != worn, 3, "another colour");
+    }
+
     [Fact]
     public void Each_shoe_points_its_toe_outwards()
     {

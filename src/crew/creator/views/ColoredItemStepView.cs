@@ -1,11 +1,19 @@
+using TovikEasing;
+
 namespace TovikCrew.Creator.Views;
 
 /// <summary>
 /// The body of a step screen whose items come in colours: the strip of items of a plain item screen, and a wheel of
-/// colour samples, the palette repeated until the wheel is full.
+/// colour samples, the palette repeated until the wheel is full. An item in a single colour leaves nothing to choose, so
+/// the wheel gives way while it is chosen.
 /// </summary>
 public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepView
 {
+    // How long the wheel takes to roll away or back, in seconds, and how far to the right it rolls, in scene units: its
+    // whole disc then stands past the screen's side.
+    const float WheelTurnSeconds = 0.3f;
+    const float WheelAwayDistance = 4.5f;
+
     [Saved]
     WheelView? m_ColorWheel;
 
@@ -18,6 +26,12 @@ public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepVie
 
     readonly List<OptionData> m_ColorOptions = [];
     readonly Dictionary<SceneObject, OptionData> m_ColorOptionsLookup = [];
+
+    // The wheel's own place, taken before it first gives way.
+    Vector3? m_WheelPlace;
+    Routine? m_WheelTurn;
+    bool m_IsWheelOffered = true;
+    bool m_HasShown;
 
     public event Action<int>? ColorOptionDidChange;
 
@@ -37,6 +51,9 @@ public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepVie
     }
 
     public IReadOnlyList<OptionData> ColorOptions => m_ColorOptions;
+
+    /// <summary>Whether the wheel is there to choose from: the colours given last are more than one.</summary>
+    public bool IsWheelOffered => m_IsWheelOffered;
 
     public ColorSample? ChosenColor
     {
@@ -60,8 +77,16 @@ public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepVie
     {
         var wheel = ColorWheel;
         wheel?.SelectionDidChange += OnColorSelectionDidChange;
-        UntilDisabled(() => wheel?.SelectionDidChange -= OnColorSelectionDidChange);
+        UntilDisabled(() =>
+        {
+            wheel?.SelectionDidChange -= OnColorSelectionDidChange;
+            SettleWheel();
+        });
     }
+
+    protected override void DidShowScreen() => m_HasShown = true;
+
+    protected override void WillHideScreen() => m_HasShown = false;
 
     public void InitializeColorOptions(Color[] colors, int selectedIndex)
     {
@@ -81,6 +106,7 @@ public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepVie
                 m_ColorOptions.Add(option);
             }
         }
+        OfferWheel(colors.Length > 1);
         ColorWheel?.DeleteStoredColorOptions();
         SelectColorOption(selectedIndex, false);
     }
@@ -100,6 +126,48 @@ public sealed class ColoredItemStepView : PlainItemStepView, IColoredItemStepVie
         ColorWheel?.Clear();
         m_ColorOptions.Clear();
         m_ColorOptionsLookup.Clear();
+    }
+
+    // While the screen is in, the wheel rolls out past the screen's right side or back in, so that the child sees her
+    // pick answered there too; a screen that is coming in shows the wheel as it is to be at once. The wheel's layout
+    // places its samples through its transform, so it is moved, never scaled.
+    void OfferWheel(bool offered)
+    {
+        if (offered == m_IsWheelOffered || ColorWheel is not { } wheel)
+            return;
+        m_IsWheelOffered = offered;
+        var rest = m_WheelPlace ??= wheel.Transform.LocalPosition;
+        var away = wheel.Object.Active ? (wheel.Transform.LocalPosition.X - rest.X) / WheelAwayDistance : 1;
+        StopRoutine(m_WheelTurn);
+        m_WheelTurn = null;
+        if (!m_HasShown || !IsActiveAndEnabled)
+        {
+            SettleWheel();
+            return;
+        }
+        wheel.Object.Active = true;
+        m_WheelTurn = StartRoutine(
+            Tween.Over(
+                WheelTurnSeconds * (offered ? away : 1 - away),
+                t =>
+                {
+                    var gone = offered ? away * (1 - Cubic.Out(t)) : away + (1 - away) * Cubic.In(t);
+                    wheel.Transform.LocalPosition = rest + new Vector3(WheelAwayDistance * gone, 0, 0);
+                    if (t >= 1)
+                        SettleWheel();
+                }
+            )
+        );
+    }
+
+    void SettleWheel()
+    {
+        StopRoutine(m_WheelTurn);
+        m_WheelTurn = null;
+        if (ColorWheel is not { } wheel || m_WheelPlace is not { } rest)
+            return;
+        wheel.Transform.LocalPosition = rest;
+        wheel.Object.Active = m_IsWheelOffered;
     }
 
     void OnColorSelectionDidChange(SceneObject sample)

@@ -313,11 +313,16 @@ public sealed class WheelView : Component, ISignalView, IControlView
         ContentTransform.LocalAngle = 0;
     }
 
-    /// <summary>Destroys the parked elements at the end of this frame, so that the new ones show in the same frame.</summary>
+    /// <summary>
+    /// Destroys the parked elements at the end of this frame, so that the new ones show in the same frame; a wheel out of
+    /// sight shows nothing meanwhile, and destroys them now.
+    /// </summary>
     public void DeleteStoredColorOptions()
     {
         if (IsActiveAndEnabled)
             StartRoutine(DeleteGarbage());
+        else
+            DestroyGarbage();
     }
 
     public void SetSelectedObject(SceneObject selectedObject, bool isAnimated)
@@ -512,6 +517,11 @@ public sealed class WheelView : Component, ISignalView, IControlView
     IEnumerator DeleteGarbage()
     {
         yield return Wait.EndOfFrame;
+        DestroyGarbage();
+    }
+
+    void DestroyGarbage()
+    {
         foreach (var element in m_GarbageElements)
             if (element != null)
                 element.Object.Destroy();
