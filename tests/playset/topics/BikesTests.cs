@@ -47,13 +47,13 @@ public sealed class BikesTests : IDisposable
     }
 
     // A child swipes along to the shop's end, carries the doughnut off the rack in one straight drag and lets it go by
-    // Zevvo's mouth, a little off it: he eats it, and the rack lays the next thing to roll.
+    // the bear's mouth, a little off it: he eats it, and the rack lays the next thing to roll.
     [Fact]
-    public void The_doughnut_let_go_by_Zevvo_s_mouth_is_eaten_and_the_rack_lays_another()
+    public void The_doughnut_let_go_by_the_bear_s_mouth_is_eaten_and_the_rack_lays_another()
     {
         app.SwipeAlongFloor(-1);
         var doughnut = app.Held("Rack2");
-        var mouth = app.Piece("Zevvo").Part<EatingMouth>("Mouth").Position;
+        var mouth = app.Piece("Bromm").Part<EatingMouth>("Mouth").Position;
         var held = doughnut.Transform.GetFlatRendererBounds().Rect.Center;
         app.Press(doughnut.Grabbable).MoveBy(mouth + new Vector2(-0.1f, 0.15f) - held, 0.5f).Release();
 
@@ -287,7 +287,8 @@ public sealed class BikesTests : IDisposable
     [Fact]
     public void The_crank_turns_big_and_small_wheels_at_its_own_speed()
     {
-        app.PanTo("Shop/Crank");
+        // At the shop's end, where the rack and the crank are both seen.
+        app.SwipeAlongFloor(-1);
         // The beach ball hangs on the first hook from the start; a little wheel goes on the other. A piece carried past
         // the crank turns it, so the hook is found where it has got to.
         var (big, small) = (app.Held("Hook1/Socket"), app.Held("Rack3"));

@@ -236,11 +236,11 @@ public sealed class LandingTests
     [InlineData("butterflies/playset", 64, 5, "Zevvo", 1190, 500, 0.5f, "Bin,Crown")]
     [InlineData("butterflies/playset", 64, 5, "Zevvo", 1190, 500, 0.15f, "Bin,Crown")]
     [InlineData("butterflies/playset", 70, 5, "Zevvo", 1190, 500, 1.5f, "Bin,Crown")]
-    // In the bike shop's tool corner, one view left: the bear let go slowly on the crank, the hippo on the wheel rack
-    // and the bear on the hammer or the pump stand on the floor under the rack, the rack's wheels high on the wall over
-    // their heads, the light switch beside it, the crank and its ball and the tools all seen whole.
-    [InlineData("bikes/playset", 70, -1, "Bromm", 583, 420, 1.5f, "WheelBeachball,Crank,Rack3,Rack4,Switch/Knob")]
-    [InlineData("bikes/playset", 70, -1, "Zevvo", 313, 222, 0.5f, "Crank,Rack3,Rack4,Switch/Knob")]
+    // In the bike shop's tool corner, one view left: the bear let go slowly on the crank, on the wheel rack, or on the
+    // hammer or the pump stands on the floor under the rack, the rack's wheels high on the wall over their heads, the
+    // light switch beside it, the crank and its ball and the tools all seen whole.
+    [InlineData("bikes/playset", 70, -1, "Bromm", 887, 420, 1.5f, "WheelBeachball,Crank,Rack3,Rack4,Switch/Knob")]
+    [InlineData("bikes/playset", 70, -1, "Bromm", 313, 222, 0.5f, "Crank,Rack3,Rack4,Switch/Knob")]
     [InlineData("bikes/playset", 70, -1, "Bromm", 40, 560, 0.5f, "Hammer,Pump,Wrench,Rack3,Rack4,Switch/Knob")]
     [InlineData("bikes/playset", 70, -1, "Bromm", 85, 560, 0.15f, "Hammer,Pump,Wrench,Rack3,Rack4,Switch/Knob")]
     public void A_friend_set_down_before_a_big_thing_stands_beside_it(
@@ -523,10 +523,9 @@ public sealed class LandingTests
     // and the recycle bot, with nothing lying at his feet.
     [InlineData("garbage/playset", 66, -1, "Zevvo", -8, null)]
     [InlineData("garbage/playset", 63, -1, "Zevvo", -10, null)]
-    // In the bike shop, the hippo left from beside the scale, one view along: on the open floor between the wrench and
-    // the crank, the beach ball hung on the crank behind her.
-    [InlineData("bikes/playset", 60, -1, "Zevvo", -8, null)]
-    [InlineData("bikes/playset", 0, -1, "Zevvo", -8, null)]
+    // In the bike shop's tool corner, one view along, the bear left: on the open floor between the wrench and the crank.
+    [InlineData("bikes/playset", 60, -1, "Bromm", -8, null)]
+    [InlineData("bikes/playset", 0, -1, "Bromm", -8, null)]
     // In the garden, the hedgehog right from her toadstool, one view along: on the grass between the toadstool and the
     // dandelion.
     [InlineData("gardens/playset", 66, -1, "Movva", 8, null)]
@@ -559,6 +558,51 @@ public sealed class LandingTests
         Assert.True(behind == 0, $"{name} has a toy drawn over {behind} of her {drawn} points.");
         if (parts != null)
             AssertBeforeLittleOf(app, friend, name, parts);
+    }
+
+    // A child flings a friend along the floor of a view where others stand, left or right, harder or shorter: she comes
+    // to rest whole in sight on open floor, sharing no more than a shoulder with any friend, and before none of the things
+    // named.
+    [Theory]
+    // In the bike shop as it opens, the hippo or the fox: between the juice scale and the door, the crank, the scale and
+    // the juice on it seen, rather than pressed between the bear and the fox or standing before the scale.
+    [InlineData("bikes/playset", 75, 0, "Zevvo", 8, "Crank/Stand,Scale/Dial,JuicePear")]
+    [InlineData("bikes/playset", 75, 0, "Zevvo", 10, "Crank/Stand,Scale/Dial,JuicePear")]
+    [InlineData("bikes/playset", 70, 0, "Zevvo", -8, "Crank/Stand,Scale/Dial,JuicePear")]
+    [InlineData("bikes/playset", 70, 0, "Sprik", -8, "Crank/Stand,Scale/Dial,JuicePear")]
+    [InlineData("bikes/playset", 75, 0, "Sprik", -6, "Crank/Stand,Scale/Dial,JuicePear")]
+    // At the shop's end, the bear in the tool corner, either way: the crank and the tools seen.
+    [InlineData("bikes/playset", 75, -1, "Bromm", 8, "Crank/Stand,Wrench,Pump")]
+    [InlineData("bikes/playset", 70, -1, "Bromm", -8, "Crank/Stand,Wrench,Pump")]
+    public void A_friend_flung_among_others_stands_clear_of_each(
+        string place,
+        int seed,
+        int swipes,
+        string flung,
+        float fling,
+        string things
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(1.5f);
+        var friend = FlingAlongFloor(app, swipes, flung, fling);
+
+        var name = $"{place}: the {flung} flung {fling:0.#} along";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        var box = friend.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X > low.X - 0.05f && box.Max.X < high.X + 0.05f,
+            $"{name} ends at {box.Min.X:0.##} to {box.Max.X:0.##}, past the view's side ({low.X:0.##} to {high.X:0.##})."
+        );
+        foreach (var other in app.FindAll<Piece>())
+            if (other != friend && other.Get<Flooring.PersonalSpace>() != null)
+                Assert.True(
+                    Covering.SharedBody(friend, other) <= 0.1f,
+                    $"{name} stands with {Covering.SharedBody(friend, other):P0} of her body on the {other.Object.Name}'s."
+                );
+        AssertBeforeLittleOf(app, friend, name, things);
     }
 
     // On the beach a child swipes the view along once, to the palm with the swing and the crab riding its seat, and flings
