@@ -112,6 +112,21 @@ public sealed class PlanesTests : IDisposable
         }
     }
 
+    // All along the airfield, what lies on a bag or a box lies there alone, with nothing more on it, as
+    // the camera that was held up on the passport standing on the yellow suitcase at the tower's foot, a tower of three.
+    [Fact]
+    public void Nothing_along_the_airfield_lies_on_a_thing_that_lies_on_another()
+    {
+        var pieces = app.FindAll<Piece>();
+        var tops = pieces.ToDictionary(piece => piece.Socket);
+        foreach (var piece in pieces)
+            if (piece.Home is { } home && tops.TryGetValue(home, out var under) && under.Home is { } below)
+                Assert.False(
+                    tops.TryGetValue(below, out var bottom),
+                    $"The {piece.SKU} lies on the {under.SKU}, which lies on the {bottom?.SKU}."
+                );
+    }
+
     // A child drags the red plane by its pilot's belly left along the apron, a long way, slowly or quickly, or flings it
     // that way: it drives up to the wheel chock lying before the departures board and stays there, rather than roll back
     // to where it stood because a bag lay in its way. The chock, the board and the duffel bag with the map and the passport
