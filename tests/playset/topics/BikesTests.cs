@@ -550,6 +550,34 @@ public sealed class BikeStagingTests
         );
     }
 
+    // Two views along the road, a child flings the hedgehog or the frog left from beside the cone, over the wooden box,
+    // harder or shorter: she comes down at the foot of its ramp clear of the vehicle standing on the box, rather than
+    // pressed to its front wheel.
+    [Theory]
+    [InlineData("Movva", -8f)]
+    [InlineData("Pemsy", -8f)]
+    [InlineData("Movva", -6f)]
+    public void A_friend_flung_over_the_wooden_box_comes_down_clear_of_the_vehicle_on_it(string name, float fling)
+    {
+        using var app = Playtest.Open("bikes/playset", seed: 70);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(2);
+        var friend = app.Piece(name);
+        app.Flick(friend.Grabbable, by: new(fling, 0));
+        app.Wait(4);
+
+        var vehicle = app.Find<BikeStagingMapping>("RoadSpot").Vehicle!;
+        var body = friend.Transform.Find("Body")!.GetFlatRendererBounds().Rect;
+        foreach (var end in new[] { "Front", "Back" })
+        {
+            var wheel = vehicle.Transform.Find($"Wheel{end}")!.GetFlatRendererBounds().Rect;
+            Assert.True(
+                body.Intersection(wheel).Width <= 0,
+                $"The {name} stands {body.Intersection(wheel).Width:0.##} into the {vehicle.Object.Name}'s {end} wheel."
+            );
+        }
+    }
+
     // The longest vehicle reaches furthest behind its middle: dealt onto the jump, it waits on the run-up where it was set.
     [Fact]
     public void The_bike_for_two_dealt_onto_the_jump_waits_at_the_start_of_its_run_up()
@@ -706,15 +734,15 @@ public sealed class BikeStagingTests
     // The frog rides the purple bike. A child drops the yellow helmet on her face or on her tummy, as she would on a
     // frog standing on the road: it goes on her head, not onto the bike's seat under her tummy.
     [Theory]
-    [InlineData(200, 290)] // her face
-    [InlineData(200, 360)] // her tummy
-    [InlineData(230, 330)] // her chin
+    [InlineData(144, 290)] // her face
+    [InlineData(144, 360)] // her tummy
+    [InlineData(174, 330)] // her chin
     public void The_helmet_dropped_on_the_frog_riding_a_bike_goes_on_her_head(int x, int y)
     {
         using var app = Playtest.Open("bikes/playset", seed: 43);
         app.Wait(1.5f);
         var frog = app.Piece("Pemsy");
-        app.Drag(frog.Grabbable, Aim.Pixel(Playtest.PicturePixel(200, 384)));
+        app.Drag(frog.Grabbable, Aim.Pixel(Playtest.PicturePixel(144, 384)));
         app.Wait(1.5f);
         Assert.Equal("Rider", frog.Home?.Object.Name);
 

@@ -561,8 +561,8 @@ public sealed class LandingTests
     }
 
     // A child flings a friend along the floor of a view where others stand, left or right, harder or shorter: she comes
-    // to rest whole in sight on open floor, sharing no more than a shoulder with any friend, and before none of the things
-    // named.
+    // to rest whole in sight on open floor, sharing no more than a shoulder with any friend, with no toy drawn over her,
+    // and neither before nor behind the things named.
     [Theory]
     // In the bike shop as it opens, the hippo or the fox: between the juice scale and the door, the crank, the scale and
     // the juice on it seen, rather than pressed between the bear and the fox or standing before the scale.
@@ -602,7 +602,17 @@ public sealed class LandingTests
                     Covering.SharedBody(friend, other) <= 0.1f,
                     $"{name} stands with {Covering.SharedBody(friend, other):P0} of her body on the {other.Object.Name}'s."
                 );
+        var (drawn, behind) = Covering.ToyPointsOver(friend);
+        Assert.True(behind == 0, $"{name} has a toy drawn over {behind} of her {drawn} points.");
         AssertBeforeLittleOf(app, friend, name, things);
+        foreach (var thing in things.Split(',').Select(path => app.Find<Transform>(path)))
+        {
+            (drawn, behind) = Covering.PointsCovered(
+                friend.Transform,
+                point => camera.TopDrawingAt(point)?.Transform.IsWithin(thing) == true
+            );
+            Assert.True(behind == 0, $"{name} has the {thing.Object.Name} drawn over {behind} of her {drawn} points.");
+        }
     }
 
     // On the beach a child swipes the view along once, to the palm with the swing and the crab riding its seat, and flings
