@@ -539,6 +539,11 @@ public sealed class LandingTests
     [InlineData("about-me/playset", 70, 0, "Pemsy", 8, "RubiksCube")]
     // In the bakery three views left, the fox flung left against the side by the mixer's base: beside the oven.
     [InlineData("bakery/playset", 70, -3, "Sprik", -8, "Mixer")]
+    // On the pets' street two views left, the puppy flung left out of the bath: on the open path between the grooming
+    // table and the tub, rather than behind the dryer and the yarn under the table. (Flung harder, he goes into the pet
+    // carrier at the view's side.)
+    [InlineData("pets/playset", 74, -2, "Puppy", -8, null)]
+    [InlineData("pets/playset", 74, -2, "Puppy", -6, null)]
     public void A_friend_flung_onto_open_ground_stands_with_no_toy_before_her(
         string place,
         int seed,
