@@ -419,6 +419,27 @@ public sealed class LandingTests
         AssertBeforeLittleOf(app, hippo, name, "RecycleBot/Frame/Body,RecycleCrate");
     }
 
+    // On the beach one view along, a child carries the parrot or the crab onto the shell lying at the cave rock's foot
+    // and lets her go there, at a child's pace or quickly. The shell takes no friend: she comes down on the sand beside
+    // it, between the rock pool and the shell, with no wing or claw over it.
+    [Theory]
+    [InlineData("ParrotGreen", 0.5f)]
+    [InlineData("CrabOrange", 0.5f)]
+    [InlineData("CrabOrange", 0.15f)]
+    public void A_friend_let_go_on_the_shell_by_the_cave_rock_stands_beside_it(string kind, float seconds)
+    {
+        using var app = Playtest.Open("treasure/playset", seed: 70);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(1);
+        var friend = app.Piece(kind);
+        app.Drag(friend, "Conch", seconds);
+        app.Wait(4);
+
+        var name = $"The {kind} let go on the shell";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        AssertBeforeLittleOf(app, friend, name, "Conch");
+    }
+
     // A child swipes the view along the ground the number of times, then flings a friend across it with a quick straight
     // swipe, the finger lifting while it still moves. Flung before a big toy, the friend walks on to stand beside it
     // where there is room near, whole in sight; where there is none, it stays where it came down rather than walk into
@@ -539,6 +560,9 @@ public sealed class LandingTests
     [InlineData("about-me/playset", 70, 0, "Pemsy", 8, "RubiksCube")]
     // In the bakery three views left, the fox flung left against the side by the mixer's base: beside the oven.
     [InlineData("bakery/playset", 70, -3, "Sprik", -8, "Mixer")]
+    // On the beach one view along, the crab flung right from the rock pool: on the sand between the pool and the shell,
+    // rather than before the crown in the cave's mouth.
+    [InlineData("treasure/playset", 70, 1, "CrabOrange", 8, "Conch,Crown")]
     // On the pets' street two views left, the puppy flung left out of the bath: on the open path between the grooming
     // table and the tub, rather than behind the dryer and the yarn under the table. (Flung harder, he goes into the pet
     // carrier at the view's side.)
