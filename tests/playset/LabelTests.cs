@@ -122,7 +122,7 @@ public class LabelTests
     // second, on the word's bubble.
     [Theory]
     [InlineData("bikes/playset", 0, 121, 425, 206, 335, "crank")]
-    [InlineData("bikes/playset", 0, 600, 300, 700, 215, "window")]
+    [InlineData("bikes/playset", 0, 600, 300, 570, 385, "window")]
     public void A_tap_on_a_word_over_another_thing_is_that_things(
         string place,
         int seed,
@@ -413,7 +413,7 @@ public class LabelTests
     [InlineData("planes/playset", 0, 700, 480, "plane")]
     [InlineData("bikes/playset", 1, 490, 340, "house")]
     [InlineData("bikes/playset", 1, 248, 470, "bike")]
-    [InlineData("bikes/playset", 1, 200, 330, "tree")]
+    [InlineData("bikes/playset", 1, 300, 330, "tree")]
     [InlineData("butterflies/playset", 0, 150, 493, "flower")]
     [InlineData("butterflies/playset", 0, 229, 456, "flower")]
     [InlineData("butterflies/playset", 0, 1166, 495, "flower")]
@@ -437,7 +437,7 @@ public class LabelTests
     [InlineData("butterflies/playset", 4, 356, 560, "dandelion")]
     [InlineData("butterflies/playset", 4, 364, 560, "dandelion")]
     [InlineData("bakery/playset", 13, 268, 448, "jelly doughnut")]
-    [InlineData("bikes/playset", 14, 175, 525, "life ring")]
+    [InlineData("bikes/playset", 14, 119, 525, "life ring")]
     [InlineData("grocery/playset", 14, 392, 325, "doughnut", -1)]
     [InlineData("firefighters/playset", 14, 750, 184, "doughnut", -3)]
     [InlineData("rainbows/playset", 15, 600, 700, "sand")]
@@ -1611,7 +1611,7 @@ public class LabelTests
     [InlineData("bikes/playset", 0, 1160, 80, "sun")]
     [InlineData("bikes/playset", 1, 1110, 80, "sun")]
     [InlineData("bikes/playset", 1, 820, 150, "cloud")]
-    [InlineData("bikes/playset", 1, 190, 320, "tree")]
+    [InlineData("bikes/playset", 1, 300, 320, "tree")]
     [InlineData("rainbows/playset", 0, 1210, 300, "wheel", -1, false)]
     [InlineData("about-me/playset", 0, 140, 110, "sun")]
     [InlineData("about-me/playset", 0, 60, 520, "fence")]
