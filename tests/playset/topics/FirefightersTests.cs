@@ -147,48 +147,22 @@ public sealed class FirefightersTests : IDisposable
             );
     }
 
-    // A child drags the engine with the hippo at its wheel to the right by its body, a short straight drag:
-    // it stops over the hydrant at the kerb, which stays whole in front of it, and a tap on the hydrant names it.
-    [Fact]
-    public void The_engine_parked_over_the_hydrant_leaves_it_whole_and_a_tap_names_it()
-    {
-        m_App.PanTo("Engine/Car");
-        m_App.Drag(m_App.At("Engine/Car") + new Vector2(0.3f, 0.6f), by: new(2.4f, 0));
-        m_App.Wait(4);
-
-        var (hydrant, car) = (m_App.Find<Transform>("Hydrant"), m_App.Find<Transform>("Engine/Car"));
-        var body = m_App.Find<Transform>("Hydrant/Body").GetAllInChildren<Renderer>().OfType<MeshRenderer>().ToList();
-        var box = body.Select(part => part.Bounds).Aggregate((a, b) => a.Including(b));
-        var steps = Enumerable.Range(-8, 17).Select(step => step / 8f).ToList();
-        var drawn = steps
-            .SelectMany(x => steps.Select(y => box.Center.XY + new Vector2(x, y) * box.Extents.XY))
-            .Where(point => body.Exists(part => part.DrawsAt(point)))
-            .ToList();
-        Assert.NotEmpty(drawn);
-        Assert.True(
-            car.GetFlatRendererBounds().Rect.Overlaps(box.Rect),
-            $"the engine stopped at {car.Position.X:0.00}, clear of the hydrant: the drag no longer reaches it"
-        );
-        foreach (var point in drawn)
-            Assert.True(
-                Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(hydrant),
-                $"the engine at {car.Position.X:0.00} hides the hydrant at {point}"
-            );
-
-        m_App.Tap(box.Center.XY);
-        Assert.Equal(["hydrant"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
-    }
-
-    // A child yanks the hippo at the wheel to the right by his face, faster than the engine can follow: he comes out in
-    // the hand, and the engine stops where he left it. Let go by the hydrant, he rides its jet in sight: the engine has
-    // not rolled on by itself to stand in front of it, leaving him floating above it, and the jet lifts him no higher
-    // than his helmet stays in sight.
+    // A child drives the engine with the hippo at its wheel up the street to the cone, then yanks the hippo on to the
+    // right by his face, faster than the engine can follow: he comes out in the hand, and the engine stops where he
+    // left it. Let go over the hydrant at the kerb, he rides its jet in sight: the engine has not rolled on by itself to
+    // stand in front of it, leaving him floating above it, and the jet lifts him no higher than his helmet stays in
+    // sight.
     [Fact]
     public void The_hippo_yanked_out_of_the_engine_rides_the_hydrant_s_jet_in_sight()
     {
-        m_App.PanTo("Hydrant");
+        m_App.PanTo("Engine/Car");
         var (zevvo, car) = (m_App.Piece("Zevvo"), m_App.Find<Moveable>("Engine/Car"));
-        m_App.Press(m_App.Find<Face>("Zevvo/Face").Position).MoveBy(new(2.6f, 0), 0.1f).Release();
+        m_App.Drag(m_App.At("Engine/Car") + new Vector2(0.3f, 0.6f), by: new(4.5f, 0));
+        m_App.Wait(4);
+        m_App.PanTo("Hydrant");
+        var face = m_App.Find<Face>("Zevvo/Face").Position;
+        var yank = m_App.Press(face).MoveBy(new(m_App.At("Hydrant/Spout").X - face.X, 0), 0.2f).MoveBy(default, 0.3f);
+        yank.Release();
         var letGo = car.Position.X;
         m_App.Wait(6);
 
@@ -799,15 +773,15 @@ public sealed class FirefightersTests : IDisposable
 
 public sealed class FirefightersStreetTests
 {
-    // A child pans along the street to the engine and drags the hippo at its wheel a long way up it, by his belly or his
-    // helmet, slowly or letting go while the finger still moves: the engine drives to the end of its way and stands
+    // A child pans along the street to the engine and drags the hippo at its wheel up it as far as it goes, by his belly
+    // or his helmet, slowly or letting go while the finger still moves: the engine drives to the end of its way and stands
     // there with him at the wheel, short of the fire on the manhole, which burns in sight, and hides no friend's face.
     // Points are pixels of a 1280 x 720 window from the upper left.
     [Theory]
-    [InlineData(56, 420, 426, 600, 0.5f)]
-    [InlineData(54, 420, 426, 600, 0.5f)]
-    [InlineData(56, 400, 300, 650, 0.6f)]
-    [InlineData(47, 420, 426, 560, 1)]
+    [InlineData(56, 420, 426, 300, 0.5f)]
+    [InlineData(54, 420, 426, 300, 0.5f)]
+    [InlineData(56, 400, 300, 320, 0.6f)]
+    [InlineData(47, 420, 426, 290, 1)]
     public void The_engine_driven_a_long_way_up_the_street_stops_short_of_the_fire_on_the_manhole(
         int seed,
         float x,
@@ -850,6 +824,53 @@ public sealed class FirefightersStreetTests
 
 public sealed class FirefightersPavementTests
 {
+    // One swipe back along the street, a child drives the engine with the hippo at its wheel up the street by its front
+    // wheel, in one short or long straight drag, slowly, quickly or let go while the finger still moves: it drives a
+    // good way and stops short of the cone in the road, and the hydrant at the kerb beyond stands whole and clear of it,
+    // neither drawn over the other; a tap on the hydrant names it. Points are pixels of a 1280 x 720 window from the
+    // upper left.
+    [Theory]
+    [InlineData(66, 500, 0.6f, true)]
+    [InlineData(66, 500, 0.15f, false)]
+    [InlineData(66, 1100, 1f, true)]
+    [InlineData(58, 500, 0.6f, true)]
+    [InlineData(68, 800, 0.3f, false)]
+    public void The_engine_driven_up_the_street_stops_clear_of_the_hydrant_and_the_cone(
+        int seed,
+        float to,
+        float seconds,
+        bool rests
+    )
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(-1);
+        var car = app.Find<Transform>("Engine/Car");
+        var from = car.Position.X;
+        var finger = app.Press(Aim.Pixel(Playtest.PicturePixel(60, 560)));
+        finger.MoveTo(Aim.Pixel(Playtest.PicturePixel(to, 560)), seconds);
+        if (rests)
+            finger.MoveBy(default, 0.4f);
+        finger.Release();
+        app.Wait(4);
+
+        Assert.True(car.Position.X - from > 2, $"the engine went from {from:0.00} to {car.Position.X:0.00}");
+        var engine = car.GetFlatRendererBounds().Rect;
+        var hydrant = app.Find<Transform>("Hydrant/Body").GetFlatRendererBounds().Rect;
+        Assert.False(
+            engine.Overlaps(hydrant),
+            $"the engine at {engine.X:0.00}..{engine.XMax:0.00} stands over the hydrant at {hydrant.X:0.00}..{hydrant.XMax:0.00}"
+        );
+        var cone = PieceManager
+            .Instance.ActivePieces.Where(piece => piece.SKU == "Pylon")
+            .MinBy(piece => MathF.Abs(piece.Moveable.Position.X - hydrant.Center.X))!;
+        var (drawn, hidden) = Covering.PointsCovered(PieceUtil.OwnDrawing(cone), point => car.DrawsAt(point));
+        Assert.True(hidden == 0, $"the engine stands over {hidden} of {drawn} points of the cone");
+
+        app.Tap(hydrant.Center);
+        Assert.Equal(["hydrant"], LabelManager.Instance!.ActiveLabels.Select(shown => shown.Label.Text));
+    }
+
     // Two swipes along the street, a child lifts the hippo out of the engine and lets go over its back, at rest or
     // quickly: she walks on past the hydrant to the open pavement and stands there whole, with the cone in the road not
     // drawn over her legs.
