@@ -322,6 +322,8 @@ public sealed partial class ActivitiesMenuColumnCoordinator : Component
         m_Backdrop?.IsShown = false;
         var loadingScreen = TopicsMenuLoadingScreen.Create(null);
         loadingScreen?.EnableSceneMode(BackLayer, ColumnView.Camera, RenderLayers.Default);
+        // The menu parts to show the card, and a child's tap as it goes is the shelf's, which answers it once it is back.
+        loadingScreen?.WatchTaps();
         ColumnView.DoSplitTransition(onUpdate: null, onComplete: null);
         while (ColumnView.IsInTransition || ProjectNavigator.Instance is { IsBusy: true })
             yield return null;

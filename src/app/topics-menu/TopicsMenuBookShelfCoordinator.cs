@@ -96,7 +96,12 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
         if (BookShelfView is not { } shelf)
             return;
         shelf.SelectedBookIdDidChange += OnSelectedBookIdDidChange;
-        UntilDestroyed(() => shelf.SelectedBookIdDidChange -= OnSelectedBookIdDidChange);
+        shelf.CoverTappedWhileClosing += PlayKeptCoverTap;
+        UntilDestroyed(() =>
+        {
+            shelf.SelectedBookIdDidChange -= OnSelectedBookIdDidChange;
+            shelf.CoverTappedWhileClosing -= PlayKeptCoverTap;
+        });
     }
 
     protected override IEnumerator OnStartRoutine()
@@ -208,16 +213,21 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
             onReady: () => IsReadySelf = true,
             waitUntil: () => Scene?.IsReady ?? true,
             onUpdate: null,
-            onTransitionComplete: () => OnTransitionFromTopicComplete(loadingScreen)
+            onTransitionComplete: () => OnTransitionFromTopicComplete(view, loadingScreen)
         );
     }
 
-    void OnTransitionFromTopicComplete(TopicsMenuLoadingScreen? loadingScreen)
+    // A tap on the card on the way back is played on the shelf that took its place.
+    void OnTransitionFromTopicComplete(BookShelfView view, TopicsMenuLoadingScreen? loadingScreen)
     {
+        if (loadingScreen.OrNull()?.TakeTap() is { } tapped)
+            view.KeepTap(tapped);
         loadingScreen?.DestroyNow();
         EnableAllTouches(true);
         (IsStartupComplete, m_IsLeaving) = (true, false);
     }
+
+    static void PlayKeptCoverTap(Book book) => book.CoverContent?.ContentRoot.Get<TopicsMenuBookCover>()?.PlayKeptTap();
 
     void OnSelectedBookIdDidChange(string? previous, string? current) =>
         SelectedBookIdDidChange?.Invoke(previous, current);

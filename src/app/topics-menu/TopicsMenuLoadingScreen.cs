@@ -2,6 +2,7 @@ using Brumel.App.Project;
 using TovikCore.Depth;
 using TovikCore.Resources;
 using TovikPlayset.Utils;
+using TovikTouch;
 
 namespace Brumel.Topics.Menu;
 
@@ -37,8 +38,18 @@ public sealed class TopicsMenuLoadingScreen : Component
 
     public Camera Camera => field ??= GetInChildren<Camera>(includeInactive: true) ?? CreateCamera();
 
+    // As long as a finger may rest and still tap.
+    const float TapSeconds = 1f / 3;
+
     Color m_BackgroundColour;
     Layer? m_DepthLayer;
+
+    // While the card is shown on the way to the shelf, standing alone or in a menu that parts to show it, no scene takes
+    // the fingers, so the card follows one itself: its id, where and when it came down; and where the child last tapped,
+    // for the shelf to answer once it has closed.
+    bool m_IsWatching;
+    (int Id, Vector2 At, float Since)? m_Finger;
+    Vector2? m_Tapped;
 
     public Color BackgroundColour
     {
@@ -49,6 +60,14 @@ public sealed class TopicsMenuLoadingScreen : Component
     Layer DepthLayer => m_DepthLayer ??= Require<Layer>();
 
     public static TopicsMenuLoadingScreen? Find() => Current;
+
+    /// <summary>Where the child last tapped while the card was shown, in screen pixels; the tap is then spent.</summary>
+    public Vector2? TakeTap()
+    {
+        var tapped = m_Tapped;
+        m_Tapped = null;
+        return tapped;
+    }
 
     /// <summary>Replaces the current screen with one that stands alone.</summary>
     public static TopicsMenuLoadingScreen? Create(SceneObject? attachContent = null)
@@ -82,6 +101,7 @@ public sealed class TopicsMenuLoadingScreen : Component
         Transform.Position = s_AwayFromScenes;
         Show(Camera, m_Layer);
         EnableAutoDestroy(true);
+        m_IsWatching = true;
     }
 
     public void EnableSceneMode(Layer? parentLayer, Camera? camera, int objectLayer)
@@ -93,7 +113,11 @@ public sealed class TopicsMenuLoadingScreen : Component
         }
         Show(camera, objectLayer);
         EnableAutoDestroy(false);
+        m_IsWatching = false;
     }
+
+    /// <summary>The scene in front parts to show the card on the way to the shelf: the card takes the child's taps.</summary>
+    public void WatchTaps() => m_IsWatching = true;
 
     public void EnableAutoDestroy(bool enable)
     {
@@ -112,6 +136,27 @@ public sealed class TopicsMenuLoadingScreen : Component
     }
 
     protected override void OnDestroy() => DeregisterAutoDestroy();
+
+    protected override void OnFrame()
+    {
+        if (!m_IsWatching && m_Finger == null)
+            return;
+        foreach (var raw in Input.Touches)
+        {
+            if (m_Finger == null && m_IsWatching && raw.Phase == RawTouchPhase.Began)
+                m_Finger = (raw.Id, raw.Position, Clock.Time);
+            else if (m_Finger is { } finger && raw.Id == finger.Id && raw.IsOver)
+            {
+                m_Finger = null;
+                if (
+                    raw.Phase == RawTouchPhase.Ended
+                    && Vector2.Distance(raw.Position, finger.At) / Screen.Dpi < Touch.TapInches
+                    && Clock.Time - finger.Since < TapSeconds
+                )
+                    m_Tapped = raw.Position;
+            }
+        }
+    }
 
     void RegisterAutoDestroy()
     {

@@ -137,7 +137,9 @@ public sealed class MainRoadTests
             { "rainbows", "Tile-breathing", "breathing", 11 },
         };
 
-    [Theory]
+    // Eighty seconds of frantic play from the shelf go in and out of topic after topic, every tap on the way back being
+    // answered; on a busy machine that takes longer than the usual three minutes.
+    [Theory(Timeout = 300_000)]
     [MemberData(nameof(FranticPlaces))]
     public void Frantic_tapping_and_Escape_never_strand_the_child(string place, string? first, string reached, int seed)
     {

@@ -1,3 +1,4 @@
+using Brumel.Activities.Menu;
 using Brumel.App.Project;
 using Brumel.Topics.Menu;
 using Brumel.Topics.Menu.TopicDownload;
@@ -355,6 +356,83 @@ public sealed class ShelfTests
 
         Assert.Equal(aimed.Identifier, app.OpenBook);
         Assert.Equal(1, aimed.SelectionPercent);
+    }
+
+    // A tap on the cover of the book just played, or on its play button, as the shelf closes round it on the way back,
+    // when the gap left for it has closed to this share of the screen. The cover's play is its own touch area, which
+    // takes no touch until the shelf has closed, so the tap went unanswered and the shelf scrolled on to the next topic.
+    [Theory]
+    [InlineData("Cover", 0.5f)]
+    [InlineData("Cover", 0.15f)]
+    [InlineData("Badge", 0.4f)]
+    public void A_cover_tapped_as_the_shelf_closes_on_the_way_back_opens_its_topic_once_it_has_closed(
+        string on,
+        float gapLeft
+    )
+    {
+        using var app = OpenWithOneGift();
+        app.Tap(app.BrowseTo("moon").Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        app.GoHome();
+        var moon = app.Shelf.FindBook("moon")!;
+        var width = BookShelfViewUtils.GetCameraWorldRect(app.Shelf.Camera).Width;
+        app.WaitUntil(() => app.Shelf.IsInTransition && moon.ShelfSpaceGap < gapLeft * width);
+        var opened = 0;
+        moon.Cover!.GetInChildren<TopicsMenuBookDownloadWidgetController>()!.NavigateToTopic += _ => opened++;
+
+        app.Hold(
+            on == "Badge" ? moon.Cover!.GetInChildren<DownloadButton>()!.Transform.Position2D : moon.Cover!.WorldCenter,
+            ChildsTap
+        );
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true }, 10, "the moon again");
+
+        Assert.Equal("moon", Navigator.ActiveTopicInfo!.TopicId);
+        Assert.Equal(1, opened);
+        app.WaitUntil(() => TopicsMenuLoadingScreen.Current == null, 5, "no loading screen left behind");
+    }
+
+    // Where a child taps the card that covers the way back from a topic, before the shelf is there to be seen: the
+    // cover of the book just played (0), or a spine counted from it, where they stood as she left; and when: as the
+    // topic's menu parts to show the card, or once the card stands alone. No scene took the finger, so the tap went
+    // unanswered, and the shelf then scrolled on to the next topic. Now the shelf plays it once it has closed: the spine
+    // under it opens, and on the cover the book she came from stays open.
+    [Theory]
+    [InlineData(0, "alone")]
+    [InlineData(-1, "alone")]
+    [InlineData(2, "alone")]
+    [InlineData(-1, "parting")]
+    [InlineData(0, "parting")]
+    public void A_tap_on_the_card_on_the_way_back_is_played_on_the_shelf_once_it_has_closed(int step, string when)
+    {
+        using var app = OpenWithOneGift();
+        var moon = app.BrowseTo("moon");
+        var aimed = app.Beside("moon", step);
+        var at = ScreenPoints.Of(step == 0 ? moon.Cover!.WorldCenter : app.Shelf.FindBook(aimed)!.Spine!.WorldCenter);
+        Assert.True(IsOnScreen(at));
+        app.Tap(moon.Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        app.WaitUntil(() => TopicsMenuLoadingScreen.Current == null);
+
+        // Home, tapped and tapped again to confirm, until the way back begins with the card.
+        for (var taps = 0; TopicsMenuLoadingScreen.Current == null && taps < 20; taps++)
+        {
+            if (World.FindAll<HomeButton>().Find(button => button.TouchArea.IsActiveAndEnabled) is { } home)
+                app.Tap(home.TouchArea);
+            for (var tick = 0; tick < 24 && TopicsMenuLoadingScreen.Current == null; tick++)
+                app.Tick();
+        }
+        app.WaitUntil(() =>
+            when == "parting"
+                ? TopicsMenuLoadingScreen.Current != null && World.Find<ColumnView>() is { IsInTransition: true }
+                : TopicsMenuLoadingScreen.Current is { Camera.Enabled: true } && !app.Has<BookShelfView>()
+        );
+        app.Hold(Aim.Pixel(at), ChildsTap);
+        app.WaitUntil(() => app.Has<BookShelfView>() && app.Shelf.CanGrab, 10, "the shelf closed");
+        app.Wait(3);
+
+        Assert.Equal(aimed, app.OpenBook);
+        Assert.Equal(1, app.Shelf.FindBook(aimed)!.SelectionPercent);
+        Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
     }
 
     [Fact]

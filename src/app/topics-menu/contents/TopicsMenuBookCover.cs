@@ -177,6 +177,21 @@ public sealed class TopicsMenuBookCover : TopicsMenuBookContent, IBookCoverConte
         TitleCoroutine = null;
     }
 
+    /// <summary>
+    /// A tap on the cover made before the shelf could take it: played as one on the picture once the book knows whether
+    /// it can be played.
+    /// </summary>
+    public void PlayKeptTap() => StartRoutine(PlayWhenKnown());
+
+    IEnumerator PlayWhenKnown()
+    {
+        yield return Wait.Until(() =>
+            m_DownloadWidgetController is not { IsDownloadStateUpdateEnabled: true, IsDownloadStateRefreshed: false }
+        );
+        if (IsShowingItself?.Invoke() != true)
+            m_DownloadWidgetController?.OnExternalTap();
+    }
+
     void OnCoverArtTap(TouchArea area, Touch touch)
     {
         if (m_DownloadWidgetController == null || !touch.ClaimTap())

@@ -62,6 +62,7 @@ public sealed partial class BookShelfView
         Library.Clear();
         (m_SelectedBook, Touch, CanGrab) = (null, null, false);
         (m_EarlyFinger, m_EarlySpine, m_EarlyTap, m_IsClosing) = (null, null, null, false);
+        (m_EarlyCover, m_EarlyCoverTap, m_EarlyOnGap, m_KeptAt) = (null, null, false, null);
     }
 
     public void RemoveSleeveContentFromBook(string bookId) => RemoveSleeveContentFromBook(FindBook(bookId));

@@ -55,13 +55,24 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     Book? m_LandedOn;
 
     // A finger that comes down while the shelf closes round the book just played, in sight again but with touch off for
-    // the whole way back, is watched by the shelf itself: its id, where and when it came down, the spine there, and that
-    // spine once the finger has tapped it. Once the shelf has closed, that tap opens the book.
+    // the whole way back, is watched by the shelf itself: its id, where and when it came down, the spine or the open
+    // cover there, and that spine or cover once the finger has tapped it. Once the shelf has closed, a tapped spine opens
+    // its book, and a tapped cover is played as a tap on it.
     int? m_EarlyFinger;
     Vector2 m_EarlyAt;
     float m_EarlySince;
     Book? m_EarlySpine;
     Book? m_EarlyTap;
+    Book? m_EarlyCover;
+    Book? m_EarlyCoverTap;
+
+    // A tap made where the shelf was not yet to be seen, on the card or on the gap that shows it: the spine that the
+    // closed shelf has there is the one tapped.
+    bool m_EarlyOnGap;
+    Vector2? m_KeptAt;
+
+    /// <summary>The open book's cover was tapped while the shelf closed; it is told once the shelf has come to rest.</summary>
+    public event Action<Book>? CoverTappedWhileClosing;
 
     public bool Grab(Touch touch)
     {
@@ -111,11 +122,19 @@ public sealed partial class BookShelfView : ISingleTouchObserver
             {
                 (m_EarlyFinger, m_EarlyAt, m_EarlySince) = (raw.Id, raw.Position, Clock.Time);
                 (m_EarlySpine, m_EarlyTap) = (SpineAt(raw.Position), null);
+                m_EarlyCover = m_EarlySpine == null ? CoverAt(raw.Position) : null;
+                m_EarlyOnGap = m_EarlySpine == null && m_EarlyCover == null && IsOnGap(raw.Position);
             }
             else if (raw.Id == m_EarlyFinger && raw.IsOver)
             {
                 m_EarlyFinger = null;
-                if (raw.Phase != RawTouchPhase.Ended || !IsTapLike(raw.Position) || m_EarlySpine == null)
+                if (raw.Phase != RawTouchPhase.Ended || !IsTapLike(raw.Position))
+                    continue;
+                if (m_EarlyCover != null)
+                    (m_EarlyCoverTap, Taps) = (m_EarlyCover, Taps + 1);
+                if (m_EarlyOnGap)
+                    KeepTap(raw.Position);
+                if (m_EarlySpine == null)
                     continue;
                 (m_EarlyTap, Taps) = (m_EarlySpine, Taps + 1);
                 if (CanGrab)
@@ -124,13 +143,37 @@ public sealed partial class BookShelfView : ISingleTouchObserver
         }
     }
 
+    // A cover tapped while the shelf closed is played once the shelf has come to rest, when the book may be opened.
+    void AnswerEarlyCoverTap()
+    {
+        if (m_EarlyCoverTap is not { } tapped || !CanGrab || IsInTransition)
+            return;
+        m_EarlyCoverTap = null;
+        if (tapped == SelectedBook)
+            CoverTappedWhileClosing?.Invoke(tapped);
+    }
+
     bool IsTapLike(Vector2 liftedAt) =>
         Vector2.Distance(liftedAt, m_EarlyAt) / Screen.Dpi < Touch.TapInches
         && Clock.Time - m_EarlySince < EarlyTapSeconds;
 
+    /// <summary>
+    /// A tap made where the shelf now stands, before it could be seen there, as on the card that covered the way back:
+    /// it counts as the child's, and the spine under it opens as soon as the shelf can be turned. A spine tapped as the
+    /// shelf closed, seen, goes first.
+    /// </summary>
+    public void KeepTap(Vector2 screenPoint)
+    {
+        (m_KeptAt, Taps) = (screenPoint, Taps + 1);
+        if (CanGrab)
+            AnswerEarlyTap();
+    }
+
     // A spine tapped while the shelf closed opens as soon as the shelf can be turned.
     void AnswerEarlyTap()
     {
+        if (m_KeptAt is { } kept)
+            (m_EarlyTap, m_KeptAt) = (m_EarlyTap ?? Books.Find(book => IsOn(book.Spine, kept)), null);
         if (m_EarlyTap is not { } tapped)
             return;
         (m_EarlySpine, m_EarlyTap) = (null, null);
@@ -158,6 +201,26 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     {
         var x = Camera?.ScreenToScene(screenPosition).X;
         return Books.Find(book => x >= book.Left && x <= book.Left + book.SpineWidth);
+    }
+
+    // Whether a point of the screen is on the gap that the shelf leaves after the open book, through which the card shows.
+    bool IsOnGap(Vector2 screenPosition)
+    {
+        var x = Camera?.ScreenToScene(screenPosition).X;
+        return SelectedBook is { ShelfSpaceGap: > 0 } book && x >= book.Left + book.ShownWidth && x <= book.Right;
+    }
+
+    // The open book, when a point of the screen is on its cover.
+    Book? CoverAt(Vector2 screenPosition) => IsOn(SelectedBook?.Cover, screenPosition) ? SelectedBook : null;
+
+    // Whether a point of the screen is on a part of a book, within the outline that the part's touches keep to: the room
+    // above the shelf and what stands there are not the book.
+    bool IsOn(BookPart? part, Vector2 screenPosition)
+    {
+        if (part?.BackgroundTouchArea is not { } area || Camera is not { } camera)
+            return false;
+        var point = area.Transform.InverseTransformPoint(camera.ScreenToScene(screenPosition).XYZ).XY - area.Center;
+        return MathF.Abs(point.X) <= area.Extents.X && MathF.Abs(point.Y) <= area.Extents.Y;
     }
 
     void UpdateDrag()

@@ -11,7 +11,8 @@ public sealed partial class BookShelfView
     [Saved]
     float m_SplittingDuration = 0.8f;
 
-    // The shelf closes round the book just played: it is seen again, and takes a finger that it answers once closed.
+    // The shelf comes back round the book just played: it shows only the gap over the loading card, then closes, and
+    // meanwhile takes a finger that it answers once closed.
     bool m_IsClosing;
 
     public bool IsInTransition => Routines.IsRunningCoroutine(CoKeyTransition);
@@ -90,9 +91,9 @@ public sealed partial class BookShelfView
         onReady?.Invoke();
         if (book != null)
         {
+            m_IsClosing = true;
             if (waitUntil != null)
                 yield return Wait.Until(waitUntil);
-            m_IsClosing = true;
             yield return MoveGap(book, 0, onUpdate);
             m_IsClosing = false;
         }

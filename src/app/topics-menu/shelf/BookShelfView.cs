@@ -192,6 +192,7 @@ public sealed partial class BookShelfView : Component, IPausable
     {
         if (m_IsClosing || m_EarlyFinger != null)
             WatchEarlyFinger();
+        AnswerEarlyCoverTap();
         if (!IsInTransition)
             UpdateView();
     }
