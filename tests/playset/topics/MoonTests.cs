@@ -496,7 +496,8 @@ public sealed class MoonTests : IDisposable
     }
 
     // A child lifts a character off the ground and lets her go up towards the top corner of the view, at the world's end
-    // and in its middle: she floats below the house button however long she drifts there, and whole in sight at the end.
+    // and in its middle: she floats below the house button all the while she drifts there and sinks, once drawn back from past the top,, and comes down whole
+    // in sight at the end.
     [Theory]
     [InlineData(-1, -6.8f)]
     [InlineData(0, -5.5f)]
@@ -512,14 +513,21 @@ public sealed class MoonTests : IDisposable
         var view = (Min: Camera.Main!.ViewportToScene(Vector2.Zero), Max: Camera.Main.ViewportToScene(Vector2.One));
 
         app.Press(sprik.Moveable.Position + new Vector2(0, 0.6f)).MoveBy(new(by, 5), 0.5f).Release();
-        app.Wait(12);
-        var box = sprik.Transform.GetFlatRendererBounds();
         Assert.True(sprik.Transform.IsWithin(LowGravity.Transform), "Glorp does not float.");
-        Assert.True(box.Max.Y < view.Max.Y, $"Her head is at {box.Max.Y:0.00}, past the top of the view.");
-        Assert.False(
-            box.Min.X < view.Min.X + 1 && box.Max.Y > view.Max.Y - 0.95f,
-            $"Her head is at {box.Max.Y:0.00}, under the house button."
-        );
+        // Flung past the top, she is drawn back under it within a second.
+        app.Wait(1);
+        for (var tick = 0; tick < 50; tick++)
+        {
+            app.Wait(0.1f);
+            var head = sprik.Transform.GetFlatRendererBounds();
+            Assert.True(head.Max.Y < view.Max.Y, $"Her head is at {head.Max.Y:0.00}, past the top of the view.");
+            Assert.False(
+                head.Min.X < view.Min.X + 1 && head.Max.Y > view.Max.Y - 0.95f,
+                $"Her head is at {head.Max.Y:0.00}, under the house button."
+            );
+        }
+        var box = sprik.Transform.GetFlatRendererBounds();
+        Assert.True(Flooring.FloorableUtil.IsFloored(sprik), $"Glorp is held by {sprik.Home?.Object.Name}.");
         // In the middle of the world she may drift on past the view's side, as anything let go does.
         if (end != 0)
             Assert.True(
@@ -949,5 +957,48 @@ public sealed class MoonLaunchTests
             points.Count > 0 && before.Count == 0,
             $"{string.Join(", ", before.Distinct())} stand before {before.Count} of the frog's {points.Count} points."
         );
+    }
+}
+
+public sealed class MoonSkyTests
+{
+    // A child lets a friend go up in the sky, as a child does: the fox carried up by the Earth with a quick stroke one
+    // swipe along, the green alien set down on Saturn, the dragon flung off the swing. She floats, and sinks as she
+    // floats, onto the ground within a few seconds, and stands there over no one's face.
+    [Theory]
+    [InlineData(74, 1, "Sprik", 451f, 92f, 0.15f)]
+    [InlineData(70, 0, "Glorp", 0f, 0f, 0.5f)]
+    [InlineData(75, 0, "Dabu", -8f, 0f, 0f)]
+    [InlineData(75, 0, "Dabu", 8f, 0f, 0f)]
+    public void A_friend_let_go_in_the_sky_sinks_to_the_ground_within_four_seconds(
+        int seed,
+        int swipes,
+        string name,
+        float x,
+        float y,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open("moon/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(swipes);
+        var friend = app.Piece(name);
+        if (seconds == 0)
+            app.Flick(friend.Grabbable, by: new(x, y));
+        else if (x == 0)
+            app.Drag(friend.Grabbable, "PlanetOrange", seconds);
+        else
+            app.Drag(friend.Grabbable, Aim.Pixel(Playtest.PicturePixel(x, y)), seconds);
+        Assert.True(friend.Transform.IsWithin(app.Socket("LowGravity").Transform), $"{name} does not float.");
+        app.Wait(4);
+
+        Assert.True(Flooring.FloorableUtil.IsFloored(friend), $"{name} is held by {friend.Home?.Object.Name}.");
+        app.Wait(2);
+        var camera = Camera.Main!;
+        foreach (var (owner, point) in SeatTests.FacePoints(app, friend.Transform))
+            Assert.False(
+                camera.TopDrawingAt(point) is { } top && top.Transform.IsWithin(friend.Transform),
+                $"{name} at {friend.Transform.GetFlatRendererBounds().Rect} stands over the face of {owner} at {point}."
+            );
     }
 }

@@ -6,7 +6,10 @@ using TovikUtils;
 
 namespace Brumel.Activity.Playset.Moon.Gravity;
 
-/// <summary>Lets the pieces of the low-gravity socket drift, bob and sway until their drift brings them to the ground.</summary>
+/// <summary>
+/// Lets the pieces of the low-gravity socket drift, bob and sway until their drift brings them to the ground. A friend,
+/// who has no jetpack, also sinks slowly as she floats, and comes down within a few seconds wherever she is let go.
+/// </summary>
 public sealed class MoonGravityPieceDriver : SocketDriverBase
 {
     /// <summary>The bob and sway, copied for every floating piece.</summary>
@@ -110,6 +113,8 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             if (content is not IPiece piece)
                 continue;
             Confiner.ApplyConfiner(piece, boundary, m_BoundaryBounciness);
+            if (IsSinking(piece))
+                piece.Moveable.Velocity += m_GravityApplier.Gravity;
             m_GravityApplier.ApplyMotion(piece);
             m_RoofConfiner?.ApplyConfiner(piece);
             UpdateOffscreenContent(piece);
@@ -135,6 +140,10 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
             Socket.OnDidAttachInChildren -= ApplySnapForce;
         });
     }
+
+    // Whether it sinks as it floats: a friend does, a thing floats on until it drifts onto the ground.
+    bool IsSinking(ISocketable piece) =>
+        m_GravityApplier!.Gravity.Y < 0 && piece.Moveable.Get<PersonalSpace>() is { IsActiveAndEnabled: true };
 
     /// <summary>
     /// Draws a floating piece back whole under the top of the view and out of the house button's corner, and inside the
@@ -357,6 +366,9 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     void FloatOffThing(IPiece piece, PersonalSpace space)
     {
         var body = piece.Moveable;
+        // One that sinks comes down to the ground, where she looks for room as she lands.
+        if (IsSinking(piece))
+            return;
         if (space.IsLookingForRoom)
         {
             m_LetGo.Add(piece);
@@ -451,9 +463,9 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
         m_OpeningAt.Remove(piece);
         m_Stirred.Remove(piece);
         m_LetGo.Remove(piece);
-        // One that floated down off a thing lands where no finger put it.
+        // One that floated down off a thing, or sank from the sky, lands where no finger put it.
         if (
-            m_OffThing.Remove(piece)
+            (m_OffThing.Remove(piece) | IsSinking(piece))
             && !GrabbableUtil.IsGrabbed(piece)
             && piece.Moveable.Get<PersonalSpace>() is { } space
         )
@@ -467,14 +479,23 @@ public sealed class MoonGravityPieceDriver : SocketDriverBase
     }
 }
 
-/// <summary>Moves a floating piece on by its velocity, less friction. Nothing pulls it down.</summary>
+/// <summary>
+/// Moves a floating piece on by its velocity, less friction. Nothing pulls it down here; the driver pulls a friend by
+/// <see cref="Gravity"/>.
+/// </summary>
 public sealed class MoonGravityApplier : Component
 {
     [Saved]
     float m_Friction = 0.02f;
 
+    [Saved]
+    float m_Gravity;
+
     /// <summary>The share of the velocity lost per tick on each axis.</summary>
     public Vector2 Friction => new(m_Friction);
+
+    /// <summary>The pull, in units a tick, added each tick to a friend's velocity as she floats.</summary>
+    public Vector2 Gravity => new(0, -m_Gravity);
 
     /// <summary>Slows the item by a share of its velocity on each axis.</summary>
     public static void ApplyMoonForce(IMoveable item, Vector2 friction) =>
