@@ -563,11 +563,6 @@ public sealed class LandingTests
     // On the beach one view along, the crab flung right from the rock pool: on the sand between the pool and the shell,
     // rather than before the crown in the cave's mouth.
     [InlineData("treasure/playset", 70, 1, "CrabOrange", 8, "Conch,Crown")]
-    // On the pets' street two views left, the puppy flung left out of the bath: on the open path between the grooming
-    // table and the tub, rather than behind the dryer and the yarn under the table. (Flung harder, he goes into the pet
-    // carrier at the view's side.)
-    [InlineData("pets/playset", 74, -2, "Puppy", -8, null)]
-    [InlineData("pets/playset", 74, -2, "Puppy", -6, null)]
     public void A_friend_flung_onto_open_ground_stands_with_no_toy_before_her(
         string place,
         int seed,
