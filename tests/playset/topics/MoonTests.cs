@@ -3,6 +3,7 @@ using Brumel.Activity.Playset.Moon;
 using Brumel.Activity.Playset.Moon.Gravity;
 using Brumel.Activity.Playset.Moon.RocketShip;
 using Brumel.Activity.Playset.Moon.Vehicles;
+using Brumel.Activity.Playset.Spots.Vehicles;
 using TovikPlayset.Audio;
 using TovikUtils;
 
@@ -957,6 +958,56 @@ public sealed class MoonLaunchTests
             points.Count > 0 && before.Count == 0,
             $"{string.Join(", ", before.Distinct())} stand before {before.Count} of the frog's {points.Count} points."
         );
+    }
+
+    // A few screens along, a child pulls the buggy by its front in one short straight drag, slowly, quickly or let go
+    // while the finger still moves: back up the dune's first slope, where it stays where it stops rather than roll back
+    // down into the dip it stood in, clear of the telescope by the dune's foot; or on over the hill, where it stops whole
+    // in sight rather than roll on out of the view.
+    [Theory]
+    [InlineData(74, 3, -1, 0.6f, false)]
+    [InlineData(74, 3, -1, 0.15f, true)]
+    [InlineData(61, 3, -1, 1.5f, false)]
+    [InlineData(74, 3, 1, 0.6f, false)]
+    [InlineData(61, 3, 1, 0.15f, true)]
+    [InlineData(75, 2, 1, 0.15f, false)]
+    public void The_buggy_pulled_along_the_dune_stays_where_it_stops_in_sight(
+        int seed,
+        int swipes,
+        int way,
+        float seconds,
+        bool onTheMove
+    )
+    {
+        using var play = Playtest.Open("moon/playset", seed: seed);
+        play.Wait(1.5f);
+        play.SwipeAlongFloor(swipes);
+        var buggy = play.Find<PathVehicleMover>("Dune/Cart");
+        var home = buggy.PathPoint.Distance;
+        // 300 pixels of the screen.
+        var finger = play.Press("Dune/Cart/Tilt/Chassis/Front").MoveBy(new(way * 2.65f, 0), seconds);
+        if (!onTheMove)
+            finger.MoveBy(default, 0.4f);
+        finger.Release();
+        play.Wait(2);
+        var driven = (buggy.PathPoint.Distance - home) * way;
+        Assert.True(driven >= 0.5f, $"the buggy drove {driven:0.00} along the dune");
+        play.Wait(6);
+        var stayed = (buggy.PathPoint.Distance - home) * way;
+        Assert.True(stayed >= driven - 0.2f, $"the buggy drove {driven:0.00} and rolled back to {stayed:0.00}");
+
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var box = buggy.Moveable.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X >= left && box.Max.X <= right,
+            $"the buggy stands at {box.Min.X:0.00}..{box.Max.X:0.00}, the view {left:0.00}..{right:0.00}"
+        );
+        var (drawn, hidden) = Covering.PointsCovered(
+            play.Find("Telescope").Transform,
+            point => buggy.Moveable.Transform.DrawsAt(point)
+        );
+        Assert.True(hidden == 0, $"the buggy stands over {hidden} of {drawn} points of the telescope");
     }
 }
 

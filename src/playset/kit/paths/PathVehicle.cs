@@ -86,6 +86,14 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     public bool KeepsInView { get; set; }
 
     /// <summary>
+    /// Whether, once a finger lets it go and it comes to rest, a slope holds it where it stopped, as the moon buggy's
+    /// grippy tyres do: pulled up the dune, it stays there rather than roll back down into the dip it stood in. A roller
+    /// coaster's cart or a bike rolls on down.
+    /// </summary>
+    [Saved]
+    bool m_StaysOnSlopes;
+
+    /// <summary>
     /// Played as a finger pulls it on against an end of its track, where it bumps: a bike's bell at the end of the road.
     /// </summary>
     [Saved]
@@ -115,7 +123,8 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         if (Path == null || !Path.ContainsPoint(PathPoint))
             return;
         var start = Position;
-        PathVelocity = (PathVelocity + Along(new(0, -m_Gravity))) * (1 - m_Friction);
+        var resting = m_StaysOnSlopes && Dragger?.IsGrabbed != true && MathF.Abs(PathVelocity) < RestSpeed;
+        PathVelocity = resting ? 0 : (PathVelocity + Along(new(0, -m_Gravity))) * (1 - m_Friction);
         Dragger?.UpdateDragger();
         var velocity = KeepInView(ApplySpeedLimit(PathVelocity));
         var step = BoundVelocity(velocity, Path.Length);
@@ -190,7 +199,15 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
             || (downhill < 0 && box.Min.X < left + EdgeMargin)
             || (downhill > 0 && box.Max.X > right - EdgeMargin);
         if (FollowsPast(box.Min.X + MathF.Min(moved, 0), box.Max.X + MathF.Max(moved, 0), left, right))
-            return velocity;
+        {
+            // It goes on past the side no faster than the view follows it: flung hard along the dune, the buggy would
+            // leave the view behind and roll on out of sight.
+            var room =
+                moved > 0 ? MathF.Max(0, right - box.Max.X)
+                : moved < 0 ? MathF.Min(0, left - box.Min.X)
+                : 0;
+            return MathF.Abs(moved) > MathF.Abs(room) ? room / across : velocity;
+        }
         if (box.Min.X + moved < left)
             return box.Min.X < left ? (left - box.Min.X) * EdgeResponse / across : -velocity * EdgeBounciness;
         if (box.Max.X + moved > right)
