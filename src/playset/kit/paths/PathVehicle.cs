@@ -199,15 +199,7 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
             || (downhill < 0 && box.Min.X < left + EdgeMargin)
             || (downhill > 0 && box.Max.X > right - EdgeMargin);
         if (FollowsPast(box.Min.X + MathF.Min(moved, 0), box.Max.X + MathF.Max(moved, 0), left, right))
-        {
-            // It goes on past the side no faster than the view follows it: flung hard along the dune, the buggy would
-            // leave the view behind and roll on out of sight.
-            var room =
-                moved > 0 ? MathF.Max(0, right - box.Max.X)
-                : moved < 0 ? MathF.Min(0, left - box.Min.X)
-                : 0;
-            return MathF.Abs(moved) > MathF.Abs(room) ? room / across : velocity;
-        }
+            return velocity;
         if (box.Min.X + moved < left)
             return box.Min.X < left ? (left - box.Min.X) * EdgeResponse / across : -velocity * EdgeBounciness;
         if (box.Max.X + moved > right)
