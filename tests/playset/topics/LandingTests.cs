@@ -585,8 +585,8 @@ public sealed class LandingTests
     }
 
     // A child flings a friend along the floor of a view where others stand, left or right, harder or shorter: she comes
-    // to rest whole in sight on open floor, sharing no more than a shoulder with any friend, with no toy drawn over her,
-    // and neither before nor behind the things named.
+    // to rest whole in sight, on open floor where the view has some, sharing no more than a shoulder with any friend,
+    // with no toy drawn over her, and neither before nor behind the things named.
     [Theory]
     // In the bike shop as it opens, the hippo or the fox: between the juice scale and the door, the crank, the scale and
     // the juice on it seen, rather than pressed between the bear and the fox or standing before the scale.
@@ -598,13 +598,19 @@ public sealed class LandingTests
     // At the shop's end, the bear in the tool corner, either way: the crank and the tools seen.
     [InlineData("bikes/playset", 75, -1, "Bromm", 8, "Crank/Stand,Wrench,Pump")]
     [InlineData("bikes/playset", 70, -1, "Bromm", -8, "Crank/Stand,Wrench,Pump")]
+    // At the fire station, where no floor is open, the Dalmatian flung right, harder or shorter too: not at the fox's
+    // feet with his head over her legs, but beside her before the shelf.
+    [InlineData("firefighters/playset", 70, 0, "Dalmatian", 8, null)]
+    [InlineData("firefighters/playset", 74, 0, "Dalmatian", 8, null)]
+    [InlineData("firefighters/playset", 70, 0, "Dalmatian", 10, null)]
+    [InlineData("firefighters/playset", 70, 0, "Dalmatian", 7, null)]
     public void A_friend_flung_among_others_stands_clear_of_each(
         string place,
         int seed,
         int swipes,
         string flung,
         float fling,
-        string things
+        string? things
     )
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -628,6 +634,8 @@ public sealed class LandingTests
                 );
         var (drawn, behind) = Covering.ToyPointsOver(friend);
         Assert.True(behind == 0, $"{name} has a toy drawn over {behind} of her {drawn} points.");
+        if (things == null)
+            return;
         AssertBeforeLittleOf(app, friend, name, things);
         foreach (var thing in things.Split(',').Select(path => app.Find<Transform>(path)))
         {

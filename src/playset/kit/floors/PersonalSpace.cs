@@ -151,6 +151,10 @@ public sealed class PersonalSpace : Component
     // Whether, thrown, it may find open ground in the view: until it has come to rest and looked, it bumps no one aside.
     bool m_HasOpenGround;
 
+    // Whether, thrown where the view had no open ground, the place it walks to is the fairest there was (FairestPlace):
+    // come there, it stays, rather than look again for one before less of a thing.
+    bool m_StaysAtWalkPlace;
+
     public PersonalSpace() => WhileEnabled(() => s_Enabled.Add(this), () => s_Enabled.Remove(this));
 
     protected override void OnEnable()
@@ -229,7 +233,7 @@ public sealed class PersonalSpace : Component
             ? view.ScreenToScene(touch.Position).X - view.ScreenToScene(touch.InitialPosition).X
             : 0;
         (m_HasStoodClear, m_CarriedFrom, m_CarriedTowards) = (false, m_LetGoX - carried, MathF.Sign(carried));
-        (m_WalkPlace, m_HasWalked, m_HasOpenGround) = (null, false, true);
+        (m_WalkPlace, m_HasWalked, m_HasOpenGround, m_StaysAtWalkPlace) = (null, false, true, false);
         m_IsCarriedIntoSight =
             !touch.IsTap
             && Camera.Main is { } camera
@@ -1262,6 +1266,11 @@ public sealed class PersonalSpace : Component
                 WalkTo(carrier, walk);
                 return;
             }
+            if (free && m_StaysAtWalkPlace)
+            {
+                (m_WalkPlace, m_SearchTime) = (null, 0);
+                return;
+            }
             // Thrown, and the open ground it made for taken by one walking aside there, it looks for open ground again.
             (m_WalkPlace, m_HasWalked) = (null, m_HasWalked && (free || !IsJustThrown));
         }
@@ -1288,10 +1297,14 @@ public sealed class PersonalSpace : Component
         {
             FindFacesBehind();
             var open = IsOpenAt(x) ? x : NearestOpenPlace(x);
-            m_HasOpenGround = open != null;
-            if (open is { } place && place != x)
+            // Where the view has none, and it came down drawn over a friend or with a toy across it, it walks on to the
+            // fairest place in view rather than stay there: the Dalmatian flung at the fox's feet does not stand with his
+            // head over her legs.
+            var fair = open == null ? FairestPlace(x) : null;
+            m_HasOpenGround = open != null || fair != null;
+            if ((open ?? fair) is { } place && place != x)
             {
-                (m_WalkPlace, m_HasWalked) = (place - FloorX, true);
+                (m_WalkPlace, m_HasWalked, m_StaysAtWalkPlace) = (place - FloorX, true, open == null);
                 WalkTo(carrier, place);
                 return;
             }
@@ -1467,7 +1480,7 @@ public sealed class PersonalSpace : Component
                 && MathF.Abs(best - x) <= box.Width * WalkOnReach
                 && IsWayBarred(x, best, box.Width)
             )
-                (m_WalkPlace, m_HasWalked) = (best - FloorX, true);
+                (m_WalkPlace, m_HasWalked, m_StaysAtWalkPlace) = (best - FloorX, true, false);
             carrier.Position += new Vector2(Math.Clamp((best - x) * Response, -MaxStep, MaxStep), 0);
         }
 
@@ -1548,6 +1561,167 @@ public sealed class PersonalSpace : Component
         && !IsByAToyInFront(x)
         && !IsByAToyAtFeet(x);
 
+    // The things behind it at its height and in the view, up to a big toy's size, or a toy a finger works as big as a
+    // truck that leaves room beside it in view, and the points of a fine grid across each where it is drawn: weighing
+    // fair ground, it counts the things its whole drawing, ears and tail too, is drawn over a share of, the van and the
+    // skip too big to hide among them. Filled where it looks for fair ground, and emptied within the search step.
+    static readonly List<(Rect Box, List<Vector2> Points)> s_InSight = [];
+
+    void FindThingsInSight()
+    {
+        s_InSight.Clear();
+        if (Camera.Main is not { } camera)
+            return;
+        var (box, depth) = (Box, Transform.Position.Z);
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var things = ThingsThisTick();
+        for (var t = 0; t < things.Count; t++)
+        {
+            var (thing, scenery) = things[t];
+            var bounds = scenery.Bounds;
+            if (
+                scenery.Depth > depth
+                && !scenery.LetGoOnOnly
+                && bounds.Min.Y < box.YMax
+                && bounds.Max.Y > box.Y
+                && bounds.Max.X > left
+                && bounds.Min.X < right
+                && (
+                    IsBigToySize(bounds)
+                    || thing.Get<Grabbable>() != null && bounds.Size.X <= right - left - 2 * box.Width
+                )
+                && IsThingToSee(thing)
+                && ShapeOf(thing, scenery) is { Count: > 0 } points
+            )
+                s_InSight.Add((bounds.Rect, points));
+        }
+    }
+
+    // How much of the things in the view (FindThingsInSight) the creature, with its middle at x, would be drawn over: of
+    // each, the share of the points where it is drawn, as the van's back and wheel behind the hedgehog, added up. A
+    // thing half hidden weighs as much as two with a quarter of each hidden.
+    float ShapesDrawnOver(float x)
+    {
+        var box = Box;
+        var shift = new Vector2(x - box.Center.X, 0);
+        box = box with { X = box.X + shift.X };
+        var before = 0f;
+        foreach (var (thing, points) in s_InSight)
+        {
+            if (!box.Overlaps(thing))
+                continue;
+            var hidden = 0;
+            foreach (var point in points)
+                if (box.Contains(point) && OwnCovers(point - shift))
+                    hidden++;
+            before += (float)hidden / points.Count;
+        }
+        return before;
+    }
+
+    // How many points along each side of a thing its shape is looked at: finely enough that a wheel or a rim at its
+    // edge is seen, which the points of ThingPoint lie inside of.
+    const int ShapeSide = 16;
+
+    // The points of a fine grid across a thing where its own drawings hide what lies behind, looked at again only once
+    // its box has changed.
+    static List<Vector2> ShapeOf(Transform thing, Scenery scenery)
+    {
+        if (scenery.Shape != null && scenery.ShapeIn == scenery.Bounds)
+            return scenery.Shape;
+        (scenery.Shape, scenery.ShapeIn) = (scenery.Shape ?? [], scenery.Bounds);
+        scenery.Shape.Clear();
+        OwnParts.FindAll(thing, s_ThingDrawings);
+        var rect = scenery.Bounds.Rect;
+        for (var i = 0; i < ShapeSide * ShapeSide; i++)
+        {
+            var point = rect.PointAt(new((i % ShapeSide + 0.5f) / ShapeSide, (i / ShapeSide + 0.5f) / ShapeSide));
+            foreach (var drawing in s_ThingDrawings)
+                if (drawing.DrawsAt(point, opaque: true))
+                {
+                    scenery.Shape.Add(point);
+                    break;
+                }
+        }
+        s_ThingDrawings.Clear();
+        return scenery.Shape;
+    }
+
+    // Where the view has no open ground and it does not stand on fair ground (IsFairAt), the place for its middle in the
+    // view where it does, before the fewest things, the nearer of two that are before as many; none where it stands on
+    // fair ground already, or where the view has none.
+    float? FairestPlace(float x)
+    {
+        var step = Box.Width * ClearSearchStep;
+        if (Camera.Main is not { } camera || step <= 0)
+            return null;
+        var view = camera.ViewportToScene(Vector2.One).X - camera.ViewportToScene(Vector2.Zero).X;
+        // Against the view's side, which draws one flung past it back into sight, it is weighed where it comes to stand.
+        // Inside another there, the two make room as any two do, and it bumps those beside aside.
+        var here = IntoView(x);
+        if (IsCrowded(here) || IsFairAt(here))
+            return null;
+        FindThingsInSight();
+        var (least, best) = (float.PositiveInfinity, (float?)null);
+        for (var along = step; along <= view; along += step)
+            foreach (var way in (ReadOnlySpan<float>)[-1, 1])
+            {
+                var place = x + way * (along + step / 2);
+                if (!IsInView(place))
+                    continue;
+                var cost = ThingsBefore(place) + (along + step / 2) / Box.Width * FairWalk;
+                if (cost < least && IsFairAt(x + way * along) && IsFairAt(x + way * (along + step)))
+                    (least, best) = (cost, place);
+            }
+        return best;
+    }
+
+    // How many things, for each of its own widths walked, it walks on to stand before one fewer (ThingsBefore).
+    const float FairWalk = 0.2f;
+
+    // How many things behind it the creature, with its middle at x, would stand before: of those in the view, a share of
+    // one hidden counting as one (HiddenShare).
+    float ThingsBefore(float x) => ShapesDrawnOver(x) / HiddenShare;
+
+    // Whether, with its middle at x, it stands whole in the view, inside no friend and drawn over no more than a touch of
+    // one, clear of every face and of a thing to stand clear of, as the stage, and with no toy drawn over its middle,
+    // whatever else stands behind it.
+    bool IsFairAt(float x) =>
+        IsInView(x)
+        && !IsCrowded(x)
+        && !IsInWater(x)
+        && !IsDrawnOverAnother(x)
+        && !IsOverFace(x)
+        && !WouldCoverFace(x)
+        && !WouldBeBehind(x)
+        && !HidesThingToStandClearOf(x)
+        && !IsByAToyInFront(x, above: BesideFeet);
+
+    // Whether, with its middle at x, its drawing would be drawn over more than a little of another's, as an ear over a
+    // friend's leg, rather than a tail tip touching hers.
+    bool IsDrawnOverAnother(float x)
+    {
+        foreach (var other in s_Enabled)
+            if (IsInTheWay(other, out _) && PointsDrawnOver(other, x, enough: DrawnOverPoints) >= DrawnOverPoints)
+                return true;
+        return false;
+    }
+
+    // How many of the points across another where it is looked at (HeldGrid) it is drawn over where it stands over her,
+    // rather than touching her.
+    const int DrawnOverPoints = 3;
+
+    // Where its middle comes to stand from x once the view's sides have drawn it whole into sight.
+    float IntoView(float x)
+    {
+        if (Camera.Main is not { } camera)
+            return x;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var box = Box;
+        var shift = x - box.Center.X;
+        return x + MathF.Max(0, left - (box.X + shift)) - MathF.Max(0, box.XMax + shift - right);
+    }
+
     // Whether, with its middle at x, a toy lying low behind it would come before its feet as it stops (BringInFrontOfFeet).
     bool IsByAToyAtFeet(float x)
     {
@@ -1564,8 +1738,9 @@ public sealed class PersonalSpace : Component
         return false;
     }
 
-    // Whether, with its middle at x, a toy lying in front of it would be drawn over some of it, as a bottle by its hand.
-    bool IsByAToyInFront(float x)
+    // Whether, with its middle at x, a toy lying in front of it would be drawn over some of it, as a bottle by its hand;
+    // only one reaching higher than the share of its height above its feet, where that is given.
+    bool IsByAToyInFront(float x, float above = 0)
     {
         MeshRenderer? front = null;
         foreach (var drawing in s_Own)
@@ -1582,7 +1757,7 @@ public sealed class PersonalSpace : Component
                 && drawing.Bounds is var bounds
                 && MathF.Min(box.XMax, bounds.Max.X) - MathF.Max(box.X, bounds.Min.X) > Margin
                 && bounds.Min.Y < box.YMax
-                && bounds.Max.Y > box.Y
+                && bounds.Max.Y > box.Y + above * box.Height
                 && drawing.HidesWhatIsBehind
                 && drawing.IsDrawnOver(front)
                 && !drawing.Transform.IsWithin(Transform)
@@ -2062,6 +2237,8 @@ public sealed class PersonalSpace : Component
         public int Drawn = -1;
         public Bounds BigDrawnIn;
         public int BigDrawn = -1;
+        public Bounds ShapeIn;
+        public List<Vector2>? Shape;
         public readonly KeptDrawings Drawings = new();
     }
 
@@ -2220,6 +2397,7 @@ public sealed class PersonalSpace : Component
         s_Things.Clear();
         s_ThingPoints.Clear();
         s_Large.Clear();
+        s_InSight.Clear();
     }
 
     // Whether the creature, standing with its middle at x, would be drawn over more than a share of a thing behind it.
@@ -2681,21 +2859,27 @@ public sealed class PersonalSpace : Component
 
     // Whether its own drawings, with its middle at x, would be drawn over any of the other's, as an arm over the ant's
     // body, looked at across a grid of points over the other's drawing.
-    bool IsDrawnOver(PersonalSpace other, float x)
+    bool IsDrawnOver(PersonalSpace other, float x) => PointsDrawnOver(other, x, enough: 1) > 0;
+
+    // Of the points of that grid, how many its own drawings, with its middle at x, would be drawn over where the other
+    // draws, counted up to enough.
+    int PointsDrawnOver(PersonalSpace other, float x, int enough)
     {
         var seen = other.SeatedBox;
         var shift = new Vector2(x - Box.Center.X, 0);
         var box = Box with { X = Box.X + shift.X };
         if (!box.Overlaps(seen))
-            return false;
+            return 0;
         OwnParts.FindAll(other.m_Body ?? other.Transform, s_Held);
-        var over = false;
-        for (var i = 0; i < HeldGrid * HeldGrid && !over; i++)
-            over =
+        var over = 0;
+        for (var i = 0; i < HeldGrid * HeldGrid && over < enough; i++)
+            if (
                 seen.PointAt(new Vector2(i % HeldGrid + 0.5f, i / HeldGrid + 0.5f) / HeldGrid) is var point
                 && box.Contains(point)
                 && OwnCovers(point - shift)
-                && DrawsAt(s_Held, point);
+                && DrawsAt(s_Held, point)
+            )
+                over++;
         s_Held.Clear();
         return over;
     }
