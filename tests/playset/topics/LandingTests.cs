@@ -255,16 +255,24 @@ public sealed class LandingTests
     )
     {
         using var app = Playtest.Open(place, seed: seed);
-        app.Wait(1.5f);
-        app.SwipeAlongFloor(swipes);
-        var friend = app.Piece(carried);
-        app.Drag(carried, Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
+        var friend = CarryAlongFloor(app, swipes, carried, toX, toY, seconds);
         app.Wait(4);
 
         var name = $"{place}: {carried}";
         Assert.Equal(app.Socket("Ground"), friend.Home);
         AssertWholeInSightInFrontOfNothing(app, friend, name, null);
         AssertBeforeLittleOf(app, friend, name, things);
+    }
+
+    // Once the place has opened, the child swipes the view along the ground the number of times, then carries the friend
+    // by her middle in one straight drag to a pixel of a 1280 x 720 window, taking so many seconds, and lets her go.
+    static Piece CarryAlongFloor(Playtest app, int swipes, string carried, float toX, float toY, float seconds)
+    {
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(swipes);
+        var friend = app.Piece(carried);
+        app.Drag(carried, Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
+        return friend;
     }
 
     // Each thing named, a comma between, is drawn and no more than a twentieth of it is behind the friend.
@@ -645,6 +653,45 @@ public sealed class LandingTests
             );
             Assert.True(behind == 0, $"{name} has the {thing.Object.Name} drawn over {behind} of her {drawn} points.");
         }
+    }
+
+    // A child swipes the view along the ground the number of times, then carries a friend that cannot fly by her middle
+    // in one straight drag high up into the sky, to a pixel of a 1280 x 720 window, and lets her go there: she falls to
+    // the ground by the toys lying there and beside another friend, and comes to rest, rather than sway to and fro before
+    // that friend's face, turned back at it on her way to a place past her.
+    [Theory]
+    // By the bird table one view along, the penguin up to the sun: she comes down by the strawberry, the frog at her side.
+    [InlineData("birds/playset", 61, 1, "Penguin", 1135, 101, 0.5f)]
+    [InlineData("birds/playset", 61, 1, "Penguin", 1135, 101, 0.15f)]
+    public void A_friend_fallen_by_another_comes_to_rest_without_swaying(
+        string place,
+        int seed,
+        int swipes,
+        string carried,
+        float toX,
+        float toY,
+        float seconds
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        var friend = CarryAlongFloor(app, swipes, carried, toX, toY, seconds);
+        app.Wait(1);
+
+        // Where she stands every other tick for three seconds, and each time she turns back along the floor.
+        var (turns, last, way) = (0, friend.Transform.Position.X, 0);
+        for (var i = 0; i < 90; i++)
+        {
+            app.Wait(1 / 30f);
+            var step = friend.Transform.Position.X - last;
+            last = friend.Transform.Position.X;
+            if (MathF.Abs(step) < 0.004f)
+                continue;
+            if (way != 0 && MathF.Sign(step) != way)
+                turns++;
+            way = MathF.Sign(step);
+        }
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        Assert.True(turns <= 1, $"{place}: the {carried} turned back {turns} times as she came to rest.");
     }
 
     // On the beach a child swipes the view along once, to the palm with the swing and the crab riding its seat, and flings

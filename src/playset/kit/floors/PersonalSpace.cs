@@ -1329,6 +1329,17 @@ public sealed class PersonalSpace : Component
         // Standing past a side of the view, as the bear beside the cloud ride just out of sight, one making room steps on
         // out of sight there rather than walk across the view to a place whole in it: no finger brought it there.
         var outOfSight = !IsJustLetGo && IsPastSide(x);
+        // Set down high up by what stands there, fallen from there and standing clear of every friend, it walks to no
+        // place past one whose way leads over a friend's face or inside her: turned back there at the first step, it
+        // would sway to and fro before her face, as the penguin fallen from the sun before the frog, and then stop where
+        // it turned. One set down on the floor among friends still walks on past them to open ground, and so does one
+        // before a thing to stand clear of, as the stage with a friend waiting on each stump beside it.
+        var keepsSide =
+            IsSetDownBeside
+            && IsJustLetGoIntoSight
+            && !isInTheWay
+            && m_Detour >= FallenDetour
+            && !HidesThingToStandClearOf(x);
         // Let go on a friend and once out of her way, it turns to no place farther than it can walk before its search
         // ends: stopped half way there, as the frog turning back from the bin to walk past the dragon and the spider
         // again, it would end before one of them, or over her face. Before a thing to stand clear of, as the stage, it
@@ -1501,6 +1512,7 @@ public sealed class PersonalSpace : Component
                 && !PassesThingToStandClearOf(x, place)
                 && (distance += HiddenCost(place, box.Width)) < nearest
                 && (!IsPressed(place) || (distance += box.Width * PressedDetour) < nearest)
+                && !(keepsSide && IsWayBarred(x, place, box.Width))
             )
                 (best, nearest) = (place, distance);
         }
