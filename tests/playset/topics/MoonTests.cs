@@ -984,10 +984,10 @@ public sealed class MoonLaunchTests
         var buggy = play.Find<PathVehicleMover>("Dune/Cart");
         var home = buggy.PathPoint.Distance;
         // 300 pixels of the screen.
-        var finger = play.Press("Dune/Cart/Tilt/Chassis/Front").MoveBy(new(way * 2.65f, 0), seconds);
-        if (!onTheMove)
-            finger.MoveBy(default, 0.4f);
-        finger.Release();
+        if (onTheMove)
+            play.Flick("Dune/Cart/Tilt/Chassis/Front", by: new(way * 2.65f, 0), seconds);
+        else
+            play.Drag("Dune/Cart/Tilt/Chassis/Front", by: new(way * 2.65f, 0), seconds);
         play.Wait(2);
         var driven = (buggy.PathPoint.Distance - home) * way;
         Assert.True(driven >= 0.5f, $"the buggy drove {driven:0.00} along the dune");

@@ -68,10 +68,10 @@ public sealed class PlaneDrivingTests
         var plane = app.Find<AircraftDriver>("PlaneA/Plane");
         var home = plane.Mover.Position.X;
         // 350 pixels of the screen.
-        var finger = app.Press("PlaneA/Plane/Fuselage/Hull").MoveBy(new(way * 3.1f, 0), seconds);
-        if (!onTheMove)
-            finger.MoveBy(default, 0.4f);
-        finger.Release();
+        if (onTheMove)
+            app.Flick("PlaneA/Plane/Fuselage/Hull", by: new(way * 3.1f, 0), seconds);
+        else
+            app.Drag("PlaneA/Plane/Fuselage/Hull", by: new(way * 3.1f, 0), seconds);
         app.Wait(1.5f);
         var driven = (plane.Mover.Position.X - home) * way;
         Assert.True(driven >= 0.5f, $"the plane drove {driven:0.00} from where it stood");
@@ -222,10 +222,10 @@ public sealed class PlaneDrivingTests
         }
         var truck = app.Find("FuelTruck/Car").Transform;
         var home = truck.LocalPosition.X;
-        var finger = app.Press(truck.Position2D + new Vector2(-0.8f, 1)).MoveBy(new(by, 0), seconds);
-        if (!onTheMove)
-            finger.MoveBy(default, 0.4f);
-        finger.Release();
+        if (onTheMove)
+            app.Flick(truck.Position2D + new Vector2(-0.8f, 1), by: new(by, 0), seconds);
+        else
+            app.Drag(truck.Position2D + new Vector2(-0.8f, 1), by: new(by, 0), seconds);
         app.Wait(1.5f);
         var driven = (truck.LocalPosition.X - home) * MathF.Sign(by);
         Assert.True(driven >= 0.45f, $"the truck drove {driven:0.00} from where it waited");
