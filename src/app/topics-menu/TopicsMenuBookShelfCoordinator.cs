@@ -197,10 +197,17 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
             view.SetAudioSuppressed(bookId, false);
         }
 
+        // The row does not slide on under a finger that rests on it.
+        yield return Wait.While(() => view.IsGrabbed);
+
         // What the child has chosen or played meanwhile stands, and so does a book that she has tapped, though it was the
         // one open already: she has seen it and wants it.
-        if (view.PreviousSelectedBook == null && view.Taps == taps && !m_IsLeaving)
-            view.SelectBook(newBookId, newBookId == bookId ? Animation.EaseOut : Animation.EaseInOut);
+        if (view.PreviousSelectedBook != null || view.Taps != taps || m_IsLeaving)
+            yield break;
+        if (newBookId == bookId)
+            view.SelectBook(bookId, Animation.EaseOut);
+        else
+            view.SlideOnTo(newBookId);
     }
 
     void CloseShelf(BookShelfView view, TopicsMenuLoadingScreen? loadingScreen, string bookId)

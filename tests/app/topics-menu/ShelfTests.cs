@@ -331,6 +331,64 @@ public sealed class ShelfTests
         Assert.Equal(1, aimed.SelectionPercent);
     }
 
+    // A child aims at the shelf as it rests on the book just played, on the way back from a topic, and her finger comes
+    // down so many seconds after the row has begun to slide on to the next topic by itself: on a spine counted from the
+    // book just played, or on its cover (0). The gift stands three after it. The finger got what had slid under it
+    // since: the gift, the next book's cover, which played its topic, or the cover of the book it aimed beside.
+    [Theory]
+    [InlineData(2, 0.15f)]
+    [InlineData(2, 0.45f)]
+    [InlineData(2, 0.65f)]
+    [InlineData(1, 0.3f)]
+    [InlineData(-1, 0.5f)]
+    [InlineData(0, 0.6f)]
+    public void A_tap_aimed_at_the_resting_shelf_as_it_slides_on_by_itself_opens_the_book_that_stood_there(
+        int step,
+        float secondsIntoSlide
+    )
+    {
+        using var app = OpenWithOneGift();
+        var played = app.Beside(Gift, -3);
+        app.Tap(app.BrowseTo(played).Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        app.GoHome();
+        app.WaitUntil(() => TouchDispatcher.Instance!.Enabled && app.Shelf.CanGrab);
+        var aimed = app.Shelf.FindBook(app.Beside(played, step))!;
+        var at = ScreenPoints.Of(step == 0 ? aimed.Cover!.WorldCenter : aimed.Spine!.WorldCenter);
+        Assert.True(IsOnScreen(at));
+        app.WaitUntil(() => app.OpenBook != played);
+        app.Wait(secondsIntoSlide);
+
+        app.Hold(Aim.Pixel(at), ChildsTap);
+        app.Wait(2);
+
+        Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
+        Assert.Equal(aimed.Identifier, app.OpenBook);
+        Assert.Equal(1, aimed.SelectionPercent);
+    }
+
+    // A finger that comes down on a spine as the shelf comes to rest on the way back, and rests there past the moment
+    // when the row slides on to the next topic: the row slid on under it.
+    [Fact]
+    public void The_shelf_waits_for_a_resting_finger_to_lift_before_it_slides_on_by_itself()
+    {
+        using var app = OpenWithOneGift();
+        app.Tap(app.BrowseTo("moon").Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        app.GoHome();
+        app.WaitUntil(() => TouchDispatcher.Instance!.Enabled && app.Shelf.CanGrab);
+        var aimed = app.Shelf.FindBook(app.Beside("moon", 2))!;
+        var at = ScreenPoints.Of(aimed.Spine!.WorldCenter);
+
+        var finger = app.Press(aimed.Spine!.WorldCenter);
+        app.Wait(3);
+        Assert.Equal("moon", app.OpenBook);
+        Assert.Equal(at, ScreenPoints.Of(aimed.Spine!.WorldCenter));
+
+        finger.Release();
+        app.WaitUntil(() => app.OpenBook == app.Beside("moon", 1), 3, "the row to slide on once the finger lifted");
+    }
+
     // The book, counted from the one just played, whose spine a child taps where it is drawn as the shelf closes round
     // that book on the way back, when the gap left for it has closed to this share of the screen. The shelf took no
     // touch until it had closed, so the tap went unanswered, and then scrolled on to the next topic, as it did after a
@@ -473,8 +531,8 @@ public sealed class ShelfTests
         app.GoHome();
 
         app.WaitUntil(() => app.Shelf.CanGrab && TouchDispatcher.Instance!.Enabled);
-        var finger = app.Press(app.Shelf.SelectedBook!.Cover!.WorldCenter).MoveBy(new(-1, 0), 0.1f);
         app.WaitUntil(() => app.OpenBook == ids[^1]);
+        var finger = app.Press(Middle).MoveBy(new(-1, 0), 0.1f);
         finger.MoveBy(new(-1, 0), 0.3f).Release();
         app.Wait(1.5f);
 

@@ -54,6 +54,14 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     // as it does on the way back from a topic, and the tap is for the book that the child saw there.
     Book? m_LandedOn;
 
+    // The books as they stood when the row last began to slide on by itself, and when that was. A small child's hand
+    // takes about as long from seeing a thing to touching it as the slide lasts, so a finger that comes down meanwhile
+    // was aimed at the row standing still: where something else has slid under it since, its tap is the shelf's, for
+    // the book that stood there.
+    List<(Book Book, float Left, float SpineWidth, float ShownWidth)> m_StillRow = [];
+    float m_SlidOnSince = float.NegativeInfinity;
+    bool m_IsAimedAtStill;
+
     // A finger that comes down while the shelf closes round the book just played, in sight again but with touch off for
     // the whole way back, is watched by the shelf itself: its id, where and when it came down, the spine or the open
     // cover there, and that spine or cover once the finger has tapped it. Once the shelf has closed, a tapped spine opens
@@ -81,14 +89,59 @@ public sealed partial class BookShelfView : ISingleTouchObserver
         (Touch, DragDirection, DragVelocity, m_FingerSpeed) = (touch, 0, 0, 0);
         m_FingerX = FingerX(touch.Position);
         m_LandedOn = SpineAt(touch.Position);
+        // The cover or the gift that has slid under the finger since does not take it.
+        if (StillPartAt(touch.Position) is { } aimed && aimed != PartAt(touch.Position))
+        {
+            (m_LandedOn, m_IsAimedAtStill) = (aimed.Book, true);
+            touch.SetIsTapUsed(true);
+        }
         return true;
+    }
+
+    /// <summary>
+    /// Slides on to a book that the child did not choose. Until it is there, a finger that comes down is taken as aimed
+    /// at the row as it stood still before: it opens the book that stood under it.
+    /// </summary>
+    public void SlideOnTo(string bookId)
+    {
+        if (FindBook(bookId) is not { } book || book == SelectedBook)
+            return;
+        m_StillRow = Books.ConvertAll(each => (each, each.Left, each.SpineWidth, each.ShownWidth));
+        m_SlidOnSince = Clock.Time;
+        SelectBook(book, Animation.EaseInOut);
+    }
+
+    // The book whose spine or cover is drawn at a point of the screen, and whether it is the cover.
+    (Book Book, bool IsCover)? PartAt(Vector2 screenPosition) =>
+        PartOfRowAt(
+            Camera,
+            Books.ConvertAll(each => (each, each.Left, each.SpineWidth, each.ShownWidth)),
+            screenPosition
+        );
+
+    // The same for the row as it stood still, while it has only just begun to slide on by itself.
+    (Book Book, bool IsCover)? StillPartAt(Vector2 screenPosition) =>
+        Clock.Time - m_SlidOnSince > m_BaseSelectionDuration ? null : PartOfRowAt(Camera, m_StillRow, screenPosition);
+
+    static (Book Book, bool IsCover)? PartOfRowAt(
+        Camera? camera,
+        List<(Book Book, float Left, float SpineWidth, float ShownWidth)> row,
+        Vector2 at
+    )
+    {
+        if (camera?.ScreenToScene(at).X is not { } x)
+            return null;
+        foreach (var (book, left, spine, shown) in row)
+            if (x >= left && x <= left + shown)
+                return (book, x > left + spine);
+        return null;
     }
 
     public void Release()
     {
         if (Touch == null)
             return;
-        if (Touch.IsTap && !Touch.IsTapUsed())
+        if (Touch.IsTap && (m_IsAimedAtStill || !Touch.IsTapUsed()))
             HandleTap();
         else if (
             SelectedBook != null
@@ -98,7 +151,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
             SelectBook(Math.Clamp(SelectedBookIndex - DragDirection, 0, Books.Count - 1), Animation.EaseOut);
         else
             ReselectBooks(Animation.EaseOut);
-        (Touch, m_LandedOn) = (null, null);
+        (Touch, m_LandedOn, m_IsAimedAtStill) = (null, null, false);
         DidRelease?.Invoke();
     }
 
