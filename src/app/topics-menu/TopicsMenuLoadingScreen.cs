@@ -30,6 +30,16 @@ public sealed class TopicsMenuLoadingScreen : Component
     [Saved]
     Layer? m_ContentRootLayer;
 
+    /// <summary>Flies out under a finger that touches the card, whose tap the shelf answers once it is back.</summary>
+    [Saved]
+    ParticleSystem? m_TapSparkle;
+
+    [Saved]
+    int m_TapSparkleCount = 8;
+
+    [Saved]
+    SoundClip? m_TapSound;
+
     public static TopicsMenuLoadingScreen? Current
     {
         get => field.OrNull();
@@ -43,6 +53,9 @@ public sealed class TopicsMenuLoadingScreen : Component
 
     Color m_BackgroundColour;
     Layer? m_DepthLayer;
+
+    // The camera that draws the card: its own, or that of the scene that holds it.
+    Camera? m_ShownBy;
 
     // While the card is shown on the way to the shelf, standing alone or in a menu that parts to show it, no scene takes
     // the fingers, so the card follows one itself: its id, where and when it came down; and where the child last tapped,
@@ -144,7 +157,10 @@ public sealed class TopicsMenuLoadingScreen : Component
         foreach (var raw in Input.Touches)
         {
             if (m_Finger == null && m_IsWatching && raw.Phase == RawTouchPhase.Began)
+            {
                 m_Finger = (raw.Id, raw.Position, Clock.Time);
+                Sparkle(raw.Position);
+            }
             else if (m_Finger is { } finger && raw.Id == finger.Id && raw.IsOver)
             {
                 m_Finger = null;
@@ -156,6 +172,17 @@ public sealed class TopicsMenuLoadingScreen : Component
                     m_Tapped = raw.Position;
             }
         }
+    }
+
+    // The card shows at once that it has felt the finger, though the book under it opens only once the shelf is back.
+    void Sparkle(Vector2 screenPosition)
+    {
+        TopicsMenuAudioController.PlayAudio(m_TapSound);
+        if (m_TapSparkle == null || m_ShownBy is not { } camera)
+            return;
+        var at = camera.ScreenToScene(screenPosition);
+        m_TapSparkle.Transform.Position = new Vector3(at, m_TapSparkle.Transform.Position.Z);
+        m_TapSparkle.Emit(m_TapSparkleCount);
     }
 
     void RegisterAutoDestroy()
@@ -179,6 +206,7 @@ public sealed class TopicsMenuLoadingScreen : Component
 
     void Show(Camera? camera, int objectLayer)
     {
+        m_ShownBy = camera;
         Camera.Enabled = camera == Camera;
         Object.SetLayer(objectLayer);
         ResizeBackground(camera);

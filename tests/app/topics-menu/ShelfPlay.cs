@@ -1,3 +1,4 @@
+using Brumel.Activities.Menu;
 using Brumel.App.Project;
 using Brumel.Topics.Menu;
 using Brumel.Utils;
@@ -39,6 +40,26 @@ static class ShelfPlay
 
         public BookShelfView Shelf => app.Find<BookShelfView>();
         public string? OpenBook => app.Shelf.SelectedBook?.Identifier;
+
+        /// <summary>
+        /// From a topic's menu, taps Home, and again to confirm, until the way back shows the card: as the menu parts to
+        /// show it ("parting"), or once it stands alone before the shelf is there ("alone").
+        /// </summary>
+        public void TapHomeUntilTheCardShows(string when)
+        {
+            for (var taps = 0; TopicsMenuLoadingScreen.Current == null && taps < 20; taps++)
+            {
+                if (World.FindAll<HomeButton>().Find(button => button.TouchArea.IsActiveAndEnabled) is { } home)
+                    app.Tap(home.TouchArea);
+                for (var tick = 0; tick < 24 && TopicsMenuLoadingScreen.Current == null; tick++)
+                    app.Tick();
+            }
+            app.WaitUntil(() =>
+                when == "parting"
+                    ? TopicsMenuLoadingScreen.Current != null && World.Find<ColumnView>() is { IsInTransition: true }
+                    : TopicsMenuLoadingScreen.Current is { Camera.Enabled: true } && !app.Has<BookShelfView>()
+            );
+        }
 
         /// <summary>Taps spine after spine until the book is open and still.</summary>
         public Book BrowseTo(string id)

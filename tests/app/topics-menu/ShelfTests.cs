@@ -471,19 +471,7 @@ public sealed class ShelfTests
         app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
         app.WaitUntil(() => TopicsMenuLoadingScreen.Current == null);
 
-        // Home, tapped and tapped again to confirm, until the way back begins with the card.
-        for (var taps = 0; TopicsMenuLoadingScreen.Current == null && taps < 20; taps++)
-        {
-            if (World.FindAll<HomeButton>().Find(button => button.TouchArea.IsActiveAndEnabled) is { } home)
-                app.Tap(home.TouchArea);
-            for (var tick = 0; tick < 24 && TopicsMenuLoadingScreen.Current == null; tick++)
-                app.Tick();
-        }
-        app.WaitUntil(() =>
-            when == "parting"
-                ? TopicsMenuLoadingScreen.Current != null && World.Find<ColumnView>() is { IsInTransition: true }
-                : TopicsMenuLoadingScreen.Current is { Camera.Enabled: true } && !app.Has<BookShelfView>()
-        );
+        app.TapHomeUntilTheCardShows(when);
         app.Hold(Aim.Pixel(at), ChildsTap);
         app.WaitUntil(() => app.Has<BookShelfView>() && app.Shelf.CanGrab, 10, "the shelf closed");
         app.Wait(3);
@@ -491,6 +479,29 @@ public sealed class ShelfTests
         Assert.Equal(aimed, app.OpenBook);
         Assert.Equal(1, app.Shelf.FindBook(aimed)!.SelectionPercent);
         Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
+    }
+
+    // A finger on the card on the way back from a topic, as the topic's menu parts to show it or once it stands alone:
+    // the card showed nothing, and the tap was answered only once the shelf had closed, a second or more later.
+    [Theory]
+    [InlineData("alone")]
+    [InlineData("parting")]
+    public void A_finger_on_the_card_on_the_way_back_makes_it_sparkle_under_the_finger_at_once(string when)
+    {
+        using var app = OpenWithOneGift();
+        app.Tap(app.BrowseTo("moon").Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        app.WaitUntil(() => TopicsMenuLoadingScreen.Current == null);
+        app.TapHomeUntilTheCardShows(when);
+        var sparkle = TopicsMenuLoadingScreen.Current!.GetInChildren<ParticleSystem>()!;
+        var at = new Vector2(0.3f * Screen.Width, 0.4f * Screen.Height);
+
+        var finger = app.Press(Aim.Pixel(at));
+        app.Tick();
+
+        Assert.True(sparkle.Count > 0, "Nothing flew out under the finger.");
+        Assert.True(Vector2.Distance(at, ScreenPoints.Of(sparkle.Object, sparkle.Transform.Position2D)) < 2);
+        finger.Release();
     }
 
     [Fact]
