@@ -333,22 +333,28 @@ public sealed class ShelfTests
 
     // A child aims at the shelf as it rests on the book just played, on the way back from a topic, and her finger comes
     // down so many seconds after the row has begun to slide on to the next topic by itself: on a spine counted from the
-    // book just played, or on its cover (0). The gift stands three after it. The finger got what had slid under it
-    // since: the gift, the next book's cover, which played its topic, or the cover of the book it aimed beside.
+    // book just played, or on its cover (0). The gift stands so many books after the one played. The finger got what had
+    // slid under it since: the gift, the next book's cover, which played its topic, the cover of the book it aimed
+    // beside, or the bow of the gift that the row slid on to, which tore it open.
     [Theory]
-    [InlineData(2, 0.15f)]
-    [InlineData(2, 0.45f)]
-    [InlineData(2, 0.65f)]
-    [InlineData(1, 0.3f)]
-    [InlineData(-1, 0.5f)]
-    [InlineData(0, 0.6f)]
+    [InlineData(3, 2, 0.15f)]
+    [InlineData(3, 2, 0.45f)]
+    [InlineData(3, 2, 0.65f)]
+    [InlineData(3, 1, 0.3f)]
+    [InlineData(3, -1, 0.5f)]
+    [InlineData(3, 0, 0.6f)]
+    [InlineData(1, 0, 0.55f)]
+    [InlineData(1, 0, 0.68f)]
+    [InlineData(1, 0, 0.73f)]
+    [InlineData(1, 2, 0.5f)]
     public void A_tap_aimed_at_the_resting_shelf_as_it_slides_on_by_itself_opens_the_book_that_stood_there(
+        int giftAfter,
         int step,
         float secondsIntoSlide
     )
     {
         using var app = OpenWithOneGift();
-        var played = app.Beside(Gift, -3);
+        var played = app.Beside(Gift, -giftAfter);
         app.Tap(app.BrowseTo(played).Cover!.WorldCenter);
         app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
         app.GoHome();
@@ -365,6 +371,10 @@ public sealed class ShelfTests
         Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
         Assert.Equal(aimed.Identifier, app.OpenBook);
         Assert.Equal(1, aimed.SelectionPercent);
+        Assert.All(
+            app.FindAll<TopicsMenuGiftReveal>(),
+            gift => Assert.Equal(TopicsMenuGiftReveal.GiftRevealState.Wrapped, gift.RevealState)
+        );
     }
 
     // A finger that comes down on a spine as the shelf comes to rest on the way back, and rests there past the moment

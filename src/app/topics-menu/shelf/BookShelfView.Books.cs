@@ -64,6 +64,7 @@ public sealed partial class BookShelfView
         (m_EarlyFinger, m_EarlySpine, m_EarlyTap, m_IsClosing) = (null, null, null, false);
         (m_EarlyCover, m_EarlyCoverTap, m_EarlyOnGap, m_KeptAt) = (null, null, false, null);
         (m_StillRow, m_SlidOnSince, m_IsAimedAtStill) = ([], float.NegativeInfinity, false);
+        WatchForAimAtStill(false);
     }
 
     public void RemoveSleeveContentFromBook(string bookId) => RemoveSleeveContentFromBook(FindBook(bookId));

@@ -61,6 +61,8 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     List<(Book Book, float Left, float SpineWidth, float ShownWidth)> m_StillRow = [];
     float m_SlidOnSince = float.NegativeInfinity;
     bool m_IsAimedAtStill;
+    bool m_IsWatchingForAim;
+    StillRowWatcher StillRow => field ??= new(this);
 
     // A finger that comes down while the shelf closes round the book just played, in sight again but with touch off for
     // the whole way back, is watched by the shelf itself: its id, where and when it came down, the spine or the open
@@ -89,13 +91,50 @@ public sealed partial class BookShelfView : ISingleTouchObserver
         (Touch, DragDirection, DragVelocity, m_FingerSpeed) = (touch, 0, 0, 0);
         m_FingerX = FingerX(touch.Position);
         m_LandedOn = SpineAt(touch.Position);
-        // The cover or the gift that has slid under the finger since does not take it.
-        if (StillPartAt(touch.Position) is { } aimed && aimed != PartAt(touch.Position))
-        {
-            (m_LandedOn, m_IsAimedAtStill) = (aimed.Book, true);
-            touch.SetIsTapUsed(true);
-        }
         return true;
+    }
+
+    // Before anything drawn on the books, so that a cover or a gift that has slid under the finger does not take it.
+    bool TakeIfAimedAtStill(Touch touch)
+    {
+        if (
+            !CanGrab
+            || IsGrabbed
+            || StillPartAt(touch.Position) is not { } aimed
+            || aimed == PartAt(touch.Position)
+            || !Books.Exists(book => IsOn(book.Spine, touch.Position) || IsOn(book.Cover, touch.Position))
+        )
+            return false;
+        Grab(touch);
+        (m_LandedOn, m_IsAimedAtStill) = (aimed.Book, true);
+        return true;
+    }
+
+    // While the row slides on by itself, it hears a finger first.
+    void WatchForAimAtStill(bool isWatching)
+    {
+        if (isWatching)
+            TouchDispatcher.Instance?.Add(StillRow, int.MaxValue, swallowsTouches: true);
+        else
+            TouchDispatcher.Instance?.Remove(StillRow);
+        m_IsWatchingForAim = isWatching;
+    }
+
+    void StopWatchingForAimOnceOver()
+    {
+        if (m_IsWatchingForAim && Clock.Time - m_SlidOnSince > m_BaseSelectionDuration && !IsGrabbed)
+            WatchForAimAtStill(false);
+    }
+
+    sealed class StillRowWatcher(BookShelfView shelf) : ISingleTouchObserver
+    {
+        public bool OnTouchBegan(Touch touch) => shelf.TakeIfAimedAtStill(touch);
+
+        public void OnTouchMoved(Touch touch) { }
+
+        public void OnTouchEnded(Touch touch) => shelf.OnTouchEnded(touch);
+
+        public void OnTouchCancelled(Touch touch) => shelf.OnTouchEnded(touch);
     }
 
     /// <summary>
@@ -108,6 +147,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
             return;
         m_StillRow = Books.ConvertAll(each => (each, each.Left, each.SpineWidth, each.ShownWidth));
         m_SlidOnSince = Clock.Time;
+        WatchForAimAtStill(true);
         SelectBook(book, Animation.EaseInOut);
     }
 

@@ -176,7 +176,11 @@ public sealed partial class BookShelfView : Component, IPausable
     protected override void OnEnable()
     {
         TouchDispatcher.Instance?.Add(this, m_Priority, swallowsTouches: true);
-        UntilDisabled(() => TouchDispatcher.Instance?.Remove(this));
+        UntilDisabled(() =>
+        {
+            TouchDispatcher.Instance?.Remove(this);
+            WatchForAimAtStill(false);
+        });
     }
 
     protected override void OnDisable()
@@ -193,6 +197,7 @@ public sealed partial class BookShelfView : Component, IPausable
         if (m_IsClosing || m_EarlyFinger != null)
             WatchEarlyFinger();
         AnswerEarlyCoverTap();
+        StopWatchingForAimOnceOver();
         if (!IsInTransition)
             UpdateView();
     }
