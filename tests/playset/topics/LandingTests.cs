@@ -592,6 +592,50 @@ public sealed class LandingTests
             AssertBeforeLittleOf(app, friend, name, parts);
     }
 
+    // In the fire station as it opens, a child flings the fox left from the foot of the pole, or the dog right off the
+    // sofa upstairs against the view's side; or, one view along the street, the hippo left off the engine: each comes
+    // down on the open floor between the gear rack and the pole, whole in sight, with no toy drawn over it and every
+    // friend's face seen, rather than before the rack's boards and the gear on them, pressed to the fox.
+    [Theory]
+    [InlineData(70, 0, "Sprik", -8)]
+    [InlineData(74, 0, "Sprik", -8)]
+    [InlineData(63, 0, "Sprik", -8)]
+    [InlineData(78, 0, "Dalmatian", 8)]
+    [InlineData(61, 0, "Dalmatian", 8)]
+    [InlineData(77, 1, "Zevvo", -8)]
+    [InlineData(74, 1, "Zevvo", -8)]
+    public void A_friend_flung_in_the_fire_station_stands_on_the_open_floor_between_the_rack_and_the_pole(
+        int seed,
+        int swipes,
+        string flung,
+        float fling
+    )
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: seed);
+        app.Wait(1.5f);
+        var friend = FlingAlongFloor(app, swipes, flung, fling);
+
+        var name = $"The {flung} flung {fling:0.#} along";
+        Assert.Equal(app.Socket("Ground"), friend.Home);
+        AssertWholeInSight(friend, name);
+        var (drawn, behind) = Covering.ToyPointsOver(friend);
+        Assert.True(behind == 0, $"{name} has a toy drawn over {behind} of her {drawn} points.");
+        var (body, rack) = (
+            friend.Transform.GetFlatRendererBounds(),
+            app.Find<Transform>("Station/Rack").GetFlatRendererBounds()
+        );
+        var across = MathF.Min(body.Max.X, rack.Max.X) - MathF.Max(body.Min.X, rack.Min.X);
+        Assert.True(
+            across < 0.15f,
+            $"{name} stands {across:0.##} across the rack ({body.Min.X:0.##} to {body.Max.X:0.##} before {rack.Min.X:0.##} to {rack.Max.X:0.##})."
+        );
+        foreach (var other in new[] { "Sprik", "Pemsy", "Dalmatian", "Zevvo" })
+            Assert.False(
+                Flooring.PersonalSpace.IsFaceHidden(app.Piece(other).Transform),
+                $"{name}: the {other}'s face is hidden."
+            );
+    }
+
     // A child flings a friend along the floor of a view where others stand, left or right, harder or shorter: she comes
     // to rest whole in sight, on open floor where the view has some, sharing no more than a shoulder with any friend,
     // with no toy drawn over her, and neither before nor behind the things named.
