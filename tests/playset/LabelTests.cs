@@ -408,7 +408,7 @@ public class LabelTests
     [InlineData("big-trucks/playset", 20, 430, 500, "grass")]
     [InlineData("birds/playset", 0, 180, 130, "cloud")]
     [InlineData("birds/playset", 0, 156, 108, "cloud")]
-    [InlineData("rainbows/playset", 0, 708, 564, "mushroom")]
+    [InlineData("rainbows/playset", 0, 800, 595, "mushroom")]
     [InlineData("planes/playset", 0, 650, 450, "plane")]
     [InlineData("planes/playset", 0, 700, 480, "plane")]
     [InlineData("bikes/playset", 1, 490, 340, "house")]

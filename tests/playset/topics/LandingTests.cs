@@ -656,6 +656,10 @@ public sealed class LandingTests
     [InlineData("firefighters/playset", 74, 0, "Dalmatian", 8, null)]
     [InlineData("firefighters/playset", 70, 0, "Dalmatian", 10, null)]
     [InlineData("firefighters/playset", 70, 0, "Dalmatian", 7, null)]
+    // By the rainbow one swipe along, the hippo flung right from beside the pot: on the grass between the unicorn and the
+    // bin, rather than with the bin's rim behind her arm.
+    [InlineData("rainbows/playset", 77, 1, "Zevvo", 8, "Bin")]
+    [InlineData("rainbows/playset", 61, 1, "Zevvo", 8, "Bin")]
     public void A_friend_flung_among_others_stands_clear_of_each(
         string place,
         int seed,
