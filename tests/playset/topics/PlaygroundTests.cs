@@ -785,6 +785,38 @@ public sealed class PlaygroundSandboxTests
             Assert.Equal(app.Socket("Ground"), app.Piece(carried).Home);
     }
 
+    // One swipe back, a child carries the frog onto the toy digger or the star mould at the sandbox's left end, quickly,
+    // at a child's pace or slowly, or flings her left towards them: she comes down on the path or in the sand, never up
+    // on the little toy's back with her feet on its tracks, hiding it. Rows: the seed, the pixel of a 1280 x 720 picture
+    // she is carried to and the drag's seconds, or no pixel and the fling.
+    [Theory]
+    [InlineData(77, 60f, 560f, 0.5f, 0)]
+    [InlineData(77, 60f, 560f, 0.15f, 0)]
+    [InlineData(77, 180f, 500f, 1.2f, 0)]
+    [InlineData(77, null, null, 0, -8)]
+    [InlineData(74, null, null, 0, -8)]
+    public void A_friend_let_go_by_the_sandbox_s_low_toys_does_not_stand_on_them(
+        int seed,
+        float? x,
+        float? y,
+        float seconds,
+        float fling
+    )
+    {
+        using var app = Playtest.Open("playground/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(-1);
+        var frog = app.Piece("Pemsy");
+        if (x is { } toX && y is { } toY)
+            app.Drag(frog, Aim.Pixel(Playtest.PicturePixel(toX, toY)), seconds);
+        else
+            app.Flick("Pemsy", by: new(fling, 0));
+        app.Wait(4);
+
+        var under = frog.Home?.Transform.GetInParent<Piece>();
+        Assert.True(under == null, $"The frog stands on the {under?.Object.Name}.");
+    }
+
     // Onto a piece or scenery by its name, or onto a point given as "x,y" in pixels of a 1280 x 720 picture.
     static Playtest LetGoBySandbox(string carried, string onto, float seconds)
     {
