@@ -321,6 +321,46 @@ public sealed class CreatureTests
         );
     }
 
+    // A child flings a bird off its branch or perch, along the view or against its side, at the opening or a pan on: once
+    // it has slowed it flies to a free branch in sight and sits there, whole on the screen, rather than hang in the sky.
+    [Theory]
+    [InlineData("forest/playset", 77, 0, "Bluebird", -8)]
+    [InlineData("forest/playset", 77, 0, "Bluebird", 8)]
+    [InlineData("forest/playset", 77, 1, "Bluebird", -8)]
+    [InlineData("forest/playset", 74, 1, "Bluebird", 8)]
+    [InlineData("forest/playset", 77, 0, "Bluebird", -3)]
+    [InlineData("birds/playset", 77, 0, "Bluebird", 8)]
+    [InlineData("birds/playset", 77, 0, "Robin", 8)]
+    [InlineData("birds/playset", 77, 0, "Parrot", 8)]
+    public void A_bird_flung_into_the_sky_flies_to_a_free_branch_in_sight_and_sits_there(
+        string place,
+        int seed,
+        int pans,
+        string kind,
+        float fling
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(pans);
+        var bird = app.Piece(kind);
+
+        app.Flick(bird.Grabbable, by: new(fling, 0));
+        app.Wait(5);
+
+        Assert.True(
+            bird.Home?.Get<Brumel.Activity.Playset.Flying.Roost>() != null,
+            $"The {kind} flung by {fling} is in {bird.Home?.Object.Name} at {bird.Moveable.Position}."
+        );
+        var body = bird.Transform.Find("Body")!.GetFlatRendererBounds();
+        var camera = Camera.Main!;
+        var (low, high) = (camera.ViewportToScene(Vector2.Zero), camera.ViewportToScene(Vector2.One));
+        Assert.True(
+            body.Min.X >= low.X && body.Max.X <= high.X && body.Max.Y <= high.Y,
+            $"The {kind} sits at {body.Min.X} to {body.Max.X}, up to {body.Max.Y}; the screen {low} to {high}."
+        );
+    }
+
     // The blue bird sits at the screen's left edge as the world opens: one let go on it hovers beside it on the side
     // where there is room, whole on the screen.
     [Fact]

@@ -74,13 +74,17 @@ public sealed class Flyable : Component, IFlyable
     public float MaxSocketMass => m_MaxSocketMass;
     public float FlightTime { get; private set; }
     public float AccumulatedMassForce { get; private set; }
+    public float AirDrag => m_AirDrag;
+
+    /// <summary>Whether it is coming in to land: its bob dies away, so that it sits down where its body is.</summary>
+    public bool IsLanding { get; set; }
 
     public Flyable() => WhileEnabled(Listen, StopListening);
 
     public void UpdateFlying()
     {
         FlightTime += Clock.Delta;
-        var target = new Vector2(0, MathF.Sin(FlightTime * m_Speed) * m_Height / 2);
+        var target = IsLanding ? Vector2.Zero : new Vector2(0, MathF.Sin(FlightTime * m_Speed) * m_Height / 2);
         FlyingMoveable.Velocity = SpringConfig.Pull(
             FlyingMoveable.Velocity,
             target - FlyingMoveable.LocalPosition,
@@ -246,6 +250,7 @@ public sealed class FlyingPieceDriver : SocketDriverBase
     float m_BoundaryBounciness = 0.4f;
 
     readonly List<IFlyable> m_Flying = [];
+    readonly List<ISocketable> m_Steered = [];
     readonly List<PersonalSpace> m_Crowd = [];
 
     public override int DriverPriority => m_DriverPriority;
@@ -254,6 +259,15 @@ public sealed class FlyingPieceDriver : SocketDriverBase
 
     public override void UpdateDriver()
     {
+        if (Camera.Main is { } view && FlyingPieceAcceptor != null)
+        {
+            // A bird that reaches its roost leaves the sky as it is steered.
+            m_Steered.Clear();
+            m_Steered.AddRange(FlyingPieceAcceptor.Flyables.Keys);
+            foreach (var piece in m_Steered)
+                if (FlyingPieceAcceptor.Flyables.TryGetValue(piece, out var flying) && flying is Flyable flyable)
+                    piece.Socketable.Get<Roosting>()?.Steer(piece, flyable, view);
+        }
         if (Flyer != null && FlyingPieceAcceptor != null)
         {
             m_Flying.Clear();
@@ -293,9 +307,18 @@ public sealed class FlyingPieceDriver : SocketDriverBase
         Socket.OnWillDetach -= OnWillDetach;
     }
 
-    void OnWillAttach(Socket socket, ISocketable piece) => FlyingPieceAcceptor?.AddFlyable(piece);
+    void OnWillAttach(Socket socket, ISocketable piece)
+    {
+        FlyingPieceAcceptor?.AddFlyable(piece);
+        piece.Socketable.Get<Roosting>()?.TakeOff(piece);
+    }
 
-    void OnWillDetach(Socket socket, ISocketable piece) => FlyingPieceAcceptor?.RemoveFlyable(piece);
+    void OnWillDetach(Socket socket, ISocketable piece)
+    {
+        FlyingPieceAcceptor?.RemoveFlyable(piece);
+        piece.Socketable.Get<Roosting>()?.Stop();
+        piece.Socketable.Get<Flyable>()?.IsLanding = false;
+    }
 }
 
 /// <summary>Bobs a part of a character that flies by itself, on a wave that a spring follows.</summary>
