@@ -448,6 +448,25 @@ public sealed class LandingTests
         AssertBeforeLittleOf(app, friend, name, "Conch");
     }
 
+    // One view left of the start, a child carries the red parrot off the ship's rail onto the emerald lying in the row of
+    // finds on the dock, and lets her go there, at a child's pace or quickly: the emerald takes no friend, so she comes
+    // down on the open planks beside it, before neither the emerald nor the map, where she stood over the emerald.
+    [Theory]
+    [InlineData(74, 0.5f)]
+    [InlineData(74, 0.15f)]
+    [InlineData(77, 0.5f)]
+    public void The_parrot_let_go_on_the_emerald_on_the_dock_stands_beside_it(int seed, float seconds)
+    {
+        using var app = Playtest.Open("treasure/playset", seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(-1);
+        var parrot = app.Piece("ParrotRed");
+        app.Drag(parrot, "Emerald", seconds);
+        app.Wait(3);
+
+        AssertBeforeLittleOf(app, parrot, "The parrot let go on the emerald", "Emerald,TreasureMap");
+    }
+
     // A child swipes the view along the ground the number of times, then flings a friend across it with a quick straight
     // swipe, the finger lifting while it still moves. Flung before a big toy, the friend walks on to stand beside it
     // where there is room near, whole in sight; where there is none, it stays where it came down rather than walk into
