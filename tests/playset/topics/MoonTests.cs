@@ -963,12 +963,13 @@ public sealed class MoonLaunchTests
     // A few screens along, a child pulls the buggy by its front in one short straight drag, slowly, quickly or let go
     // while the finger still moves: back up the dune's first slope, where it stays where it stops rather than roll back
     // down into the dip it stood in, clear of the telescope by the dune's foot; or on over the hill, where it stops whole
-    // in sight.
+    // in sight rather than roll on out of the view, flung hard as it may be.
     [Theory]
     [InlineData(74, 3, -1, 0.6f, false)]
     [InlineData(74, 3, -1, 0.15f, true)]
     [InlineData(61, 3, -1, 1.5f, false)]
     [InlineData(74, 3, 1, 0.6f, false)]
+    [InlineData(61, 3, 1, 0.15f, true)]
     [InlineData(75, 2, 1, 0.15f, false)]
     public void The_buggy_pulled_along_the_dune_stays_where_it_stops_in_sight(
         int seed,
@@ -1007,6 +1008,33 @@ public sealed class MoonLaunchTests
             point => buggy.Moveable.Transform.DrawsAt(point)
         );
         Assert.True(hidden == 0, $"the buggy stands over {hidden} of {drawn} points of the telescope");
+    }
+
+    // Three screens along, the hedgehog rides the buggy. A child flings her out along the dune with a quick straight
+    // swipe, hard or less hard: she flies out of it on ahead, and the buggy she steered stops, whole in sight, where it rolled on
+    // out of the view with nobody at the wheel.
+    [Theory]
+    [InlineData(16f)]
+    [InlineData(8f)]
+    public void The_buggy_whose_rider_is_flung_out_stops_in_sight(float fling)
+    {
+        using var play = Playtest.Open("moon/playset", seed: 77);
+        play.Wait(1.5f);
+        play.SwipeAlongFloor(3);
+        var buggy = play.Find<PathVehicleMover>("Dune/Cart");
+        var rider = play.Piece("Movva");
+        Assert.True(rider.Transform.IsWithin(buggy.Transform), "the hedgehog rides the buggy");
+        play.Flick(Aim.Pixel(Playtest.PicturePixel(877, 377)), by: new(fling, 0));
+        play.Wait(4);
+
+        Assert.False(rider.Transform.IsWithin(buggy.Transform), "the hedgehog stays in the buggy");
+        var camera = Camera.Main!;
+        var (left, right) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var box = buggy.Moveable.Transform.GetFlatRendererBounds();
+        Assert.True(
+            box.Min.X >= left && box.Max.X <= right,
+            $"the buggy stands at {box.Min.X:0.00}..{box.Max.X:0.00}, the view {left:0.00}..{right:0.00}"
+        );
     }
 }
 

@@ -27,6 +27,10 @@ public sealed class PathVehicleDragger : VehicleDraggerBase
     protected override Vector2 BodyPosition => Mover.Position;
 
     protected override void Steer(Vector2 velocity) => Mover.SetVelocity(velocity);
+
+    // Its rider pulled out by a finger that ran on ahead, it stops where it is: the moon buggy does not roll on out of
+    // sight with nobody at the wheel, under where the rider is let go.
+    protected override void OnPulledOut() => Mover.SetVelocity(Vector2.Zero);
 }
 
 /// <summary>A wheel that stands on a point of a path.</summary>
@@ -162,6 +166,9 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
     bool m_WasGrabbed;
     bool m_HeldAtEdge;
 
+    // Whether the finger last let it go from its own body, not from a rider or a wheel, which steer it as they are carried.
+    bool m_WasFlung;
+
     // A vehicle that a finger has just driven and let go bounces off the sides of the view, and one already past a side
     // rolls back in, its rider too: the moon buggy flung along its dune stops whole in sight, not off the screen. One that
     // still rolls when the time is up is kept until it rests, and one at a side of the view on a slope stays kept, as a
@@ -172,6 +179,8 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
         var grabbed = Dragger?.IsGrabbed == true;
         if (m_WasGrabbed && !grabbed)
             m_LetGoTime = Clock.Time;
+        if (grabbed)
+            m_WasFlung = Dragger!.IsHeldByItself;
         m_WasGrabbed = grabbed;
         var held = m_HeldAtEdge;
         m_HeldAtEdge = false;
@@ -199,7 +208,16 @@ public sealed class PathVehicleMover : Component, IForceable, IContentCheck
             || (downhill < 0 && box.Min.X < left + EdgeMargin)
             || (downhill > 0 && box.Max.X > right - EdgeMargin);
         if (FollowsPast(box.Min.X + MathF.Min(moved, 0), box.Max.X + MathF.Max(moved, 0), left, right))
-            return velocity;
+        {
+            // Flung by its own body it goes on past the side no faster than the view follows it: flung hard along the
+            // dune, the buggy would leave the view behind and roll on out of sight. One let go from a wheel or a rider
+            // rolls on with the view as it comes.
+            var room =
+                moved > 0 ? MathF.Max(0, right - box.Max.X)
+                : moved < 0 ? MathF.Min(0, left - box.Min.X)
+                : 0;
+            return m_WasFlung && MathF.Abs(moved) > MathF.Abs(room) ? room / across : velocity;
+        }
         if (box.Min.X + moved < left)
             return box.Min.X < left ? (left - box.Min.X) * EdgeResponse / across : -velocity * EdgeBounciness;
         if (box.Max.X + moved > right)
