@@ -590,6 +590,14 @@ public sealed class LandingTests
     // On the beach one view along, the crab flung right from the rock pool: on the sand between the pool and the shell,
     // rather than before the crown in the cave's mouth.
     [InlineData("treasure/playset", 70, 1, "CrabOrange", 8, "Conch,Crown")]
+    // On the pets' street, the puppy flung left out of the bath, as it opens or a view or two along, harder or shorter: on
+    // the open path between the grooming table and the tub, clear of the dryer and the yarn under the table, rather than
+    // behind them or before the tub. (Flung harder from two views along, he goes into the pet carrier at the view's side.)
+    [InlineData("pets/playset", 74, -2, "Puppy", -8, "Dryer,ToyYarnTeal,Tub/Front")]
+    [InlineData("pets/playset", 74, -2, "Puppy", -6, "Dryer,ToyYarnTeal,Tub/Front")]
+    [InlineData("pets/playset", 75, -1, "Puppy", -8, "Dryer,ToyYarnTeal,Tub/Front")]
+    [InlineData("pets/playset", 77, 0, "Puppy", -8, "Dryer,ToyYarnTeal,Tub/Front")]
+    [InlineData("pets/playset", 78, 0, "Puppy", -8, "Dryer,ToyYarnTeal,Tub/Front")]
     public void A_friend_flung_onto_open_ground_stands_with_no_toy_before_her(
         string place,
         int seed,
