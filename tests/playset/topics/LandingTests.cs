@@ -1145,6 +1145,28 @@ public sealed class LandingTests
         AssertNoneOver(app, onto != null ? $"the {moved} let go on the {onto}" : $"the {moved} flung along", "Compass");
     }
 
+    // In the garden a child drags the bluebird off the bird bath's rim down towards the mouse standing by it, quickly or
+    // at a child's pace, and lets go short of her: it comes down on the grass beside her, her face seen, rather than
+    // stand on the tulip at her ear.
+    [Theory]
+    [InlineData(74, 0.15f)]
+    [InlineData(74, 0.5f)]
+    [InlineData(80, 0.15f)]
+    public void The_bluebird_let_go_by_the_mouse_at_the_bird_bath_keeps_off_her_face(int seed, float seconds)
+    {
+        using var app = Playtest.Open("gardens/playset", seed: seed);
+        app.Wait(1.5f);
+        var bird = app.Piece("Bluebird");
+        app.Drag(bird, Aim.Pixel(Playtest.PicturePixel(216, 509)), seconds);
+        app.Wait(3);
+
+        var head = Flooring.PersonalSpace.HeadHiddenBy(bird.Transform);
+        Assert.True(
+            head == null,
+            $"The bluebird in {bird.Home?.Object.Name} stands over the head of the friend at {head?.X:0.##}."
+        );
+    }
+
     // In the forest a child flicks the ladybird off her flower by the fox, back along the grass, a little or hard: she
     // bounces off the view's side and flies on, and comes to rest hovering beside the cat, not over her ear.
     [Theory]
