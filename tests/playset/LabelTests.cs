@@ -427,7 +427,7 @@ public class LabelTests
     [InlineData("garbage/playset", 0, 689, 470, "bush")]
     [InlineData("planes/playset", 4, 1040, 580, "hangar", 2)]
     [InlineData("planes/playset", 4, 1040, 460, "hangar", 2)]
-    [InlineData("firefighters/playset", 14, 530, 545, "boots", -3)]
+    [InlineData("firefighters/playset", 14, 437, 545, "boots", -3)]
     [InlineData("bakery/playset", 14, 470, 508, "table", 1)]
     [InlineData("bakery/playset", 14, 840, 445, "scanner", 1)]
     [InlineData("firefighters/playset", 17, 880, 250, "mountain", 5)]
