@@ -215,3 +215,89 @@ public sealed class AboutMeWindowsTests
         Assert.Equal(menu.Roster!.GetDefinitionAt(1)!.ToJson(false), kept!.Value.Character.Definition!.ToJson(false));
     }
 }
+
+public sealed class AboutMeFriendsTests
+{
+    static CharacterCreatorSceneController Ready(Playtest app, int slot)
+    {
+        var creator = app.WaitFor<CharacterCreatorSceneController>(seconds: 30);
+        Assert.Equal(slot, creator.CharacterSlotIndex);
+        app.WaitUntil(() => creator.IsSelfReady && creator.NavigateBackButton!.Spring!.Scaleable!.Scale > 0.9f);
+        return creator;
+    }
+
+    // Makes a character in the creator now open and taps done: answers what the creator held, as stored text.
+    static string MakeAndTapDone(Playtest app, int slot)
+    {
+        var made = Ready(app, slot).CharacterDefinition!.ToJson(false);
+        app.Tap("Done");
+        return made;
+    }
+
+    // Back on the menu, once the card that flew the character home has landed.
+    static AboutMeActivitiesMenuController Landed(Playtest app)
+    {
+        var menu = app.WaitFor<AboutMeActivitiesMenuController>(seconds: 30);
+        app.WaitUntil(() => World.Find<ActivitiesMenuLoadingScreen>() == null, seconds: 30);
+        return menu;
+    }
+
+    static void AssertInHerWindow(Playtest app, AboutMeActivitiesMenuController menu, int slot, string made)
+    {
+        var view = app.FindAll<AboutMeCharacterSlotView>().Single(window => window.CharacterIndex == slot);
+        Assert.True(view.Character != null && view.IsRevealed, $"The window of slot {slot} stands empty");
+        Assert.False(app.Find<Transform>($"Window{slot}/Invite", includeInactive: true).Object.Active);
+        Assert.Equal(made, menu.Roster!.GetDefinitionAt(slot)!.ToJson(false));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(2, true)]
+    public void A_friend_made_is_kept_in_her_window_whether_or_not_the_childs_own_is_made_first(int slot, bool meFirst)
+    {
+        var data = DataFolder.Path;
+        string friend;
+        using (var app = Playtest.Open(meFirst ? "about-me" : $"about-me/creator-{slot}"))
+        {
+            if (meFirst)
+            {
+                MakeAndTapDone(app, 0);
+                Landed(app);
+                app.Wait(1);
+                app.Tap($"Tile-creator-{slot}");
+            }
+            friend = MakeAndTapDone(app, slot);
+            var menu = Landed(app);
+            // Her card lands on her window, and she stays in it.
+            AssertInHerWindow(app, menu, slot, friend);
+            if (!meFirst)
+            {
+                // The child's own character comes next: the menu opens its window into the creator.
+                MakeAndTapDone(app, 0);
+                menu = Landed(app);
+                AssertInHerWindow(app, menu, slot, friend);
+            }
+            app.Wait(3);
+            Assert.Null(World.Find<CharacterCreatorSceneController>());
+
+            // Her window opens the creator on her.
+            app.Tap($"Tile-creator-{slot}");
+            Assert.Equal(friend, Ready(app, slot).CharacterDefinition!.ToJson(false));
+        }
+
+        // The app started again on the same data finds her in her window.
+        SeparateRun.Of(() =>
+        {
+            Environment.SetEnvironmentVariable(DataFolder.Variable, data);
+            using var app = Playtest.Open("about-me");
+            var menu = app.WaitFor<AboutMeActivitiesMenuController>();
+            app.WaitUntil(() => menu.Roster!.IsAssembled);
+            app.Wait(2);
+            Assert.False(menu.IsMissingMainCharacter);
+            AssertInHerWindow(app, menu, slot, friend);
+        });
+    }
+}

@@ -69,10 +69,18 @@ public sealed class AboutMeActivitiesMenuController : Component
 
     bool m_HasCheckedCharacters;
 
-    // The panel makes the scene ready too: else it, with retry and close, is never seen.
+    // Without the child's own character, friends the child made before it are being built for their windows.
+    bool m_IsBuildingFriends;
+
+    // The panel makes the scene ready too: else it, with retry and close, is never seen. Without the child's own
+    // character the menu waits only for the friends made before it, so that a friend's card lands on her.
     public bool IsReadyCheck() =>
         IsSpaceCheckComplete
-        && (IsShowingSpacePanel || (m_Roster != null && m_Roster.IsAssembled) || IsMissingMainCharacter);
+        && (
+            IsShowingSpacePanel
+            || (m_Roster != null && m_Roster.IsAssembled)
+            || (IsMissingMainCharacter && !m_IsBuildingFriends)
+        );
 
     public void ReserveStorage()
     {
@@ -109,12 +117,44 @@ public sealed class AboutMeActivitiesMenuController : Component
         }
         IsMissingMainCharacter = true;
         Log.Info("No default character stored -- loading creator next chance");
-        StartRoutine(GotoCreatorForFirstCharacterAsync());
+        if (roster.Factory == null)
+        {
+            StartRoutine(GotoCreatorForFirstCharacterAsync());
+            return;
+        }
+        // A friend made before the child's own is shown in her window before the menu goes on to the creator. The
+        // storage is only looked at here: the roster makes up characters for empty slots, which a first visit leaves be.
+        m_IsBuildingFriends = true;
+        var unread = roster.Size - 1;
+        var hasFriend = false;
+        for (var index = 1; index < roster.Size; index++)
+            CrewCharacterStorage.Load(
+                index,
+                result =>
+                {
+                    hasFriend |= result.Character.Definition != null;
+                    if (--unread > 0)
+                        return;
+                    if (hasFriend)
+                        AssembleRoster();
+                    else
+                        OnRosterAssembled(roster);
+                }
+            );
+        if (roster.Size <= 1)
+            OnRosterAssembled(roster);
     }
 
     public void AssembleRoster() => m_Roster?.Assemble(OnRosterAssembled);
 
-    public void OnRosterAssembled(AboutMeCharacterRoster roster) => InitializeSlotViews();
+    public void OnRosterAssembled(AboutMeCharacterRoster roster)
+    {
+        InitializeSlotViews();
+        if (!IsMissingMainCharacter)
+            return;
+        m_IsBuildingFriends = false;
+        StartRoutine(GotoCreatorForFirstCharacterAsync());
+    }
 
     public void InitializeSlotViews()
     {
@@ -124,6 +164,10 @@ public sealed class AboutMeActivitiesMenuController : Component
         foreach (var view in SlotViews)
         {
             if (m_Roster.GetCharacterAt(view.CharacterIndex) is not { } character)
+                continue;
+            // Until the child's own is made, a window holds only a friend the child made: a made-up one would be kept
+            // as the child's own, or as a friend, when its window opens on the way to the creator.
+            if (IsMissingMainCharacter && !m_Roster.IsCharacterStored(view.CharacterIndex))
                 continue;
             view.SetCharacter(character.Object);
             view.AlignCharacter(character.Object);
