@@ -122,6 +122,25 @@ public sealed class CharacterCreatorSceneController : SceneController
         CrewAnalytics.TrackCreatorExit();
     }
 
+    // The character as the creator opened on it, to tell whether the child has made anything of it.
+    string? m_OpenedAs;
+
+    bool IsChanged => IsSelfReady && m_CharacterCreator?.CharacterDefinition?.ToJson(false) != m_OpenedAs;
+
+    // An app put away or closed while the child is making a character keeps it as it stands; one the child has not
+    // touched is not taken for hers.
+    protected override void OnPause(bool paused)
+    {
+        if (paused && IsChanged)
+            SaveBeforeLeaving();
+    }
+
+    protected override void OnQuit()
+    {
+        if (IsChanged)
+            SaveBeforeLeaving();
+    }
+
     /// <summary>Stores a copy of the character in its slot; a negative slot stores nothing and succeeds.</summary>
     public void SaveCharacter(Action<CrewStorageResult>? completed)
     {
@@ -141,7 +160,7 @@ public sealed class CharacterCreatorSceneController : SceneController
         );
     }
 
-    /// <summary>For a way out other than the back button, such as the overlay's home button.</summary>
+    /// <summary>For a way out other than the back button, such as the overlay's home button, or the app's end.</summary>
     void SaveBeforeLeaving()
     {
         if (IsSelfReady && !IsSaved && !m_IsSaving)
@@ -155,7 +174,14 @@ public sealed class CharacterCreatorSceneController : SceneController
         var definition = result.Character.Definition;
         if (definition == null && m_RandomCharacterCreator != null)
             definition = m_RandomCharacterCreator.Generate();
-        m_CharacterCreator?.EditCharacter(definition, _ => IsSelfReady = true);
+        m_CharacterCreator?.EditCharacter(
+            definition,
+            _ =>
+            {
+                m_OpenedAs = m_CharacterCreator.CharacterDefinition?.ToJson(false);
+                IsSelfReady = true;
+            }
+        );
         if (m_CharacterCreator == null)
             IsSelfReady = true;
     }

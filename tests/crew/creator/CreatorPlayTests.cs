@@ -321,6 +321,60 @@ public sealed class CreatorPlayTests
         Assert.Equal(3, seen.Count);
     }
 
+    // Opens the glasses step, puts on the last pair in sight and answers its part.
+    static string PutOnGlasses(Playtest app, CharacterCreatorSceneController creator)
+    {
+        TurnTo(app, "Hub/Wheel/Content/Glasses*");
+        app.Tap("Hub/Wheel/Content/Glasses*");
+        app.Wait(1.5f);
+        app.Tap("Hub/Wheel/Content/Glasses*");
+        var glasses = Opened<ColoredItemStepView>(app, "GlassesScreen");
+        var strip = glasses.ItemScroller!;
+        app.WaitUntil(() => glasses.ItemOptions.Count(option => Shown(option, strip)) >= 2);
+        var pick = glasses.ItemOptions.Last(option => Shown(option, strip));
+        app.Tap(pick.SceneObject);
+        var chosen = $"glasses-{new[] { "", "round", "square", "cat-eye", "heart" }[pick.Index]}";
+        app.WaitUntil(() => Part(creator.CharacterDefinition, "glasses") == chosen);
+        return chosen;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_character_half_made_is_kept_when_the_app_is_put_away_or_closed(bool closed)
+    {
+        SeparateRun.Of(() =>
+        {
+            using var app = Playtest.Open("about-me/creator-3");
+            var chosen = PutOnGlasses(app, Ready(app));
+            Leave(closed);
+            Assert.Equal(chosen, Part(Stored(3), "glasses"));
+        });
+        // One the child has not touched is not kept as hers.
+        SeparateRun.Of(() =>
+        {
+            using var app = Playtest.Open("about-me/creator-4");
+            Ready(app);
+            Leave(closed);
+            Assert.Null(Stored(4));
+        });
+
+        static void Leave(bool closed)
+        {
+            if (closed)
+                Application.AnnounceQuit();
+            else
+                Application.AnnouncePause(true);
+        }
+
+        static CrewCharacterDefinition? Stored(int slot)
+        {
+            CrewStorageResult? stored = null;
+            CrewCharacterStorage.Load(slot, result => stored = result);
+            return stored!.Value.Character.Definition;
+        }
+    }
+
     [Fact]
     public void Escape_keeps_the_edits_and_a_friend_window_opens_the_creator_on_its_own_slot()
     {
@@ -333,17 +387,7 @@ public sealed class CreatorPlayTests
         var overlay = Assert.Single(World.FindAll<ActivityNavigationUI>(includeInactive: true));
         Assert.Same(overlay, CrewCharacterCreatorActivitySceneController.RetainedActivityNavigationUI);
         Assert.True(overlay.HomeButton!.Object.IsActiveInScene);
-        TurnTo(app, "Hub/Wheel/Content/Glasses*");
-        app.Tap("Hub/Wheel/Content/Glasses*");
-        app.Wait(1.5f);
-        app.Tap("Hub/Wheel/Content/Glasses*");
-        var glasses = Opened<ColoredItemStepView>(app, "GlassesScreen");
-        var strip = glasses.ItemScroller!;
-        app.WaitUntil(() => glasses.ItemOptions.Count(option => Shown(option, strip)) >= 2);
-        var pick = glasses.ItemOptions.Last(option => Shown(option, strip));
-        app.Tap(pick.SceneObject);
-        var chosen = $"glasses-{new[] { "", "round", "square", "cat-eye", "heart" }[pick.Index]}";
-        app.WaitUntil(() => Part(creator.CharacterDefinition, "glasses") == chosen);
+        var chosen = PutOnGlasses(app, creator);
 
         app.Key(Key.Escape);
         app.WaitFor<Brumel.Topic.AboutMe.AboutMeActivitiesMenuController>(seconds: 30);
