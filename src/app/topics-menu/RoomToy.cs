@@ -28,11 +28,14 @@ public sealed class RoomToy : TouchReceiver
 
     public int Answers { get; private set; }
 
+    /// <summary>Whether a toy has answered the finger, which is then the toy's however long it rests.</summary>
+    public static bool HasAnswered(Touch touch) => touch.GetCustomProperty(AnsweredKey, false);
+
     protected override void OnStart() => Get<TouchArea>()?.GrowToAFingertip();
 
     public override void OnTouchDown(TouchArea touchArea, Touch touch)
     {
-        if (touch.GetCustomProperty(AnsweredKey, false))
+        if (HasAnswered(touch))
             return;
         touch.SetCustomProperty(AnsweredKey, true);
         Answers++;

@@ -198,7 +198,7 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
         }
 
         // The row does not slide on under a finger that rests on it.
-        yield return Wait.While(() => view.IsGrabbed);
+        yield return Wait.While(() => view.IsFingerDown);
 
         // What the child has chosen or played meanwhile stands, and so does a book that she has tapped, though it was the
         // one open already: she has seen it and wants it.

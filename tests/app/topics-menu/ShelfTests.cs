@@ -183,17 +183,19 @@ public sealed class ShelfTests
         }
     }
 
-    // The bunting over the right-hand spines is the room's, as the toys are: a tap on its flags bounces it and leaves the
-    // shelf where it was.
-    [Fact]
-    public void A_tap_on_the_bunting_above_the_spines_bounces_it_and_turns_no_book()
+    // The bunting over the right-hand spines is the room's, as the toys are: a tap on its flags, or a press held there,
+    // bounces it and leaves the shelf where it was.
+    [Theory]
+    [InlineData(ChildsTap)]
+    [InlineData(3)]
+    public void A_tap_on_the_bunting_above_the_spines_bounces_it_and_turns_no_book(float seconds)
     {
         using var app = Playtest.Open("shelf");
         app.Wait(2);
         var open = app.OpenBook!;
         var bunting = app.Find<RoomToy>("bunting-right");
 
-        app.Tap(Aim.Pixel(Playtest.PicturePixel(1000, 70)));
+        app.Hold(Aim.Pixel(Playtest.PicturePixel(1000, 70)), seconds);
         app.Wait(1.5f);
 
         Assert.Equal(1, bunting.Answers);
@@ -377,26 +379,38 @@ public sealed class ShelfTests
         );
     }
 
-    // A finger that comes down on a spine as the shelf comes to rest on the way back, and rests there past the moment
-    // when the row slides on to the next topic: the row slid on under it.
-    [Fact]
-    public void The_shelf_waits_for_a_resting_finger_to_lift_before_it_slides_on_by_itself()
+    // A small child often presses and holds. Her finger comes down on a spine, counted from the book open, on the shelf
+    // at rest or as it closes round the book just played on the way back, rests still there so many seconds and lifts:
+    // nothing opened, and on the way back the row slid on to the next topic under the resting finger.
+    [Theory]
+    [InlineData("rest", 1, 3)]
+    [InlineData("rest", -2, 1.2f)]
+    [InlineData("closing", 2, 3)]
+    [InlineData("closing", -1, 1)]
+    public void A_spine_pressed_and_held_still_opens_its_book_as_the_finger_lifts(string when, int step, float seconds)
     {
         using var app = OpenWithOneGift();
-        app.Tap(app.BrowseTo("moon").Cover!.WorldCenter);
-        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
-        app.GoHome();
-        app.WaitUntil(() => TouchDispatcher.Instance!.Enabled && app.Shelf.CanGrab);
-        var aimed = app.Shelf.FindBook(app.Beside("moon", 2))!;
-        var at = ScreenPoints.Of(aimed.Spine!.WorldCenter);
+        var moon = app.BrowseTo("moon");
+        if (when == "closing")
+        {
+            app.Tap(moon.Cover!.WorldCenter);
+            app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+            app.GoHome();
+            var width = BookShelfViewUtils.GetCameraWorldRect(app.Shelf.Camera).Width;
+            app.WaitUntil(() => app.Shelf.IsInTransition && app.Shelf.FindBook("moon")!.ShelfSpaceGap < 0.1f * width);
+        }
+        var aimed = app.Shelf.FindBook(app.Beside("moon", step))!;
+        Assert.True(IsOnScreen(ScreenPoints.Of(aimed.Spine!.WorldCenter)));
 
         var finger = app.Press(aimed.Spine!.WorldCenter);
-        app.Wait(3);
+        app.Wait(seconds);
         Assert.Equal("moon", app.OpenBook);
-        Assert.Equal(at, ScreenPoints.Of(aimed.Spine!.WorldCenter));
-
+        Assert.Equal(1, app.Shelf.FindBook("moon")!.SelectionPercent);
         finger.Release();
-        app.WaitUntil(() => app.OpenBook == app.Beside("moon", 1), 3, "the row to slide on once the finger lifted");
+        app.Wait(1.5f);
+
+        Assert.Equal(aimed.Identifier, app.OpenBook);
+        Assert.Equal(1, aimed.SelectionPercent);
     }
 
     // The book, counted from the one just played, whose spine a child taps where it is drawn as the shelf closes round

@@ -35,6 +35,9 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     public Touch? Touch { get; private set; }
     public bool IsGrabbed => Touch != null;
 
+    /// <summary>A finger rests on the shelf: held by it, or come down while it closed on the way back.</summary>
+    public bool IsFingerDown => IsGrabbed || m_EarlyFinger != null;
+
     /// <summary>How many taps the shelf has had, to tell whether the child has tapped it since some moment.</summary>
     public int Taps { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     Book? m_EarlyTap;
     Book? m_EarlyCover;
     Book? m_EarlyCoverTap;
+    bool m_IsEarlyOnSpine;
 
     // A tap made where the shelf was not yet to be seen, on the card or on the gap that shows it: the spine that the
     // closed shelf has there is the one tapped.
@@ -181,7 +185,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     {
         if (Touch == null)
             return;
-        if (Touch.IsTap && (m_IsAimedAtStill || !Touch.IsTapUsed()))
+        if ((Touch.IsTap && (m_IsAimedAtStill || !Touch.IsTapUsed())) || IsStillPress(Touch))
             HandleTap();
         else if (
             SelectedBook != null
@@ -194,6 +198,16 @@ public sealed partial class BookShelfView : ISingleTouchObserver
         (Touch, m_LandedOn, m_IsAimedAtStill) = (null, null, false);
         DidRelease?.Invoke();
     }
+
+    // A small child often presses and holds: a finger that rests still on a spine, however long, and lifts there chooses
+    // its book as a tap does. What stands in the room before the spines keeps its own press.
+    bool IsStillPress(Touch touch) =>
+        DragDirection == 0
+        && touch.DistanceMovedInInches < Touch.TapInches
+        && m_LandedOn is { } landed
+        && (m_IsAimedAtStill || IsOn(landed.Spine, touch.InitialPosition))
+        && !touch.IsTapUsed()
+        && !RoomToy.HasAnswered(touch);
 
     public bool OnTouchBegan(Touch touch) => Grab(touch);
 
@@ -216,6 +230,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
                 (m_EarlyFinger, m_EarlyAt, m_EarlySince) = (raw.Id, raw.Position, Clock.Time);
                 (m_EarlySpine, m_EarlyTap) = (SpineAt(raw.Position), null);
                 m_EarlyCover = m_EarlySpine == null ? CoverAt(raw.Position) : null;
+                m_IsEarlyOnSpine = m_EarlySpine != null && IsOn(m_EarlySpine.Spine, raw.Position);
                 m_EarlyOnGap = m_EarlySpine == null && m_EarlyCover == null && IsOnGap(raw.Position);
             }
             else if (raw.Id == m_EarlyFinger && raw.IsOver)
@@ -246,9 +261,10 @@ public sealed partial class BookShelfView : ISingleTouchObserver
             CoverTappedWhileClosing?.Invoke(tapped);
     }
 
+    // A press held still on a spine counts however long it rested, as it does on the shelf at rest.
     bool IsTapLike(Vector2 liftedAt) =>
         Vector2.Distance(liftedAt, m_EarlyAt) / Screen.Dpi < Touch.TapInches
-        && Clock.Time - m_EarlySince < EarlyTapSeconds;
+        && (Clock.Time - m_EarlySince < EarlyTapSeconds || m_IsEarlyOnSpine);
 
     /// <summary>
     /// A tap made where the shelf now stands, before it could be seen there, as on the card that covered the way back:
