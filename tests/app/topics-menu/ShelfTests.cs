@@ -293,7 +293,12 @@ public sealed class ShelfTests
         app.GoHome();
 
         Assert.Equal("moon", app.OpenBook);
-        app.WaitUntil(() => app.OpenBook == app.Beside("moon", 1));
+        app.WaitUntil(() => TouchDispatcher.Instance!.Enabled && app.Shelf.CanGrab);
+        app.WaitUntil(
+            () => app.OpenBook == app.Beside("moon", 1),
+            0.1f,
+            "the row to slide on as it came to rest, before the child could aim at the book she left"
+        );
         Assert.False(app.Has<TopicsMenuLoadingScreen>());
         app.BrowseTo("sports");
     }
