@@ -313,7 +313,7 @@ public sealed class ShelfTests
     [InlineData(-1, 0.3f)]
     [InlineData(2, 0.35f)]
     [InlineData(-2, 0.4f)]
-    [InlineData(-1, 1)]
+    [InlineData(-1, 1.5f)]
     public void A_spine_tapped_while_the_shelf_comes_back_opens_the_book_that_was_under_the_finger(
         int step,
         float secondsIntoSlide
@@ -339,11 +339,16 @@ public sealed class ShelfTests
     }
 
     // A child aims at the shelf as it rests on the book just played, on the way back from a topic, and her finger comes
-    // down so many seconds after the row has begun to slide on to the next topic by itself: on a spine counted from the
-    // book just played, or on its cover (0). The gift stands so many books after the one played. The finger got what had
-    // slid under it since: the gift, the next book's cover, which played its topic, the cover of the book it aimed
-    // beside, or the bow of the gift that the row slid on to, which tore it open.
+    // down so many seconds after the row has begun to slide on to the next topic by itself, during the slide or a moment
+    // after it has come to rest (it slides for 0.75 s): on a spine counted from the book just played, or on its cover (0).
+    // The gift stands so many books after the one played. The finger got what had slid under it since: the gift, the next
+    // book's cover, which played its topic, the cover of the book it aimed beside, or the bow of the gift that the row
+    // slid on to, which tore it open.
     [Theory]
+    [InlineData(3, 2, 1.1f)]
+    [InlineData(3, 1, 0.95f)]
+    [InlineData(1, 0, 1.1f)]
+    [InlineData(1, 2, 1.2f)]
     [InlineData(3, 2, 0.15f)]
     [InlineData(3, 2, 0.45f)]
     [InlineData(3, 2, 0.65f)]

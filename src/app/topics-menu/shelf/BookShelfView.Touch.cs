@@ -11,6 +11,9 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     // As long as a finger may rest and still tap.
     const float EarlyTapSeconds = 1f / 3;
 
+    // After the row has slid on by itself, as long as a small child takes to see what has come to rest under her finger.
+    const float SeeingSeconds = 0.5f;
+
     // Selection percent a second.
     const float FlickVelocity = -1;
 
@@ -126,9 +129,12 @@ public sealed partial class BookShelfView : ISingleTouchObserver
 
     void StopWatchingForAimOnceOver()
     {
-        if (m_IsWatchingForAim && Clock.Time - m_SlidOnSince > m_BaseSelectionDuration && !IsGrabbed)
+        if (m_IsWatchingForAim && !IsStillRowSeen && !IsGrabbed)
             WatchForAimAtStill(false);
     }
+
+    // The row slid on by itself so lately that a child may still see it as it stood before.
+    bool IsStillRowSeen => Clock.Time - m_SlidOnSince <= m_BaseSelectionDuration + SeeingSeconds;
 
     sealed class StillRowWatcher(BookShelfView shelf) : ISingleTouchObserver
     {
@@ -142,8 +148,8 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     }
 
     /// <summary>
-    /// Slides on to a book that the child did not choose. Until it is there, a finger that comes down is taken as aimed
-    /// at the row as it stood still before: it opens the book that stood under it.
+    /// Slides on to a book that the child did not choose. Until it is there, and for a moment after, a finger that comes
+    /// down is taken as aimed at the row as it stood still before: it opens the book that stood under it.
     /// </summary>
     public void SlideOnTo(string bookId)
     {
@@ -163,9 +169,9 @@ public sealed partial class BookShelfView : ISingleTouchObserver
             screenPosition
         );
 
-    // The same for the row as it stood still, while it has only just begun to slide on by itself.
+    // The same for the row as it stood still, while it slides on by itself and until the child has seen it at rest.
     (Book Book, bool IsCover)? StillPartAt(Vector2 screenPosition) =>
-        Clock.Time - m_SlidOnSince > m_BaseSelectionDuration ? null : PartOfRowAt(Camera, m_StillRow, screenPosition);
+        IsStillRowSeen ? PartOfRowAt(Camera, m_StillRow, screenPosition) : null;
 
     static (Book Book, bool IsCover)? PartOfRowAt(
         Camera? camera,
