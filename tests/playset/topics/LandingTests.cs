@@ -687,6 +687,15 @@ public sealed class LandingTests
     // bin, rather than with the bin's rim behind her arm.
     [InlineData("rainbows/playset", 77, 1, "Zevvo", 8, "Bin")]
     [InlineData("rainbows/playset", 61, 1, "Zevvo", 8, "Bin")]
+    // In the garden as it opens on the picnic, the dragon off the bench either way, or the hippo right from its end: on the
+    // open grass under the bench, the strawberry, the honey, the apple and the cherries seen, rather than behind the
+    // apple and the cherries or the strawberry, pressed to the hippo.
+    [InlineData("butterflies/playset", 83, 0, "Dabu", 8, "Strawberry,Honey,AppleRed,Cherry")]
+    [InlineData("butterflies/playset", 83, 0, "Dabu", -8, "Strawberry,Honey,AppleRed,Cherry")]
+    [InlineData("butterflies/playset", 83, 0, "Dabu", 6, "Strawberry,Honey,AppleRed,Cherry")]
+    [InlineData("butterflies/playset", 77, 0, "Dabu", 8, "Strawberry,Honey")]
+    [InlineData("butterflies/playset", 82, 0, "Dabu", -8, "Strawberry,Honey")]
+    [InlineData("butterflies/playset", 83, 0, "Zevvo", 8, "Strawberry,Honey")]
     public void A_friend_flung_among_others_stands_clear_of_each(
         string place,
         int seed,
