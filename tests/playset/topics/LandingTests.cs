@@ -205,6 +205,46 @@ public sealed class LandingTests
         AssertBeforeLittleOf(app, friend, name, things);
     }
 
+    // A child swipes the view along the ground the number of times, towards the world's right end, or its left end for a
+    // number below 0, then carries a friend by the middle in one straight drag onto a toy, or onto a pixel of a 1280 x 720
+    // window, at her pace, and lets go; or, with nothing to carry her onto, flings her along by so many scene units. She
+    // comes down whole in sight, in front of nothing lying there, with no toy drawn over her, and before no more than a
+    // twentieth of each thing named.
+    [Theory]
+    // On the moon, the frog out of the rocket onto the space boot by the moon base.
+    [InlineData("moon/playset", 83, 0, "Pemsy", "SpaceBoot", 0.5f, 0, "SpaceBoot")]
+    [InlineData("moon/playset", 83, 0, "Pemsy", "SpaceBoot", 0.15f, 0, "SpaceBoot")]
+    public void A_friend_let_go_or_flung_among_the_toys_stands_clear_of_them(
+        string place,
+        int seed,
+        int swipes,
+        string carried,
+        string? onto,
+        float seconds,
+        float fling,
+        string? things
+    )
+    {
+        using var app = Playtest.Open(place, seed: seed);
+        app.Wait(1.5f);
+        app.SwipeAlongFloor(swipes);
+        var friend = app.Piece(carried);
+        if (onto == null)
+            app.Flick(carried, by: new(fling, 0));
+        else if (onto.Split(',') is [var left, var top])
+            app.Drag(carried, Aim.Pixel(Playtest.PicturePixel(float.Parse(left), float.Parse(top))), seconds);
+        else
+            app.Drag(carried, onto, seconds);
+        app.Wait(4);
+
+        var name = $"{place} at {seed}: the {carried} {(onto == null ? $"flung {fling:0.#}" : $"let go on {onto}")}";
+        AssertWholeInSightInFrontOfNothing(app, friend, name, null);
+        var (drawn, behind) = Covering.ToyPointsOver(friend);
+        Assert.True(behind == 0, $"{name} has a toy drawn over {behind} of her {drawn} points.");
+        if (things != null)
+            AssertBeforeLittleOf(app, friend, name, things);
+    }
+
     // A child swipes the view along the ground the number of times, then carries a friend by the middle in one straight
     // drag and sets her down on the floor before a big thing that a finger works, and that is bigger than she is: she
     // walks aside to stand by it, and no more than a twentieth of each thing named is behind her.
