@@ -485,7 +485,7 @@ public class LabelTests
     [InlineData("treasure/playset", 17, 820, 540, "coconut", 1)]
     [InlineData("birds/playset", 19, 1124, 695, "flower")]
     [InlineData("birds/playset", 19, 240, 700, "flower", -3)]
-    [InlineData("snow/playset", 17, 619, 600, "earmuffs")]
+    [InlineData("snow/playset", 17, 966, 305, "earmuffs")]
     [InlineData("pets/playset", 19, 760, 520, "fence")]
     [InlineData("butterflies/playset", 19, 30, 600, "garden bed")]
     [InlineData("bakery/playset", 19, 40, 300, "wall")]

@@ -214,6 +214,10 @@ public sealed class LandingTests
     // On the moon, the frog out of the rocket onto the space boot by the moon base.
     [InlineData("moon/playset", 83, 0, "Pemsy", "SpaceBoot", 0.5f, 0, "SpaceBoot")]
     [InlineData("moon/playset", 83, 0, "Pemsy", "SpaceBoot", 0.15f, 0, "SpaceBoot")]
+    // On the ice, the frog flung right towards the rink's end by its sign, or carried there quickly.
+    [InlineData("snow/playset", 83, 0, "Pemsy", null, 0, 8, null)]
+    [InlineData("snow/playset", 77, 0, "Pemsy", null, 0, 8, null)]
+    [InlineData("snow/playset", 77, 0, "Pemsy", "560,560", 0.15f, 0, null)]
     public void A_friend_let_go_or_flung_among_the_toys_stands_clear_of_them(
         string place,
         int seed,
