@@ -10,6 +10,7 @@ using TovikPlayset.Audio;
 using TovikPlayset.Effects.Fire;
 using TovikPlayset.Effects.Rain;
 using TovikPlayset.Flooring;
+using TovikPlayset.Panning;
 using TovikPlayset.Rigs;
 using TovikPlayset.Spots.Common;
 using TovikPlayset.Toggles;
@@ -819,6 +820,47 @@ public sealed class FirefightersStreetTests
                 Camera.Main!.TopDrawingAt(point) is { } top && top.Transform.IsWithin(engine),
                 $"The engine stops at {engine.Position.X:0.00} over the face of the {owner} at {point}."
             );
+    }
+}
+
+public sealed class FirefightersStationEndTests
+{
+    // A child swipes back along the street to the station, where the view stops at the world's end, once or a few times,
+    // slowly or with a quick flick of the floor: the fox on the pole's mat stands whole in sight at its right, not half
+    // out past the side, and so does every friend there.
+    [Theory]
+    [InlineData(83, 3, 0.6f)]
+    [InlineData(83, 1, 0.6f)]
+    [InlineData(61, 3, 0.15f)]
+    [InlineData(66, 5, 0.6f)]
+    public void At_the_station_end_every_friend_stands_whole_in_sight(int seed, int swipes, float seconds)
+    {
+        using var app = Playtest.Open("firefighters/playset", seed: seed);
+        app.Wait(1.5f);
+        var (left, right) = (Playtest.PicturePixel(300, 690), Playtest.PicturePixel(1000, 690));
+        for (var i = 0; i < swipes; i++)
+        {
+            app.Drag(Aim.Pixel(left), Aim.Pixel(right), seconds);
+            app.Wait(1.5f);
+        }
+
+        // The pan body moves opposite to the view: at the world's left end it stands at its greatest.
+        var pan = app.Find<PanDragger>();
+        Assert.True(pan.Bounds.MarginRight.X - pan.Moveable.Position.X < 0.05f, "The view is not at the station end.");
+        var camera = Camera.Main!;
+        var (side, end) = (camera.ViewportToScene(Vector2.Zero).X, camera.ViewportToScene(Vector2.One).X);
+        var fox = app.Piece("Sprik");
+        Assert.Same(app.Socket("Station/Pole"), fox.Home);
+        foreach (var friend in app.FindAll<Piece>().Where(piece => piece.Get<PersonalSpace>() != null))
+        {
+            var box = (friend.Transform.Find("Body") ?? friend.Transform).GetFlatRendererBounds();
+            var seen = box.Max.X > side && box.Min.X < end;
+            Assert.True(
+                !seen || (box.Min.X >= side - 0.05f && box.Max.X <= end + 0.05f),
+                $"The {friend.Object.Name} stands at {box.Min.X:0.00}..{box.Max.X:0.00}, the view {side:0.00}..{end:0.00}."
+            );
+        }
+        Assert.True(fox.Transform.GetFlatRendererBounds().Max.X <= end, "The fox is not in sight at the station.");
     }
 }
 
