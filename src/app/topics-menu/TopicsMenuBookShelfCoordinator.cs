@@ -224,11 +224,14 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
         );
     }
 
-    // A tap on the card on the way back is played on the shelf that took its place.
+    // A tap on the card on the way back is played on the shelf that took its place, and a finger resting on it rests on
+    // the shelf.
     void OnTransitionFromTopicComplete(BookShelfView view, TopicsMenuLoadingScreen? loadingScreen)
     {
         if (loadingScreen.OrNull()?.TakeTap() is { } tapped)
             view.KeepTap(tapped);
+        if (loadingScreen.OrNull()?.TakeFinger() is { } finger)
+            view.KeepFinger(finger.Id, finger.At, finger.Since);
         loadingScreen?.DestroyNow();
         EnableAllTouches(true);
         (IsStartupComplete, m_IsLeaving) = (true, false);

@@ -82,6 +82,14 @@ public sealed class TopicsMenuLoadingScreen : Component
         return tapped;
     }
 
+    /// <summary>A finger that came down on the card and rests there still, for the shelf to follow once the card goes.</summary>
+    public (int Id, Vector2 At, float Since)? TakeFinger()
+    {
+        var finger = m_Finger;
+        m_Finger = null;
+        return finger;
+    }
+
     /// <summary>Replaces the current screen with one that stands alone.</summary>
     public static TopicsMenuLoadingScreen? Create(SceneObject? attachContent = null)
     {

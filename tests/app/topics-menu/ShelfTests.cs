@@ -515,6 +515,37 @@ public sealed class ShelfTests
         Assert.Equal(ProjectNavigatorState.Project, Navigator.State);
     }
 
+    // A finger put down on the card on the way back from a topic, as the topic's menu parts to show it or once it stands
+    // alone, where a spine counted from the book just played stands once the shelf has closed, and resting there still:
+    // the shelf closed under it and slid on to the next topic under the resting finger, and its lift opened nothing.
+    [Theory]
+    [InlineData(-1, "parting")]
+    [InlineData(2, "alone")]
+    public void A_finger_resting_on_the_card_on_the_way_back_holds_the_shelf_and_opens_the_spine_it_lifts_from(
+        int step,
+        string when
+    )
+    {
+        using var app = OpenWithOneGift();
+        var moon = app.BrowseTo("moon");
+        var aimed = app.Beside("moon", step);
+        var at = ScreenPoints.Of(app.Shelf.FindBook(aimed)!.Spine!.WorldCenter);
+        app.Tap(moon.Cover!.WorldCenter);
+        app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true });
+        app.WaitUntil(() => TopicsMenuLoadingScreen.Current == null);
+
+        app.TapHomeUntilTheCardShows(when);
+        var finger = app.Press(Aim.Pixel(at));
+        app.WaitUntil(() => app.Has<BookShelfView>() && app.Shelf.CanGrab, 10, "the shelf closed");
+        app.Wait(1.5f);
+        Assert.Equal("moon", app.OpenBook);
+        finger.Release();
+        app.Wait(1.5f);
+
+        Assert.Equal(aimed, app.OpenBook);
+        Assert.Equal(1, app.Shelf.FindBook(aimed)!.SelectionPercent);
+    }
+
     // A finger on the card on the way back from a topic, as the topic's menu parts to show it or once it stands alone:
     // the card showed nothing, and the tap was answered only once the shelf had closed, a second or more later.
     [Theory]

@@ -81,7 +81,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     Book? m_EarlyTap;
     Book? m_EarlyCover;
     Book? m_EarlyCoverTap;
-    bool m_IsEarlyOnSpine;
+    bool m_MayEarlyFingerRest;
 
     // A tap made where the shelf was not yet to be seen, on the card or on the gap that shows it: the spine that the
     // closed shelf has there is the one tapped.
@@ -236,7 +236,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
                 (m_EarlyFinger, m_EarlyAt, m_EarlySince) = (raw.Id, raw.Position, Clock.Time);
                 (m_EarlySpine, m_EarlyTap) = (SpineAt(raw.Position), null);
                 m_EarlyCover = m_EarlySpine == null ? CoverAt(raw.Position) : null;
-                m_IsEarlyOnSpine = m_EarlySpine != null && IsOn(m_EarlySpine.Spine, raw.Position);
+                m_MayEarlyFingerRest = m_EarlySpine != null && IsOn(m_EarlySpine.Spine, raw.Position);
                 m_EarlyOnGap = m_EarlySpine == null && m_EarlyCover == null && IsOnGap(raw.Position);
             }
             else if (raw.Id == m_EarlyFinger && raw.IsOver)
@@ -270,7 +270,19 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     // A press held still on a spine counts however long it rested, as it does on the shelf at rest.
     bool IsTapLike(Vector2 liftedAt) =>
         Vector2.Distance(liftedAt, m_EarlyAt) / Screen.Dpi < Touch.TapInches
-        && (Clock.Time - m_EarlySince < EarlyTapSeconds || m_IsEarlyOnSpine);
+        && (Clock.Time - m_EarlySince < EarlyTapSeconds || m_MayEarlyFingerRest);
+
+    /// <summary>
+    /// A finger that came down on the card on the way back and rests there still as the shelf closes under it: the shelf
+    /// holds still until it lifts, and then opens the spine under it, as a press held on a spine does.
+    /// </summary>
+    public void KeepFinger(int id, Vector2 screenPoint, float since)
+    {
+        if (m_EarlyFinger != null)
+            return;
+        (m_EarlyFinger, m_EarlyAt, m_EarlySince, m_MayEarlyFingerRest) = (id, screenPoint, since, true);
+        (m_EarlySpine, m_EarlyTap, m_EarlyCover, m_EarlyOnGap) = (null, null, null, true);
+    }
 
     /// <summary>
     /// A tap made where the shelf now stands, before it could be seen there, as on the card that covered the way back:
