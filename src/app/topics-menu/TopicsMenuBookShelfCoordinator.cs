@@ -96,11 +96,11 @@ public sealed partial class TopicsMenuBookShelfCoordinator : Component
         if (BookShelfView is not { } shelf)
             return;
         shelf.SelectedBookIdDidChange += OnSelectedBookIdDidChange;
-        shelf.CoverTappedWhileClosing += PlayKeptCoverTap;
+        shelf.CoverTapped += PlayKeptCoverTap;
         UntilDestroyed(() =>
         {
             shelf.SelectedBookIdDidChange -= OnSelectedBookIdDidChange;
-            shelf.CoverTappedWhileClosing -= PlayKeptCoverTap;
+            shelf.CoverTapped -= PlayKeptCoverTap;
         });
     }
 

@@ -263,6 +263,29 @@ public sealed class ShelfTests
         Assert.Equal(1, opened);
     }
 
+    // A small child presses the open book's cover, its play button or a gift's wrapping, and rests there still so many
+    // seconds: the cover and its button played nothing, as a press held longer than a tap was no tap.
+    [Theory]
+    [InlineData("Cover", 1.5f)]
+    [InlineData("Badge", 3)]
+    [InlineData("Gift", 3)]
+    public void A_press_held_still_on_the_open_cover_plays_its_topic_as_the_finger_lifts(string on, float seconds)
+    {
+        using var app = OpenWithOneGift();
+        var book = app.BrowseTo(on == "Gift" ? Gift : "moon");
+        app.Wait(1);
+        var opened = 0;
+        book.Cover!.GetInChildren<TopicsMenuBookDownloadWidgetController>()!.NavigateToTopic += _ => opened++;
+
+        app.Hold(
+            on == "Badge" ? book.Cover!.GetInChildren<DownloadButton>()!.Transform.Position2D : book.Cover!.WorldCenter,
+            seconds
+        );
+        app.Wait(2);
+
+        Assert.Equal(on == "Gift" ? 0 : 1, opened);
+    }
+
     [Fact]
     public void After_a_tap_on_Dabu_on_top_of_the_shelf_a_swipe_still_turns_to_the_next_book_and_stays()
     {
@@ -451,15 +474,18 @@ public sealed class ShelfTests
     }
 
     // A tap on the cover of the book just played, or on its play button, as the shelf closes round it on the way back,
-    // when the gap left for it has closed to this share of the screen. The cover's play is its own touch area, which
-    // takes no touch until the shelf has closed, so the tap went unanswered and the shelf scrolled on to the next topic.
+    // when the gap left for it has closed to this share of the screen, the finger resting there so many seconds. The
+    // cover's play is its own touch area, which takes no touch until the shelf has closed, so the tap went unanswered and
+    // the shelf scrolled on to the next topic.
     [Theory]
     [InlineData("Cover", 0.5f)]
     [InlineData("Cover", 0.15f)]
     [InlineData("Badge", 0.4f)]
+    [InlineData("Cover", 0.3f, 2)]
     public void A_cover_tapped_as_the_shelf_closes_on_the_way_back_opens_its_topic_once_it_has_closed(
         string on,
-        float gapLeft
+        float gapLeft,
+        float seconds = ChildsTap
     )
     {
         using var app = OpenWithOneGift();
@@ -474,7 +500,7 @@ public sealed class ShelfTests
 
         app.Hold(
             on == "Badge" ? moon.Cover!.GetInChildren<DownloadButton>()!.Transform.Position2D : moon.Cover!.WorldCenter,
-            ChildsTap
+            seconds
         );
         app.WaitUntil(() => Navigator is { State: ProjectNavigatorState.Topic, IsReady: true }, 10, "the moon again");
 

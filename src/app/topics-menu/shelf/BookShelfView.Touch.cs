@@ -88,8 +88,11 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     bool m_EarlyOnGap;
     Vector2? m_KeptAt;
 
-    /// <summary>The open book's cover was tapped while the shelf closed; it is told once the shelf has come to rest.</summary>
-    public event Action<Book>? CoverTappedWhileClosing;
+    /// <summary>
+    /// The open book's cover was tapped where its picture could not hear it: while the shelf closed, told once the shelf
+    /// has come to rest, or by a finger that rested there longer than a tap.
+    /// </summary>
+    public event Action<Book>? CoverTapped;
 
     public bool Grab(Touch touch)
     {
@@ -191,6 +194,7 @@ public sealed partial class BookShelfView : ISingleTouchObserver
     {
         if (Touch == null)
             return;
+        var pressedCover = StillPressedCover(Touch);
         if ((Touch.IsTap && (m_IsAimedAtStill || !Touch.IsTapUsed())) || IsStillPress(Touch))
             HandleTap();
         else if (
@@ -203,17 +207,40 @@ public sealed partial class BookShelfView : ISingleTouchObserver
             ReselectBooks(Animation.EaseOut);
         (Touch, m_LandedOn, m_IsAimedAtStill) = (null, null, false);
         DidRelease?.Invoke();
+
+        // Once the finger is let go: the play leaves the shelf, which lets go of any finger first.
+        if (pressedCover != null)
+        {
+            Taps++;
+            CoverTapped?.Invoke(pressedCover);
+        }
     }
 
     // A small child often presses and holds: a finger that rests still on a spine, however long, and lifts there chooses
-    // its book as a tap does. What stands in the room before the spines keeps its own press.
+    // its book as a tap does. What stands in the room before the spines keeps its own press, and a finger taken away
+    // rather than lifted chooses nothing.
     bool IsStillPress(Touch touch) =>
         DragDirection == 0
+        && touch.IsEnded
         && touch.DistanceMovedInInches < Touch.TapInches
         && m_LandedOn is { } landed
         && (m_IsAimedAtStill || IsOn(landed.Spine, touch.InitialPosition))
         && !touch.IsTapUsed()
         && !RoomToy.HasAnswered(touch);
+
+    // The same on the open book's cover, whose picture plays its topic at a tap: not on a gift's wrapping, which is not yet
+    // a book to play.
+    Book? StillPressedCover(Touch touch) =>
+        DragDirection == 0
+        && touch.IsEnded
+        && !touch.IsTap
+        && touch.DistanceMovedInInches < Touch.TapInches
+        && m_LandedOn == null
+        && CoverAt(touch.InitialPosition) is { SleeveContent: null } book
+        && !touch.IsTapUsed()
+        && !RoomToy.HasAnswered(touch)
+            ? book
+            : null;
 
     public bool OnTouchBegan(Touch touch) => Grab(touch);
 
@@ -236,7 +263,8 @@ public sealed partial class BookShelfView : ISingleTouchObserver
                 (m_EarlyFinger, m_EarlyAt, m_EarlySince) = (raw.Id, raw.Position, Clock.Time);
                 (m_EarlySpine, m_EarlyTap) = (SpineAt(raw.Position), null);
                 m_EarlyCover = m_EarlySpine == null ? CoverAt(raw.Position) : null;
-                m_MayEarlyFingerRest = m_EarlySpine != null && IsOn(m_EarlySpine.Spine, raw.Position);
+                m_MayEarlyFingerRest =
+                    m_EarlySpine != null ? IsOn(m_EarlySpine.Spine, raw.Position) : m_EarlyCover != null;
                 m_EarlyOnGap = m_EarlySpine == null && m_EarlyCover == null && IsOnGap(raw.Position);
             }
             else if (raw.Id == m_EarlyFinger && raw.IsOver)
@@ -264,10 +292,10 @@ public sealed partial class BookShelfView : ISingleTouchObserver
             return;
         m_EarlyCoverTap = null;
         if (tapped == SelectedBook)
-            CoverTappedWhileClosing?.Invoke(tapped);
+            CoverTapped?.Invoke(tapped);
     }
 
-    // A press held still on a spine counts however long it rested, as it does on the shelf at rest.
+    // A press held still on a spine or the open cover counts however long it rested, as it does on the shelf at rest.
     bool IsTapLike(Vector2 liftedAt) =>
         Vector2.Distance(liftedAt, m_EarlyAt) / Screen.Dpi < Touch.TapInches
         && (Clock.Time - m_EarlySince < EarlyTapSeconds || m_MayEarlyFingerRest);
