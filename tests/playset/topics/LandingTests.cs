@@ -1390,13 +1390,19 @@ public sealed class LandingTests
 
     // A child carries a friend in one straight drag to stand close by another on the ground and lets go there: the one
     // let go steps aside until nothing of it is drawn over the other's face, from cheek to cheek and
-    // from brow to chin, an ear beside a cheek rather than over it. Rows: the place, the seed, the one carried, where the
-    // finger ends in pixels of a 1280 x 720 window and the drag's seconds, and the one stood by.
+    // from brow to chin, an ear beside a cheek rather than over it; where the rows say so, quickly with the finger still
+    // moving as it lifts or at a child's pace, until neither is drawn over the other at all, her tail, an ear or a hand
+    // behind none of the other's. Rows: the place, the seed, the one carried, where the finger ends in pixels of a
+    // 1280 x 720 window and the drag's seconds, the one stood by, and whether the two end clear of each other's whole.
     [Theory]
     // The mouse by the hedgehog at the dumpster: shorter, longer and quicker drags.
     [InlineData("garbage/playset", 51, "Pindy", 668, 300, 0.6f, "Movva")]
     [InlineData("garbage/playset", 51, "Pindy", 720, 320, 0.4f, "Movva")]
     [InlineData("garbage/playset", 51, "Pindy", 640, 420, 0.8f, "Movva")]
+    // In the bike shop as it opens, the fox by the hippo: her tail not behind his hand.
+    [InlineData("bikes/playset", 77, "Sprik", 868, 445, 0.15f, "Zevvo", true)]
+    [InlineData("bikes/playset", 80, "Sprik", 868, 445, 0.15f, "Zevvo", true)]
+    [InlineData("bikes/playset", 77, "Sprik", 868, 445, 0.5f, "Zevvo", true)]
     public void A_friend_let_go_close_by_another_keeps_off_her_whole_face(
         string place,
         int seed,
@@ -1404,7 +1410,8 @@ public sealed class LandingTests
         float toX,
         float toY,
         float seconds,
-        string other
+        string other,
+        bool wholeClear = false
     )
     {
         using var app = Playtest.Open(place, seed: seed);
@@ -1424,6 +1431,16 @@ public sealed class LandingTests
             Assert.False(
                 Camera.Main!.TopDrawingAt(point)?.Transform.IsWithin(friend.Transform) == true,
                 $"{place}: the {carried} at {friend.Moveable.Position} is drawn over the {other}'s face at {point}."
+            );
+        }
+        if (!wholeClear)
+            return;
+        foreach (var (one, two) in new[] { (friend, still), (still, friend) })
+        {
+            var (drawn, over) = Covering.PointsCovered(one.Transform, point => two.Transform.DrawsAt(point));
+            Assert.True(
+                over == 0,
+                $"{place}: the {carried} at {friend.Moveable.Position} and the {other} at {still.Moveable.Position} are drawn over each other at {over} of the {one.Object.Name}'s {drawn} points."
             );
         }
     }

@@ -1426,6 +1426,28 @@ public sealed class PersonalSpace : Component
                 Consider(right, MathF.Abs(right - x), shown);
             }
         }
+        // On land, where the place it chose would leave it pressed to one there, a tail or a hand behind hers, it takes the
+        // place a short step on beside her instead, clear of the whole of her, where that is free and no further than the
+        // room two keep: it keeps to the side it chose, and stays pressed only where there is no such room.
+        if (!IsAfloat)
+            foreach (var other in s_Enabled)
+                if (
+                    IsInTheWay(other, out _)
+                    && RoomOf(other).Center.X is var middle
+                    && MathF.Abs(middle - best) < FullRoom(other) - Margin
+                    && IsPressedOnLand(other, best)
+                )
+                {
+                    var (chosen, cost) = (best, nearest);
+                    nearest += box.Width * Overlap;
+                    // Where a toy lying there would come before her feet or be drawn over her, she stays pressed.
+                    var beside = middle + (best < middle ? -1 : 1) * FullRoom(other);
+                    if (!IsByAToyAtFeet(beside) && !IsByAToyInFront(beside))
+                        Consider(beside, MathF.Abs(beside - x));
+                    if (best == chosen)
+                        nearest = cost;
+                    break;
+                }
         // One that a finger has just set down on the floor by another walks aside by itself where it finds room: the one
         // standing there stays where it was, rather than being pushed out before a thing or the one beside it, as the fox
         // at the bike shop's side pushed back into the bear before the prize wheel. Where it finds none, both make room,
@@ -1511,7 +1533,7 @@ public sealed class PersonalSpace : Component
                 && !HidesThingToStandClearOf(place)
                 && !PassesThingToStandClearOf(x, place)
                 && (distance += HiddenCost(place, box.Width)) < nearest
-                && (!IsPressed(place) || (distance += box.Width * PressedDetour) < nearest)
+                && (!IsAfloat || !IsPressed(place) || (distance += box.Width * PressedDetour) < nearest)
                 && !(keepsSide && IsWayBarred(x, place, box.Width))
             )
                 (best, nearest) = (place, distance);
@@ -2805,16 +2827,35 @@ public sealed class PersonalSpace : Component
     // friend let go between two floats clear of both.
     const float PressedDetour = 0.5f;
 
-    // Whether the creature afloat, with its middle at x, would have some of it behind another or another behind it.
+    // Whether the creature, with its middle at x, would have some of it behind another or another behind it: afloat,
+    // wherever their boxes meet; on land, where one of the two was just let go by a finger and their drawings, a tail or
+    // an ear too, are drawn over each other anywhere, as the fox's tail over the hippo's hand. Those the world put side
+    // by side keep the room they have.
     bool IsPressed(float x)
     {
-        if (!IsAfloat)
+        var onLand = !IsAfloat && IsOnAFloor && !IsAloft;
+        if (!IsAfloat && !onLand)
             return false;
         foreach (var other in s_Enabled)
-            if (IsInTheWay(other, out _) && MathF.Abs(RoomOf(other).Center.X - x) < FullRoom(other) - Margin)
+            if (
+                IsInTheWay(other, out _)
+                && MathF.Abs(RoomOf(other).Center.X - x) < FullRoom(other) - Margin
+                && (IsAfloat || IsPressedOnLand(other, x))
+            )
                 return true;
         return false;
     }
+
+    // Whether, on land, it and another of whom one was just let go, with its middle at x, are drawn over each other.
+    bool IsPressedOnLand(PersonalSpace other, float x) =>
+        (IsJustLetGoIntoSight || other.IsJustLetGoIntoSight && other.IsOnAFloor)
+        && !other.IsHeldInPlace
+        && PointsDrawnOver(other, x, enough: PressedPoints, grid: PressedGrid) >= PressedPoints;
+
+    // How many points across and up another is looked at for two on land pressed together, finely enough to see a tail
+    // tip behind a hand, and at how many of them the two drawn over each other stand pressed.
+    const int PressedGrid = 16;
+    const int PressedPoints = 1;
 
     // Of the places in the view and between the bounds, where it stays, against either bound, or halfway into each of two
     // others, the one where it stands least deep inside any one of them.
@@ -2875,7 +2916,7 @@ public sealed class PersonalSpace : Component
 
     // Of the points of that grid, how many its own drawings, with its middle at x, would be drawn over where the other
     // draws, counted up to enough.
-    int PointsDrawnOver(PersonalSpace other, float x, int enough)
+    int PointsDrawnOver(PersonalSpace other, float x, int enough, int grid = HeldGrid)
     {
         var seen = other.SeatedBox;
         var shift = new Vector2(x - Box.Center.X, 0);
@@ -2884,9 +2925,9 @@ public sealed class PersonalSpace : Component
             return 0;
         OwnParts.FindAll(other.m_Body ?? other.Transform, s_Held);
         var over = 0;
-        for (var i = 0; i < HeldGrid * HeldGrid && over < enough; i++)
+        for (var i = 0; i < grid * grid && over < enough; i++)
             if (
-                seen.PointAt(new Vector2(i % HeldGrid + 0.5f, i / HeldGrid + 0.5f) / HeldGrid) is var point
+                seen.PointAt(new Vector2(i % grid + 0.5f, i / grid + 0.5f) / grid) is var point
                 && box.Contains(point)
                 && OwnCovers(point - shift)
                 && DrawsAt(s_Held, point)
